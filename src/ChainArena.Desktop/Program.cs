@@ -1,0 +1,8 @@
+namespace ChainArena.Desktop;
+
+public static class Program
+{
+    public static void Main(string[] args)
+    {
+    }
+}

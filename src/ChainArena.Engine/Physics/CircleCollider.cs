@@ -1,0 +1,7 @@
+namespace ChainArena.Engine.Physics;
+
+public sealed class CircleCollider : Collider
+{
+    /// <summary>Radius in local units (scaled by the object's largest x/y scale).</summary>
+    public float Radius { get; set; } = 0.5f;
+}

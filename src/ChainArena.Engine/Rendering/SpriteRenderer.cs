@@ -1,0 +1,19 @@
+using ChainArena.Engine.Scenes;
+
+namespace ChainArena.Engine.Rendering;
+
+/// <summary>Draws a sprite at its object's transform. Higher sorting orders draw on top.</summary>
+public sealed class SpriteRenderer : Component
+{
+    public Sprite? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+    public Material Material { get; set; } = Material.Default;
+    public int SortingOrder { get; set; }
+    public bool Enabled { get; set; } = true;
+    public bool FlipX { get; set; }
+
+    /// <summary>Drawn size in world units; zero means the sprite's own size.</summary>
+    public System.Numerics.Vector2 DrawSize { get; set; }
+
+    public bool IsVisible => Enabled && Sprite is not null && !IsDestroyed && Owner.ActiveInHierarchy && Color.A > 0f;
+}

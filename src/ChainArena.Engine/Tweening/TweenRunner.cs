@@ -1,0 +1,122 @@
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+
+namespace ChainArena.Engine.Tweening;
+
+/// <summary>Drives every live tween once a frame: scaled ones by scaled time, real-time ones by real time.</summary>
+public sealed class TweenRunner
+{
+    private readonly World _world;
+    private readonly List<Tween> _tweens = new();
+    private readonly List<Tween> _added = new();
+    private bool _updating;
+
+    internal TweenRunner(World world) => _world = world;
+
+    /// <summary>Live top-level tweens (sequences count once).</summary>
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var t in _tweens) if (t.IsAlive) n++;
+            foreach (var t in _added) if (t.IsAlive && !t.Nested) n++;
+            return n;
+        }
+    }
+
+    public T Add<T>(T tween) where T : Tween
+    {
+        if (_updating) _added.Add(tween);
+        else _tweens.Add(tween);
+        return tween;
+    }
+
+    internal void Detach(Tween tween)
+    {
+        _tweens.Remove(tween);
+        _added.Remove(tween);
+    }
+
+    /// <summary>A tween of any value, read from <paramref name="getter"/> when it starts.</summary>
+    public Tween To(object? target, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        float start = 0;
+        return Add(new Tween(target, duration, () => start = getter(), p => setter(start + (end - start) * p)));
+    }
+
+    public Tween To(object? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 end, float duration)
+    {
+        var start = Vector3.Zero;
+        return Add(new Tween(target, duration, () => start = getter(), p => setter(Vector3.Lerp(start, end, p))));
+    }
+
+    public Tween To(object? target, Func<Color> getter, Action<Color> setter, Color end, float duration)
+    {
+        var start = Color.White;
+        return Add(new Tween(target, duration, () => start = getter(), p => setter(Color.Lerp(start, end, p))));
+    }
+
+    /// <summary>A tween that only waits, for sequences and delays.</summary>
+    public Tween Interval(float seconds, object? target = null) => Add(new Tween(target, seconds, null, null));
+
+    public Sequence Sequence(object? target = null) => Add(new Sequence(this, target));
+
+    /// <summary>Stops every tween of <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end.</summary>
+    public int Kill(object target, bool complete = false)
+    {
+        var n = 0;
+        foreach (var t in _tweens.ToArray())
+            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        foreach (var t in _added.ToArray())
+            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        return n;
+    }
+
+    /// <summary>Jumps every tween of <paramref name="target"/> to its end, running completion callbacks.</summary>
+    public int Complete(object target) => Kill(target, complete: true);
+
+    public bool IsTweening(object target)
+    {
+        foreach (var t in _tweens) if (t.IsAlive && Equals(t.Target, target)) return true;
+        foreach (var t in _added) if (t.IsAlive && Equals(t.Target, target)) return true;
+        return false;
+    }
+
+    public void KillAll()
+    {
+        foreach (var t in _tweens) t.Kill();
+        _tweens.Clear();
+        _added.Clear();
+    }
+
+    internal void Update(float scaledDelta, float realDelta)
+    {
+        _updating = true;
+        try
+        {
+            for (var i = 0; i < _tweens.Count; i++)
+            {
+                var t = _tweens[i];
+                if (!t.IsAlive || t.Nested) continue;
+                try { t.Advance(t.UsesRealTime ? realDelta : scaledDelta); }
+                catch (Exception e)
+                {
+                    _world.Log.Exception(e);
+                    t.Kill();
+                }
+            }
+        }
+        finally
+        {
+            _updating = false;
+        }
+        _tweens.RemoveAll(static t => !t.IsAlive || t.Nested);
+        if (_added.Count > 0)
+        {
+            foreach (var t in _added) if (t.IsAlive && !t.Nested) _tweens.Add(t);
+            _added.Clear();
+        }
+    }
+}
