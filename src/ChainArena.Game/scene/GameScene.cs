@@ -1,0 +1,41 @@
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.arena;
+using ChainArena.Game.core;
+
+namespace ChainArena.Game.scene;
+
+/// <summary>What a scene is built with.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>Erase saved progress when loading starts (tests); the shipped game keeps it.</summary>
+    public bool ClearSaveData { get; init; } = SceneSettings.ClearSaveDataOnLaunch;
+
+    /// <summary>Build the screens too (the canvas and every panel); match-only tests leave them out.</summary>
+    public bool WithScreens { get; init; } = true;
+}
+
+/// <summary>Builds the scene the game runs in: managers, camera, templates and screens.</summary>
+public static class GameScene
+{
+    public static void Build(World world, GameSceneOptions? options = null)
+    {
+        options ??= new GameSceneOptions();
+        World.Current = world;
+        SceneSettings.ApplyLayers(world.Physics.Layers);
+
+        var cameraObject = new SceneObject(world, "Main Camera");
+        world.MainCamera = cameraObject.AddComponent<Camera>();
+
+        var game = new SceneObject(world, nameof(GameManager)).AddComponent<GameManager>();
+        game.is_clear_SaveData = options.ClearSaveData;
+
+        // ---- arena ----
+        new SceneObject(world, nameof(MapManager)).AddComponent<MapManager>();
+        new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
+
+        // ---- chains ----
+
+        // ---- screens ----
+    }
+}
