@@ -2,6 +2,8 @@ namespace ChainArena.Engine.Physics;
 
 public sealed class CircleCollider : Collider
 {
+    public CircleCollider() : base(ShapeKind.Circle) { }
+
     /// <summary>Radius in local units (scaled by the object's largest x/y scale).</summary>
     public float Radius { get; set; } = 0.5f;
 }

@@ -8,6 +8,11 @@ public abstract class Collider : Component
 {
     private bool _enabled = true;
 
+    // Only the shapes the physics world knows how to test.
+    private protected Collider(ShapeKind kind) => Kind = kind;
+
+    internal readonly ShapeKind Kind;
+
     public bool Enabled
     {
         get => _enabled;
@@ -15,16 +20,33 @@ public abstract class Collider : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (!value && !IsDestroyed) World.Physics.EndContactsOf(this);
+            if (IsDestroyed) return;
+            if (value) World.Physics.MarkChanged();
+            else World.Physics.EndContactsOf(this);
         }
     }
 
     /// <summary>Offset of the shape's centre from the object's position, in local units.</summary>
     public Vector2 Offset { get; set; }
 
-    public bool IsActive => _enabled && !IsDestroyed && Owner.ActiveInHierarchy;
+    public bool IsActive => _enabled && Index >= 0 && !IsDestroyed && Owner.ActiveInHierarchy;
 
+    /// <summary>Slot in the physics world's dense list; -1 while not registered.</summary>
     internal int Index = -1;
+
+    /// <summary>Registration number, never reused: it keys contacts and orders their delivery.</summary>
+    internal int Serial;
+
+    /// <summary>Cached presence of a <see cref="Body"/> on the owner, kept current by the body's hooks.</summary>
+    internal bool HasBody;
+
+    /// <summary>Set when this collider's contacts were ended since the last step, so a lasting overlap begins anew.</summary>
+    internal bool ContactsEnded;
+
+    internal override void OnOwnerActivated()
+    {
+        if (!IsDestroyed) World.Physics.MarkChanged();
+    }
 
     internal override void OnOwnerDeactivated()
     {

@@ -37,6 +37,9 @@ public sealed class LayerTable
         }
     }
 
+    /// <summary>The layers <paramref name="layer"/> touches, one bit each; 0 for a number outside 0–31.</summary>
+    internal uint TouchMask(int layer) => layer is >= 0 and < 32 ? _matrix[layer] : 0u;
+
     public bool Touches(int a, int b) => a is >= 0 and < 32 && b is >= 0 and < 32 && (_matrix[a] & (1u << b)) != 0;
 
     /// <summary>A mask with the bits of the named layers set (unknown names are skipped).</summary>

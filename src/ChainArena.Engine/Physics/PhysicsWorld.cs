@@ -3,30 +3,221 @@ using ChainArena.Engine.Scenes;
 
 namespace ChainArena.Engine.Physics;
 
-/// <summary>Trigger contacts and circle casts for the world's colliders.</summary>
+/// <summary>
+/// Trigger contacts and circle casts for the world's colliders.
+/// Shapes are read from the transforms at a sync: every step syncs, and a cast syncs first when a new frame has
+/// begun or colliders were added, removed, switched on or off or moved to another layer since the last sync.
+/// </summary>
 public sealed partial class PhysicsWorld
 {
     private readonly World _world;
+    private readonly List<Collider> _colliders = new();
+    private readonly UniformGrid _grid = new();
+    private ShapeData[] _shapes = new ShapeData[64];
+    private int _nextSerial;
+    private float _cellSize = 2f;
+    private bool _changed = true;
+    private long _syncedFrame = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
     public LayerTable Layers { get; } = new();
 
-    internal void Register(Collider c) { }
-
-    internal void Unregister(Collider c) { }
-
-    internal void OnLayerChanged(SceneObject o) { }
-
-    internal void EndContactsOf(Collider c) { }
-
-    /// <summary>Looks for contacts that began since the last step and tells both sides.</summary>
-    public void Step() { }
-
-    /// <summary>Sweeps a circle from <paramref name="origin"/> along <paramref name="direction"/>; the nearest hit on the mask's layers.</summary>
-    public bool CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, out CastHit hit)
+    /// <summary>Side of a broad-phase cell in world units; about twice the size of a typical collider works best.</summary>
+    public float CellSize
     {
-        hit = default;
+        get => _cellSize;
+        set
+        {
+            if (!(value > 0f) || float.IsInfinity(value))
+            {
+                _world.Log.Warning($"Physics cell size {value} ignored: it must be a positive number.");
+                return;
+            }
+            _cellSize = value;
+            _changed = true;
+        }
+    }
+
+    /// <summary>Registered colliders, active or not.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    internal void Register(Collider c)
+    {
+        if (c.Index >= 0) return;
+        c.Index = _colliders.Count;
+        c.Serial = ++_nextSerial;
+        c.HasBody = FindBody(c.Owner, null);
+        c.ContactsEnded = false;
+        _colliders.Add(c);
+        _changed = true;
+    }
+
+    internal void Unregister(Collider c)
+    {
+        var i = c.Index;
+        if (i < 0 || i >= _colliders.Count || _colliders[i] != c) return;
+        var last = _colliders.Count - 1;
+        if (i != last)
+        {
+            var moved = _colliders[last];
+            _colliders[i] = moved;
+            moved.Index = i;
+        }
+        _colliders.RemoveAt(last);
+        c.Index = -1;
+        _changed = true;
+    }
+
+    internal void OnLayerChanged(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) EndContactsOf(c);
+    }
+
+    /// <summary>Ends the collider's contacts without an event: if it still overlaps later, the contact begins again.</summary>
+    internal void EndContactsOf(Collider c)
+    {
+        _changed = true;
+        if (c.ContactsEnded || c.Index < 0) return;
+        c.ContactsEnded = true;
+        _ended.Add(c);
+    }
+
+    internal void MarkChanged() => _changed = true;
+
+    internal void OnBodyAttached(SceneObject o)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c) c.HasBody = true;
+        _changed = true;
+    }
+
+    internal void OnBodyDetached(SceneObject o, Body removed)
+    {
+        var hasBody = FindBody(o, removed);
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider c) continue;
+            c.HasBody = hasBody;
+            EndContactsOf(c);
+        }
+    }
+
+    private static bool FindBody(SceneObject o, Body? except)
+    {
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Body b && b != except) return true;
         return false;
+    }
+
+    /// <summary>Reads every collider's shape from its transform now, for casts made after moving things within a frame.</summary>
+    public void SyncTransforms()
+    {
+        var count = _colliders.Count;
+        if (_shapes.Length < count) Array.Resize(ref _shapes, Math.Max(count, _shapes.Length * 2));
+        var shapes = _shapes;
+        for (var i = 0; i < count; i++) ReadShape(_colliders[i], ref shapes[i]);
+        _grid.Build(shapes, count, _cellSize, Layers);
+        _changed = false;
+        _syncedFrame = _world.Time.FrameCount;
+    }
+
+    private void EnsureSynced()
+    {
+        if (_changed || _syncedFrame != _world.Time.FrameCount) SyncTransforms();
+    }
+
+    private static void ReadShape(Collider c, ref ShapeData s)
+    {
+        if (!c.IsActive)
+        {
+            s.Active = false;
+            return;
+        }
+        var o = c.Owner;
+        WorldPose(o, out var px, out var py, out var rot, out var sx, out var sy);
+        sx = MathF.Abs(sx);
+        sy = MathF.Abs(sy);
+        s.Layer = o.Layer;
+        s.Serial = c.Serial;
+        s.HasBody = c.HasBody;
+        s.Ended = c.ContactsEnded;
+
+        var off = c.Offset;
+        var turns = rot != 0f && (c.Kind == ShapeKind.Box || off != Vector2.Zero);
+        float cos = 1f, sin = 0f;
+        if (turns) (sin, cos) = MathF.SinCos(rot * (MathF.PI / 180f));
+        var ox = off.X * sx;
+        var oy = off.Y * sy;
+        s.Cx = px + ox * cos - oy * sin;
+        s.Cy = py + ox * sin + oy * cos;
+
+        if (c.Kind == ShapeKind.Circle)
+        {
+            var r = MathF.Abs(((CircleCollider)c).Radius) * MathF.Max(sx, sy);
+            s.Kind = ShapeKind.Circle;
+            s.Ux = 1f;
+            s.Uy = 0f;
+            s.Hx = s.Hy = r;
+            s.MinX = s.Cx - r;
+            s.MaxX = s.Cx + r;
+            s.MinY = s.Cy - r;
+            s.MaxY = s.Cy + r;
+        }
+        else
+        {
+            var size = ((BoxCollider)c).Size;
+            s.Kind = ShapeKind.Box;
+            s.Ux = cos;
+            s.Uy = sin;
+            s.Hx = MathF.Abs(size.X) * sx * 0.5f;
+            s.Hy = MathF.Abs(size.Y) * sy * 0.5f;
+            var ex = MathF.Abs(cos) * s.Hx + MathF.Abs(sin) * s.Hy;
+            var ey = MathF.Abs(sin) * s.Hx + MathF.Abs(cos) * s.Hy;
+            s.MinX = s.Cx - ex;
+            s.MaxX = s.Cx + ex;
+            s.MinY = s.Cy - ey;
+            s.MaxY = s.Cy + ey;
+        }
+        // A transform gone to NaN or infinity must not poison the grid's bounds; a layer number outside the
+        // table touches nothing and no mask can name it.
+        s.Active = float.IsFinite(s.MinX) && float.IsFinite(s.MaxX) && float.IsFinite(s.MinY) && float.IsFinite(s.MaxY)
+            && s.Layer is >= 0 and < 32;
+    }
+
+    /// <summary>World position, rotation and scale in one walk up the parents (the transform's getters walk once each).</summary>
+    private static void WorldPose(SceneObject o, out float px, out float py, out float rot, out float sx, out float sy)
+    {
+        var t = o.Transform;
+        var lp = t.LocalPosition;
+        var ls = t.LocalScale;
+        var parent = o.Parent;
+        if (parent is null)
+        {
+            px = lp.X;
+            py = lp.Y;
+            rot = t.LocalRotation;
+            sx = ls.X;
+            sy = ls.Y;
+            return;
+        }
+        WorldPose(parent, out var ppx, out var ppy, out var prot, out var psx, out var psy);
+        var lx = lp.X * psx;
+        var ly = lp.Y * psy;
+        if (prot != 0f)
+        {
+            var (sin, cos) = MathF.SinCos(prot * (MathF.PI / 180f));
+            (lx, ly) = (lx * cos - ly * sin, lx * sin + ly * cos);
+        }
+        px = ppx + lx;
+        py = ppy + ly;
+        rot = prot + t.LocalRotation;
+        sx = psx * ls.X;
+        sy = psy * ls.Y;
     }
 }

@@ -3,6 +3,7 @@ using ChainArena.Engine.Input;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Storage;
@@ -59,6 +60,9 @@ public sealed class World : IDisposable
     public InputState Input { get; }
     public AudioSystem Audio { get; }
     public InstancePool Pool { get; }
+
+    /// <summary>Clipboard, wall clock, host activity and data folder.</summary>
+    public PlatformServices Platform { get; } = new();
 
     /// <summary>Gameplay randomness: seeded, so a headless run can be replayed exactly.</summary>
     public GameRandom Random { get; }
@@ -286,6 +290,30 @@ public sealed class World : IDisposable
             if (c is not null) return c;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Delivers a message from the host program to the object named <paramref name="objectName"/>: the public
+    /// method <paramref name="method"/> taking one string, on the first of its behaviours that has one.
+    /// </summary>
+    public bool SendMessage(string objectName, string method, string argument)
+    {
+        var target = FindByName(objectName);
+        if (target is null)
+        {
+            Log.Warning($"Message '{method}' for missing object '{objectName}' dropped.");
+            return false;
+        }
+        foreach (var component in target.Components)
+        {
+            var m = component.GetType().GetMethod(method, new[] { typeof(string) });
+            if (m is null) continue;
+            try { m.Invoke(component, new object[] { argument }); }
+            catch (System.Reflection.TargetInvocationException e) { Log.Exception(e.InnerException ?? e); }
+            return true;
+        }
+        Log.Warning($"No receiver for message '{method}' on '{objectName}'.");
+        return false;
     }
 
     /// <summary>Destroys every object not marked to survive scene changes.</summary>

@@ -1,6 +1,7 @@
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
+using ChainArena.Game.chains;
 using ChainArena.Game.core;
 
 namespace ChainArena.Game.scene;
@@ -31,10 +32,14 @@ public static class GameScene
         game.is_clear_SaveData = options.ClearSaveData;
 
         // ---- arena ----
-        new SceneObject(world, nameof(MapManager)).AddComponent<MapManager>();
-        new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
+        ArenaScene.Build(world, cameraObject);
 
         // ---- chains ----
+        new SceneObject(world, nameof(MyTools)).AddComponent<MyTools>();
+        var pool = MyPool.Instance;
+        pool.HeroTemplate = ChainTemplates.Hero;
+        pool.PlayerTemplate = ChainTemplates.Player;
+        pool.NodeTemplate = ChainTemplates.Node;
 
         // ---- screens ----
     }

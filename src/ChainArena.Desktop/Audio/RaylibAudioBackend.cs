@@ -1,0 +1,204 @@
+using ChainArena.Engine.Audio;
+using ChainArena.Engine.Logging;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Audio;
+
+/// <summary>
+/// Sound through the Raylib audio device. Music is streamed from the clip's samples into an audio stream a
+/// buffer at a time and wraps around when it loops; effects are loaded once per clip and played on a few
+/// aliases of it, so the same sound can overlap itself. A machine without an audio device gets one warning
+/// and silence.
+/// </summary>
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    /// <summary>Voices one effect may sound with at once; a further play restarts the oldest.</summary>
+    private const int VoicesPerEffect = 6;
+
+    /// <summary>Frames per stream buffer: two of them cover several game frames at 30 fps.</summary>
+    private const int StreamBufferFrames = 4096;
+
+    private sealed class Effect
+    {
+        public Sound Source;
+        public readonly List<Sound> Voices = new();
+        public int Next;
+    }
+
+    private readonly Dictionary<AudioClip, Effect> _effects = new(ReferenceEqualityComparer.Instance);
+    private readonly short[] _chunk;
+    private AudioStream _stream;
+    private bool _hasStream;
+    private AudioClip? _music;
+    private bool _loop;
+    private int _musicFrame;
+    private bool _paused;
+
+    private RaylibAudioBackend(bool ready)
+    {
+        IsReady = ready;
+        _chunk = new short[StreamBufferFrames * 2];
+    }
+
+    public bool IsReady { get; }
+
+    /// <summary>Opens the audio device; without one, returns a backend that stays silent.</summary>
+    public static RaylibAudioBackend Open(Logger log)
+    {
+        try
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
+            Raylib.InitAudioDevice();
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            log.Warning($"No audio device ({e.Message}); the game runs silent");
+            return new RaylibAudioBackend(false);
+        }
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            log.Warning("No audio device; the game runs silent");
+            return new RaylibAudioBackend(false);
+        }
+        return new RaylibAudioBackend(true);
+    }
+
+    public void PlayMusic(AudioClip clip, bool loop, float volume)
+    {
+        if (!IsReady) return;
+        StopMusic();
+        if (clip.Samples.Length == 0) return;
+        _stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, (uint)clip.Channels);
+        _hasStream = true;
+        _music = clip;
+        _loop = loop;
+        _musicFrame = 0;
+        Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+        Feed();
+        Raylib.PlayAudioStream(_stream);
+        if (_paused) Raylib.PauseAudioStream(_stream);
+    }
+
+    public void StopMusic()
+    {
+        if (!_hasStream) return;
+        Raylib.StopAudioStream(_stream);
+        Raylib.UnloadAudioStream(_stream);
+        _hasStream = false;
+        _music = null;
+    }
+
+    public void PlayEffect(AudioClip clip, float volume)
+    {
+        if (!IsReady || _paused || clip.Samples.Length == 0) return;
+        if (!_effects.TryGetValue(clip, out var effect))
+        {
+            effect = new Effect { Source = Load(clip) };
+            _effects[clip] = effect;
+        }
+
+        Sound voice = default;
+        var found = false;
+        foreach (var v in effect.Voices)
+            if (!Raylib.IsSoundPlaying(v)) { voice = v; found = true; break; }
+        if (!found)
+        {
+            if (effect.Voices.Count < VoicesPerEffect)
+            {
+                voice = effect.Voices.Count == 0 ? effect.Source : Raylib.LoadSoundAlias(effect.Source);
+                effect.Voices.Add(voice);
+            }
+            else
+            {
+                voice = effect.Voices[effect.Next];
+                effect.Next = (effect.Next + 1) % effect.Voices.Count;
+                Raylib.StopSound(voice);
+            }
+        }
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.PlaySound(voice);
+    }
+
+    /// <summary>Holds every sound while the game is paused, and lets it go on afterwards.</summary>
+    public void SetPaused(bool paused)
+    {
+        if (!IsReady || paused == _paused) return;
+        _paused = paused;
+        if (_hasStream)
+        {
+            if (paused) Raylib.PauseAudioStream(_stream);
+            else Raylib.ResumeAudioStream(_stream);
+        }
+        foreach (var effect in _effects.Values)
+            foreach (var voice in effect.Voices)
+            {
+                if (paused) Raylib.PauseSound(voice);
+                else Raylib.ResumeSound(voice);
+            }
+    }
+
+    public void Update()
+    {
+        if (_hasStream) Feed();
+    }
+
+    private void Feed()
+    {
+        var clip = _music!;
+        while (_hasStream && Raylib.IsAudioStreamProcessed(_stream))
+        {
+            var channels = clip.Channels;
+            var totalFrames = clip.Samples.Length / channels;
+            var written = 0;
+            while (written < StreamBufferFrames)
+            {
+                if (_musicFrame >= totalFrames)
+                {
+                    if (!_loop) break;
+                    _musicFrame = 0;
+                }
+                var n = Math.Min(StreamBufferFrames - written, totalFrames - _musicFrame);
+                Array.Copy(clip.Samples, _musicFrame * channels, _chunk, written * channels, n * channels);
+                written += n;
+                _musicFrame += n;
+            }
+            if (written == 0)
+            {
+                // A clip that does not loop has played out.
+                StopMusic();
+                return;
+            }
+            fixed (short* p = _chunk) Raylib.UpdateAudioStream(_stream, p, written);
+        }
+    }
+
+    private static Sound Load(AudioClip clip)
+    {
+        fixed (short* p = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                Data = p,
+                // Despite its name the field holds frames (samples per channel), as the device reads it.
+                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)clip.Channels,
+            };
+            return Raylib.LoadSoundFromWave(wave);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsReady) return;
+        StopMusic();
+        foreach (var effect in _effects.Values)
+        {
+            for (var i = 1; i < effect.Voices.Count; i++) Raylib.UnloadSoundAlias(effect.Voices[i]);
+            Raylib.UnloadSound(effect.Source);
+        }
+        _effects.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Text;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+
+namespace ChainArena.Desktop.Canvas;
+
+/// <summary>
+/// Draws every canvas of the scene over the arena: canvases by sort order, and inside each one its images
+/// and texts depth-first in hierarchy order, each clipped to the scroll views above it. Sliders and the
+/// joystick are made of images whose fill and anchors they drive, so drawing images draws them too.
+/// </summary>
+internal sealed class CanvasPass
+{
+    private readonly record struct Root(int Order, int Sequence, SceneObject Owner);
+
+    private readonly List<Root> _roots = new();
+    private readonly ImageDrawer _images;
+    private readonly TextRenderer _text;
+    private readonly Clip _clip = new();
+
+    public CanvasPass(TextureCache textures, TextRenderer text)
+    {
+        _images = new ImageDrawer(textures, _clip);
+        _text = text;
+    }
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(World world, float renderScale)
+    {
+        DrawnLastFrame = 0;
+        _roots.Clear();
+        foreach (var root in world.Roots) FindCanvases(root);
+        _roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+
+        _clip.Begin(renderScale);
+        foreach (var root in _roots) DrawTree(root.Owner, Engine.UI.Canvas.ReferenceRect, isRoot: true);
+        _clip.End();
+    }
+
+    private void FindCanvases(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (o.GetComponent<Engine.UI.Canvas>() is { } canvas) _roots.Add(new Root(canvas.SortOrder, _roots.Count, o));
+        foreach (var child in o.Children) FindCanvases(child);
+    }
+
+    private void DrawTree(SceneObject o, CanvasRect clip, bool isRoot)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (!isRoot && o.GetComponent<Engine.UI.Canvas>() is not null) return;   // drawn as a canvas of its own
+
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case UiImage image when IsShown(image):
+                    _clip.Use(clip);
+                    _images.Draw(image, clip);
+                    DrawnLastFrame++;
+                    break;
+                case UiText text when IsShown(text) && text.Text.Length > 0:
+                    _clip.Use(clip);
+                    DrawText(text);
+                    DrawnLastFrame++;
+                    break;
+            }
+        }
+
+        if (o.GetComponent<UiScrollView>() is { Enabled: true } scroll)
+        {
+            clip = clip.Intersect(scroll.ClipRect);
+            if (clip.Width <= 0f || clip.Height <= 0f) return;
+        }
+        foreach (var child in o.Children) DrawTree(child, clip, isRoot: false);
+    }
+
+    // The walk already knows the object is active under a canvas; only the graphic's own switches remain.
+    private static bool IsShown(UiGraphic g) => g.Enabled && g.DrawColor.A > 0f;
+
+    private void DrawText(UiText t)
+    {
+        var rect = t.Rect.CanvasRect.Normalized();
+        var scale = t.Rect.CanvasScale;
+        var size = t.FontSize * MathF.Abs(scale.Y);
+        if (size < 0.5f) return;
+        var color = t.DrawColor.ToRaylib();
+        var effectColor = t.EffectColor.ToRaylib(t.DrawColor.A);
+        var distance = t.EffectDistance * MathF.Abs(scale.Y);
+        foreach (var line in t.GetLines())
+        {
+            var at = new Vector2(rect.X + line.X * MathF.Abs(scale.X), rect.Y + line.Y * MathF.Abs(scale.Y));
+            if (at.Y > Letterbox.CanvasHeight || at.Y + size < 0f) continue;
+            _text.DrawLine(line.Text, at, size, color, t.Effect, distance, effectColor);
+        }
+    }
+}

@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using ChainArena.Desktop.Audio;
+using ChainArena.Desktop.Canvas;
+using ChainArena.Desktop.Input;
+using ChainArena.Desktop.Platform;
+using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Text;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Storage;
+using ChainArena.Engine.UI;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Hosting;
+
+/// <summary>
+/// The desktop window that runs the game: it builds the world with the real save file, log, audio device
+/// and clipboard, then each frame copies input in, steps the world (unless paused) and draws it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private readonly DesktopHostOptions _options;
+    private readonly PauseController _pause = new();
+    private readonly InputMapper _input = new();
+    private readonly HashSet<string> _reportedDrawErrors = new();
+    private FileLogSink? _fileLog;
+    private SqliteKeyValueStore? _store;
+    private RaylibAudioBackend? _audio;
+    private GameFont? _font;
+    private TextureCache? _textures;
+    private OutlineShader? _outline;
+    private FrameComposer? _composer;
+    private SpritePass? _sprites;
+    private CanvasPass? _canvas;
+    private TextRenderer? _text;
+    private PauseOverlay? _overlay;
+    private IHostedGame? _game;
+    private bool _windowOpen;
+    private bool _closeRequested;
+    private bool _quitDone;
+    private int _targetFps = -1;
+
+    public DesktopHost(DesktopHostOptions? options = null)
+    {
+        _options = options ?? new DesktopHostOptions();
+        DataFolder = _options.ResolveDataFolder();
+        Log = new Logger();
+    }
+
+    public string DataFolder { get; }
+    public Logger Log { get; }
+
+    /// <summary>The running world; null before <see cref="Run"/> built it.</summary>
+    public World? World { get; private set; }
+
+    public long FramesDrawn { get; private set; }
+    public bool IsPaused => _pause.IsPaused;
+    public PauseController Pause => _pause;
+
+    /// <summary>Milliseconds from process start to the first frame on screen (the loading screen); null before it.</summary>
+    public double? StartupMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame took to draw and present.</summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
+
+    /// <summary>Ends the loop after the current frame, as the window's close button does.</summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Opens the window, builds <paramref name="game"/> and runs frames until the window closes or the frame limit is reached.</summary>
+    public void Run(IHostedGame game)
+    {
+        _game = game;
+        try
+        {
+            Open();
+            Loop();
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void Open()
+    {
+        Directory.CreateDirectory(DataFolder);
+        if (_options.ConsoleLog) Log.AddSink(new ConsoleLogSink());
+        _fileLog = new FileLogSink(Path.Combine(DataFolder, "ChainArena.log"));
+        Log.AddSink(_fileLog);
+
+        WindowSetup.Open(_options, Log);
+        _windowOpen = true;
+
+        _font = GameFont.Load(GameFont.DefaultPath, Log);
+        _textures = new TextureCache();
+        _outline = new OutlineShader(Log);
+        _composer = new FrameComposer();
+        _sprites = new SpritePass(_textures, _outline);
+        _text = new TextRenderer(_font);
+        var text = _text;
+        _canvas = new CanvasPass(_textures, text);
+        _overlay = new PauseOverlay(text);
+
+        _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
+        _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
+        var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
+        World = world;
+        PlatformSetup.Apply(world, DataFolder);
+        UiText.SetMeasurer(world, _text);
+        _pause.Changed += paused => _audio?.SetPaused(paused);
+
+        _game!.Build(world);
+    }
+
+    private void Loop()
+    {
+        var world = World!;
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var resetDelta = true;
+
+        while (!_closeRequested && !Raylib.WindowShouldClose())
+        {
+            ApplyFrameRate(world);
+            if (Raylib.IsWindowMinimized())
+            {
+                // Nothing to draw and nobody watching: hold the game until the window comes back.
+                Raylib.PollInputEvents();
+                _audio?.Update();
+                Raylib.WaitTime(0.05);
+                resetDelta = true;
+                continue;
+            }
+
+            var now = clock.Elapsed.TotalSeconds;
+            var delta = (float)(now - last);
+            last = now;
+            if (resetDelta) delta = 1f / Math.Max(world.Time.TargetFrameRate, 1);
+            if (_options.FixedFrameDelta > 0f) delta = _options.FixedFrameDelta;
+            delta = MathF.Min(delta, world.Time.MaxDelta);
+            resetDelta = false;
+
+            WindowSetup.HandleShortcuts();
+            var box = WindowSetup.CurrentLetterbox();
+            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+            _pause.Update(_game!.IsInMatch(world), Raylib.IsWindowFocused(), Raylib.IsKeyPressed(KeyboardKey.Escape),
+                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
+            if (!_pause.IsPaused)
+            {
+                _input.Sample(world.Input, box, _pause.PointerBlocked, _pause.EscapeConsumed);
+                _options.BeforeStep?.Invoke(this);
+                world.Step(delta);
+            }
+            else resetDelta = true;
+            _audio?.Update();
+
+            Draw(world, box);
+            FramesDrawn++;
+            if (StartupMilliseconds is null)
+            {
+                StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Log.Info($"First frame on screen {StartupMilliseconds:F0} ms after process start");
+            }
+            if (screenshot) TakeScreenshot();
+            _options.AfterDraw?.Invoke(this);
+            if (_options.FrameLimit > 0 && FramesDrawn >= _options.FrameLimit) break;
+        }
+    }
+
+    private void ApplyFrameRate(World world)
+    {
+        var fps = _options.Unthrottled ? 0 : Math.Max(world.Time.TargetFrameRate, 1);
+        if (fps == _targetFps) return;
+        _targetFps = fps;
+        Raylib.SetTargetFPS(fps);
+    }
+
+    private void Draw(World world, Letterbox box)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
+        _composer!.DrawPicture(box.Scale * WindowSetup.PixelsPerScreenUnit(), background, () =>
+        {
+            Guarded("sprites", () => _sprites!.Draw(world));
+            Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
+            if (_pause.IsPaused) Guarded("pause overlay", () => _overlay!.Draw());
+        });
+        _composer.Present(box);
+        _textures!.EndFrame();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
+    private void Guarded(string what, Action draw)
+    {
+        try { draw(); }
+        catch (Exception e)
+        {
+            if (_reportedDrawErrors.Add(what + e.GetType().Name + e.Message)) Log.Exception(e);
+        }
+    }
+
+    /// <summary>Saves the frame last drawn as a PNG (canvas only, no bars); false when it could not be written.</summary>
+    public bool CaptureScreenshot(string path) => _composer is not null && _composer.SavePng(path);
+
+    /// <summary>The frame last drawn as RGBA bytes, top row first.</summary>
+    public byte[] CapturePixels(out int width, out int height)
+    {
+        if (_composer is null) { width = height = 0; return Array.Empty<byte>(); }
+        return _composer.ReadPixels(out width, out height);
+    }
+
+    private void TakeScreenshot()
+    {
+        var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+        if (CaptureScreenshot(path)) Log.Info($"Screenshot saved to {path}");
+        else Log.Warning($"Screenshot could not be saved to {path}");
+    }
+
+    private void Shutdown()
+    {
+        if (World is not null && !_quitDone)
+        {
+            _quitDone = true;
+            World.Quit();
+        }
+        _canvas = null;
+        _composer?.Dispose();
+        _outline?.Dispose();
+        _textures?.Dispose();
+        _font?.Dispose();
+        _audio?.Dispose();
+        _audio = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+    }
+
+    public void Dispose()
+    {
+        World?.Dispose();   // closes the save file
+        World = null;
+        if (_fileLog is not null)
+        {
+            Log.RemoveSink(_fileLog);
+            _fileLog.Dispose();
+            _fileLog = null;
+        }
+    }
+}

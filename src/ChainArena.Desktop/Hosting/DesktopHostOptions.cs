@@ -1,0 +1,49 @@
+using ChainArena.Engine.Storage;
+
+namespace ChainArena.Desktop.Hosting;
+
+/// <summary>How the desktop host runs. The defaults are the shipped game's; tests and benchmarks change a few.</summary>
+public sealed class DesktopHostOptions
+{
+    /// <summary>
+    /// Environment variable naming another data folder (save file, log, screenshots). Meant for tests and
+    /// benchmarks that must not touch the player's progress.
+    /// </summary>
+    public const string DataFolderVariable = "CHAINARENA_DATA_DIR";
+
+    public string Title { get; init; } = "Chain Arena";
+    public int WindowWidth { get; init; } = 1280;
+    public int WindowHeight { get; init; } = 720;
+
+    /// <summary>Where the save file, the log and screenshots go; null means the variable above, else the user's data folder.</summary>
+    public string? DataFolder { get; init; }
+
+    /// <summary>Stop after this many frames (0 runs until the window closes).</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Step every frame by this many seconds instead of the measured time (tests; 0 measures).</summary>
+    public float FixedFrameDelta { get; init; }
+
+    /// <summary>Draw as fast as possible instead of at the game's frame rate (benchmarks).</summary>
+    public bool Unthrottled { get; init; }
+
+    /// <summary>Open the audio device; off for tests that have no use for sound.</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>Write log lines to standard error as well as to the log file.</summary>
+    public bool ConsoleLog { get; init; } = true;
+
+    /// <summary>Runs each frame after the window's input was copied into the world and before the world steps.</summary>
+    public Action<DesktopHost>? BeforeStep { get; init; }
+
+    /// <summary>Runs each frame after the frame was drawn (screenshots of a given frame, measurements).</summary>
+    public Action<DesktopHost>? AfterDraw { get; init; }
+
+    public string ResolveDataFolder()
+    {
+        if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);
+        var fromEnvironment = Environment.GetEnvironmentVariable(DataFolderVariable);
+        if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
+        return SqliteKeyValueStore.DataFolder();
+    }
+}

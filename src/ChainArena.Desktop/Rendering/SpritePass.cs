@@ -1,0 +1,90 @@
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Rendering;
+
+/// <summary>
+/// Draws every visible sprite renderer through the orthographic camera onto the canvas, lowest sorting
+/// order first; renderers of equal order keep scene order. Pixel units are canvas units (1280 × 720).
+/// </summary>
+internal sealed class SpritePass
+{
+    private readonly record struct Item(int Order, int Sequence, SpriteRenderer Renderer);
+
+    private readonly List<Item> _items = new();
+    private readonly TextureCache _textures;
+    private readonly OutlineShader _outline;
+
+    public SpritePass(TextureCache textures, OutlineShader outline)
+    {
+        _textures = textures;
+        _outline = outline;
+    }
+
+    public int DrawnLastFrame { get; private set; }
+
+    public void Draw(World world)
+    {
+        var camera = world.MainCamera;
+        DrawnLastFrame = 0;
+        if (camera is null || camera.IsDestroyed) return;
+        camera.Aspect = Letterbox.CanvasWidth / Letterbox.CanvasHeight;
+
+        _items.Clear();
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
+        _items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+
+        var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
+        var eye = camera.transform.Position;
+        foreach (var item in _items)
+            if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
+    }
+
+    private void Collect(SceneObject o)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer r && r.IsVisible) _items.Add(new Item(r.SortingOrder, _items.Count, r));
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i]);
+    }
+
+    private bool DrawOne(SpriteRenderer r, Vector3 eye, float pixelsPerUnit)
+    {
+        var sprite = r.Sprite!;
+        var t = r.transform;
+        var scale = t.LossyScale;
+        var size = r.DrawSize != Vector2.Zero ? r.DrawSize : sprite.Size;
+        var w = size.X * MathF.Abs(scale.X) * pixelsPerUnit;
+        var h = size.Y * MathF.Abs(scale.Y) * pixelsPerUnit;
+        if (w < 0.01f || h < 0.01f) return false;
+
+        var p = t.Position;
+        var x = Letterbox.CanvasWidth * 0.5f + (p.X - eye.X) * pixelsPerUnit;
+        var y = Letterbox.CanvasHeight * 0.5f - (p.Y - eye.Y) * pixelsPerUnit;
+        var reach = w + h;
+        if (x + reach < 0f || y + reach < 0f || x - reach > Letterbox.CanvasWidth || y - reach > Letterbox.CanvasHeight) return false;
+
+        var flipX = r.FlipX ^ (scale.X < 0f);
+        var flipY = scale.Y < 0f;
+        // Sprite pivots count up from the bottom of the picture, as world y does.
+        var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
+        var pivotY = flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
+        var source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+        var dest = new Rectangle(x, y, w, h);
+        var origin = new Vector2(pivotX * w, pivotY * h);
+        var texture = _textures.Get(sprite);
+        var tint = r.Color.ToRaylib();
+        var material = r.Material;
+
+        if (material.Outline && material.OutlineWidth > 0f && material.OutlineColor.A > 0f)
+            _outline.Draw(texture, source, dest, origin, -t.Rotation, tint, material.OutlineWidth, material.OutlineColor.ToRaylib());
+        else
+            Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
+        return true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace ChainArena.Engine.Physics;
+
+internal enum ShapeKind : byte
+{
+    Circle,
+    Box,
+}

@@ -1,0 +1,117 @@
+namespace ChainArena.Engine.Physics;
+
+/// <summary>
+/// Broad phase: square cells over the bounds of the active shapes, each listing the shapes whose box reaches it.
+/// Rebuilt by counting sort into arrays that only ever grow, so a steady scene builds it without allocating.
+/// </summary>
+internal sealed class UniformGrid
+{
+    /// <summary>Past this many cells the cells are made larger, so a stray far-off collider cannot blow up memory.</summary>
+    public const int MaxCells = 1 << 16;
+
+    private int[] _cellStart = new int[1];
+    private int[] _cursor = Array.Empty<int>();
+    private GridEntry[] _entries = Array.Empty<GridEntry>();
+
+    public float OriginX, OriginY, CellSize, InvCellSize;
+    public int Nx, Ny;
+    public bool IsEmpty = true;
+
+    /// <summary>Entries of cell c are <c>Entries[CellStart[c]..CellStart[c + 1]]</c>; cells run row by row.</summary>
+    public int[] CellStart => _cellStart;
+    public GridEntry[] Entries => _entries;
+
+    public void Build(ShapeData[] shapes, int count, float cellSize, LayerTable layers)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < count; i++)
+        {
+            ref var s = ref shapes[i];
+            if (!s.Active) continue;
+            if (s.MinX < minX) minX = s.MinX;
+            if (s.MinY < minY) minY = s.MinY;
+            if (s.MaxX > maxX) maxX = s.MaxX;
+            if (s.MaxY > maxY) maxY = s.MaxY;
+        }
+        IsEmpty = minX > maxX;
+        if (IsEmpty)
+        {
+            Nx = Ny = 0;
+            return;
+        }
+
+        var w = maxX - minX;
+        var h = maxY - minY;
+        while ((double)(w / cellSize + 1) * (h / cellSize + 1) > MaxCells) cellSize *= 2f;
+        OriginX = minX;
+        OriginY = minY;
+        CellSize = cellSize;
+        InvCellSize = 1f / cellSize;
+        Nx = (int)(w * InvCellSize) + 1;
+        Ny = (int)(h * InvCellSize) + 1;
+        var cells = Nx * Ny;
+
+        if (_cellStart.Length < cells + 1) _cellStart = new int[Math.Max(cells + 1, _cellStart.Length * 2)];
+        if (_cursor.Length < cells) _cursor = new int[_cellStart.Length];
+        var start = _cellStart;
+        Array.Clear(start, 0, cells + 1);
+
+        var total = 0;
+        for (var i = 0; i < count; i++)
+        {
+            ref var s = ref shapes[i];
+            if (!s.Active) continue;
+            var x0 = CellX(s.MinX);
+            var y0 = CellY(s.MinY);
+            var x1 = CellX(s.MaxX);
+            var y1 = CellY(s.MaxY);
+            for (var y = y0; y <= y1; y++)
+            {
+                var row = y * Nx + 1;
+                for (var x = x0; x <= x1; x++) start[row + x]++;
+            }
+            total += (x1 - x0 + 1) * (y1 - y0 + 1);
+        }
+        for (var c = 0; c < cells; c++) start[c + 1] += start[c];
+
+        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        var cursor = _cursor;
+        Array.Copy(start, cursor, cells);
+        var entries = _entries;
+        for (var i = 0; i < count; i++)
+        {
+            ref var s = ref shapes[i];
+            if (!s.Active) continue;
+            var x0 = CellX(s.MinX);
+            var y0 = CellY(s.MinY);
+            var x1 = CellX(s.MaxX);
+            var y1 = CellY(s.MaxY);
+            var entry = new GridEntry
+            {
+                MinX = s.MinX, MinY = s.MinY, MaxX = s.MaxX, MaxY = s.MaxY,
+                Index = i,
+                LayerBit = 1u << s.Layer,
+                TouchMask = layers.TouchMask(s.Layer),
+                CellX0 = x0, CellY0 = y0,
+                Body = s.HasBody ? 1 : 0,
+            };
+            for (var y = y0; y <= y1; y++)
+            {
+                var row = y * Nx;
+                for (var x = x0; x <= x1; x++) entries[cursor[row + x]++] = entry;
+            }
+        }
+    }
+
+    public int CellX(float x)
+    {
+        var c = (int)((x - OriginX) * InvCellSize);
+        return c < 0 ? 0 : c >= Nx ? Nx - 1 : c;
+    }
+
+    public int CellY(float y)
+    {
+        var c = (int)((y - OriginY) * InvCellSize);
+        return c < 0 ? 0 : c >= Ny ? Ny - 1 : c;
+    }
+}

@@ -1,0 +1,12 @@
+namespace ChainArena.Engine.Platform;
+
+/// <summary>What the game reaches outside the program through; the host replaces the headless defaults.</summary>
+public sealed class PlatformServices
+{
+    public IClipboard Clipboard { get; set; } = new RecordingClipboard();
+    public IWallClock WallClock { get; set; } = new MonotonicWallClock();
+    public IHostActivity Activity { get; set; } = new RecordingHostActivity();
+
+    /// <summary>Folder for the game's own files (analytics log, screenshots); null keeps them in memory only.</summary>
+    public string? DataFolder { get; set; }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using ChainArena.Engine.Pooling;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.chains;
+using ChainArena.Game.core;
+
+namespace ChainArena.Game.arena;
+
+/// <summary>
+/// Hands out and takes back every piece that comes and goes in a match, and runs the two timed effects.
+/// </summary>
+public class MyPool : SingleMono<MyPool>
+{
+    /// <summary>How long the elimination burst stays before it goes back.</summary>
+    public const float EliminateEffectTime = 1f;
+
+    /// <summary>How long the appearance marker shows before its opponent enters.</summary>
+    public const float PlayerEffectTime = 2f;
+
+    public Template? PlayerTemplate;
+    public Template? FoodTemplate;
+    public Template? InvincibleTemplate;
+    public Template? ObstacleTemplate;
+    public Template? NodeTemplate;
+    public Template? Skin_Box_Template;
+    public Template? HeroTemplate;
+    public InstancePool? m_pool;
+
+    // The latest marker per opponent: an older marker whose chain was recycled and handed out again must
+    // not start it.
+    private readonly Dictionary<Player, int> _pendingEntries = new();
+    private int _entryTicket;
+
+    private InstancePool Pool => m_pool ??= World.Pool;
+
+    protected override void Awake() => m_pool ??= World.Pool;
+
+    public Transform CreateHero(Transform t, Vector3 poss) => Create(HeroTemplate, nameof(HeroTemplate), t, poss);
+
+    public Transform CreatePlayer(Transform t, Vector3 poss) => Create(PlayerTemplate, nameof(PlayerTemplate), t, poss);
+
+    public Transform CreateFood(Transform t, Vector3 poss) => Create(FoodTemplate, nameof(FoodTemplate), t, poss);
+
+    public Transform CreateInvincible(Transform t, Vector3 poss) => Create(InvincibleTemplate, nameof(InvincibleTemplate), t, poss);
+
+    public Transform CreateObstacle(Transform t, Vector3 poss) => Create(ObstacleTemplate, nameof(ObstacleTemplate), t, poss);
+
+    public Transform CreateNode(Transform t, Vector3 poss) => Create(NodeTemplate, nameof(NodeTemplate), t, poss);
+
+    public Transform CreateUI_Skin_Box(Transform t) =>
+        Pool.Spawn(Required(Skin_Box_Template, nameof(Skin_Box_Template)), Vector3.Zero, 0f, t.Owner).Transform;
+
+    /// <summary>Stops the piece's tweens and, when the pool has it handed out, takes it back.</summary>
+    public void Delete(Transform go)
+    {
+        if (go.Owner.IsDestroyed) return;
+        StopTweens(go);
+        if (Pool.IsSpawned(go.Owner)) Pool.Despawn(go.Owner);
+    }
+
+    public void Create_Eliminate_Effects(Vector3 pos)
+    {
+        var effect = Spawn_Effect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
+        this.Delay(() => Delete(effect), EliminateEffectTime);
+    }
+
+    /// <summary>
+    /// Shows the appearance marker; after it, the hidden opponent enters and starts, if the match still runs.
+    /// </summary>
+    public void Create_Player_Effects(Vector3 pos, float moveSpeed, float rotateSpeed, float bulletDistance,
+        int[] elementType, bool ishero, int BrainLevel, Player player)
+    {
+        var marker = Spawn_Effect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", pos);
+        var ticket = ++_entryTicket;
+        _pendingEntries[player] = ticket;
+        this.Delay(() =>
+        {
+            Delete(marker);
+            if (!_pendingEntries.TryGetValue(player, out var latest) || latest != ticket) return;
+            _pendingEntries.Remove(player);
+            if (!GameManager.Instance.GetSet_GameState) return;
+            if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
+            player.Owner.SetActive(true);
+            player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, ishero, BrainLevel);
+        }, PlayerEffectTime);
+    }
+
+    private Transform Create(Template? template, string field, Transform t, Vector3 poss)
+    {
+        var obj = Pool.Spawn(Required(template, field), poss, 0f, t.Owner);
+        obj.Transform.Position = poss;
+        return obj.Transform;
+    }
+
+    private Transform Spawn_Effect(Template? template, string field, Vector3 pos) =>
+        Pool.Spawn(Required(template, field), pos).Transform;
+
+    private void StopTweens(Transform go)
+    {
+        World.Tweens.Kill(go);
+        foreach (var r in Renderers(go.Owner)) World.Tweens.Kill(r);
+    }
+
+    private static IEnumerable<SpriteRenderer> Renderers(SceneObject obj)
+    {
+        foreach (var c in obj.Components)
+            if (c is SpriteRenderer r) yield return r;
+    }
+
+    private static Template Required(Template? template, string field) =>
+        template ?? throw new InvalidOperationException($"The scene gave {nameof(MyPool)} no {field}.");
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using ChainArena.Game.arena;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+
+namespace ChainArena.Game.chains;
+
+// Creation of a chain, the one-by-one growth of its links, and the trail of head positions they chase.
+public partial class Player
+{
+    /// <summary>(Re)starts the chain with its speeds, range and queue of link colours.</summary>
+    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, bool ishero, int brain)
+    {
+        IsContinuousErasure = false;
+        m_BrainLevel = brain;
+        m_Last_TranfromPos = transform.Position;
+        GetSet_InvincibleTime = 0f;
+        GetSet_Is_Being_Eliminate = false;
+        m_Is_SpeedUp = false;
+        m_CurMove_Speed = moveSpeed;
+        m_rotate_Speed = rotateSpeed;
+        m_Bullet_Distance = bulletDistance;
+        m_temp_record_Dot = 0f;
+        m_SqueezeInto = 0f;
+        m_Cur_move_Index = 0;
+        Owner.Layer = Game_Layer.GAME;
+        SetGet_Is_Hero = ishero;
+        m_move_value = -1;
+
+        elementType ??= [];
+        if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
+        m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;
+        m_node_Array = new List<int>(elementType);
+        OnPlayerAttack = null;
+        InitNodeCount = elementType.Length;
+
+        GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
+        Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
+
+        m_move_dot_list.Clear();
+        var pool = MyPool.Instance;
+        foreach (var node in m_node_list)
+            if (node is not null && !node.IsDestroyed) pool.Delete(node.transform);
+        m_node_list.Clear();
+
+        // A reused head may still have a marker slide from its last life pending: it must not mark a bullet ready.
+        if (m_BulletSprite is not null) World.Tweens.Kill(m_BulletSprite.transform);
+        Bullet_Is_getReady = false;
+        Bullet_Is_FillInThe = false;
+        m_headList.Clear();
+        m_tailList.Clear();
+
+        _is_record_Dot_list = true;
+        start_record_Dot_List();
+        start_Action();
+    }
+
+    /// <summary>Turns the next queued colour into a link; runs when the head's or a link's scale-in ends.</summary>
+    public void Init_Generate_Node()
+    {
+        if (IsDestroyed || !Owner.ActiveInHierarchy) return;
+        if (m_Is_Hero && !Bullet_Is_getReady && m_node_list.Count >= 2) NodeToBullet();
+        if (m_node_Array is null || m_node_Array.Count == 0) return;
+
+        var q = m_node_Array.Count;
+        if (m_move_dot_list.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
+        var colour = Colour_Of(m_node_Array[0]);
+        add_Node_Action((int)colour, m_node_list.Count);
+        m_node_Array.RemoveAt(0);
+    }
+
+    /// <summary>Creates a link of that colour at its trail point and inserts it at <paramref name="node_index"/>.</summary>
+    public void add_Node_Action(int element, int node_index)
+    {
+        var i = 2 * node_index + 1;
+        var p = Index_Get_Position(i);
+        if (transform.Parent is not { } parent)
+        {
+            Debug.LogError("add_Node_Action: a chain head must stand in the arena.");
+            return;
+        }
+        var node = MyPool.Instance.CreateNode(parent, To3(p)).Owner.GetComponent<Node>();
+        if (node is null)
+        {
+            Debug.LogError("add_Node_Action: the link template has no Node.");
+            return;
+        }
+        node.Init_Element(this, (ElementType)element);
+        node.m_move_target_index = i;
+        node.m_cur_index = i;
+        m_node_list.Insert(Math.Clamp(node_index, 0, m_node_list.Count), node);
+        node.GetSet_Is_invincible = m_is_Being_Eliminate || m_invincibleTime > 0f;
+    }
+
+    /// <summary>Queue value 0 is colour 1, 1 is colour 2, anything else colour 3.</summary>
+    public static ElementType Colour_Of(int value) => value switch
+    {
+        0 => ElementType.ELEMENT1,
+        1 => ElementType.ELEMENT2,
+        _ => ElementType.ELEMENT3,
+    };
+
+    // ---- trail ----
+
+    /// <summary>Lays trail points one spacing apart as the head travels; at most two per frame.</summary>
+    private void Record_Dot()
+    {
+        var head = transform.Position;
+        m_temp_record_Dot += Vector3.Distance(m_Last_TranfromPos, head);
+        for (var laid = 0; laid < 2 && m_temp_record_Dot >= m_node_Distance; laid++)
+        {
+            m_Cur_move_Index = 0;
+            var p0 = m_move_dot_list.Count > 0 ? m_move_dot_list[0] : To2(head);
+            m_move_dot_list.Insert(0, p0 + Unit(To2(head) - p0) * m_node_Distance);
+            if (m_move_dot_list.Count > 2 * m_node_list.Count + 2) m_move_dot_list.RemoveAt(m_move_dot_list.Count - 1);
+            m_temp_record_Dot -= m_node_Distance;
+        }
+        m_Last_TranfromPos = head;
+    }
+
+    /// <summary>Resizes the trail: 0 makes it 2n + 3 long, a positive count appends, a negative one trims.</summary>
+    public void updata_list_Dot_Count(int count)
+    {
+        if (count == 0) count = 2 * m_node_list.Count + 3 - m_move_dot_list.Count;
+        if (count > 0)
+        {
+            var last = m_move_dot_list.Count > 0 ? m_move_dot_list[^1] : Head_Position;
+            for (var k = 0; k < count; k++) m_move_dot_list.Add(last);
+        }
+        else if (count < 0)
+        {
+            m_move_dot_list.RemoveRange(Math.Max(0, m_move_dot_list.Count + count), Math.Min(-count, m_move_dot_list.Count));
+        }
+    }
+
+    /// <summary>Rebuilds the trail from where the head and links stand (callers drop gaps first).</summary>
+    public void start_record_Dot_List()
+    {
+        updata_list_Dot_Count(0);
+        var n = m_node_list.Count;
+        var head = Head_Position;
+        for (var i = 0; i < m_move_dot_list.Count; i++)
+        {
+            Vector2 p;
+            if (n == 0 || i == 0) p = head;
+            else if (i / 2 >= n) p = Body_Position(n - 1, head);
+            else if (i == 1) p = (head + Body_Position(0, head)) * 0.5f;
+            else if (i % 2 == 0) p = Body_Position(i / 2 - 1, head);
+            else p = (Body_Position(i / 2 - 1, head) + Body_Position(i / 2, head)) * 0.5f;
+            m_move_dot_list[i] = p;
+        }
+        m_temp_record_Dot = 0f;
+    }
+
+    // A gap (which callers normally drop first) stands where the head is rather than failing the rebuild.
+    private Vector2 Body_Position(int k, Vector2 fallback) => m_node_list[k] is { } node ? To2(node.transform.Position) : fallback;
+
+    public void Stop_Record_Dot_List() => _is_record_Dot_list = false;
+
+    /// <summary>A trail point, the index clamped to the trail.</summary>
+    public Vector2 Index_Get_Position(int dot_index)
+    {
+        if (m_move_dot_list.Count == 0) return Head_Position;
+        if (dot_index < 0) return m_move_dot_list[0];
+        if (dot_index >= m_move_dot_list.Count) return m_move_dot_list[^1];
+        return m_move_dot_list[dot_index];
+    }
+
+    /// <summary>Drops gaps and gives every link k its place 2k + 1 on the trail.</summary>
+    public void Updata_Node_List_Pos()
+    {
+        m_Cur_move_Index = 0;
+        m_node_list.RemoveAll(static n => n is null);
+        for (var k = 0; k < m_node_list.Count; k++)
+        {
+            var node = m_node_list[k]!;
+            node.m_cur_index = 2 * k + 1;
+            node.m_move_target_index = 2 * k + 1;
+        }
+        m_min_node_list_elementType = m_node_list.Count > 0 ? m_node_list[0]!.m_element_Type : ElementType.NULL;
+    }
+
+    // ---- distances along the trail ----
+
+    /// <summary>Signed distance of a body from its trail point: − when it lies ahead of it (toward the head).</summary>
+    private float Body_Offset(Vector2 body, int c)
+    {
+        var d = Vector2.Distance(body, Index_Get_Position(c));
+        return Vector2.Distance(body, Index_Get_Position(c + 1)) > m_node_Distance ? -d : d;
+    }
+
+    /// <summary>Distance along the trail from the front body (the head when none) to the back one.</summary>
+    public float node_And_Node_Distance(Node? minNode, Node MaxNode)
+    {
+        var cMin = minNode is null ? m_Cur_move_Index : minNode.m_cur_index;
+        var offMin = minNode is null ? Body_Offset(Head_Position, m_Cur_move_Index) : Body_Offset(To2(minNode.transform.Position), minNode.m_cur_index);
+        var offMax = Body_Offset(To2(MaxNode.transform.Position), MaxNode.m_cur_index);
+        return m_node_Distance * (MaxNode.m_cur_index - cMin) - offMin + offMax;
+    }
+
+    /// <summary>
+    /// The link's distance from its trail point, signed by the head (not the link): − when the head lies more
+    /// than a spacing from the link's next point. Bullet placement is built on exactly this value.
+    /// </summary>
+    public float Node_Offset_Distance(Node node)
+    {
+        var c = node.m_cur_index;
+        var d = Vector2.Distance(To2(node.transform.Position), Index_Get_Position(c));
+        return Vector2.Distance(Head_Position, Index_Get_Position(c + 1)) > m_node_Distance ? -d : d;
+    }
+}

@@ -1,0 +1,22 @@
+using System.Reflection;
+
+namespace ChainArena.Game.services;
+
+/// <summary>
+/// Identifiers that belong to a build rather than to the code (analytics key and channel, advert ids). They are
+/// MSBuild properties of the Game project, so a release build can set its own without touching the source.
+/// </summary>
+public static class BuildSettings
+{
+    public static string Get(string name, string fallback)
+    {
+        foreach (var a in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())
+            if (a.Key == name && !string.IsNullOrEmpty(a.Value)) return a.Value!;
+        return fallback;
+    }
+
+    public static string AnalyticsAppKey => Get(nameof(AnalyticsAppKey), "000000000000000000000000");
+    public static string AnalyticsChannel => Get(nameof(AnalyticsChannel), "desktop");
+    public static string CSJ_AndroidAPPID => Get(nameof(CSJ_AndroidAPPID), "0000000");
+    public static string CSJ_AdsCodeID => Get(nameof(CSJ_AdsCodeID), "000000000");
+}

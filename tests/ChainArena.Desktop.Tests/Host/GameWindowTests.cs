@@ -1,0 +1,64 @@
+using ChainArena.Desktop.Hosting;
+using ChainArena.Engine.Logging;
+
+namespace ChainArena.Desktop.Tests.Host;
+
+[Collection(WindowCollection.Name)]
+public sealed class GameWindowTests
+{
+    private const int Frames = 90;
+    private const int EarlyFrame = 10;
+
+    [DisplayFact]
+    public void The_shipped_game_opens_draws_its_first_screens_and_quits_through_the_world()
+    {
+        using var data = new TempDataFolder();
+        var screenshot = Path.Combine(data.Path, "frame90.png");
+        byte[]? early = null, late = null;
+        var quitHeard = false;
+        var messages = new List<LogMessage>();
+
+        using (var host = new DesktopHost(new DesktopHostOptions
+               {
+                   DataFolder = data.Path,
+                   FrameLimit = Frames,
+                   FixedFrameDelta = 1f / 30f,
+                   Unthrottled = true,
+                   Audio = false,
+                   ConsoleLog = false,
+                   BeforeStep = h =>
+                   {
+                       if (h.World!.Time.FrameCount == 0) h.World.Quitting += () => quitHeard = true;
+                   },
+                   AfterDraw = h =>
+                   {
+                       if (h.FramesDrawn == EarlyFrame) early = h.CapturePixels(out _, out _);
+                       if (h.FramesDrawn == Frames)
+                       {
+                           late = h.CapturePixels(out _, out _);
+                           Assert.True(h.CaptureScreenshot(screenshot));
+                       }
+                   },
+               }))
+        {
+            host.Log.MessageReceived += messages.Add;
+            host.Run(new ChainArenaGame());
+
+            Assert.Equal(Frames, host.FramesDrawn);
+            Assert.NotNull(host.StartupMilliseconds);
+        }
+
+        Assert.True(quitHeard, "closing the window must run World.Quit first");
+        Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
+        Assert.NotNull(early);
+        Assert.NotNull(late);
+        // The loading screen and what follows it have something on them, not one flat colour.
+        Assert.True(PixelStats.BrightnessDeviation(early!) > 2.0, "the loading frame is blank");
+        Assert.True(PixelStats.BrightnessDeviation(late!) > 2.0, "frame 90 is blank");
+
+        var png = File.ReadAllBytes(screenshot);
+        Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
+        Assert.True(File.Exists(Path.Combine(data.Path, "progress.db")), "the save file lives in the data folder");
+        Assert.Contains("First frame on screen", File.ReadAllText(Path.Combine(data.Path, "ChainArena.log")));
+    }
+}

@@ -1,0 +1,21 @@
+namespace ChainArena.Engine.Tests.Storage;
+
+/// <summary>A fresh folder under the system temp folder, removed afterwards; never the user's data folder.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "chainarena-store-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Path, recursive: true); }
+        catch (IOException) { /* a child process may still hold a file; the OS cleans temp */ }
+    }
+}
