@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _quitDone;
     private int _targetFps = -1;
+    private double _ts, _tc, _tp; private int _tn;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -184,11 +185,20 @@ public sealed class DesktopHost : IDisposable
         var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
         _composer!.DrawPicture(box.Scale * WindowSetup.PixelsPerScreenUnit(), background, () =>
         {
+            var t0 = Stopwatch.GetTimestamp();
             Guarded("sprites", () => _sprites!.Draw(world));
+            Rlgl.DrawRenderBatchActive();
+            var t1 = Stopwatch.GetTimestamp();
             Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
+            Rlgl.DrawRenderBatchActive();
+            var t2 = Stopwatch.GetTimestamp();
+            _ts += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _tc += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             if (_pause.IsPaused) Guarded("pause overlay", () => _overlay!.Draw());
         });
+        var t3 = Stopwatch.GetTimestamp();
         _composer.Present(box);
+        _tp += Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
+        if (++_tn % 100 == 0) { Console.WriteLine($"sprites {_ts/100:F2} canvas {_tc/100:F2} present {_tp/100:F2}"); _ts=_tc=_tp=0; }
         _textures!.EndFrame();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }

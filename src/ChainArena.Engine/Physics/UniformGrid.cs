@@ -12,6 +12,7 @@ internal sealed class UniformGrid
     private int[] _cellStart = new int[1];
     private int[] _cursor = Array.Empty<int>();
     private GridEntry[] _entries = Array.Empty<GridEntry>();
+    private CellRect[] _rects = Array.Empty<CellRect>();
 
     public float OriginX, OriginY, CellSize, InvCellSize;
     public int Nx, Ny;
@@ -56,21 +57,24 @@ internal sealed class UniformGrid
         var start = _cellStart;
         Array.Clear(start, 0, cells + 1);
 
+        if (_rects.Length < count) _rects = new CellRect[Math.Max(count, _rects.Length * 2)];
+        var rects = _rects;
         var total = 0;
         for (var i = 0; i < count; i++)
         {
             ref var s = ref shapes[i];
             if (!s.Active) continue;
-            var x0 = CellX(s.MinX);
-            var y0 = CellY(s.MinY);
-            var x1 = CellX(s.MaxX);
-            var y1 = CellY(s.MaxY);
-            for (var y = y0; y <= y1; y++)
+            ref var rc = ref rects[i];
+            rc.X0 = CellX(s.MinX);
+            rc.Y0 = CellY(s.MinY);
+            rc.X1 = CellX(s.MaxX);
+            rc.Y1 = CellY(s.MaxY);
+            for (var y = rc.Y0; y <= rc.Y1; y++)
             {
                 var row = y * Nx + 1;
-                for (var x = x0; x <= x1; x++) start[row + x]++;
+                for (var x = rc.X0; x <= rc.X1; x++) start[row + x]++;
             }
-            total += (x1 - x0 + 1) * (y1 - y0 + 1);
+            total += (rc.X1 - rc.X0 + 1) * (rc.Y1 - rc.Y0 + 1);
         }
         for (var c = 0; c < cells; c++) start[c + 1] += start[c];
 
@@ -82,23 +86,19 @@ internal sealed class UniformGrid
         {
             ref var s = ref shapes[i];
             if (!s.Active) continue;
-            var x0 = CellX(s.MinX);
-            var y0 = CellY(s.MinY);
-            var x1 = CellX(s.MaxX);
-            var y1 = CellY(s.MaxY);
+            ref var rc = ref rects[i];
             var entry = new GridEntry
             {
                 MinX = s.MinX, MinY = s.MinY, MaxX = s.MaxX, MaxY = s.MaxY,
-                Index = i,
+                IndexAndBody = s.HasBody ? i | GridEntry.BodyFlag : i,
                 LayerBit = 1u << s.Layer,
                 TouchMask = layers.TouchMask(s.Layer),
-                CellX0 = x0, CellY0 = y0,
-                Body = s.HasBody ? 1 : 0,
+                FirstCell = rc.X0 | (rc.Y0 << 16),
             };
-            for (var y = y0; y <= y1; y++)
+            for (var y = rc.Y0; y <= rc.Y1; y++)
             {
                 var row = y * Nx;
-                for (var x = x0; x <= x1; x++) entries[cursor[row + x]++] = entry;
+                for (var x = rc.X0; x <= rc.X1; x++) entries[cursor[row + x]++] = entry;
             }
         }
     }
@@ -113,5 +113,10 @@ internal sealed class UniformGrid
     {
         var c = (int)((y - OriginY) * InvCellSize);
         return c < 0 ? 0 : c >= Ny ? Ny - 1 : c;
+    }
+
+    private struct CellRect
+    {
+        public int X0, Y0, X1, Y1;
     }
 }

@@ -101,6 +101,8 @@ internal static class TextWrapper
             }
             else
             {
+                // The first character always goes, so a stray surrogate cannot stall the walk.
+                i++;
                 while (i < s.Length && s[i] != ' ' && !DefaultTextMeasurer.IsWide(s[i]) && !char.IsHighSurrogate(s[i])) i++;
             }
             yield return s[start..i];

@@ -39,7 +39,7 @@ public abstract class UiControl : Behaviour
     internal virtual bool DragsOnPress => false;
 
     /// <summary>Still following the pointer; code can end a drag (the joystick's EndDrag) and the dispatcher lets go.</summary>
-    internal virtual bool IsDragActive => false;
+    internal virtual bool IsDragActive => DragsOnPress && IsPressed;
 
     internal void PointerEnter()
     {

@@ -84,12 +84,12 @@ public sealed class UiInputDispatcher : IFrameSystem
 
         if (input.PointerDown) Press(hit, control, position);
         else if (input.PointerHeld) Hold(position);
-        if (input.PointerUp) Release(control, position);
+        if (input.PointerUp && _enabled) Release(control, position);
 
-        if (input.Wheel != 0f && hit is not null && ScrollViewFor(hit.Owner) is { } wheelScroll)
+        if (input.Wheel != 0f && _enabled && hit is not null && ScrollViewFor(hit.Owner) is { } wheelScroll)
             wheelScroll.ScrollBy(-input.Wheel * wheelScroll.WheelStep);
 
-        input.PointerOverUi = hit is not null || _pressOnUi;
+        input.PointerOverUi = _enabled && (hit is not null || _pressOnUi);
         _items.Clear();
     }
 
@@ -102,7 +102,8 @@ public sealed class UiInputDispatcher : IFrameSystem
         if (control is null || !control.CanReceive) return;
         _pressed = control;
         control.PointerDown(position);
-        if (control.DragsOnPress && control.CanReceive) _dragging = control;
+        // A handler may have switched input off or hidden the control; then there is nothing to drag.
+        if (_enabled && _pressed == control && control.DragsOnPress && control.CanReceive) _dragging = control;
     }
 
     private void Hold(Vector2 position)
@@ -169,7 +170,9 @@ public sealed class UiInputDispatcher : IFrameSystem
 
     private void LetGoOfPress()
     {
-        if (_dragging is not null && _dragging.IsDragActive) _dragging.OnEndDrag();
+        // The pressed control may already be dragging before the dispatcher records it (from its own press handler).
+        var dragged = _dragging ?? _pressed;
+        if (dragged is not null && dragged.IsDragActive) dragged.OnEndDrag();
         _dragging = null;
         _pressed?.CancelPress();
         _pressed = null;

@@ -5,8 +5,9 @@ namespace ChainArena.Engine.UI;
 /// <summary>
 /// A vertical viewport onto a taller <see cref="Content"/> rectangle (a child of the viewport). The content is
 /// shifted up by <see cref="ScrollOffset"/>, which stays between 0 (top) and <see cref="MaxScrollOffset"/>.
-/// The wheel and a drag that starts anywhere inside scroll it; everything below the viewport is clipped to
-/// <see cref="ClipRect"/> when drawn and when hit.
+/// The wheel and a drag that starts anywhere inside scroll it (a positive wheel, rolled away from the player,
+/// moves toward the top of the content); everything below the viewport is clipped to <see cref="ClipRect"/>
+/// when drawn and when hit.
 /// </summary>
 public sealed class UiScrollView : Behaviour
 {

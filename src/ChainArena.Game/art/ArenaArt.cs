@@ -25,7 +25,7 @@ public static class ArenaArt
         float size = crystalCluster ? 30f : 42f;
         float rockY = crystalCluster ? cy + 12f : cy + 2f;
 
-        c.Fill(new Ellipse(cx, rockY + size * 0.55f, size * 1.0f, size * 0.35f), ArtPalette.ContactShadow, 8f);
+        c.Fill(new Ellipse(cx, rockY + size * 0.5f, size * 0.9f, size * 0.3f), ArtPalette.ContactShadow, 8f);
         var rock = Boulder(cx, rockY, size, crystalCluster ? 0.55f : 0.8f, ref rng);
         c.Fill(rock.Grown(ArtMetrics.Outline), ArtPalette.Ink);
         c.Fill(rock, Paint.Vertical(rockY - size, ArtPalette.RockLight, rockY + size, ArtPalette.RockDark));
@@ -191,7 +191,7 @@ public static class ArenaArt
         var shard = new Polygon(P(-halfWidth, 0f), P(-halfWidth, -height * 0.7f), P(0f, -height), P(halfWidth, -height * 0.7f), P(halfWidth, 0f), P(0f, halfWidth * 0.5f));
         var lit = new Polygon(P(-halfWidth, 0f), P(-halfWidth, -height * 0.7f), P(0f, -height), P(0f, halfWidth * 0.5f));
         var tip = P(0f, -height);
-        c.Glow(tip.X, tip.Y + height * 0.3f, height * 0.7f, ArtPalette.Crystal.WithAlpha(0.35f));
+        c.Glow(tip.X, tip.Y + height * 0.45f, height * 0.5f, ArtPalette.Crystal.WithAlpha(0.35f));
         c.Fill(shard.Grown(ArtMetrics.Outline), ArtPalette.Ink);
         c.Fill(shard, Paint.Linear(tip.X, tip.Y, ArtPalette.Crystal, x, y, ArtPalette.CrystalDeep));
         c.Fill(lit, Color.White.WithAlpha(0.3f));

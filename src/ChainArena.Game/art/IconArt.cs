@@ -11,6 +11,8 @@ namespace ChainArena.Game.art;
 public static class IconArt
 {
     private const float Edge = 3f;
+    /// <summary>Icons are designed edge to edge on the grid and drawn a little smaller, so outlines never touch the sprite's edge.</summary>
+    private const float IconScale = 0.9f;
     private static readonly Color GlyphLow = Color.FromHex("#DDE4F5");
     private const float OffSaturation = 0.15f;
     private const float OffBrightness = 0.6f;
@@ -41,7 +43,7 @@ public static class IconArt
     private static Sprite Make(string name, Drawer draw)
     {
         var c = new PixelCanvas(ArtMetrics.IconSize, ArtMetrics.IconSize);
-        draw(c, c.CentreX, c.CentreY, 1f);
+        draw(c, c.CentreX, c.CentreY, IconScale);
         return c.ToSprite(name);
     }
 

@@ -106,8 +106,8 @@ public static class UiArt
     {
         int size = ArtMetrics.JoystickKnobSize;
         var c = new PixelCanvas(size, size);
-        float cx = c.CentreX, cy = c.CentreY, r = size * 0.5f - 6f;
-        c.Fill(new Circle(cx, cy + 3f, r + ArtMetrics.Outline), Color.Black.WithAlpha(0.35f), 5f);
+        float cx = c.CentreX, cy = c.CentreY, r = size * 0.5f - 8f;
+        c.Fill(new Circle(cx, cy + 2f, r + ArtMetrics.Outline), Color.Black.WithAlpha(0.35f), 4f);
         c.Fill(new Circle(cx, cy, r + ArtMetrics.Outline), ArtPalette.Ink);
         c.Fill(new Circle(cx, cy, r), Paint.Radial(cx - r * 0.3f, cy - r * 0.4f, r * 1.5f, Color.White, ArtPalette.Steel));
         c.Fill(new Ring(cx, cy, r * 0.55f, 3f), ArtPalette.SteelDark.WithAlpha(0.5f));
@@ -124,8 +124,9 @@ public static class UiArt
         var track = new RoundRect(1f, 1f, w - 2f, h - 2f, h * 0.5f - 1f);
         c.Fill(track, ArtPalette.Ink);
         c.Fill(track.Grown(-2f), Paint.Vertical(track.Y, Shade(ArtPalette.BarTrack, 0.4f), track.Y + track.H, ArtPalette.BarTrack));
-        int border = h / 2;
-        return c.ToSprite("bar_back", (border, border, border, border));
+        // One row is left between the end caps' borders, for the rare bar stretched in height.
+        int side = h / 2, cap = h / 2 - 1;
+        return c.ToSprite("bar_back", (side, cap, side, cap));
     }
 
     /// <summary>The filled part of a bar, sized to sit inside <see cref="BarBack"/>.</summary>
@@ -136,8 +137,8 @@ public static class UiArt
         var fill = new RoundRect(TrackInset, TrackInset, w - 2f * TrackInset, h - 2f * TrackInset, h * 0.5f - TrackInset);
         c.Fill(fill, Paint.Vertical(fill.Y, Tint(colour, 0.35f), fill.Y + fill.H, Shade(colour, 0.15f)));
         c.Fill(new RoundRect(fill.X + 4f, fill.Y + 2f, fill.W - 8f, fill.H * 0.35f, fill.H * 0.17f), Color.White.WithAlpha(0.45f));
-        int border = h / 2;
-        return c.ToSprite(name, (border, border, border, border));
+        int side = h / 2, cap = h / 2 - 1;
+        return c.ToSprite(name, (side, cap, side, cap));
     }
 
     /// <summary>A settings switch: green with the knob right when on, grey with it left when off.</summary>

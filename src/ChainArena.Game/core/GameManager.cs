@@ -1,19 +1,119 @@
+using System.Numerics;
+using ChainArena.Engine.Tweening;
+using ChainArena.Game.arena;
 using ChainArena.Game.chains;
+using ChainArena.Game.progress;
+using ChainArena.Game.screens;
+using ChainArena.Game.services;
+using static ChainArena.Game.core.Delegate;
 
 namespace ChainArena.Game.core;
 
+/// <summary>Starts, pauses, revives and ends matches, and knows which chain is the player's own.</summary>
 public class GameManager : SingleMono<GameManager>
 {
     public Player? m_player;
+
+    /// <summary>When true, loading erases every saved key; the shipped scene turns it off.</summary>
     public bool is_clear_SaveData = true;
+
     public bool is_Start_Game;
-    public bool GetSet_GameState { get => is_Start_Game; set => is_Start_Game = value; }
-    public Player? Hero { get => m_player; set => m_player = value; }
+
+    /// <summary>Number of starting links of the hero.</summary>
+    public const int HeroStartLinks = 6;
+
+    /// <summary>Target frame rate and multi-touch the touch-input module starts with.</summary>
+    public const int StartFrameRate = 30;
+
+    public bool GetSet_GameState
+    {
+        get => is_Start_Game;
+        set => is_Start_Game = value;
+    }
+
+    public Player? Hero
+    {
+        get => m_player;
+        set => m_player = value;
+    }
+
+    protected override void Awake() => MyTools.Init(StartFrameRate, true);
+
     public void Time_Scale(float time) => World.Time.TimeScale = time;
-    public void Read_Game_App_Data() { }
-    public void Create_Game() { }
-    public void Pause_Game(float delayedTime, Delegate.NullDelegate? callBack) { }
+
+    public void Read_Game_App_Data()
+    {
+        if (is_clear_SaveData) World.Store.DeleteAll();
+        AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
+    }
+
+    public void Create_Game()
+    {
+        if (Data_Manager.Instance.GetSet_Is_GameCourse)
+        {
+            UpData.Instance.Up(EUpDataType.Begin_GameCourse, -1);
+            UiManager.Instance.OpenGameCourse();
+            return;
+        }
+
+        is_Start_Game = true;
+        MapManager.Instance.Create_Game_Map();
+        PassManager.Instance.StartGeneratorPass();
+        PassManager.Instance.GeneratorAi();
+        UiManager.Instance.Open_ModelPanel();
+        UiManager.Instance.SetPassDifficulty(1);
+
+        var data = Data_Manager.Instance;
+        var moveSpeed = data.GetHeroMoveSpeed();
+        var rotateSpeed = data.GetHeroRotateSpeed();
+        var bulletDistance = data.GetHeroBulletDistance();
+
+        // The hero starts with the first two colours only, so an early run is easy to make.
+        var colours = new int[HeroStartLinks];
+        for (var i = 0; i < colours.Length; i++)
+            colours[i] = (int)(World.Random.Range(0, 2) == 0 ? ElementType.ELEMENT1 : ElementType.ELEMENT2);
+
+        MapManager.Instance.Create_Hero(moveSpeed, rotateSpeed, bulletDistance, colours, Vector2.Zero);
+        MapManager.Instance.Auto_Generate_Food();
+        AudioManager.Instance.Play(ESoundType.Gama_Background_music);
+    }
+
+    /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>
+    public void Pause_Game(float delayedTime, NullDelegate? callBack)
+    {
+        UiManager.Instance.Set_Ui_Control = false;
+        var sequence = World.Tweens.Sequence(this);
+        sequence.AppendInterval(delayedTime);
+        sequence.AppendCallback(() =>
+        {
+            UiManager.Instance.Set_Ui_Control = true;
+            callBack?.Invoke();
+        });
+        sequence.SetRealTime();
+        UiManager.Instance.TouchController_EndDrag();
+    }
+
     public void Rebirth_Game() => m_player?.Player_Rebirth();
-    public void End_Game() { }
+
+    public void End_Game()
+    {
+        is_Start_Game = false;
+        MapManager.Instance.Recycle_Map_All_Object();
+        UiManager.Instance.Close_Game_Panel();
+        UiManager.Instance.Open_Main_Panel();
+        PassManager.Instance.Stop_GeneratorPass();
+        MapManager.Instance.Stop_Generate_Food();
+    }
+
     public void Hero_Attack() => m_player?.Attack_Action();
+
+    /// <summary>Quitting spends the no-advert seconds played in this session.</summary>
+    protected override void OnQuit()
+    {
+        var data = Data_Manager.Instance;
+        var left = data.GetSet_Is_StartGame_NoAd_time;
+        if (left <= 0) return;
+        var played = World.Time.Time;
+        data.GetSet_Is_StartGame_NoAd_time = played >= left ? 0 : left - (int)played;
+    }
 }

@@ -52,17 +52,19 @@ public static class ArenaScene
         floor.SortingOrder = SceneSettings.FloorSortingOrder;
         map.m_map_Sprite = floor;
 
-        map.up_Sprite = Border(world, obj, "Border_Up");
-        map.down_Sprite = Border(world, obj, "Border_Down");
-        map.left_Sprite = Border(world, obj, "Border_Left");
-        map.right_Sprite = Border(world, obj, "Border_Right");
+        map.up_Sprite = Border(world, obj, "Border_Up", vertical: false);
+        map.down_Sprite = Border(world, obj, "Border_Down", vertical: false);
+        map.left_Sprite = Border(world, obj, "Border_Left", vertical: true);
+        map.right_Sprite = Border(world, obj, "Border_Right", vertical: true);
     }
 
-    private static Transform Border(World world, SceneObject map, string name)
+    // The side rails are scaled along y, so their base size runs the other way.
+    private static Transform Border(World world, SceneObject map, string name, bool vertical)
     {
         var renderer = new SceneObject(world, name, map).AddComponent<SpriteRenderer>();
         renderer.Sprite = ArenaResources.ArenaBorder;
-        renderer.DrawSize = SceneSettings.BorderBaseSize;
+        var size = SceneSettings.BorderBaseSize;
+        renderer.DrawSize = vertical ? new System.Numerics.Vector2(size.Y, size.X) : size;
         renderer.SortingOrder = SceneSettings.BorderSortingOrder;
         return renderer.transform;
     }

@@ -59,7 +59,7 @@ public static class SceneSettings
     /// <summary>Just inside the drawn rock, so a head has to hit the stone itself.</summary>
     public const float ObstacleColliderRadius = 0.55f;
 
-    /// <summary>Border rail art is drawn 1/25 unit long and 1/10 unit thick, so the map's scales of (25 × side, 10) make a 1-unit rail along each edge.</summary>
+    /// <summary>Border rail art is drawn 1/25 unit along the edge and 1/10 unit across, so the map's scales of 25 × side along and 10 across make a 1-unit rail on each edge.</summary>
     public static readonly System.Numerics.Vector2 BorderBaseSize = new(1f / 25f, 1f / 10f);
 
     /// <summary>The appearance marker swells by a fifth, twice a second, so it reads as a warning.</summary>

@@ -15,8 +15,8 @@ public static class BuildSettings
         return fallback;
     }
 
-    public static string AnalyticsAppKey => Get(nameof(AnalyticsAppKey), "000000000000000000000000");
+    public static string AnalyticsAppKey => Get(nameof(AnalyticsAppKey), progress.Game_Configuration.AnalyticsAppKey);
     public static string AnalyticsChannel => Get(nameof(AnalyticsChannel), "desktop");
-    public static string CSJ_AndroidAPPID => Get(nameof(CSJ_AndroidAPPID), "0000000");
-    public static string CSJ_AdsCodeID => Get(nameof(CSJ_AdsCodeID), "000000000");
+    public static string CSJ_AndroidAPPID => Get(nameof(CSJ_AndroidAPPID), progress.Game_Configuration.CSJ_AndroidAPPID);
+    public static string CSJ_AdsCodeID => Get(nameof(CSJ_AdsCodeID), progress.Game_Configuration.CSJ_AdsCodeID);
 }

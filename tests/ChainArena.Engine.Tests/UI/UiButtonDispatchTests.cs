@@ -129,7 +129,27 @@ public class UiButtonDispatchTests
 
         Assert.Equal(0, rec.Clicks);
         Assert.False(button.IsPressed);
-        Assert.Equal(Color.White, button.TargetGraphic!.StateTint);
+        Assert.Equal(UiButton.DefaultHoverTint, button.TargetGraphic!.StateTint);
+    }
+
+    [Fact]
+    public void A_handler_that_switches_input_off_leaves_nothing_held()
+    {
+        var f = new UiFixture();
+        var stick = UiFactory.Joystick(f.Root, "stick", Vector2.Zero, 200, 80, Color.White, Color.Black);
+        var pause = UiFactory.Button(f.Root, "pause", "", new(400, 0), new(100, 100));
+        stick.DragBegan += () => f.Dispatcher.Enabled = false;
+        pause.Clicked += () => f.Dispatcher.Enabled = false;
+
+        f.Press(UiFixture.CentreOf(stick.Rect));
+        Assert.False(stick.IsDragging);
+        Assert.False(f.World.Input.PointerOverUi);
+        f.Release();
+
+        f.Dispatcher.Enabled = true;
+        f.Tap(UiFixture.CentreOf(pause.Rect));
+        Assert.False(f.World.Input.PointerOverUi);
+        Assert.Null(f.Dispatcher.Pressed);
     }
 
     [Fact]

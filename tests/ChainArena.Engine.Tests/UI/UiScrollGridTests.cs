@@ -40,7 +40,7 @@ public class UiScrollGridTests
         var rect = grid.Owner.GetComponent<UiRect>()!;
         Assert.Equal(210f, rect.Size.Y);
         var first = grid.Owner.Children[0].GetComponent<UiRect>()!.CanvasRect;
-        Assert.Equal(rect.CanvasRect.X + 10, first.X, 3);
+        Assert.Equal(rect.CanvasRect.X + (350 - 320) / 2f, first.X, 3);
     }
 
     private static (UiFixture f, UiScrollView scroll) ScrollSetup(float contentHeight)

@@ -33,6 +33,14 @@ public class UiTextAndTweenTests
     }
 
     [Fact]
+    public void A_stray_surrogate_is_wrapped_like_a_letter()
+    {
+        var text = "ab cd" + (char)0xD83D;
+        var t = Label(new UiFixture(), text, 30);
+        Assert.Equal(new[] { "ab", "cd" + (char)0xD83D }, t.GetLines().Select(l => l.Text));
+    }
+
+    [Fact]
     public void Lines_are_aligned_in_the_rectangle_and_stacked_by_line_height()
     {
         var f = new UiFixture();

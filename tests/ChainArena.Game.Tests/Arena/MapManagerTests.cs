@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
 using ChainArena.Game.progress;
@@ -39,9 +40,20 @@ public class MapManagerTests
         Assert.Equal(new Vector2(30f, 30f), f.Map.m_map_Sprite!.DrawSize);
         Assert.Equal(new Vector3(750f, 10f, 0f), f.Map.up_Sprite!.LocalScale);
         Assert.Equal(new Vector3(10f, 750f, 0f), f.Map.left_Sprite!.LocalScale);
+        Assert.Equal(new Vector2(30f, 1f), Drawn(f.Map.up_Sprite));
+        Assert.Equal(new Vector2(1f, 30f), Drawn(f.Map.left_Sprite));
+        Assert.Equal(new Vector2(1f, 30f), Drawn(f.Map.right_Sprite));
         Assert.Equal(new Vector3(0f, -15.5f, 0f), f.Map.down_Sprite!.LocalPosition);
         Assert.Equal(new Vector3(15.5f, 0f, 0f), f.Map.right_Sprite!.LocalPosition);
         Assert.Empty(f.Problems);
+    }
+
+    // What the host draws: the renderer's size times the transform's scale.
+    private static Vector2 Drawn(Transform t)
+    {
+        var r = t.Owner.GetComponent<SpriteRenderer>()!;
+        var size = r.DrawSize * new Vector2(t.LossyScale.X, t.LossyScale.Y);
+        return new Vector2(MathF.Round(size.X, 3), MathF.Round(size.Y, 3));
     }
 
     [Fact]

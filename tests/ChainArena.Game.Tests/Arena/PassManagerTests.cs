@@ -88,6 +88,10 @@ public class PassManagerTests
         f.Host.Run(0.15f);
         Assert.True(first.Owner.ActiveSelf);
         Assert.False(first.m_Is_Hero);
+        Assert.Equal(PassManager.OpponentBulletDistance, first.m_Bullet_Distance);
+        Assert.Equal(Data_Manager.Instance.GetBrainLevel, first.m_BrainLevel);
+        var (least, most) = (Game_Configuration.GetNodeCount[0].X, Game_Configuration.GetNodeCount[0].Y);
+        Assert.InRange(first.InitNodeCount, (int)least, (int)most);
         Assert.False(f.World.Pool.IsSpawned(marker));
 
         f.Host.Run(cap * PassManager.StepInterval + MyPool.PlayerEffectTime);

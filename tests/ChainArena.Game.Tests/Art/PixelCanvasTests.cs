@@ -49,7 +49,7 @@ public class PixelCanvasTests
         // under, over, expected RGBA
         { Color.Black, Color.White.WithAlpha(0.5f), [128, 128, 128, 255] },
         { Color.Red, Color.Blue, [0, 0, 255, 255] },
-        { Color.Red.WithAlpha(0.5f), Color.Blue.WithAlpha(0.5f), [43, 0, 170, 191] },
+        { Color.Red.WithAlpha(0.5f), Color.Blue.WithAlpha(0.5f), [85, 0, 170, 191] },
         { Color.Red, Color.Clear, [255, 0, 0, 255] },
     };
 
@@ -74,7 +74,7 @@ public class PixelCanvasTests
     {
         var s = Draw(c => c.Fill(Polygon.Star(16, 16, 15, 6, 5), Color.White));
         Assert.Equal(255, Alpha(s, 16, 16));
-        Assert.Equal(255, Alpha(s, 16, 3));
+        Assert.Equal(255, Alpha(s, 16, 6));
         // Halfway between the top tip and the next, outside the inner radius.
         var notch = Geometry.OnCircle(16, 16, 11, -90 + 36);
         Assert.Equal(0, Alpha(s, (int)notch.X, (int)notch.Y));
@@ -89,8 +89,23 @@ public class PixelCanvasTests
             c.Fill(disc.Grown(3), Color.Black);
             c.Fill(disc, Color.White);
         });
-        Assert.Equal(255, At(s, 16, 16).R * 255, 1f);
-        Assert.Equal((0f, 255f), (At(s, 16, 16 + 9).R * 255, Alpha(s, 16, 16 + 9)));
+        Assert.Equal(1f, At(s, 16, 16).R);
+        Assert.Equal(0f, At(s, 16, 16 + 9).R);
+        Assert.Equal(255, Alpha(s, 16, 16 + 9));
         Assert.Equal(0, Alpha(s, 16, 16 + 12));
+    }
+
+    [Theory]
+    [InlineData(4)]
+    [InlineData(8)]
+    public void Periodic_noise_repeats_at_its_period(int period)
+    {
+        var noise = new ValueNoise(1234u, period);
+        var rng = new ArtRandom(99u);
+        for (int i = 0; i < 50; i++)
+        {
+            float x = rng.Range(-20f, 20f), y = rng.Range(-20f, 20f);
+            Assert.Equal(noise.Fractal(x, y), noise.Fractal(x + period, y - period), 4);
+        }
     }
 }

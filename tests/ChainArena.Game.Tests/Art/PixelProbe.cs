@@ -34,13 +34,19 @@ internal static class PixelProbe
         return true;
     }
 
-    /// <summary>Mean hue (degrees) of the clearly coloured, opaque pixels; grey, dark and light pixels are left out.</summary>
-    public static float DominantHue(Sprite s)
+    /// <summary>
+    /// Mean hue (degrees) of the clearly coloured, opaque pixels within <paramref name="radius"/> of the centre;
+    /// grey, dark and light pixels are left out.
+    /// </summary>
+    public static float DominantHue(Sprite s, float radius)
     {
         double sx = 0, sy = 0;
+        float cx = s.Width / 2f, cy = s.Height / 2f;
         for (int y = 0; y < s.Height; y++)
         for (int x = 0; x < s.Width; x++)
         {
+            float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+            if (dx * dx + dy * dy > radius * radius) continue;
             var (r, g, b, a) = At(s, x, y);
             if (a < 0.9f) continue;
             var (hue, sat, val) = Hsv(r, g, b);

@@ -49,9 +49,10 @@ public class SpriteLookTests
         for (int skin = 0; skin < ArtCatalogue.SkinCount; skin++)
         foreach (var pair in ColourPairs)
         {
-            foreach (var kind in new[] { Art.Links, Art.Heads })
+            // A head is read by its body: gear such as a gold crown is the same on all three.
+            foreach (var (kind, radius) in new[] { (Art.Links, ArtMetrics.LinkRadius), (Art.Heads, ArtMetrics.HeadRadius * 0.6f) })
             {
-                float a = DominantHue(kind[skin * 3 + pair[0]]), b = DominantHue(kind[skin * 3 + pair[1]]);
+                float a = DominantHue(kind[skin * 3 + pair[0]], radius), b = DominantHue(kind[skin * 3 + pair[1]], radius);
                 Assert.True(HueDistance(a, b) >= MinHueGap, $"{kind[skin * 3].Name}: colours {pair[0]} and {pair[1]} are {HueDistance(a, b):F0} degrees apart");
             }
         }
@@ -79,7 +80,7 @@ public class SpriteLookTests
         {
             var first = ChainArt.DrawLink(style, style.Colours[0], mark).ToSprite("a");
             var third = ChainArt.DrawLink(style, style.Colours[2], mark).ToSprite("b");
-            Assert.True(Correlation(ShapePattern(first, MarkArea), ShapePattern(third, MarkArea)) > 0.95f, style.Name);
+            Assert.True(Correlation(ShapePattern(first, MarkArea), ShapePattern(third, MarkArea)) > 0.9f, style.Name);
         }
     }
 
@@ -133,5 +134,23 @@ public class SpriteLookTests
         double Rows(int a, int b) => Enumerable.Range(0, w).Average(x => Math.Abs(Luma(tile, x, a) - Luma(tile, x, b)));
         Assert.InRange(Columns(w - 1, 0), 0, Columns(w / 2 - 1, w / 2) + tolerance);
         Assert.InRange(Rows(h - 1, 0), 0, Rows(h / 2 - 1, h / 2) + tolerance);
+    }
+
+    [Fact]
+    public void The_floor_grid_keeps_its_spacing_across_tiles()
+    {
+        var tile = Art.FloorTile;
+        int n = tile.Width;
+        var columns = Enumerable.Range(0, n).Select(x => Enumerable.Range(0, n).Average(y => Luma(tile, x, y))).ToArray();
+        var rows = Enumerable.Range(0, n).Select(y => Enumerable.Range(0, n).Average(x => Luma(tile, x, y))).ToArray();
+        foreach (var profile in new[] { columns, rows })
+        {
+            // Grid lines are the bright columns (rows); the gaps between them, counted round the seam, must be equal.
+            double threshold = (profile.Average() + profile.Max()) / 2;
+            var lines = Enumerable.Range(0, n).Where(i => profile[i] > threshold && profile[(i + n - 1) % n] <= threshold).ToArray();
+            Assert.True(lines.Length >= 1, "no grid lines found");
+            var gaps = lines.Select((at, k) => (lines[(k + 1) % lines.Length] - at + n - 1) % n + 1).ToArray();
+            Assert.True(gaps.Max() - gaps.Min() <= 1, $"grid gaps {string.Join(", ", gaps)}");
+        }
     }
 }

@@ -10,7 +10,7 @@ internal static class InFrame
     {
         public Action? Call;
 
-        protected internal override void FrameStep()
+        protected override void FrameStep()
         {
             var call = Call;
             Call = null;
