@@ -23,6 +23,7 @@ internal sealed class SpritePass
         _outline = outline;
     }
 
+    static double C, D, F; static int K;
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(World world)
@@ -32,15 +33,22 @@ internal sealed class SpritePass
         if (camera is null || camera.IsDestroyed) return;
         camera.Aspect = Letterbox.CanvasWidth / Letterbox.CanvasHeight;
 
+        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _items.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         _items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
+        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
         var eye = camera.transform.Position;
         foreach (var item in _items)
             if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Rlgl.DrawRenderBatchActive();
+        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
+        C += System.Diagnostics.Stopwatch.GetElapsedTime(t0,t1).TotalMilliseconds; D += System.Diagnostics.Stopwatch.GetElapsedTime(t1,t2).TotalMilliseconds; F += System.Diagnostics.Stopwatch.GetElapsedTime(t2,t3).TotalMilliseconds;
+        if (++K % 100 == 0) { Console.WriteLine($"  collect {C/100:F2} draw {D/100:F2} flush {F/100:F2}"); C=D=F=0; }
     }
 
     private void Collect(SceneObject o)

@@ -8,12 +8,15 @@ namespace ChainArena.Game.art;
 public static class ArtSheet
 {
     private const int Gap = 8;
+    private const int DefaultColumns = 12;
     private const int CheckerCell = 8;
+    /// <summary>Big enough for the joystick base; anything larger is cropped.</summary>
+    private const int MaxCell = 208;
     private static readonly Color CheckerDark = Color.FromHex("#3A3F55");
     private static readonly Color CheckerLight = Color.FromHex("#474D66");
 
     /// <summary>The sheet as straight RGBA bytes; each cell is as wide as the widest sprite of the set (capped).</summary>
-    public static (int Width, int Height, byte[] Rgba) Compose(IReadOnlyList<Sprite> sprites, int columns, int maxCell = 208)
+    public static (int Width, int Height, byte[] Rgba) Compose(IReadOnlyList<Sprite> sprites, int columns, int maxCell = MaxCell)
     {
         if (sprites.Count == 0) throw new ArgumentException("Nothing to lay out.", nameof(sprites));
         int cell = 0;
@@ -38,6 +41,9 @@ public static class ArtSheet
         }
         return (width, height, rgba);
     }
+
+    /// <summary>Every sprite of the catalogue on one sheet, for a look at all the art at once.</summary>
+    public static void Save(string path, ArtCatalogue art, int columns = DefaultColumns) => Save(path, art.AllSprites, columns);
 
     public static void Save(string path, IReadOnlyList<Sprite> sprites, int columns)
     {
