@@ -186,10 +186,10 @@ public sealed class DesktopHost : IDisposable
         _composer!.DrawPicture(box.Scale * WindowSetup.PixelsPerScreenUnit(), background, () =>
         {
             var t0 = Stopwatch.GetTimestamp();
-            Guarded("sprites", () => _sprites!.Draw(world));
+            if (Environment.GetEnvironmentVariable("NOSP") is null) Guarded("sprites", () => _sprites!.Draw(world));
             Rlgl.DrawRenderBatchActive();
             var t1 = Stopwatch.GetTimestamp();
-            Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
+            if (Environment.GetEnvironmentVariable("NOCV") is null) Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
             Rlgl.DrawRenderBatchActive();
             var t2 = Stopwatch.GetTimestamp();
             _ts += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _tc += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;

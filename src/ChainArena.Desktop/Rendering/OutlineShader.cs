@@ -35,13 +35,14 @@ internal sealed class OutlineShader : IDisposable
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec2 texelSize;
+        uniform vec4 cellRect;
         uniform float outlineWidth;
         uniform vec4 outlineColor;
         out vec4 finalColor;
 
         float inkAt(vec2 uv)
         {
-            if (uv.x < 0.0 || uv.y < 0.0 || uv.x > 1.0 || uv.y > 1.0) return 0.0;
+            if (uv.x < cellRect.x || uv.y < cellRect.y || uv.x > cellRect.z || uv.y > cellRect.w) return 0.0;
             return texture(texture0, uv).a;
         }
 
@@ -49,7 +50,7 @@ internal sealed class OutlineShader : IDisposable
         {
             vec2 uv = fragTexCoord;
             vec4 base = vec4(0.0);
-            if (uv.x >= 0.0 && uv.y >= 0.0 && uv.x <= 1.0 && uv.y <= 1.0)
+            if (uv.x >= cellRect.x && uv.y >= cellRect.y && uv.x <= cellRect.z && uv.y <= cellRect.w)
                 base = texture(texture0, uv) * fragColor * colDiffuse;
 
             float edge = 0.0;
@@ -68,7 +69,7 @@ internal sealed class OutlineShader : IDisposable
         """;
 
     private readonly Shader _shader;
-    private readonly int _texelSize, _width, _color;
+    private readonly int _texelSize, _cellRect, _width, _color;
 
     public OutlineShader(Logger log)
     {
@@ -80,14 +81,19 @@ internal sealed class OutlineShader : IDisposable
             return;
         }
         _texelSize = Raylib.GetShaderLocation(_shader, "texelSize");
+        _cellRect = Raylib.GetShaderLocation(_shader, "cellRect");
         _width = Raylib.GetShaderLocation(_shader, "outlineWidth");
         _color = Raylib.GetShaderLocation(_shader, "outlineColor");
     }
 
     public bool IsValid { get; }
 
-    /// <summary>Draws <paramref name="texture"/> into <paramref name="dest"/> with an outline <paramref name="widthTexels"/> wide.</summary>
-    public void Draw(Texture2D texture, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint,
+    /// <summary>
+    /// Draws the sprite at <paramref name="cell"/> of <paramref name="texture"/> (pixels; <paramref name="source"/> is
+    /// the same cell, negative sizes flipping it) into <paramref name="dest"/> with an outline <paramref name="widthTexels"/> wide.
+    /// Nothing outside the cell counts as ink, so atlas neighbours never leak into the outline.
+    /// </summary>
+    public void Draw(Texture2D texture, Rectangle cell, Rectangle source, Rectangle dest, Vector2 origin, float rotation, Raylib_cs.Color tint,
         float widthTexels, Raylib_cs.Color outline)
     {
         // Grow the quad so the outline has pixels to land on outside the sprite's own rectangle.
@@ -107,6 +113,8 @@ internal sealed class OutlineShader : IDisposable
 
         Raylib.BeginShaderMode(_shader);
         Raylib.SetShaderValue(_shader, _texelSize, new Vector2(1f / texture.Width, 1f / texture.Height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _cellRect, new Vector4(cell.X / texture.Width, cell.Y / texture.Height,
+            (cell.X + cell.Width) / texture.Width, (cell.Y + cell.Height) / texture.Height), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_shader, _width, widthTexels, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_shader, _color, new Vector4(outline.R / 255f, outline.G / 255f, outline.B / 255f, outline.A / 255f), ShaderUniformDataType.Vec4);
         Raylib.DrawTexturePro(texture, grownSource, grownDest, grownOrigin, rotation, tint);

@@ -14,16 +14,15 @@ internal sealed class SpritePass
     private readonly record struct Item(int Order, int Sequence, SpriteRenderer Renderer);
 
     private readonly List<Item> _items = new();
-    private readonly TextureCache _textures;
+    private readonly SpriteAtlas _atlas;
     private readonly OutlineShader _outline;
 
-    public SpritePass(TextureCache textures, OutlineShader outline)
+    public SpritePass(SpriteAtlas atlas, OutlineShader outline)
     {
-        _textures = textures;
+        _atlas = atlas;
         _outline = outline;
     }
 
-    static double C, D, F; static int K;
     public int DrawnLastFrame { get; private set; }
 
     public void Draw(World world)
@@ -33,22 +32,18 @@ internal sealed class SpritePass
         if (camera is null || camera.IsDestroyed) return;
         camera.Aspect = Letterbox.CanvasWidth / Letterbox.CanvasHeight;
 
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _items.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         _items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        // Every upload before the first draw, so the pages' mipmaps are rebuilt once and complete.
+        foreach (var item in _items) _atlas.Prepare(item.Renderer.Sprite!);
+        _atlas.Commit();
 
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
         var eye = camera.transform.Position;
         foreach (var item in _items)
             if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Rlgl.DrawRenderBatchActive();
-        var t3 = System.Diagnostics.Stopwatch.GetTimestamp();
-        C += System.Diagnostics.Stopwatch.GetElapsedTime(t0,t1).TotalMilliseconds; D += System.Diagnostics.Stopwatch.GetElapsedTime(t1,t2).TotalMilliseconds; F += System.Diagnostics.Stopwatch.GetElapsedTime(t2,t3).TotalMilliseconds;
-        if (++K % 100 == 0) { Console.WriteLine($"  collect {C/100:F2} draw {D/100:F2} flush {F/100:F2}"); C=D=F=0; }
     }
 
     private void Collect(SceneObject o)
@@ -82,15 +77,15 @@ internal sealed class SpritePass
         // Sprite pivots count up from the bottom of the picture, as world y does.
         var pivotX = flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X;
         var pivotY = flipY ? sprite.Pivot.Y : 1f - sprite.Pivot.Y;
-        var source = new Rectangle(0, 0, flipX ? -sprite.Width : sprite.Width, flipY ? -sprite.Height : sprite.Height);
+        var texture = _atlas.Find(sprite, out var cell);
+        var source = new Rectangle(cell.X, cell.Y, flipX ? -cell.Width : cell.Width, flipY ? -cell.Height : cell.Height);
         var dest = new Rectangle(x, y, w, h);
         var origin = new Vector2(pivotX * w, pivotY * h);
-        var texture = _textures.Get(sprite);
         var tint = r.Color.ToRaylib();
         var material = r.Material;
 
         if (material.Outline && material.OutlineWidth > 0f && material.OutlineColor.A > 0f)
-            _outline.Draw(texture, source, dest, origin, -t.Rotation, tint, material.OutlineWidth, material.OutlineColor.ToRaylib());
+            _outline.Draw(texture, cell, source, dest, origin, -t.Rotation, tint, material.OutlineWidth, material.OutlineColor.ToRaylib());
         else
             Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
         return true;

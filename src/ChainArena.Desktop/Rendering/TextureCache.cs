@@ -74,8 +74,8 @@ internal sealed unsafe class TextureCache : IDisposable
             texture = Raylib.LoadTextureFromImage(image);
         }
         // Sprites are drawn well below their pixel size when the camera pulls back; mipmaps keep them smooth.
-        if (Environment.GetEnvironmentVariable("NOMIP") is null) { Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear); } else Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

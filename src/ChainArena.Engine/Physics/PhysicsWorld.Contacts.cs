@@ -63,18 +63,17 @@ public sealed partial class PhysicsWorld
                 for (var a = begin; a < end - 1; a++)
                 {
                     ref var ea = ref entries[a];
+                    // Bodies come first in a cell: from the first entry without one, no pair is left.
+                    if (ea.IndexAndBody >= 0) break;
                     if (ea.TouchMask == 0) continue;
                     for (var b = a + 1; b < end; b++)
                     {
                         ref var eb = ref entries[b];
-                        // One branch for the whole test: layers touch, a body on either side, boxes overlap, and this
-                        // is the cell of the boxes' common lower corner (a pair sharing several cells is handled once).
-                        var candidate = ((ea.TouchMask & eb.LayerBit) != 0)
-                            & ((ea.IndexAndBody | eb.IndexAndBody) < 0)
-                            & (ea.MaxX > eb.MinX) & (eb.MaxX > ea.MinX) & (ea.MaxY > eb.MinY) & (eb.MaxY > ea.MinY)
-                            & (Math.Max(ea.FirstCell & 0xFFFF, eb.FirstCell & 0xFFFF) == cx)
-                            & (Math.Max(ea.FirstCell >>> 16, eb.FirstCell >>> 16) == cy);
-                        if (!candidate) continue;
+                        if ((ea.TouchMask & eb.LayerBit) == 0) continue;
+                        if (ea.MaxX <= eb.MinX || eb.MaxX <= ea.MinX || ea.MaxY <= eb.MinY || eb.MaxY <= ea.MinY) continue;
+                        // A pair sharing several cells is handled only in the cell of its boxes' common lower corner.
+                        if (Math.Max(ea.FirstCell & 0xFFFF, eb.FirstCell & 0xFFFF) != cx
+                            || Math.Max(ea.FirstCell >>> 16, eb.FirstCell >>> 16) != cy) continue;
                         Touching(ea.Index, eb.Index);
                     }
                 }

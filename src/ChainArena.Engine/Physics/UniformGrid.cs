@@ -79,25 +79,35 @@ internal sealed class UniformGrid
         for (var c = 0; c < cells; c++) start[c + 1] += start[c];
 
         if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        Array.Copy(start, _cursor, cells);
+        // Colliders with a body are listed first in every cell: a pair needs a body, so the pair loop can stop
+        // at a cell's first collider without one.
+        Fill(shapes, count, layers, bodies: true);
+        Fill(shapes, count, layers, bodies: false);
+    }
+
+    private void Fill(ShapeData[] shapes, int count, LayerTable layers, bool bodies)
+    {
+        var rects = _rects;
         var cursor = _cursor;
-        Array.Copy(start, cursor, cells);
         var entries = _entries;
+        var nx = Nx;
         for (var i = 0; i < count; i++)
         {
             ref var s = ref shapes[i];
-            if (!s.Active) continue;
+            if (!s.Active || s.HasBody != bodies) continue;
             ref var rc = ref rects[i];
             var entry = new GridEntry
             {
                 MinX = s.MinX, MinY = s.MinY, MaxX = s.MaxX, MaxY = s.MaxY,
-                IndexAndBody = s.HasBody ? i | GridEntry.BodyFlag : i,
+                IndexAndBody = bodies ? i | GridEntry.BodyFlag : i,
                 LayerBit = 1u << s.Layer,
                 TouchMask = layers.TouchMask(s.Layer),
                 FirstCell = rc.X0 | (rc.Y0 << 16),
             };
             for (var y = rc.Y0; y <= rc.Y1; y++)
             {
-                var row = y * Nx;
+                var row = y * nx;
                 for (var x = rc.X0; x <= rc.X1; x++) entries[cursor[row + x]++] = entry;
             }
         }

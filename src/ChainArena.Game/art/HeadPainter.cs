@@ -14,6 +14,9 @@ internal static class HeadPainter
     /// <summary>How far the pupil sits towards the front of the eye, as a share of the eye's radius.</summary>
     private const float LookAhead = 0.3f;
 
+    /// <summary>Left and right, for features drawn in mirrored pairs.</summary>
+    private static readonly float[] Sides = [-1f, 1f];
+
     public static void GearBehind(PixelCanvas c, float cx, float cy, float r, Color colour, SkinStyle skin)
     {
         var face = BodyPainter.FaceColour(colour, skin);
@@ -169,8 +172,6 @@ internal static class HeadPainter
                 break;
         }
     }
-
-    private static readonly float[] Sides = [-1f, 1f];
 
     private static void Eye(PixelCanvas c, float x, float y, float sclera, float pupil, float lookAhead = LookAhead)
     {

@@ -5,7 +5,7 @@ public enum Wave { Sine, Triangle, Square, Saw }
 /// <summary>
 /// Loudness over a note's life: a linear rise over <paramref name="Attack"/> seconds, a fall towards
 /// <paramref name="Sustain"/> with time constant <paramref name="Decay"/>, held until the note is let go,
-/// then a fade to silence over <paramref name="Release"/> seconds (never zero, so notes never click off).
+/// then a fade to silence over <paramref name="Release"/> seconds, so a note never stops with a click.
 /// </summary>
 public readonly record struct Envelope(float Attack, float Decay, float Sustain, float Release)
 {

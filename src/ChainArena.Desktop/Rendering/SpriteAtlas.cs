@@ -1,0 +1,156 @@
+using ChainArena.Engine.Rendering;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Rendering;
+
+/// <summary>
+/// The arena's sprites packed into a few large textures, so hundreds of links of different colours draw in a
+/// handful of batches instead of one per texture change. Each sprite sits in a cell padded with transparent
+/// pixels and aligned to 8, so the mipmaps that keep zoomed-out sprites smooth do not bleed between
+/// neighbours at the levels that matter. Sprites too big for a page keep a texture of their own.
+/// When every page is full the atlas starts over and re-packs what is drawn next.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    public const int PageSize = 2048;
+
+    /// <summary>Transparent border around every sprite: room for outlines, and clean mipmaps down to 1/8 size.</summary>
+    public const int Padding = 8;
+
+    /// <summary>Sprites larger than this on either side get a texture of their own.</summary>
+    public const int MaxPackedSide = 512;
+
+    /// <summary>Pages before the atlas starts over (each is 16 MB of texture).</summary>
+    private const int MaxPages = 4;
+
+    private sealed class Page
+    {
+        public Texture2D Texture;
+        public int CursorX, ShelfY, ShelfHeight;
+        public bool Dirty;
+    }
+
+    private readonly record struct Slot(int Page, int X, int Y, int Version);
+
+    private readonly List<Page> _pages = new();
+    private readonly Dictionary<Sprite, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    private readonly TextureCache _large;
+
+    public SpriteAtlas(TextureCache large) => _large = large;
+
+    public int PageCount => _pages.Count;
+
+    /// <summary>Makes sure the sprite's current pixels are on a page (or in its own texture).</summary>
+    public void Prepare(Sprite sprite)
+    {
+        if (IsLarge(sprite))
+        {
+            _large.Get(sprite);
+            return;
+        }
+        if (_slots.TryGetValue(sprite, out var slot))
+        {
+            if (slot.Version == sprite.Version) return;
+            Upload(sprite, slot);
+            _slots[sprite] = slot with { Version = sprite.Version };
+            return;
+        }
+        slot = Allocate(sprite);
+        Upload(sprite, slot);
+        _slots[sprite] = slot;
+    }
+
+    /// <summary>Rebuilds the mipmaps of pages that changed; call after preparing a frame's sprites and before drawing them.</summary>
+    public void Commit()
+    {
+        foreach (var page in _pages)
+        {
+            if (!page.Dirty) continue;
+            Raylib.GenTextureMipmaps(ref page.Texture);
+            page.Dirty = false;
+        }
+    }
+
+    /// <summary>The texture and pixel rectangle a prepared sprite is drawn from.</summary>
+    public Texture2D Find(Sprite sprite, out Rectangle source)
+    {
+        if (!IsLarge(sprite) && _slots.TryGetValue(sprite, out var slot))
+        {
+            source = new Rectangle(slot.X, slot.Y, sprite.Width, sprite.Height);
+            return _pages[slot.Page].Texture;
+        }
+        source = new Rectangle(0, 0, sprite.Width, sprite.Height);
+        return _large.Get(sprite);
+    }
+
+    private static bool IsLarge(Sprite s) => s.Width > MaxPackedSide || s.Height > MaxPackedSide;
+
+    private Slot Allocate(Sprite sprite)
+    {
+        var w = Align(sprite.Width + 2 * Padding);
+        var h = Align(sprite.Height + 2 * Padding);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            for (var p = 0; p < _pages.Count; p++)
+                if (TryPlace(_pages[p], w, h, out var x, out var y)) return new Slot(p, x + Padding, y + Padding, sprite.Version);
+            if (_pages.Count < MaxPages)
+            {
+                _pages.Add(NewPage());
+                continue;
+            }
+            StartOver();
+        }
+        throw new InvalidOperationException("sprite does not fit an empty atlas page");
+    }
+
+    private static bool TryPlace(Page page, int w, int h, out int x, out int y)
+    {
+        if (page.CursorX + w > PageSize)
+        {
+            page.ShelfY += page.ShelfHeight;
+            page.CursorX = 0;
+            page.ShelfHeight = 0;
+        }
+        x = page.CursorX;
+        y = page.ShelfY;
+        if (y + h > PageSize) return false;
+        page.CursorX += w;
+        page.ShelfHeight = Math.Max(page.ShelfHeight, h);
+        return true;
+    }
+
+    private void Upload(Sprite sprite, Slot slot)
+    {
+        var page = _pages[slot.Page];
+        fixed (byte* p = sprite.Pixels)
+            Raylib.UpdateTextureRec(page.Texture, new Rectangle(slot.X, slot.Y, sprite.Width, sprite.Height), p);
+        page.Dirty = true;
+    }
+
+    private static Page NewPage()
+    {
+        var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
+        var texture = Raylib.LoadTextureFromImage(blank);
+        Raylib.UnloadImage(blank);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new Page { Texture = texture };
+    }
+
+    // Sprites made on the fly can fill every page; forgetting all of them costs one frame of re-uploads.
+    private void StartOver()
+    {
+        Dispose();
+        _pages.Add(NewPage());
+    }
+
+    private static int Align(int v) => (v + 7) & ~7;
+
+    public void Dispose()
+    {
+        foreach (var page in _pages) Raylib.UnloadTexture(page.Texture);
+        _pages.Clear();
+        _slots.Clear();
+    }
+}
