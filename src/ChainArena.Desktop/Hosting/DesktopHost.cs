@@ -28,7 +28,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibAudioBackend? _audio;
     private GameFont? _font;
     private TextureCache? _textures;
-    private OutlineShader? _outline;
+    private SpriteAtlas? _atlas;
     private FrameComposer? _composer;
     private SpritePass? _sprites;
     private CanvasPass? _canvas;
@@ -96,9 +96,9 @@ public sealed class DesktopHost : IDisposable
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
         _textures = new TextureCache();
-        _outline = new OutlineShader(Log);
         _composer = new FrameComposer();
-        _sprites = new SpritePass(_textures, _outline);
+        _atlas = new SpriteAtlas(_textures);
+        _sprites = new SpritePass(_atlas);
         _text = new TextRenderer(_font);
         var text = _text;
         _canvas = new CanvasPass(_textures, text);
@@ -239,7 +239,7 @@ public sealed class DesktopHost : IDisposable
         }
         _canvas = null;
         _composer?.Dispose();
-        _outline?.Dispose();
+        _atlas?.Dispose();
         _textures?.Dispose();
         _font?.Dispose();
         _audio?.Dispose();

@@ -15,13 +15,9 @@ internal sealed class SpritePass
 
     private readonly List<Item> _items = new();
     private readonly SpriteAtlas _atlas;
-    private readonly OutlineShader _outline;
+    private readonly OutlineSilhouettes _outlines = new();
 
-    public SpritePass(SpriteAtlas atlas, OutlineShader outline)
-    {
-        _atlas = atlas;
-        _outline = outline;
-    }
+    public SpritePass(SpriteAtlas atlas) => _atlas = atlas;
 
     public int DrawnLastFrame { get; private set; }
 
@@ -37,7 +33,13 @@ internal sealed class SpritePass
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);
         _items.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
         // Every upload before the first draw, so the pages' mipmaps are rebuilt once and complete.
-        foreach (var item in _items) _atlas.Prepare(item.Renderer.Sprite!);
+        foreach (var item in _items)
+        {
+            var r = item.Renderer;
+            _atlas.Prepare(r.Sprite!);
+            var width = OutlineSilhouettes.WidthOf(r.Material);
+            if (width > 0f) _atlas.Prepare(_outlines.For(r.Sprite!, width));
+        }
         _atlas.Commit();
 
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
@@ -82,12 +84,20 @@ internal sealed class SpritePass
         var dest = new Rectangle(x, y, w, h);
         var origin = new Vector2(pivotX * w, pivotY * h);
         var tint = r.Color.ToRaylib();
-        var material = r.Material;
-
-        if (material.Outline && material.OutlineWidth > 0f && material.OutlineColor.A > 0f)
-            _outline.Draw(texture, cell, source, dest, origin, -t.Rotation, tint, material.OutlineWidth, material.OutlineColor.ToRaylib());
-        else
-            Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
+        var outline = OutlineSilhouettes.WidthOf(r.Material);
+        if (outline > 0f)
+        {
+            // The grown shape in the outline colour, right under the sprite and turning with it.
+            var silhouette = _outlines.For(sprite, outline);
+            var rim = _atlas.Find(silhouette, out var rimCell);
+            var grow = (silhouette.Width - sprite.Width) * 0.5f;
+            float sx = w / sprite.Width, sy = h / sprite.Height;
+            var rimSource = new Rectangle(rimCell.X, rimCell.Y, flipX ? -rimCell.Width : rimCell.Width, flipY ? -rimCell.Height : rimCell.Height);
+            var rimDest = new Rectangle(x, y, rimCell.Width * sx, rimCell.Height * sy);
+            var rimOrigin = origin + new Vector2(grow * sx, grow * sy);
+            Raylib.DrawTexturePro(rim, rimSource, rimDest, rimOrigin, -t.Rotation, r.Material.OutlineColor.ToRaylib(r.Color.A));
+        }
+        Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
         return true;
     }
 }

@@ -14,7 +14,10 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Rasterising size: large enough that the biggest titles stay crisp when drawn scaled.</summary>
     public const int AtlasSize = 48;
 
-    private readonly Dictionary<int, float> _advances = new();
+    private readonly record struct Glyph(int Index, float Advance);
+
+    // Raylib finds a glyph by walking the whole glyph list; the game draws thousands a frame, so look each up once.
+    private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly bool _owned;
 
     private GameFont(Font font, bool owned)
@@ -71,22 +74,32 @@ internal sealed unsafe class GameFont : IDisposable
     }
 
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels.</summary>
-    public float Advance(int codepoint, float size)
-    {
-        if (!_advances.TryGetValue(codepoint, out var baseAdvance))
-        {
-            var index = Raylib.GetGlyphIndex(Font, codepoint);
-            var glyph = Font.Glyphs[index];
-            baseAdvance = glyph.AdvanceX != 0 ? glyph.AdvanceX : Font.Recs[index].Width + glyph.OffsetX;
-            _advances[codepoint] = baseAdvance;
-        }
-        return baseAdvance * size / Font.BaseSize;
-    }
+    public float Advance(int codepoint, float size) => Lookup(codepoint).Advance * size / Font.BaseSize;
 
+    /// <summary>Draws one character with its top left corner at <paramref name="position"/>, as raylib's own text drawing places it.</summary>
     public void DrawGlyph(int codepoint, Vector2 position, float size, Raylib_cs.Color color)
     {
         if (codepoint is ' ' or '\t') return;
-        Raylib.DrawTextCodepoint(Font, codepoint, position, size, color);
+        var index = Lookup(codepoint).Index;
+        var glyph = Font.Glyphs[index];
+        var rec = Font.Recs[index];
+        if (rec.Width <= 0f || rec.Height <= 0f) return;
+        var scale = size / Font.BaseSize;
+        float pad = Font.GlyphPadding;
+        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var dest = new Rectangle(position.X + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
+            source.Width * scale, source.Height * scale);
+        Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+    }
+
+    private Glyph Lookup(int codepoint)
+    {
+        if (_glyphs.TryGetValue(codepoint, out var g)) return g;
+        var index = Raylib.GetGlyphIndex(Font, codepoint);
+        var info = Font.Glyphs[index];
+        g = new Glyph(index, info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[index].Width + info.OffsetX);
+        _glyphs[codepoint] = g;
+        return g;
     }
 
     public void Dispose()

@@ -102,7 +102,8 @@ public sealed partial class PhysicsWorld
         if (q.Dx < 0f) (first, last, step) = (last, first, -1);
         var crossesColumns = MathF.Abs(q.Dx) > 1e-12f;
         var start = grid.CellStart;
-        var entries = grid.Entries;
+        var layerBits = grid.LayerBit;
+        var listed = grid.Index;
         var stamps = _castStamps;
         var stamp = _castStamp;
         for (var cx = first; ; cx += step)
@@ -116,9 +117,8 @@ public sealed partial class PhysicsWorld
             var cell = cy * grid.Nx + cx;
             for (var k = start[cell]; k < start[cell + 1]; k++)
             {
-                ref var e = ref entries[k];
-                if ((q.Mask & e.LayerBit) == 0) continue;
-                var i = e.Index;
+                if ((q.Mask & layerBits[k]) == 0) continue;
+                var i = listed[k] & UniformGrid.SlotMask;
                 if (stamps[i] == stamp) continue;
                 stamps[i] = stamp;
                 var c = _colliders[i];

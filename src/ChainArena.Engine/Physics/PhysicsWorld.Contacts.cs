@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace ChainArena.Engine.Physics;
 
 // Contacts. Each step finds every eligible overlapping pair; a pair missing from the previous step's set, or
@@ -51,41 +54,87 @@ public sealed partial class PhysicsWorld
         var grid = _grid;
         if (grid.IsEmpty) return;
         var start = grid.CellStart;
-        var entries = grid.Entries;
-        var nx = grid.Nx;
-        var cell = 0;
-        for (var cy = 0; cy < grid.Ny; cy++)
+        var index = grid.Index;
+        var cells = grid.Nx * grid.Ny;
+        for (var cell = 0; cell < cells; cell++)
         {
-            for (var cx = 0; cx < nx; cx++, cell++)
+            var end = start[cell + 1];
+            for (var a = start[cell]; a < end - 1; a++)
             {
-                var begin = start[cell];
-                var end = start[cell + 1];
-                for (var a = begin; a < end - 1; a++)
-                {
-                    ref var ea = ref entries[a];
-                    // Bodies come first in a cell: from the first entry without one, no pair is left.
-                    if (ea.IndexAndBody >= 0) break;
-                    if (ea.TouchMask == 0) continue;
-                    for (var b = a + 1; b < end; b++)
-                    {
-                        ref var eb = ref entries[b];
-                        if ((ea.TouchMask & eb.LayerBit) == 0) continue;
-                        if (ea.MaxX <= eb.MinX || eb.MaxX <= ea.MinX || ea.MaxY <= eb.MinY || eb.MaxY <= ea.MinY) continue;
-                        // A pair sharing several cells is handled only in the cell of its boxes' common lower corner.
-                        if (Math.Max(ea.FirstCell & 0xFFFF, eb.FirstCell & 0xFFFF) != cx
-                            || Math.Max(ea.FirstCell >>> 16, eb.FirstCell >>> 16) != cy) continue;
-                        Touching(ea.Index, eb.Index);
-                    }
-                }
+                // Bodies come first in a cell: from the first listing without one, no pair is left.
+                if (index[a] >= 0) break;
+                var touch = Layers.TouchMask(BitOperations.TrailingZeroCount(grid.LayerBit[a]));
+                if (touch != 0) PairsOf(grid, a, end, touch);
             }
         }
     }
 
-    private void Touching(int i, int j)
+    /// <summary>
+    /// Tests listing <paramref name="a"/> against the listings after it in its cell, four at a time: layers touch,
+    /// boxes overlap, bounding circles overlap (exact for two circles), and this cell is the first one of both
+    /// boxes' overlap, so a pair listed in several cells is handled once. Lanes past the cell's end are dropped.
+    /// </summary>
+    private void PairsOf(UniformGrid grid, int a, int end, uint touchMask)
     {
+        var touch = Vector128.Create(touchMask);
+        var aMinX = Vector128.Create(grid.MinX[a]);
+        var aMinY = Vector128.Create(grid.MinY[a]);
+        var aMaxX = Vector128.Create(grid.MaxX[a]);
+        var aMaxY = Vector128.Create(grid.MaxY[a]);
+        var aIndex = grid.Index[a];
+        var aFlags = Vector128.Create(aIndex);
+        BoundingCircle(aMinX, aMinY, aMaxX, aMaxY, aFlags, out var aCx, out var aCy, out var aR);
+        var corner = Vector128.Create(UniformGrid.FirstColumnFlag | UniformGrid.FirstRowFlag);
+        var ends = Vector128.Create(end);
+        var lanes = Vector128.Create(0, 1, 2, 3);
+        for (var b = a + 1; b < end; b += 4)
+        {
+            var bMinX = Vector128.LoadUnsafe(ref grid.MinX[b]);
+            var bMinY = Vector128.LoadUnsafe(ref grid.MinY[b]);
+            var bMaxX = Vector128.LoadUnsafe(ref grid.MaxX[b]);
+            var bMaxY = Vector128.LoadUnsafe(ref grid.MaxY[b]);
+            var bFlags = Vector128.LoadUnsafe(ref grid.Index[b]);
+            var hits = ~Vector128.Equals(touch & Vector128.LoadUnsafe(ref grid.LayerBit[b]), Vector128<uint>.Zero).AsInt32();
+            hits &= Vector128.Equals((aFlags | bFlags) & corner, corner);
+            hits &= Vector128.LessThan(Vector128.Create(b) + lanes, ends);
+            hits &= (Vector128.GreaterThan(aMaxX, bMinX) & Vector128.GreaterThan(bMaxX, aMinX)
+                & Vector128.GreaterThan(aMaxY, bMinY) & Vector128.GreaterThan(bMaxY, aMinY)).AsInt32();
+            BoundingCircle(bMinX, bMinY, bMaxX, bMaxY, bFlags, out var bCx, out var bCy, out var bR);
+            var dx = bCx - aCx;
+            var dy = bCy - aCy;
+            var reach = aR + bR;
+            hits &= Vector128.LessThan(dx * dx + dy * dy, reach * reach).AsInt32();
+            var bits = hits.ExtractMostSignificantBits();
+            while (bits != 0)
+            {
+                var lane = BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                Touching(aIndex, grid.Index[b + lane]);
+            }
+        }
+    }
+
+    /// <summary>The circle a listing's box stands for: the circle itself for a circle, the box's circumcircle for a box.</summary>
+    private static void BoundingCircle(Vector128<float> minX, Vector128<float> minY, Vector128<float> maxX, Vector128<float> maxY,
+        Vector128<int> flags, out Vector128<float> cx, out Vector128<float> cy, out Vector128<float> r)
+    {
+        var half = Vector128.Create(0.5f);
+        var w = maxX - minX;
+        var h = maxY - minY;
+        cx = (minX + maxX) * half;
+        cy = (minY + maxY) * half;
+        var isBox = Vector128.Equals(flags & Vector128.Create(UniformGrid.BoxFlag), Vector128.Create(UniformGrid.BoxFlag)).AsSingle();
+        r = Vector128.ConditionalSelect(isBox, Vector128.Sqrt(w * w + h * h), w) * half;
+    }
+
+    private void Touching(int listedA, int listedB)
+    {
+        var i = listedA & UniformGrid.SlotMask;
+        var j = listedB & UniformGrid.SlotMask;
         ref var si = ref _shapes[i];
         ref var sj = ref _shapes[j];
-        if (!Geometry.Overlaps(si, sj)) return;
+        // Two circles were tested exactly already; a box needs its turned shape.
+        if (((listedA | listedB) & UniformGrid.BoxFlag) != 0 && !Geometry.Overlaps(si, sj)) return;
         var key = ContactPair.MakeKey(si.Serial, sj.Serial);
         _current.AddNew(key);
         if (!si.Ended && !sj.Ended && _previous.Contains(key)) return;

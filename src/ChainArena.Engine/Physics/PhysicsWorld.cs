@@ -122,7 +122,7 @@ public sealed partial class PhysicsWorld
         if (_shapes.Length < count) Array.Resize(ref _shapes, Math.Max(count, _shapes.Length * 2));
         var shapes = _shapes;
         for (var i = 0; i < count; i++) ReadShape(_colliders[i], ref shapes[i]);
-        _grid.Build(shapes, count, _cellSize, Layers);
+        _grid.Build(shapes, count, _cellSize);
         _changed = false;
         _syncedFrame = _world.Time.FrameCount;
     }

@@ -3,26 +3,44 @@ namespace ChainArena.Engine.Physics;
 /// <summary>
 /// Broad phase: square cells over the bounds of the active shapes, each listing the shapes whose box reaches it.
 /// Rebuilt by counting sort into arrays that only ever grow, so a steady scene builds it without allocating.
+/// Each listing carries a copy of what the pair loop tests, one array per field, so that loop can test four
+/// listings at once and never touches the colliders.
 /// </summary>
 internal sealed class UniformGrid
 {
     /// <summary>Past this many cells the cells are made larger, so a stray far-off collider cannot blow up memory.</summary>
     public const int MaxCells = 1 << 16;
 
+    // Flags kept in the high bits of a listing's Index; the low bits are the collider's dense slot.
+    public const int BodyFlag = 1 << 31;
+    /// <summary>This cell is in the first column of the collider's box.</summary>
+    public const int FirstColumnFlag = 1 << 30;
+    /// <summary>This cell is in the first row of the collider's box.</summary>
+    public const int FirstRowFlag = 1 << 29;
+    /// <summary>The collider is a box: its listed box bounds it only loosely.</summary>
+    public const int BoxFlag = 1 << 28;
+    public const int SlotMask = BoxFlag - 1;
+
+    /// <summary>Spare slots past the last listing, so a four-wide read starting at any listing stays in the arrays.</summary>
+    public const int Padding = 4;
+
     private int[] _cellStart = new int[1];
     private int[] _cursor = Array.Empty<int>();
-    private GridEntry[] _entries = Array.Empty<GridEntry>();
     private CellRect[] _rects = Array.Empty<CellRect>();
 
     public float OriginX, OriginY, CellSize, InvCellSize;
     public int Nx, Ny;
     public bool IsEmpty = true;
 
-    /// <summary>Entries of cell c are <c>Entries[CellStart[c]..CellStart[c + 1]]</c>; cells run row by row.</summary>
+    /// <summary>Listings of cell c are <c>CellStart[c]</c> up to <c>CellStart[c + 1]</c>; cells run row by row.</summary>
     public int[] CellStart => _cellStart;
-    public GridEntry[] Entries => _entries;
 
-    public void Build(ShapeData[] shapes, int count, float cellSize, LayerTable layers)
+    // Per listing: dense slot with flags, bounding box, and layer bit.
+    public int[] Index = Array.Empty<int>();
+    public float[] MinX = Array.Empty<float>(), MinY = Array.Empty<float>(), MaxX = Array.Empty<float>(), MaxY = Array.Empty<float>();
+    public uint[] LayerBit = Array.Empty<uint>();
+
+    public void Build(ShapeData[] shapes, int count, float cellSize)
     {
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         for (var i = 0; i < count; i++)
@@ -78,39 +96,54 @@ internal sealed class UniformGrid
         }
         for (var c = 0; c < cells; c++) start[c + 1] += start[c];
 
-        if (_entries.Length < total) _entries = new GridEntry[Math.Max(total, _entries.Length * 2)];
+        EnsureListings(total + Padding);
         Array.Copy(start, _cursor, cells);
         // Colliders with a body are listed first in every cell: a pair needs a body, so the pair loop can stop
-        // at a cell's first collider without one.
-        Fill(shapes, count, layers, bodies: true);
-        Fill(shapes, count, layers, bodies: false);
+        // at a cell's first listing without one.
+        Fill(shapes, count, bodies: true);
+        Fill(shapes, count, bodies: false);
     }
 
-    private void Fill(ShapeData[] shapes, int count, LayerTable layers, bool bodies)
+    private void Fill(ShapeData[] shapes, int count, bool bodies)
     {
         var rects = _rects;
         var cursor = _cursor;
-        var entries = _entries;
         var nx = Nx;
         for (var i = 0; i < count; i++)
         {
             ref var s = ref shapes[i];
             if (!s.Active || s.HasBody != bodies) continue;
             ref var rc = ref rects[i];
-            var entry = new GridEntry
-            {
-                MinX = s.MinX, MinY = s.MinY, MaxX = s.MaxX, MaxY = s.MaxY,
-                IndexAndBody = bodies ? i | GridEntry.BodyFlag : i,
-                LayerBit = 1u << s.Layer,
-                TouchMask = layers.TouchMask(s.Layer),
-                FirstCell = rc.X0 | (rc.Y0 << 16),
-            };
+            var index = i | (bodies ? BodyFlag : 0) | (s.Kind == ShapeKind.Box ? BoxFlag : 0);
+            var layerBit = 1u << s.Layer;
             for (var y = rc.Y0; y <= rc.Y1; y++)
             {
                 var row = y * nx;
-                for (var x = rc.X0; x <= rc.X1; x++) entries[cursor[row + x]++] = entry;
+                var rowIndex = y == rc.Y0 ? index | FirstRowFlag : index;
+                for (var x = rc.X0; x <= rc.X1; x++)
+                {
+                    var k = cursor[row + x]++;
+                    Index[k] = x == rc.X0 ? rowIndex | FirstColumnFlag : rowIndex;
+                    MinX[k] = s.MinX;
+                    MinY[k] = s.MinY;
+                    MaxX[k] = s.MaxX;
+                    MaxY[k] = s.MaxY;
+                    LayerBit[k] = layerBit;
+                }
             }
         }
+    }
+
+    private void EnsureListings(int needed)
+    {
+        if (Index.Length >= needed) return;
+        var size = Math.Max(needed, Index.Length * 2);
+        Index = new int[size];
+        MinX = new float[size];
+        MinY = new float[size];
+        MaxX = new float[size];
+        MaxY = new float[size];
+        LayerBit = new uint[size];
     }
 
     public int CellX(float x)

@@ -1,0 +1,73 @@
+using ChainArena.Engine.Rendering;
+
+namespace ChainArena.Desktop.Rendering;
+
+/// <summary>
+/// Outlines without a shader: for each sprite and outline width, a white picture of the sprite's shape grown by
+/// that width (soft-edged), made once on the CPU. Drawn tinted in the outline colour right under the sprite, it
+/// batches with every other sprite on the atlas, where a shader pass would break the batch at each outlined link.
+/// </summary>
+internal sealed class OutlineSilhouettes
+{
+    /// <summary>Widest outline in sprite pixels; wider asks are drawn this wide.</summary>
+    public const float MaxWidth = SpriteAtlas.Padding;
+
+    private readonly record struct Key(Sprite Sprite, float Width, int Version);
+
+    private readonly Dictionary<Key, Sprite> _made = new();
+    private readonly Dictionary<Sprite, Key> _latest = new(ReferenceEqualityComparer.Instance);
+
+    public static float WidthOf(Material material) =>
+        material.Outline && material.OutlineColor.A > 0f ? Math.Clamp(material.OutlineWidth, 0f, MaxWidth) : 0f;
+
+    /// <summary>The grown shape of <paramref name="sprite"/>, <paramref name="width"/> pixels larger on every side.</summary>
+    public Sprite For(Sprite sprite, float width)
+    {
+        var key = new Key(sprite, width, sprite.Version);
+        if (_made.TryGetValue(key, out var made)) return made;
+        // A sprite whose pixels changed leaves its old silhouette behind.
+        if (_latest.TryGetValue(sprite, out var old) && old.Version != sprite.Version)
+            foreach (var k in _made.Keys.Where(k => ReferenceEquals(k.Sprite, sprite)).ToList()) _made.Remove(k);
+        made = Grow(sprite, width);
+        _made[key] = made;
+        _latest[sprite] = key;
+        return made;
+    }
+
+    internal static Sprite Grow(Sprite sprite, float width)
+    {
+        var r = (int)MathF.Ceiling(width);
+        int w = sprite.Width, h = sprite.Height, gw = w + 2 * r, gh = h + 2 * r;
+        var src = sprite.Pixels;
+        var alpha = new float[gw * gh];
+        // Offsets within the radius and how much each contributes (a soft rim half a pixel wide).
+        var taps = new List<(int Dx, int Dy, float K)>();
+        for (var dy = -r; dy <= r; dy++)
+            for (var dx = -r; dx <= r; dx++)
+            {
+                var k = Math.Clamp(width + 0.5f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                if (k > 0f) taps.Add((dx, dy, k));
+            }
+
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var a = src[(y * w + x) * 4 + 3] / 255f;
+                if (a <= 0f) continue;
+                foreach (var (dx, dy, k) in taps)
+                {
+                    var i = (y + r + dy) * gw + (x + r + dx);
+                    var v = a * k;
+                    if (v > alpha[i]) alpha[i] = v;
+                }
+            }
+
+        var pixels = new byte[gw * gh * 4];
+        for (var i = 0; i < alpha.Length; i++)
+        {
+            pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = 255;
+            pixels[i * 4 + 3] = (byte)MathF.Round(alpha[i] * 255f);
+        }
+        return new Sprite(sprite.Name + " outline", gw, gh, pixels, sprite.PixelsPerUnit) { Pivot = sprite.Pivot };
+    }
+}

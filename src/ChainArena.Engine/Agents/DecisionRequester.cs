@@ -1,0 +1,34 @@
+using ChainArena.Engine.Scenes;
+
+namespace ChainArena.Engine.Agents;
+
+/// <summary>
+/// Asks the agent on its object for a decision every <see cref="DecisionPeriod"/> frames. Place it after the
+/// agent on the object, so the decision of a frame follows that frame's step of the agent. An agent whose
+/// parameters hold no model is left alone, so whatever set its action by hand keeps it.
+/// </summary>
+public sealed class DecisionRequester : Behaviour
+{
+    private Agent? _agent;
+    private int _period = 1;
+    private int _framesSinceDecision;
+
+    /// <summary>Frames between two decisions; at least 1.</summary>
+    public int DecisionPeriod
+    {
+        get => _period;
+        set => _period = Math.Max(1, value);
+    }
+
+    /// <summary>A head taken from the pool decides on its first frame rather than inheriting the old count.</summary>
+    protected internal override void OnEnable() => _framesSinceDecision = _period;
+
+    protected internal override void FrameStep()
+    {
+        if (++_framesSinceDecision < _period) return;
+        _agent ??= GetComponent<Agent>();
+        if (_agent is null || !_agent.IsActiveAndEnabled || _agent.Parameters?.Model is null) return;
+        _framesSinceDecision = 0;
+        _agent.RequestDecision();
+    }
+}

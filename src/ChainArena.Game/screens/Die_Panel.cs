@@ -1,0 +1,183 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Tweening;
+using ChainArena.Engine.UI;
+using ChainArena.Game.arena;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>
+/// The results screen after every match of the hero: the score becomes gold, doubled for a rewarded advert,
+/// or the hero revives for one. Interstitials between matches are shown here too.
+/// </summary>
+public class Die_Panel : Behaviour
+{
+    /// <summary>Alpha of the backdrop while the screen is open.</summary>
+    public const float MaskAlpha = 0.3f;
+
+    /// <summary>Where the camera rests once the award is collected.</summary>
+    public static readonly Vector3 CollectCameraPosition = new(0f, 0f, -10f);
+
+    public UiImage m_mask = null!;
+    public Transform m_box = null!;
+    public UiButton continue_btn = null!;
+    public UiButton get_Gold_Btn = null!;
+    public UiButton double_Get_Btn = null!;
+    public UiButton noAds_double_btn = null!;
+    public UiButton noAds_continue_btn = null!;
+    public UiText m_gold = null!;
+    public UiText time_text = null!;
+    public float m_time = 0.3f;
+    public bool m_is_rebirth;
+
+    private bool _closing;
+
+    /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
+    public bool IsAwaitingChoice => Owner.ActiveSelf && !_closing;
+
+    public void Open_Panel()
+    {
+        Show_Insert_AD();
+        GameManager.Instance.Time_Scale(0f);
+
+        _closing = false;
+        Owner.SetActive(true);
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_box);
+        m_mask.Color = Color.Clear;
+        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+
+        double_Get_Btn.Enabled = true;
+        get_Gold_Btn.Enabled = true;
+        continue_btn.Enabled = true;
+
+        var timeLeft = UiManager.Instance.GetSetGameEndTime;
+        m_gold.Text = Data_Manager.Instance.m_CurGameScore.ToString(CultureInfo.InvariantCulture);
+        time_text.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+
+        m_mask.TweenFade(MaskAlpha, m_time).SetRealTime();
+        m_box.TweenScale(Vector3.One, m_time).SetRealTime();
+        AudioManager.Instance.Play(ESoundType.Game_failed);
+
+        if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
+        {
+            noAds_double_btn.Owner.SetActive(false);
+            noAds_continue_btn.Owner.SetActive(false);
+            double_Get_Btn.Owner.SetActive(true);
+            continue_btn.Owner.SetActive(timeLeft != 0);
+            double_Get_Btn.Interactable = true;
+            continue_btn.Interactable = true;
+        }
+        else
+        {
+            noAds_double_btn.Owner.SetActive(true);
+            noAds_continue_btn.Owner.SetActive(true);
+            double_Get_Btn.Owner.SetActive(false);
+            continue_btn.Owner.SetActive(false);
+        }
+    }
+
+    /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>
+    private void Show_Insert_AD()
+    {
+        var data = Data_Manager.Instance;
+        var ads = AD_Manager.Instance;
+        var p = data.GetSet_Is_StartGame_NoAd_time;
+        var t = World.Time.Time;
+        if (p <= 0)
+        {
+            if (t >= ads.Next_Plya_Insert_AD_Time && ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+        }
+        else if (t >= p)
+        {
+            if (ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+            data.GetSet_Is_StartGame_NoAd_time = 0;
+        }
+    }
+
+    private static void Play_Insert_AD(double t)
+    {
+        var ads = AD_Manager.Instance;
+        ads.Plya_Insert_AD();
+        ads.Next_Plya_Insert_AD_Time = (int)t + Game_Configuration.Game__Ad_interval_Time;
+    }
+
+    public void On_Get_Game_Award_CallBack()
+    {
+        if (!IsAwaitingChoice) return;
+        m_is_rebirth = false;
+        var data = Data_Manager.Instance;
+        data.Gold = data.Gold + data.m_CurGameScore;
+        data.m_CurGameScore = 0;
+        closePanel();
+        UpData.Instance.Up(EUpDataType.Get_Game_Award, -1);
+        CameraController2D.Instance.SetCameraPos(CollectCameraPosition);
+    }
+
+    public void On_Double_Get_Game_Award_CallBack()
+    {
+        if (!IsAwaitingChoice) return;
+        AD_Manager.Instance.Plya_Reward_AD(On_Double_Get_Game_Award_AdsCompleteCallBack);
+    }
+
+    public void On_Double_Get_Game_Award_AdsCompleteCallBack(bool award)
+    {
+        // An advert that ends after the screen was left grants nothing: the match it was for is gone.
+        if (!award || !IsAwaitingChoice) return;
+        m_is_rebirth = false;
+        var data = Data_Manager.Instance;
+        data.Gold = data.Gold + 2 * data.m_CurGameScore;
+        data.m_CurGameScore = 0;
+        closePanel();
+        UpData.Instance.Up(EUpDataType.DoubleGet_Game_Award, -1);
+    }
+
+    public void On_Rebirth_Game_CallBack()
+    {
+        if (!IsAwaitingChoice) return;
+        AD_Manager.Instance.Plya_Reward_AD(On_Rebirth_Game_AdsComplete_CallBack);
+    }
+
+    public void On_Rebirth_Game_AdsComplete_CallBack(bool award)
+    {
+        if (!award || !IsAwaitingChoice) return;
+        GameManager.Instance.GetSet_GameState = true;
+        m_is_rebirth = true;
+        closePanel();
+        UpData.Instance.Up(EUpDataType.Rebirth_Game, -1);
+    }
+
+    private void closePanel()
+    {
+        _closing = true;
+        // Nothing more can be chosen once the screen is on its way out.
+        double_Get_Btn.Enabled = false;
+        get_Gold_Btn.Enabled = false;
+        continue_btn.Enabled = false;
+
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_box);
+        m_mask.TweenFade(0f, m_time).SetRealTime();
+        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_time).SetRealTime().OnComplete(closePanelCallBack);
+    }
+
+    private void closePanelCallBack()
+    {
+        var game = GameManager.Instance;
+        game.Time_Scale(1f);
+        Owner.SetActive(false);
+        _closing = false;
+        if (m_is_rebirth)
+        {
+            game.Rebirth_Game();
+            return;
+        }
+        Data_Manager.Instance.Clear_Temp_Skin();
+        game.End_Game();
+    }
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.chains;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>The screen over the arena during a match: joystick, attack and invincibility buttons, the mode's sub-panel.</summary>
+public class Game_Panel : Behaviour
+{
+    public UiJoystick? m_touch;
+    public SceneObject? attackObject;
+    public SceneObject? InvincibleObject;
+    public SceneObject? TouchObject;
+    public Die_Panel? m_Die_Panel;
+    public Pass_Model_Panel m_PassModel = null!;
+    public Athletics_Model_Panel? m_AthleticsModel;
+    public Hell_Model_Panel? m_HellMode;
+    public UiText? m_Invincible_Count_Text;
+
+    public void Open_Panel()
+    {
+        InitPanel();
+        Owner.SetActive(true);
+    }
+
+    public void Close_Panel() => Owner.SetActive(false);
+
+    private void InitPanel()
+    {
+        m_Die_Panel?.Owner.SetActive(false);
+        var mode = Data_Manager.Instance.m_CurPassModel;
+        m_PassModel.Owner.SetActive(mode == 0);
+        m_AthleticsModel?.Owner.SetActive(mode == 1);
+        m_HellMode?.Owner.SetActive(mode == 2);
+        m_PassModel.InitScore();
+        UpdataInvincible();
+    }
+
+    public void Open_Die_Panel() => m_Die_Panel?.Open_Panel();
+
+    public int GetSetGameEndTime
+    {
+        get => m_PassModel.GetSetGameEndTime;
+        set => m_PassModel.GetSetGameEndTime = value;
+    }
+
+    public void UpdataInvincible()
+    {
+        var charges = Data_Manager.Instance.Invincible;
+        if (charges <= 0)
+        {
+            InvincibleObject?.SetActive(false);
+            return;
+        }
+        InvincibleObject?.SetActive(true);
+        if (m_Invincible_Count_Text is not null) m_Invincible_Count_Text.Text = charges.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Open_ModelPanel()
+    {
+        switch (Data_Manager.Instance.m_CurPassModel)
+        {
+            case 0: m_PassModel.OpenPanel(); break;
+            case 1: m_AthleticsModel?.OpenPanel(); break;
+        }
+    }
+
+    public void SetPassDifficulty(int pass) => m_PassModel.PassUp_Event(pass);
+
+    public void SetShowGameTime() => m_PassModel.ShowTime();
+
+    public void SetStartGameTime() => m_PassModel.PlayTime();
+
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) => m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+
+    public void Eliminate_End(Player player) => m_PassModel.Eliminate_End(player);
+
+    public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
+
+    public bool Set_Show_Hide_Touch_Button { set => TouchObject?.SetActive(value); }
+
+    public void TouchController_EndDrag() => m_touch?.EndDrag();
+
+    public Vector2 Get_Touch_Pos => m_touch is null ? Vector2.Zero : m_touch.Direction;
+
+    // ---- controls ----
+
+    public void On_Attack_Btn_Call_Back() => GameManager.Instance.Hero_Attack();
+
+    public void On_Attack_Down_Event() => GameManager.Instance.Hero?.Attack_Action();
+
+    public void On_Attack_Up_Event() { }
+
+    public void On_Attack_Exit_Event() => Stop_Speed_Up();
+
+    public void On_Speed_Up_Event() => Stop_Speed_Up();
+
+    public void On_Speed_Exit_Event() => Stop_Speed_Up();
+
+    private static void Stop_Speed_Up()
+    {
+        if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
+    }
+
+    public void On_Invincible_Down_Event()
+    {
+        var data = Data_Manager.Instance;
+        if (data.Invincible <= 0) return;
+        // Without a hero there is nobody to protect, so the charge is kept.
+        if (GameManager.Instance.Hero is not { } hero) return;
+        data.Invincible -= 1;
+        hero.GetSet_InvincibleTime = hero.GetSet_InvincibleTime + Game_Configuration.Invincible_AddTime;
+        UpdataInvincible();
+    }
+}

@@ -1,0 +1,170 @@
+using System.Globalization;
+using ChainArena.Engine.UI;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>
+/// Home between matches: gold, energy with its regeneration, idle gold, invincibility charges, the start
+/// button and the doors to every other screen. It listens to the idle-income clocks while it is open.
+/// </summary>
+public class Main_Panel : Behaviour
+{
+    /// <summary>Energy a match costs.</summary>
+    public const int StartGameEnergy = 5;
+
+    /// <summary>How long the "not enough energy" hint stays up.</summary>
+    public const float EnergyHintTime = 1f;
+
+    public UiText m_Gold_txt = null!;
+    public UiText m_Energy_txt = null!;
+    public UiText m_onHook_Gold_txt = null!;
+    public UiText Invincible_Count_txt = null!;
+    public UiSlider m_add_EnergyTime = null!;
+    public UiButton m_Set_Btn = null!;
+    public UiButton Skin_Btn = null!;
+    public UiButton add_Gold_Btn = null!;
+    public UiButton onHook_Btn = null!;
+    public UiButton simpleness_start_Game_Btn = null!;
+    public UiButton UpLevel_Btn = null!;
+    public UiButton MyRecord_Btn = null!;
+    public UiButton addInvincible_Btn = null!;
+    public UiSlider m_gold_slider = null!;
+    public Set_Panel? m_set_panel;
+    public RulePanel? m_rulePanel;
+    public GoldAction? m_GoldAction;
+    public GoldAction? m_EnergyAction;
+
+    private IEnumerable<UiButton> Buttons =>
+        [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
+
+    public void Open_Panel(bool is_GameCourse)
+    {
+        initPanel();
+        if (!Owner.ActiveSelf) Owner.SetActive(true);
+        energyEarnings(Data_Manager.Instance.Energy);
+        TimeManager.Instance.StartTimeManager();
+        Update_Gold();
+        AudioManager.Instance.Play(ESoundType.Start_Background_music);
+        UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
+    }
+
+    private void initPanel()
+    {
+        m_set_panel?.Owner.SetActive(false);
+        m_rulePanel?.Owner.SetActive(false);
+        Init_Btn();
+    }
+
+    public void Close_Panel()
+    {
+        TimeManager.Instance.StopTimeManager();
+        Owner.SetActive(false);
+        UiManager.Instance.CloseUICourse();
+    }
+
+    public void Init_Btn()
+    {
+        foreach (var button in Buttons) button.Enabled = true;
+    }
+
+    public void Update_Gold()
+    {
+        var data = Data_Manager.Instance;
+        if (Show_Count(m_Gold_txt, data.Gold)) m_GoldAction?.ShowAction();
+        Show_Count(Invincible_Count_txt, data.Invincible);
+    }
+
+    /// <summary>Writes <paramref name="value"/> unless the text already reads it; true when it wrote.</summary>
+    private static bool Show_Count(UiText text, int value)
+    {
+        if (int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) && shown == value) return false;
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    public void RegisterMainPanelTimeEvent()
+    {
+        var clocks = TimeManager.Instance;
+        clocks.energy_recover_CallBack += energyEarnings;
+        clocks.energy_time_CallBack += energyTime;
+        clocks.Gold_recover_CallBack += goldEarnings;
+    }
+
+    public void energyEarnings(int count)
+    {
+        var max = Data_Manager.Instance.Get_Max_Energy;
+        var text = count.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        if (m_Energy_txt.Text != text)
+        {
+            m_Energy_txt.Text = text;
+            m_EnergyAction?.ShowAction();
+        }
+        m_add_EnergyTime.Owner.SetActive(count != max);
+    }
+
+    public void energyTime(int count)
+    {
+        var data = Data_Manager.Instance;
+        float a = data.Get_Energy_Speed(data.GetSet_Energy_Level);
+        var c = count == -1 ? 0 : count;
+        m_add_EnergyTime.Value = (a - c) / a;
+    }
+
+    public void goldEarnings(int count, float f)
+    {
+        m_onHook_Gold_txt.Text = count.ToString(CultureInfo.InvariantCulture);
+        m_gold_slider.Value = f;
+    }
+
+    // ---- buttons ----
+
+    public void On_Start_Game_CallBack(int value)
+    {
+        var data = Data_Manager.Instance;
+        if (data.Energy - StartGameEnergy < 0)
+        {
+            UiManager.Instance.Hint_Info("能量不足", EnergyHintTime);
+            Init_Btn();
+            Click_Sound();
+            return;
+        }
+        data.Energy = data.Energy - StartGameEnergy;
+        Close_Panel();
+        data.m_CurPassModel = value;
+        UiManager.Instance.Open_Game_Panel();
+        GameManager.Instance.Create_Game();
+    }
+
+    // The idle-earnings, skin, upgrade, gold and invincibility screens plug in here as they are built.
+
+    public void Get_OnHook_Btn_CallBack() => Click_Sound();
+
+    public void Set_Btn_CallBack()
+    {
+        m_set_panel?.Open_Panel();
+        Click_Sound();
+    }
+
+    public void Skin_Btn_CallBack() => Click_Sound();
+
+    public void UpLevel_Btn_CallBack()
+    {
+        if (Data_Manager.Instance.GetSet_Is_First_MainPanelCourse) UiManager.Instance.EndUICourse();
+        Click_Sound();
+    }
+
+    public void MyRecord_Btn_CallBack()
+    {
+        m_rulePanel?.OpenPanel();
+        Click_Sound();
+    }
+
+    public void On_Add_Gold_Btn_CallBack() => Click_Sound();
+
+    public void On_AddInvincible_CallBack() { }
+
+    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+}
