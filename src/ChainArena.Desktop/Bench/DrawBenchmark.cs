@@ -3,7 +3,7 @@ using ChainArena.Desktop.Hosting;
 namespace ChainArena.Desktop.Bench;
 
 /// <summary>
-/// <c>--bench-draw [frames]</c>: draws the benchmark scene unthrottled at 1280 × 720 and prints the median and
+/// <c>--bench-draw [frames] [--screenshot file.png]</c>: draws the benchmark scene unthrottled at 1280 × 720 and prints the median and
 /// 90th percentile of the time one frame takes to draw and present. Uses a throwaway data folder.
 /// </summary>
 internal static class DrawBenchmark
@@ -18,6 +18,9 @@ internal static class DrawBenchmark
         var at = Array.IndexOf(args, Flag);
         if (at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n > WarmUpFrames) frames = n;
 
+        var shotAt = Array.IndexOf(args, "--screenshot");
+        var shot = shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+
         var scene = new DrawBenchmarkScene();
         var samples = new List<double>();
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
@@ -30,7 +33,11 @@ internal static class DrawBenchmark
                    ConsoleLog = false,
                    FixedFrameDelta = 1f / 60f,
                    BeforeStep = _ => scene.Animate(),
-                   AfterDraw = h => { if (h.FramesDrawn > WarmUpFrames) samples.Add(h.LastDrawMilliseconds); },
+                   AfterDraw = h =>
+                   {
+                       if (h.FramesDrawn > WarmUpFrames) samples.Add(h.LastDrawMilliseconds);
+                       if (shot is not null && h.FramesDrawn == frames) h.CaptureScreenshot(shot);
+                   },
                }))
         {
             host.Run(scene);

@@ -35,7 +35,7 @@ internal sealed class DrawBenchmarkScene : IHostedGame
             var r = o.AddComponent<SpriteRenderer>();
             r.Sprite = sprites[i % sprites.Length];
             r.SortingOrder = i % 5;
-            if (i % 10 == 0 && Environment.GetEnvironmentVariable("NOOUT") is null) r.Material = outline;
+            if (i % 10 == 0) r.Material = outline;
             _spinning.Add(o.Transform);
         }
 

@@ -3,6 +3,7 @@ using ChainArena.Desktop.Rendering;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using Raylib_cs;
 
 namespace ChainArena.Desktop.Canvas;
 
@@ -19,10 +20,16 @@ internal sealed class CanvasPass
     private readonly ImageDrawer _images;
     private readonly TextRenderer _text;
     private readonly Clip _clip = new();
+    private readonly SpriteAtlas _atlas;
 
-    public CanvasPass(TextureCache textures, TextRenderer text)
+    private readonly GameFont _font;
+
+    public CanvasPass(SpriteAtlas atlas, TextRenderer text, GameFont font)
     {
-        _images = new ImageDrawer(textures, _clip);
+        _font = font;
+        _atlas = atlas;
+        _images = new ImageDrawer(atlas, _clip);
+        _images.AtlasRestarted += UseAtlasForShapes;
         _text = text;
     }
 
@@ -35,9 +42,24 @@ internal sealed class CanvasPass
         foreach (var root in world.Roots) FindCanvases(root);
         _roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
-        _clip.Begin(renderScale);
-        foreach (var root in _roots) DrawTree(root.Owner, Engine.UI.Canvas.ReferenceRect, isRoot: true);
-        _clip.End();
+        // Flat panels draw with a white patch of the atlas, so they batch with the UI's sprites.
+        var shapes = Raylib.GetShapesTexture();
+        var shapesRect = Raylib.GetShapesTextureRectangle();
+        UseAtlasForShapes();
+        try
+        {
+            _clip.Begin(renderScale);
+            foreach (var root in _roots) DrawTree(root.Owner, Engine.UI.Canvas.ReferenceRect, isRoot: true);
+            _clip.End();
+        }
+        finally { Raylib.SetShapesTexture(shapes, shapesRect); }
+    }
+
+    private void UseAtlasForShapes()
+    {
+        _font.UseAtlas(_atlas);
+        var white = _atlas.WhitePatch(out var patch);
+        Raylib.SetShapesTexture(white, patch);
     }
 
     private void FindCanvases(SceneObject o)

@@ -38,8 +38,6 @@ internal sealed class Clip
         Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    public CanvasRect Current => _active ? _current : Engine.UI.Canvas.ReferenceRect;
-
     public void End()
     {
         if (!_active) return;

@@ -12,13 +12,24 @@ internal sealed class ImageDrawer
     /// <summary>Segments per rounded corner: smooth at panel sizes without costing many triangles.</summary>
     private const int CornerSegments = 8;
 
-    private readonly TextureCache _textures;
+    private readonly SpriteAtlas _atlas;
     private readonly Clip _clip;
 
-    public ImageDrawer(TextureCache textures, Clip clip)
+    public ImageDrawer(SpriteAtlas atlas, Clip clip)
     {
-        _textures = textures;
+        _atlas = atlas;
         _clip = clip;
+    }
+
+    /// <summary>Raised when uploading a sprite made the atlas start over (flat shapes must then be pointed at the new page).</summary>
+    public event Action? AtlasRestarted;
+
+    private Texture2D Texture(Sprite sprite, out Rectangle cell)
+    {
+        var generation = _atlas.Generation;
+        if (_atlas.Prepare(sprite)) _atlas.Commit();
+        if (generation != _atlas.Generation) AtlasRestarted?.Invoke();
+        return _atlas.Find(sprite, out cell);
     }
 
     public void Draw(UiImage image, CanvasRect clip)
@@ -50,8 +61,8 @@ internal sealed class ImageDrawer
 
     private void DrawSprite(Sprite sprite, CanvasRect drawRect, float fill, Raylib_cs.Color color)
     {
-        var texture = _textures.Get(sprite);
-        var source = new Rectangle(0, 0, sprite.Width * fill, sprite.Height);
+        var texture = Texture(sprite, out var cell);
+        var source = new Rectangle(cell.X, cell.Y, sprite.Width * fill, sprite.Height);
         var dest = new Rectangle(drawRect.X, drawRect.Y, drawRect.Width * fill, drawRect.Height);
         Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
     }
@@ -71,7 +82,7 @@ internal sealed class ImageDrawer
     /// <summary>Corners unstretched (one sprite pixel per canvas unit times the scale), edges stretched one way, the middle both.</summary>
     private void DrawNineSlice(Sprite sprite, CanvasRect rect, Vector2 scale, Raylib_cs.Color color)
     {
-        var texture = _textures.Get(sprite);
+        var texture = Texture(sprite, out var cell);
         var (l, t, r, b) = sprite.Border;
         float dl = l * scale.X, dr = r * scale.X, dt = t * scale.Y, db = b * scale.Y;
         // A panel narrower than its two borders shrinks them evenly instead of overlapping them.
@@ -90,7 +101,7 @@ internal sealed class ImageDrawer
                 var dw = dx[col + 1] - dx[col];
                 var dh = dy[row + 1] - dy[row];
                 if (sw <= 0f || sh <= 0f || dw <= 0f || dh <= 0f) continue;
-                Raylib.DrawTexturePro(texture, new Rectangle(sx[col], sy[row], sw, sh), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, color);
+                Raylib.DrawTexturePro(texture, new Rectangle(cell.X + sx[col], cell.Y + sy[row], sw, sh), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, color);
             }
     }
 

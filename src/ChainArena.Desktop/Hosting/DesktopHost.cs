@@ -39,7 +39,6 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _quitDone;
     private int _targetFps = -1;
-    private double _ts, _tc, _tp; private int _tn;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -100,9 +99,8 @@ public sealed class DesktopHost : IDisposable
         _atlas = new SpriteAtlas(_textures);
         _sprites = new SpritePass(_atlas);
         _text = new TextRenderer(_font);
-        var text = _text;
-        _canvas = new CanvasPass(_textures, text);
-        _overlay = new PauseOverlay(text);
+        _canvas = new CanvasPass(_atlas, _text, _font);
+        _overlay = new PauseOverlay(_text);
 
         _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
@@ -185,20 +183,11 @@ public sealed class DesktopHost : IDisposable
         var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
         _composer!.DrawPicture(box.Scale * WindowSetup.PixelsPerScreenUnit(), background, () =>
         {
-            var t0 = Stopwatch.GetTimestamp();
-            if (Environment.GetEnvironmentVariable("NOSP") is null) Guarded("sprites", () => _sprites!.Draw(world));
-            Rlgl.DrawRenderBatchActive();
-            var t1 = Stopwatch.GetTimestamp();
-            if (Environment.GetEnvironmentVariable("NOCV") is null) Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
-            Rlgl.DrawRenderBatchActive();
-            var t2 = Stopwatch.GetTimestamp();
-            _ts += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _tc += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            Guarded("sprites", () => _sprites!.Draw(world));
+            Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
             if (_pause.IsPaused) Guarded("pause overlay", () => _overlay!.Draw());
         });
-        var t3 = Stopwatch.GetTimestamp();
         _composer.Present(box);
-        _tp += Stopwatch.GetElapsedTime(t3).TotalMilliseconds;
-        if (++_tn % 100 == 0) { Console.WriteLine($"sprites {_ts/100:F2} canvas {_tc/100:F2} present {_tp/100:F2}"); _ts=_tc=_tp=0; }
         _textures!.EndFrame();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }

@@ -45,7 +45,8 @@ internal sealed class FrameComposer : IDisposable
     public void Present(Letterbox box)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The bars need clearing; a picture that covers the whole window overwrites every pixel anyway.
+        if (box.X >= 0.5f || box.Y >= 0.5f) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();

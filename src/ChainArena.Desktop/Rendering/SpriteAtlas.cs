@@ -38,26 +38,44 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public SpriteAtlas(TextureCache large) => _large = large;
 
+    /// <summary>A white block at the top left of the first page, for flat shapes that batch with sprites.</summary>
+    private const int WhiteBlock = 16;
+
     public int PageCount => _pages.Count;
 
-    /// <summary>Makes sure the sprite's current pixels are on a page (or in its own texture).</summary>
-    public void Prepare(Sprite sprite)
+    /// <summary>Changes whenever the atlas starts over, so holders of a page texture know to ask again.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>
+    /// A patch of plain white texels on the first page: flat rectangles drawn with it share the sprites' batch.
+    /// The patch is the middle of a larger white block, so filtering never reaches the transparent border.
+    /// </summary>
+    public Texture2D WhitePatch(out Rectangle patch)
     {
-        if (IsLarge(sprite))
+        if (_pages.Count == 0) _pages.Add(NewPage());
+        patch = new Rectangle(WhiteBlock / 4f, WhiteBlock / 4f, WhiteBlock / 2f, WhiteBlock / 2f);
+        return _pages[0].Texture;
+    }
+
+    /// <summary>Makes sure the sprite's current pixels are on a page (or in its own texture); true when something was uploaded.</summary>
+    public bool Prepare(Sprite sprite, bool packLarge = false)
+    {
+        if (IsLarge(sprite) && !(packLarge && FitsPage(sprite)))
         {
             _large.Get(sprite);
-            return;
+            return false;
         }
         if (_slots.TryGetValue(sprite, out var slot))
         {
-            if (slot.Version == sprite.Version) return;
+            if (slot.Version == sprite.Version) return false;
             Upload(sprite, slot);
             _slots[sprite] = slot with { Version = sprite.Version };
-            return;
+            return true;
         }
         slot = Allocate(sprite);
         Upload(sprite, slot);
         _slots[sprite] = slot;
+        return true;
     }
 
     /// <summary>Rebuilds the mipmaps of pages that changed; call after preparing a frame's sprites and before drawing them.</summary>
@@ -74,7 +92,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>The texture and pixel rectangle a prepared sprite is drawn from.</summary>
     public Texture2D Find(Sprite sprite, out Rectangle source)
     {
-        if (!IsLarge(sprite) && _slots.TryGetValue(sprite, out var slot))
+        if (_slots.TryGetValue(sprite, out var slot))
         {
             source = new Rectangle(slot.X, slot.Y, sprite.Width, sprite.Height);
             return _pages[slot.Page].Texture;
@@ -84,6 +102,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     private static bool IsLarge(Sprite s) => s.Width > MaxPackedSide || s.Height > MaxPackedSide;
+
+    private static bool FitsPage(Sprite s) => s.Width + 2 * Padding <= PageSize - WhiteBlock - Padding && s.Height + 2 * Padding <= PageSize - WhiteBlock - Padding;
 
     private Slot Allocate(Sprite sprite)
     {
@@ -135,13 +155,17 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new Page { Texture = texture };
+        var white = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(white, (byte)255);
+        fixed (byte* p = white) Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, WhiteBlock, WhiteBlock), p);
+        return new Page { Texture = texture, CursorX = WhiteBlock + Padding, ShelfHeight = WhiteBlock + Padding, Dirty = true };
     }
 
     // Sprites made on the fly can fill every page; forgetting all of them costs one frame of re-uploads.
     private void StartOver()
     {
         Dispose();
+        Generation++;
         _pages.Add(NewPage());
     }
 

@@ -1,5 +1,7 @@
 using System.Numerics;
+using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.Logging;
+using ChainArena.Engine.Rendering;
 using Raylib_cs;
 
 namespace ChainArena.Desktop.Text;
@@ -24,10 +26,40 @@ internal sealed unsafe class GameFont : IDisposable
     {
         Font = font;
         _owned = owned;
+        _drawTexture = font.Texture;
+        if (owned) Sheet = SheetOf(font);
     }
 
     public Font Font { get; }
     public bool IsFallback => !_owned;
+
+    /// <summary>The glyph atlas as a sprite, so it can share the sprite atlas with the UI (one batch for a whole screen).</summary>
+    public Sprite? Sheet { get; private set; }
+
+    private Texture2D _drawTexture;
+    private Vector2 _drawOffset;
+
+    /// <summary>Draws glyphs from the sheet's place in <paramref name="atlas"/> from now on; call before each canvas pass.</summary>
+    public void UseAtlas(SpriteAtlas atlas)
+    {
+        if (Sheet is null) return;
+        if (atlas.Prepare(Sheet, packLarge: true)) atlas.Commit();
+        _drawTexture = atlas.Find(Sheet, out var cell);
+        _drawOffset = new Vector2(cell.X, cell.Y);
+    }
+
+    private static unsafe Sprite? SheetOf(Font font)
+    {
+        var image = Raylib.LoadImageFromTexture(font.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new Sprite("font atlas", image.Width, image.Height, bytes);
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
 
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "ChainArenaFont.ttf");
 
@@ -86,10 +118,10 @@ internal sealed unsafe class GameFont : IDisposable
         if (rec.Width <= 0f || rec.Height <= 0f) return;
         var scale = size / Font.BaseSize;
         float pad = Font.GlyphPadding;
-        var source = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        var source = new Rectangle(_drawOffset.X + rec.X - pad, _drawOffset.Y + rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         var dest = new Rectangle(position.X + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
             source.Width * scale, source.Height * scale);
-        Raylib.DrawTexturePro(Font.Texture, source, dest, Vector2.Zero, 0f, color);
+        Raylib.DrawTexturePro(_drawTexture, source, dest, Vector2.Zero, 0f, color);
     }
 
     private Glyph Lookup(int codepoint)

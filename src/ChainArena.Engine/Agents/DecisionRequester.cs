@@ -12,6 +12,7 @@ public sealed class DecisionRequester : Behaviour
     private Agent? _agent;
     private int _period = 1;
     private int _framesSinceDecision;
+    private bool _due;
 
     /// <summary>Frames between two decisions; at least 1.</summary>
     public int DecisionPeriod
@@ -21,13 +22,16 @@ public sealed class DecisionRequester : Behaviour
     }
 
     /// <summary>A head taken from the pool decides on its first frame rather than inheriting the old count.</summary>
-    protected internal override void OnEnable() => _framesSinceDecision = _period;
+    protected internal override void OnEnable() => _due = true;
 
     protected internal override void FrameStep()
     {
-        if (++_framesSinceDecision < _period) return;
+        if (!_due && ++_framesSinceDecision < _period) return;
+        // A decision that cannot be taken now stays due until it can.
+        _due = true;
         _agent ??= GetComponent<Agent>();
         if (_agent is null || !_agent.IsActiveAndEnabled || _agent.Parameters?.Model is null) return;
+        _due = false;
         _framesSinceDecision = 0;
         _agent.RequestDecision();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using ChainArena.Engine.Scenes;
 
 namespace ChainArena.Engine.Physics;
@@ -140,7 +141,19 @@ public sealed partial class PhysicsWorld
             return;
         }
         var o = c.Owner;
-        WorldPose(o, out var px, out var py, out var rot, out var sx, out var sy);
+        float px, py, rot, sx, sy;
+        if (o.Parent is null)
+        {
+            // Most pieces sit at the root: read the fields straight, no walk.
+            var t = o.Transform;
+            var lp = t.LocalPosition;
+            var ls = t.LocalScale;
+            (px, py, rot, sx, sy) = (lp.X, lp.Y, t.LocalRotation, ls.X, ls.Y);
+        }
+        else
+        {
+            WorldPose(o, out px, out py, out rot, out sx, out sy);
+        }
         sx = MathF.Abs(sx);
         sy = MathF.Abs(sy);
         s.Layer = o.Layer;
@@ -159,7 +172,7 @@ public sealed partial class PhysicsWorld
 
         if (c.Kind == ShapeKind.Circle)
         {
-            var r = MathF.Abs(((CircleCollider)c).Radius) * MathF.Max(sx, sy);
+            var r = MathF.Abs(Unsafe.As<CircleCollider>(c).Radius) * MathF.Max(sx, sy);
             s.Kind = ShapeKind.Circle;
             s.Ux = 1f;
             s.Uy = 0f;
@@ -171,7 +184,7 @@ public sealed partial class PhysicsWorld
         }
         else
         {
-            var size = ((BoxCollider)c).Size;
+            var size = Unsafe.As<BoxCollider>(c).Size;
             s.Kind = ShapeKind.Box;
             s.Ux = cos;
             s.Uy = sin;

@@ -27,6 +27,7 @@ internal sealed class UniformGrid
     private int[] _cellStart = new int[1];
     private int[] _cursor = Array.Empty<int>();
     private CellRect[] _rects = Array.Empty<CellRect>();
+    private int[] _order = Array.Empty<int>();
 
     public float OriginX, OriginY, CellSize, InvCellSize;
     public int Nx, Ny;
@@ -76,12 +77,20 @@ internal sealed class UniformGrid
         Array.Clear(start, 0, cells + 1);
 
         if (_rects.Length < count) _rects = new CellRect[Math.Max(count, _rects.Length * 2)];
+        if (_order.Length < count) _order = new int[_rects.Length];
         var rects = _rects;
+        var order = _order;
+        // Colliders with a body are listed first in every cell (the pair loop stops at a cell's first listing
+        // without one, since a pair needs a body): bodies fill the order from the front, the others from the back.
+        var front = 0;
+        var back = count;
         var total = 0;
         for (var i = 0; i < count; i++)
         {
             ref var s = ref shapes[i];
             if (!s.Active) continue;
+            if (s.HasBody) order[front++] = i;
+            else order[--back] = i;
             ref var rc = ref rects[i];
             rc.X0 = CellX(s.MinX);
             rc.Y0 = CellY(s.MinY);
@@ -98,23 +107,24 @@ internal sealed class UniformGrid
 
         EnsureListings(total + Padding);
         Array.Copy(start, _cursor, cells);
-        // Colliders with a body are listed first in every cell: a pair needs a body, so the pair loop can stop
-        // at a cell's first listing without one.
-        Fill(shapes, count, bodies: true);
-        Fill(shapes, count, bodies: false);
+        Fill(shapes, 0, front, BodyFlag);
+        // The others were laid in from the back, so walk them backwards to keep every cell's listings in slot order.
+        Fill(shapes, count - 1, back - 1, 0);
     }
 
-    private void Fill(ShapeData[] shapes, int count, bool bodies)
+    private void Fill(ShapeData[] shapes, int from, int to, int bodyFlag)
     {
         var rects = _rects;
         var cursor = _cursor;
+        var order = _order;
         var nx = Nx;
-        for (var i = 0; i < count; i++)
+        var step = from <= to ? 1 : -1;
+        for (var n = from; n != to; n += step)
         {
+            var i = order[n];
             ref var s = ref shapes[i];
-            if (!s.Active || s.HasBody != bodies) continue;
             ref var rc = ref rects[i];
-            var index = i | (bodies ? BodyFlag : 0) | (s.Kind == ShapeKind.Box ? BoxFlag : 0);
+            var index = i | bodyFlag | (s.Kind == ShapeKind.Box ? BoxFlag : 0);
             var layerBit = 1u << s.Layer;
             for (var y = rc.Y0; y <= rc.Y1; y++)
             {

@@ -1,3 +1,4 @@
+using ChainArena.Engine.Agents;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.core;
@@ -19,7 +20,7 @@ public class ResManager : SingleMono<ResManager>
     public Sprite[] m_Food_Sprite = [];
     public Template? m_Eliminate_Effects_Template;
     public Template? m_StartPlayer_Effects_Template;
-    public object[] m_brain_Models = [];
+    public IPolicyModel[] m_brain_Models = [];
     public Material? OutlineMaterial;
     public Material? DefaultMaterial;
 
@@ -40,7 +41,7 @@ public class ResManager : SingleMono<ResManager>
 
     public Sprite? GetBulletSprite(int bulletType) => Get_Node_Res(bulletType);
 
-    public object? Get_Brain_Model_Res(int index) => Lookup(m_brain_Models, index, "获得大脑资源越界");
+    public IPolicyModel? Get_Brain_Model_Res(int index) => Lookup(m_brain_Models, index, "获得大脑资源越界");
 
     public int Get_PlayerSkinCount => m_Role_Sprite.Length;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Agents;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
@@ -10,7 +11,7 @@ namespace ChainArena.Game.chains;
 /// A chain's head: it is steered, lays the trail its links chase, owns the links, loads and fires bullets,
 /// and handles what it touches. The other topics live in the partial files beside this one.
 /// </summary>
-public partial class Player : Behaviour
+public partial class Player : Agent
 {
     /// <summary>Speeds count this many times over while speed-up is on.</summary>
     public const float SpeedUpFactor = 2f;

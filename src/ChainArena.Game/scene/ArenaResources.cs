@@ -1,6 +1,7 @@
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.arena;
 using ChainArena.Game.art;
+using ChainArena.Game.chains;
 
 namespace ChainArena.Game.scene;
 
@@ -25,5 +26,7 @@ public static class ArenaResources
         res.m_Eliminate_Effects_Template = PieceTemplates.EliminateEffect;
         res.m_StartPlayer_Effects_Template = PieceTemplates.PlayerAppearance;
         res.OutlineMaterial = new Material("Outline", true, SceneSettings.OutlineColor, SceneSettings.OutlineWidth);
+        // Until the trained networks arrive, every chain thinks with the hand-written rule.
+        res.m_brain_Models = [new RulePolicy(SceneSettings.StandInPolicySeed)];
     }
 }

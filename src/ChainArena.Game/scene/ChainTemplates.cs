@@ -1,3 +1,4 @@
+using ChainArena.Engine.Agents;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
@@ -24,6 +25,10 @@ public static class ChainTemplates
         obj.AddComponent<CircleCollider>().Radius = SceneSettings.HeadColliderRadius;
         obj.AddComponent<Body>();
         var head = obj.AddComponent<chains.Player>();
+        // The policy's pieces; the requester comes after the head so each decision follows that frame's step.
+        obj.AddComponent<BehaviourParameters>();
+        obj.AddComponent<MyRaySensorComponent2D>().m_ray_layer = world.Physics.Layers.Mask(SceneSettings.RayLayerNames);
+        obj.AddComponent<DecisionRequester>().DecisionPeriod = SceneSettings.DecisionPeriod;
 
         var top = new SceneObject(world, "UpSprite", obj).AddComponent<SpriteRenderer>();
         top.SortingOrder = SceneSettings.HeadSortingOrder;

@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
+using ChainArena.Game.progress;
 
 namespace ChainArena.Game.scene;
 
@@ -42,5 +43,9 @@ public static class GameScene
         pool.NodeTemplate = ChainTemplates.Node;
 
         // ---- screens ----
+        // Sound and the idle clocks are there in every scene: matches play sounds, and the screens' users read the clocks.
+        AudioScene.Build(world);
+        new SceneObject(world, nameof(TimeManager)).AddComponent<TimeManager>();
+        if (options.WithScreens) ScreensScene.Build(world);
     }
 }

@@ -104,6 +104,126 @@ public static class SceneSettings
     /// <summary>The loaded bullet shows inside the head at a bit more than half a link; a fired link starts at this size and grows.</summary>
     public static readonly System.Numerics.Vector3 BulletMarkerScale = new(0.6f, 0.6f, 1f);
 
+    // ---- learned opponents ----
+
+    /// <summary>The fan sees every piece a head can meet: pieces and heads on "game", flying bullets on "bullet".</summary>
+    public static readonly string[] RayLayerNames = ["game", "bullet"];
+
+    /// <summary>
+    /// A decision every 5 frames (6 a second at the game's 30 frames a second): a top-speed opponent covers under a
+    /// unit between two looks, a tenth of its fan's reach, while a crowded arena stays cheap to think for.
+    /// </summary>
+    public const int DecisionPeriod = 5;
+
+    /// <summary>Debug colours of the fan's hits and misses; the game itself never draws them.</summary>
+    public static readonly Color RayHitColor = new(1f, 0.2f, 0.2f);
+    public static readonly Color RayMissColor = new(0.2f, 1f, 0.2f);
+
+    /// <summary>Fixed seed of the stand-in policy's occasional turns, so they never draw on the gameplay random source.</summary>
+    public const int StandInPolicySeed = 0x5eed;
+
+    // ---- screens ----
+
+    /// <summary>The screens lie straight over the arena.</summary>
+    public const int ScreensCanvasOrder = 0;
+
+    /// <summary>The log window sits over every screen, so it can be read whatever is open.</summary>
+    public const int DebugCanvasOrder = 90;
+
+    /// <summary>A hint must be seen whatever is open, the log window included.</summary>
+    public const int HintCanvasOrder = 100;
+
+    /// <summary>Above the middle of the view: clear of the hero (kept at the centre) and of the counters along the top.</summary>
+    public static readonly System.Numerics.Vector2 HintBoxPosition = new(0f, -150f);
+
+    /// <summary>Room for the longest hint (13 characters at the hint's size) with a margin either side.</summary>
+    public static readonly System.Numerics.Vector2 HintBoxSize = new(640f, 84f);
+
+    /// <summary>Large enough to read at a glance during play, below the headings of the dialogs.</summary>
+    public const float HintFontSize = 30f;
+
+    /// <summary>The hint box grows in from this size as it fades in, so a new message catches the eye.</summary>
+    public const float HintPopScale = 0.85f;
+
+    /// <summary>The game's name sits in the upper third of the loading screen, the English name under it.</summary>
+    public static readonly System.Numerics.Vector2 LoadTitlePosition = new(0f, -170f);
+    public static readonly System.Numerics.Vector2 LoadSubtitlePosition = new(0f, -92f);
+
+    /// <summary>The mascot chain wriggles in the middle, between the name and the progress bar.</summary>
+    public static readonly System.Numerics.Vector2 LoadChainPosition = new(0f, 30f);
+
+    /// <summary>The progress bar spans about half the screen in its lower part, thick enough to carry its percentage inside.</summary>
+    public static readonly System.Numerics.Vector2 LoadBarPosition = new(0f, 170f);
+    public static readonly System.Numerics.Vector2 LoadBarSize = new(680f, 40f);
+
+    /// <summary>The tip line is the last thing on the screen, under the bar.</summary>
+    public static readonly System.Numerics.Vector2 LoadTipPosition = new(0f, 245f);
+
+    /// <summary>The log window covers most of the screen, leaving its edges visible so it reads as an overlay.</summary>
+    public static readonly System.Numerics.Vector2 LogWindowSize = new(1000f, 600f);
+
+    /// <summary>Small print is enough for a debugging aid and fits a long line with its kind.</summary>
+    public const float LogFontSize = 16f;
+
+    /// <summary>
+    /// Content height per stored line: one entry wrapped onto two lines at the log's type size. Only errors add a
+    /// stack trace, and the game's errors carry none, so entries rarely run longer.
+    /// </summary>
+    public const int LogEntryHeight = 40;
+
+    /// <summary>The log button is a tiny translucent square in the top left corner, out of the way of every screen.</summary>
+    public static readonly System.Numerics.Vector2 LogButtonPosition = new(4f, 4f);
+    public const float LogButtonSize = 26f;
+    public const float LogButtonAlpha = 0.35f;
+
+    // ---- in-match panel, results and main screen ----
+
+    /// <summary>Level mode lasts a minute and a half unless eliminations buy more (2 s a point), so a good run plays on.</summary>
+    public const float PassCountdownSeconds = 90f;
+
+    /// <summary>The countdown runs at the game clock's own pace.</summary>
+    public const float PassCountdownSpeed = 1f;
+
+    /// <summary>The results box pops in and out in under a third of a second, so the next choice is never held up.</summary>
+    public const float ResultsAnimationTime = 0.3f;
+
+    /// <summary>The settings box opens and closes in half a second, like the other dialogs.</summary>
+    public const float SettingsActionTime = 0.5f;
+
+    /// <summary>A counter that changed drops into place in half a second: long enough to catch the eye, short enough not to hide it.</summary>
+    public const float CounterFlyInTime = 0.5f;
+
+    /// <summary>The start button plays level mode, the only mode with a countdown and a HUD of its own.</summary>
+    public const int StartButtonGameMode = 0;
+
+    /// <summary>Who made the game, and the players' group number the studio page copies.</summary>
+    public const string StudioName = "链趣工作室";
+    public const string StudioContactNumber = "583920147";
+
+    // ---- adverts ----
+
+    /// <summary>The scene object the advert service sends its completion messages to, by name.</summary>
+    public const string AdvertBridgeObjectName = "AndroidStudio_CSJ_AD";
+
+    /// <summary>A placeholder advert lies over everything, hints and the log window included, as a real one would.</summary>
+    public const int AdvertCanvasOrder = 1000;
+
+    /// <summary>A rewarded placeholder runs five seconds, like a short real advert.</summary>
+    public const float RewardAdvertSeconds = 5f;
+
+    /// <summary>Adverts "load" 2 to 6 real seconds after start-up and after each showing, so play meets both states.</summary>
+    public const float AdvertLoadDelayMin = 2f;
+    public const float AdvertLoadDelayMax = 6f;
+
+    // ---- sound ----
+
+    /// <summary>Music sits under the effects, so hits and announcements stand out over it.</summary>
+    public const float MusicVolume = 0.55f;
+    public const float EffectsVolume = 1f;
+
+    /// <summary>Both tracks are written as seamless loops, and a match or a stay on the main screen outlasts them.</summary>
+    public const bool MusicLoops = true;
+
     // ---- store ----
 
     /// <summary>The shipped game keeps progress between launches; tests may build the scene with the erase switch on.</summary>

@@ -1,5 +1,7 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Engine.Logging;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.screens;
 
 namespace ChainArena.Desktop.Tests.Host;
 
@@ -15,6 +17,7 @@ public sealed class GameWindowTests
         using var data = new TempDataFolder();
         var screenshot = Path.Combine(data.Path, "frame90.png");
         byte[]? early = null, late = null;
+        bool? loadingOnEarlyFrame = null;
         var quitHeard = false;
         var messages = new List<LogMessage>();
 
@@ -32,7 +35,11 @@ public sealed class GameWindowTests
                    },
                    AfterDraw = h =>
                    {
-                       if (h.FramesDrawn == EarlyFrame) early = h.CapturePixels(out _, out _);
+                       if (h.FramesDrawn == EarlyFrame)
+                       {
+                           early = h.CapturePixels(out _, out _);
+                           loadingOnEarlyFrame = Find<Load_Panel>(h.World!)?.Owner.ActiveInHierarchy;
+                       }
                        if (h.FramesDrawn == Frames)
                        {
                            late = h.CapturePixels(out _, out _);
@@ -50,6 +57,8 @@ public sealed class GameWindowTests
 
         Assert.True(quitHeard, "closing the window must run World.Quit first");
         Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
+        // While the scene has no loading screen yet there is nothing to find; once it has one, it must be up.
+        Assert.NotEqual(false, loadingOnEarlyFrame);
         Assert.NotNull(early);
         Assert.NotNull(late);
         // The loading screen and what follows it have something on them, not one flat colour.
@@ -60,5 +69,19 @@ public sealed class GameWindowTests
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);
         Assert.True(File.Exists(Path.Combine(data.Path, "progress.db")), "the save file lives in the data folder");
         Assert.Contains("First frame on screen", File.ReadAllText(Path.Combine(data.Path, "ChainArena.log")));
+    }
+
+    private static T? Find<T>(World world) where T : class
+    {
+        T? In(SceneObject o)
+        {
+            if (o.GetComponent<T>() is { } found) return found;
+            foreach (var child in o.Children)
+                if (In(child) is { } f) return f;
+            return null;
+        }
+        foreach (var root in world.Roots)
+            if (In(root) is { } found) return found;
+        return null;
     }
 }

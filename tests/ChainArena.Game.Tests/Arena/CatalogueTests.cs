@@ -1,5 +1,6 @@
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.arena;
+using ChainArena.Game.chains;
 
 namespace ChainArena.Game.Tests.Arena;
 
@@ -64,8 +65,8 @@ public class CatalogueTests
     public void Brain_models_fall_back_to_model_zero_with_a_warning()
     {
         var f = new ArenaFixture();
-        var first = new object();
-        f.Res.m_brain_Models = [first, new object()];
+        var first = new RandomPolicy(1);
+        f.Res.m_brain_Models = [first, new RandomPolicy(2)];
         Assert.Same(first, f.Res.Get_Brain_Model_Res(2));
         Assert.Equal(new[] { "获得大脑资源越界" }, f.Warnings);
     }

@@ -46,6 +46,8 @@ internal sealed class ChainMatch
         p.transform.Position = new Vector3(pos, 0f);
         p.transform.Rotation = rotation;
         p.Init(moveSpeed, rotateSpeed, 5f, colours, false, 0);
+        // Scripts set the turn by hand; without a model the decision requester leaves it alone.
+        p.Set_Ai_Brain_Model = null;
         return p;
     }
 

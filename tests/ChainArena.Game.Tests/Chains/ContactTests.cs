@@ -99,4 +99,132 @@ public class ContactTests
         Assert.Equal(3, victim.true_Node_Count);
         Assert.True(victim.m_Receiving_Control);
     }
+
+    [Fact]
+    public void A_hero_down_to_one_link_fires_without_reloading_then_loads_that_link_when_it_eats()
+    {
+        var m = new ChainMatch();
+        var hero = m.Hero([1, 0, 0], new Vector2(-5f, -10f), moveSpeed: 2f);
+        m.Grow(hero);
+        hero.m_CurMove_Speed = 0f;
+        hero.Attack_Action();
+        m.Run(0.6f);
+        Assert.True(hero.Bullet_Is_getReady);
+        var last = Assert.Single(hero.m_node_list);
+
+        hero.Attack_Action();
+        Assert.False(hero.Bullet_Is_getReady);
+        Assert.False(hero.Bullet_Is_FillInThe);
+        Assert.Same(last, Assert.Single(hero.m_node_list));
+
+        m.Map.Create_food(2, Pos(hero));
+        m.Step(2);
+        Assert.True(hero.Bullet_Is_FillInThe);
+        Assert.Equal(ElementType.ELEMENT1, hero.m_CurBullet_ElementType);
+        Assert.Equal(new[] { ElementType.ELEMENT3 }, Colours(hero));
+        Assert.Empty(m.Map.m_food_Node_list);
+        m.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void A_chain_without_links_dies_when_it_touches_food()
+    {
+        var m = new ChainMatch();
+        var chain = m.Opponent([0], new Vector2(5f, -10f));
+        m.Grow(chain);
+        chain.m_CurMove_Speed = 0f;
+        chain.NodeToBullet();
+        Assert.Empty(chain.m_node_list);
+        m.Map.Create_food(1, Pos(chain));
+        m.Step(2);
+        Assert.DoesNotContain(chain, m.Map.m_player_list);
+        Assert.False(chain.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Heads_meeting_head_on_each_lose_their_first_link()
+    {
+        var m = new ChainMatch();
+        var a = m.Opponent([0, 1, 2], new Vector2(-12f, 3f), rotation: -90f);
+        var b = m.Opponent([2, 1, 0], new Vector2(12f, 3f), rotation: 90f);
+        Assert.True(m.Host.RunUntil(() => a.m_node_list.Count == 2 && b.m_node_list.Count == 2 && a.m_node_Array!.Count == 0, 8f));
+        a.m_CurMove_Speed = 0f;
+        b.m_CurMove_Speed = 0f;
+        Assert.Equal(new[] { ElementType.ELEMENT2, ElementType.ELEMENT3 }, Colours(a));
+        Assert.Equal(new[] { ElementType.ELEMENT2, ElementType.ELEMENT1 }, Colours(b));
+        Assert.Contains(a, m.Map.m_player_list);
+        Assert.Contains(b, m.Map.m_player_list);
+    }
+
+    [Fact]
+    public void The_hero_ramming_a_one_link_opponent_kills_it_and_loses_its_own_first_link()
+    {
+        var m = new ChainMatch();
+        var victim = m.Opponent([0], new Vector2(6f, -12f));
+        m.Grow(victim);
+        victim.m_CurMove_Speed = 0f;
+        var hero = m.Hero([0, 1, 1], Pos(victim.m_node_list[0]!) - new Vector2(8f, 0f), moveSpeed: 2f);
+        hero.transform.Rotation = -90f;
+        Assert.True(m.Host.RunUntil(() => !m.Map.m_player_list.Contains(victim), 6f), "the hero never rammed the link");
+        hero.m_CurMove_Speed = 0f;
+        Assert.Single(hero.m_node_list);
+        Assert.Same(hero, victim.OnPlayerAttack);
+        m.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void An_opponent_ramming_the_heros_link_takes_the_run_of_its_colour_and_pays_its_first_link()
+    {
+        var m = new ChainMatch();
+        var hero = m.Hero([2, 1, 1, 0], new Vector2(6f, -14f), moveSpeed: 2f);
+        m.Grow(hero);
+        hero.m_CurMove_Speed = 0f;
+        Assert.Equal(new[] { ElementType.ELEMENT2, ElementType.ELEMENT2, ElementType.ELEMENT1 }, Colours(hero));
+
+        var rammer = m.Opponent([0, 1, 2], Pos(hero.m_node_list[1]!) - new Vector2(8f, 0f), rotation: -90f);
+        Assert.True(m.Host.RunUntil(() => hero.m_node_list.Contains(null), 6f), "the opponent never rammed the link");
+        rammer.m_CurMove_Speed = 0f;
+        Assert.Equal(2, rammer.m_node_list.Count);
+        Assert.Same(rammer, hero.OnPlayerAttack);
+
+        Assert.True(m.Host.RunUntil(() => hero.m_Receiving_Control, 3f));
+        Assert.Equal(new[] { ElementType.ELEMENT1 }, Colours(hero));
+        Assert.True(GameManager.Instance.GetSet_GameState);
+        m.AssertNoExceptions();
+    }
+
+    [Fact]
+    public void A_hero_that_died_mid_elimination_is_revived_steered_recording_and_unstruck()
+    {
+        var m = new ChainMatch();
+        var hero = m.Hero([0, 1, 1], new Vector2(-5f, -10f), moveSpeed: 2f);
+        var attacker = m.Opponent([0], new Vector2(8f, 8f));
+        m.Grow(hero);
+        hero.OnPlayerAttack = attacker;
+        hero.GetSet_Is_Being_Eliminate = true;
+        hero.m_Receiving_Control = false;
+        hero.Stop_Record_Dot_List();
+        hero.player_die();
+        Assert.False(hero.Owner.ActiveSelf);
+        Assert.False(GameManager.Instance.GetSet_GameState);
+
+        GameManager.Instance.GetSet_GameState = true;
+        GameManager.Instance.Rebirth_Game();
+        Assert.True(hero.Owner.ActiveSelf);
+        Assert.True(hero.m_Receiving_Control);
+        Assert.True(hero._is_record_Dot_list);
+        Assert.False(hero.m_is_Being_Eliminate);
+        Assert.Null(hero.OnPlayerAttack);
+        Assert.Equal(10f, hero.m_invincibleTime);
+        Assert.All(hero.m_move_dot_list, p => Assert.Equal(Pos(hero), p));
+
+        m.Run(4f);
+        Assert.Equal(0, hero.m_node_Array!.Count);
+        // Six new links of the first two colours, the first of them loaded.
+        Assert.Equal(5, hero.m_node_list.Count);
+        Assert.All(Colours(hero), c => Assert.True(c is ElementType.ELEMENT1 or ElementType.ELEMENT2));
+        Assert.True(hero.Bullet_Is_getReady);
+        Assert.True(hero.m_invincibleTime > 0f);
+        m.AssertNoExceptions();
+    }
 }

@@ -1,0 +1,71 @@
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.scene;
+
+namespace ChainArena.Game.chains;
+
+/// <summary>
+/// A fan of circle casts ahead of a head, from its left through straight ahead to its right. It does nothing
+/// of its own each frame; the head asks it for a reading before every decision.
+/// </summary>
+public class MyRaySensorComponent2D : Behaviour
+{
+    public float m_min_ray_distance = 1f;
+    public float m_max_ray_distance = 10f;
+    public float m_ray_size = 1f;
+    public int m_ray_layer;
+    public Color m_ray_Hit_color = SceneSettings.RayHitColor;
+    public Color m_ray_miss_color = SceneSettings.RayMissColor;
+    public Vector2[]? m_child_pos;
+    public RayHit2D[]? Sensor_Data;
+    public int m_ray_count = 19;
+    public float m_ray_angle = 180f;
+
+    public int GetRayCount => m_ray_count;
+
+    /// <summary>Casts every ray from its start point straight outward; the arrays are reused while the count stays.</summary>
+    public RayHit2D[] Get_Sensor_Ray()
+    {
+        get_All_Ray_vector2();
+        var starts = m_child_pos!;
+        if (Sensor_Data is null || Sensor_Data.Length != starts.Length) Sensor_Data = new RayHit2D[starts.Length];
+
+        var head = Head_Position;
+        var physics = World.Physics;
+        for (var j = 0; j < starts.Length; j++)
+        {
+            // The head's own collider surrounds every start point's circle; it is not something the head meets.
+            Sensor_Data[j] = physics.CircleCast(starts[j], m_ray_size, starts[j] - head, m_max_ray_distance, m_ray_layer, Owner, out var hit)
+                ? new RayHit2D(hit.Collider, hit.Distance)
+                : default;
+        }
+        return Sensor_Data;
+    }
+
+    /// <summary>Rebuilds the rays' start points, one every step degrees around the head at the minimum distance.</summary>
+    public void get_All_Ray_vector2()
+    {
+        var count = Math.Max(m_ray_count, 0);
+        if (m_child_pos is null || m_child_pos.Length != count) m_child_pos = new Vector2[count];
+
+        var half = count / 2;
+        // A single ray has no fan to spread; it looks straight ahead.
+        var step = half > 0 ? m_ray_angle * 0.5f / half : 0f;
+        var head = Head_Position;
+        var z = transform.Rotation;
+        var reach = new Vector2(0f, m_min_ray_distance);
+        // An even count has no middle ray: the fan keeps its left end and stops one ray short of the right end.
+        for (var i = -half; i <= half && i + half < count; i++)
+            m_child_pos[i + half] = head + MyTools.Dot_Rotate_2D(Vector2.Zero, reach, step * i - z);
+    }
+
+    private Vector2 Head_Position
+    {
+        get
+        {
+            var p = transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using ChainArena.Engine.Scenes;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>The common contract of a panel that opens and closes over a given time.</summary>
+public abstract class BasePanel : Behaviour
+{
+    public float openPanelTime = 0.5f;
+    public float closePanelTime = 0.5f;
+
+    public abstract void Init();
+
+    public virtual void OpenPanel() => Owner.SetActive(true);
+
+    public virtual void ClosePanel() { }
+
+    public virtual void CloseCompleteEvent() => HidePanel();
+
+    public virtual void OpenCompleteEvent() { }
+
+    public virtual void HidePanel() => Owner.SetActive(false);
+
+    public virtual void ShowPanel() => Owner.SetActive(true);
+}

@@ -1,0 +1,123 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.art;
+
+namespace ChainArena.Game.services;
+
+/// <summary>
+/// The placeholder advert the desktop shows: over everything, on real time (the results screen stops the
+/// game clock). A rewarded one counts down and can be closed early; an interstitial only has its close button.
+/// </summary>
+public sealed class AdvertOverlay : Behaviour
+{
+    public UiText m_countdown = null!;
+    public SceneObject m_countdownBadge = null!;
+    public UiText m_hint = null!;
+    public UiButton m_close = null!;
+
+    /// <summary>Real seconds a rewarded advert runs.</summary>
+    public float m_seconds = 5f;
+
+    private Action<bool>? _finished;
+    private bool _rewarded;
+    private float _left;
+
+    public bool IsShowing => Owner.ActiveSelf;
+
+    /// <summary>Seconds still to watch of the rewarded advert on screen (0 for an interstitial).</summary>
+    public float SecondsLeft => _rewarded ? _left : 0f;
+
+    public void Show(bool rewarded, Action<bool> finished)
+    {
+        _rewarded = rewarded;
+        _finished = finished;
+        _left = rewarded ? m_seconds : 0f;
+        m_countdownBadge.SetActive(rewarded);
+        m_hint.Owner.SetActive(rewarded);
+        Show_Countdown();
+        Owner.SetActive(true);
+    }
+
+    /// <summary>The close button: before the end a rewarded advert counts as not watched.</summary>
+    public void On_Close_CallBack() => Finish(!_rewarded || _left <= 0f);
+
+    protected override void FrameStep()
+    {
+        if (!_rewarded) return;
+        _left -= World.Time.RealDelta;
+        if (_left <= 0f)
+        {
+            _left = 0f;
+            Finish(true);
+            return;
+        }
+        Show_Countdown();
+    }
+
+    private void Show_Countdown() =>
+        m_countdown.Text = ((int)MathF.Ceiling(_left)).ToString(CultureInfo.InvariantCulture);
+
+    private void Finish(bool watchedToEnd)
+    {
+        if (!IsShowing) return;
+        Owner.SetActive(false);
+        var finished = _finished;
+        _finished = null;
+        finished?.Invoke(watchedToEnd);
+    }
+
+    // ---- layout ----
+
+    private static readonly Color Backdrop = Color.Black.WithAlpha(0.88f);
+    private static readonly Color Screen = Color.FromHex("#2B2F5C");
+    private static readonly Color ScreenGlow = Color.FromHex("#5B4BC4");
+    private static readonly Color Tag = Color.FromHex("#F2B134");
+
+    /// <summary>Builds the overlay on a canvas of its own, hidden until an advert is shown.</summary>
+    public static AdvertOverlay Build(World world, int sortOrder, float seconds)
+    {
+        var art = ArtCatalogue.Shared;
+        var canvas = UiFactory.Canvas(world, "AdvertOverlay", sortOrder, active: false);
+        var root = canvas.Owner;
+        UiFactory.Panel(root, "Backdrop", Backdrop);
+
+        var screen = UiFactory.Image(root, "Screen", null, new Vector2(0f, -20f), new Vector2(800f, 450f), Screen);
+        screen.CornerRadius = 24f;
+        var glow = UiFactory.Image(screen.Owner, "Glow", null, new Vector2(0f, 40f), new Vector2(560f, 260f), ScreenGlow.WithAlpha(0.55f));
+        glow.CornerRadius = 130f;
+        glow.RaycastTarget = false;
+        var play = UiFactory.Image(screen.Owner, "Play", art.IconPlay, new Vector2(0f, -10f), new Vector2(150f, 150f));
+        play.PreserveAspect = true;
+        play.RaycastTarget = false;
+        UiFactory.Text(screen.Owner, "Title", "精彩内容播放中", new Vector2(0f, 110f), new Vector2(700f, 50f), 34f);
+
+        var tag = UiFactory.Image(screen.Owner, "Tag", null, Vector2.Zero, new Vector2(84f, 40f), Tag);
+        tag.CornerRadius = 10f;
+        tag.Rect.Place(UiAnchor.TopLeft, new Vector2(18f, 18f), new Vector2(84f, 40f));
+        UiFactory.Text(tag.Owner, "Label", "广告", Vector2.Zero, new Vector2(84f, 40f), 24f, ArtPalette.Ink);
+
+        var badge = UiFactory.Image(screen.Owner, "Countdown", null, Vector2.Zero, new Vector2(64f, 64f), Color.Black.WithAlpha(0.55f));
+        badge.CornerRadius = 32f;
+        badge.Rect.Place(UiAnchor.TopRight, new Vector2(-18f, 16f), new Vector2(64f, 64f));
+        var countdown = UiFactory.Text(badge.Owner, "Seconds", "5", Vector2.Zero, new Vector2(64f, 64f), 34f);
+
+        var hint = UiFactory.Text(root, "Hint", "看完广告即可获得奖励", new Vector2(0f, 232f), new Vector2(800f, 40f), 26f,
+            ArtPalette.GoldLight);
+
+        var close = UiFactory.Button(root, "Close", "关闭", new Vector2(0f, 290f), new Vector2(220f, 72f),
+            sprite: art.ButtonGrey, fontSize: 30f, labelColor: Color.White);
+        close.Label!.Effect = UiTextEffect.Outline;
+
+        var overlay = root.AddComponent<AdvertOverlay>();
+        overlay.m_countdown = countdown;
+        overlay.m_countdownBadge = badge.Owner;
+        overlay.m_hint = hint;
+        overlay.m_close = close;
+        overlay.m_seconds = seconds;
+        close.Clicked += overlay.On_Close_CallBack;
+        return overlay;
+    }
+}
