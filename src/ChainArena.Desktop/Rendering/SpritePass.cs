@@ -74,6 +74,8 @@ internal sealed class SpritePass
         var reach = w + h;
         if (x + reach < 0f || y + reach < 0f || x - reach > Letterbox.CanvasWidth || y - reach > Letterbox.CanvasHeight) return false;
 
+        if (r.TileSize.X > 0f && r.TileSize.Y > 0f) return DrawTiled(r, sprite, x, y, w, h, pixelsPerUnit);
+
         var flipX = r.FlipX ^ (scale.X < 0f);
         var flipY = scale.Y < 0f;
         // Sprite pivots count up from the bottom of the picture, as world y does.
@@ -99,5 +101,34 @@ internal sealed class SpritePass
         }
         Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
         return true;
+    }
+
+    /// <summary>Fills the renderer's area with whole and cut tiles, skipping those off the canvas.</summary>
+    private bool DrawTiled(SpriteRenderer r, Sprite sprite, float centreX, float centreY, float w, float h, float pixelsPerUnit)
+    {
+        var texture = _atlas.Find(sprite, out var cell);
+        var tileW = r.TileSize.X * pixelsPerUnit;
+        var tileH = r.TileSize.Y * pixelsPerUnit;
+        if (tileW < 1f || tileH < 1f) return false;
+        var left = centreX - w * sprite.Pivot.X;
+        var top = centreY - h * (1f - sprite.Pivot.Y);
+        var tint = r.Color.ToRaylib();
+        var drew = false;
+        for (var ty = 0f; ty < h; ty += tileH)
+        {
+            var y0 = top + ty;
+            var th = MathF.Min(tileH, h - ty);
+            if (y0 + th < 0f || y0 > Letterbox.CanvasHeight) continue;
+            for (var tx = 0f; tx < w; tx += tileW)
+            {
+                var x0 = left + tx;
+                var tw = MathF.Min(tileW, w - tx);
+                if (x0 + tw < 0f || x0 > Letterbox.CanvasWidth) continue;
+                var source = new Rectangle(cell.X, cell.Y, cell.Width * (tw / tileW), cell.Height * (th / tileH));
+                Raylib.DrawTexturePro(texture, source, new Rectangle(x0, y0, tw, th), Vector2.Zero, 0f, tint);
+                drew = true;
+            }
+        }
+        return drew;
     }
 }

@@ -15,5 +15,11 @@ public sealed class SpriteRenderer : Component
     /// <summary>Drawn size in world units; zero means the sprite's own size.</summary>
     public System.Numerics.Vector2 DrawSize { get; set; }
 
+    /// <summary>
+    /// When set, the drawn area is filled with copies of the sprite, each this many world units across
+    /// (floors); zero draws the sprite once, stretched. Tiled renderers are drawn unrotated.
+    /// </summary>
+    public System.Numerics.Vector2 TileSize { get; set; }
+
     public bool IsVisible => Enabled && Sprite is not null && !IsDestroyed && Owner.ActiveInHierarchy && Color.A > 0f;
 }

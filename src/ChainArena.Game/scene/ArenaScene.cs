@@ -50,6 +50,8 @@ public static class ArenaScene
         var floor = new SceneObject(world, "Floor", obj).AddComponent<SpriteRenderer>();
         floor.Sprite = ArenaResources.FloorTile;
         floor.SortingOrder = SceneSettings.FloorSortingOrder;
+        // The floor art is one tile; the map sizes the area and the host repeats the tile over it.
+        if (floor.Sprite is not null) floor.TileSize = floor.Sprite.Size;
         map.m_map_Sprite = floor;
 
         map.up_Sprite = Border(world, obj, "Border_Up", vertical: false);

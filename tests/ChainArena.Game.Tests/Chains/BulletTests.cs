@@ -76,7 +76,7 @@ public class BulletTests
     [Theory]
     [InlineData(new[] { 0, 1, 0 }, 1, 2, new[] { 0, 1, 2, 0 })] // a lone colour: nothing vanishes
     [InlineData(new[] { 0, 1, 2 }, 1, 2, new[] { 0, 1 })]       // beside one link of its colour: both go
-    [InlineData(new[] { 0, 1, 2 }, 0, 1, new[] { 2 })]          // R [G] G B: the greens go, then nothing matches across
+    [InlineData(new[] { 0, 1, 2 }, 0, 1, new[] { 0, 2 })]       // R [G] G B: the greens go, then R meets B and nothing follows
     public void A_bullet_taken_in_is_judged_and_the_chain_is_steered_again(int[] colours, int struck, int bullet, int[] expected)
     {
         var m = new ChainMatch();
@@ -158,8 +158,9 @@ public class BulletTests
         var theirs = Fire(m, other);
         Assert.True(m.Host.RunUntil(() => Dead_Bullet(mine) && Dead_Bullet(theirs), 0.9f));
         Assert.True(Pos(mine).X < Pos(theirs).X + 1f);
-        Assert.Equal(3, other.m_node_list.Count);
-        Assert.Single(hero.m_node_list); // the other one was loaded again after firing
+        // Neither chain was struck; each loaded its next link after firing.
+        Assert.Equal(2, other.m_node_list.Count);
+        Assert.Single(hero.m_node_list);
     }
 
     [Fact]
@@ -184,7 +185,8 @@ public class BulletTests
         var m = new ChainMatch();
         var victim = Standing(m, [0, 1, 1], new Vector2(6f, -14f));
         var loading = victim.m_node_list[0]!;
-        var hero = Gunner_Aiming_At(m, 1, Pos(loading));
+        // Just above the link, so the link drawn up toward its head crosses the bullet's line.
+        var hero = Gunner(m, 1, Pos(loading) + new Vector2(-12f, 0.2f), -90f);
         var bullet = Fire(m, hero);
         Assert.True(m.Host.RunUntil(() => Pos(loading).X - Pos(bullet).X < 1.2f, 0.9f));
         victim.NodeToBullet();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Agents;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
@@ -46,8 +47,8 @@ internal sealed class ChainMatch
         p.transform.Position = new Vector3(pos, 0f);
         p.transform.Rotation = rotation;
         p.Init(moveSpeed, rotateSpeed, 5f, colours, false, 0);
-        // Scripts set the turn by hand; without a model the decision requester leaves it alone.
-        p.Set_Ai_Brain_Model = null;
+        // Scripts set the turn by hand, so the policy takes no decisions here.
+        p.GetComponent<DecisionRequester>()!.Enabled = false;
         return p;
     }
 

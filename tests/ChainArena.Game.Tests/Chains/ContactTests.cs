@@ -220,8 +220,8 @@ public class ContactTests
 
         m.Run(4f);
         Assert.Equal(0, hero.m_node_Array!.Count);
-        // Six new links of the first two colours, the first of them loaded.
-        Assert.Equal(5, hero.m_node_list.Count);
+        // Six new links of the first two colours; the bullet it died with is still loaded, so none is drawn in.
+        Assert.Equal(6, hero.m_node_list.Count);
         Assert.All(Colours(hero), c => Assert.True(c is ElementType.ELEMENT1 or ElementType.ELEMENT2));
         Assert.True(hero.Bullet_Is_getReady);
         Assert.True(hero.m_invincibleTime > 0f);
