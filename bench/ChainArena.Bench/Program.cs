@@ -4,5 +4,15 @@ namespace ChainArena.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // "policies": the stand-in rule against random turns, printed as a table instead of a benchmark.
+        if (args.Length > 0 && args[0] == "policies")
+        {
+            PolicyComparison.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == "diag") { Diag.Run(int.Parse(args[1]), args.Length > 2); return; }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

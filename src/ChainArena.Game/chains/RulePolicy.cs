@@ -30,66 +30,116 @@ public sealed class RulePolicy : IPolicyModel
     /// <summary>Chance per decision of an aimless turn to either side while nothing is in sight.</summary>
     public float WanderTurnChance { get; init; } = 0.08f;
 
+    /// <summary>Angle the fan spans; with the ray count it gives the angle between neighbouring rays.</summary>
+    public float FanAngle { get; init; } = 180f;
+
+    /// <summary>
+    /// Radius, with the casts' own, of the largest small piece (a head). A hostile reading no wider than such a piece
+    /// would look, with free rays on both sides, is most often food that this strength was taught to shun; the chain
+    /// neither shuns nor seeks it. Walls and chains' bodies read wider.
+    /// </summary>
+    public float SmallPieceReach { get; init; } = 1.35f;
+
+    private const int MaxRays = 64;
+
     public int Decide(ReadOnlySpan<float> observations)
     {
         // Pairs and one closing value; a vector of another shape (a strength that drops a food meaning) cannot be
         // read ray by ray, so the chain just runs on.
-        if (observations.Length < 3 || observations.Length % 2 == 0) return Wander();
+        if (observations.Length < 3 || observations.Length % 2 == 0) return Wander(0f, 0f);
         var rays = (observations.Length - 1) / 2;
         var middle = (rays - 1) * 0.5f;
+        Span<bool> small = stackalloc bool[Math.Min(rays, MaxRays)];
+        if (rays <= MaxRays) Mark_Small_Pieces(observations, rays, small);
 
         float leftDanger = 0f, rightDanger = 0f;
         var blocked = false;
+        // The smallest turn, as a share of the half-fan, that finds a ray free for at least the avoiding distance.
+        float leftGap = float.MaxValue, rightGap = float.MaxValue;
         var targetScore = float.MaxValue;
         var targetSide = 0f;
         for (var j = 0; j < rays; j++)
         {
             var distance = observations[2 * j];
             var meaning = observations[2 * j + 1];
-            if (meaning == 0f) continue;
             // -1 at the left end of the fan, 0 straight ahead, +1 at the right end.
             var side = middle > 0f ? (j - middle) / middle : 0f;
-            var ahead = 1f - MathF.Abs(side);
-            if (meaning < 0f)
+            var turn = MathF.Abs(side);
+            if (meaning < 0f && !(j < small.Length && small[j]))
             {
-                var nearness = 1f - Math.Clamp(distance / RayReach, 0f, 1f);
-                var weight = nearness * ahead;
+                var weight = (1f - Math.Clamp(distance / RayReach, 0f, 1f)) * (1f - turn);
                 if (side < 0f) leftDanger += weight;
                 else if (side > 0f) rightDanger += weight;
-                if (MathF.Abs(side) <= FrontCone && distance < AvoidDistance) blocked = true;
+                if (turn <= FrontCone && distance < AvoidDistance) blocked = true;
+                if (distance < AvoidDistance) continue;
             }
-            else
+            else if (meaning > 0f)
             {
                 // Nearest first; of two at one distance, the one more nearly ahead.
-                var score = distance + MathF.Abs(side);
+                var score = distance + turn;
                 if (score < targetScore)
                 {
                     targetScore = score;
                     targetSide = side;
                 }
             }
+            if (side <= 0f) leftGap = MathF.Min(leftGap, turn);
+            if (side >= 0f) rightGap = MathF.Min(rightGap, turn);
         }
 
-        if (blocked)
-        {
-            if (leftDanger < rightDanger) return CounterClockwise;
-            if (rightDanger < leftDanger) return Clockwise;
-            return _random.Range(0, 2) == 0 ? Clockwise : CounterClockwise;
-        }
+        if (blocked) return Turn_Away(leftGap, rightGap, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
         {
             if (targetSide < 0f) return CounterClockwise;
             if (targetSide > 0f) return Clockwise;
             return Straight;
         }
-        return Wander();
+        return Wander(leftDanger, rightDanger);
     }
 
-    private int Wander()
+    /// <summary>Marks the rays of every run of hostile readings no wider than a small piece would appear.</summary>
+    private void Mark_Small_Pieces(ReadOnlySpan<float> observations, int rays, Span<bool> small)
+    {
+        var step = FanAngle / Math.Max(rays - 1, 1) * MathF.PI / 180f;
+        var j = 0;
+        while (j < rays)
+        {
+            if (observations[2 * j + 1] >= 0f)
+            {
+                j++;
+                continue;
+            }
+            var first = j;
+            var nearest = float.MaxValue;
+            for (; j < rays && observations[2 * j + 1] < 0f; j++) nearest = MathF.Min(nearest, observations[2 * j]);
+            // A run that reaches an end of the fan may go on beyond it.
+            if (first == 0 || j == rays) continue;
+            // A circle met after travelling d subtends this half-angle seen from the head.
+            var half = MathF.Asin(MathF.Min(1f, SmallPieceReach / (nearest + 1f + SmallPieceReach)));
+            var widest = 1 + 2 * (int)(half / step);
+            if (j - first > widest) continue;
+            for (var k = first; k < j; k++) small[k] = true;
+        }
+    }
+
+    /// <summary>
+    /// Toward the nearer opening; with none, or two alike, away from the heavier danger; with that even too, always
+    /// clockwise, so that a chain boxed in by a wall and its own body turns one way instead of dithering.
+    /// </summary>
+    private static int Turn_Away(float leftGap, float rightGap, float leftDanger, float rightDanger)
+    {
+        if (leftGap < rightGap) return CounterClockwise;
+        if (rightGap < leftGap) return Clockwise;
+        if (leftDanger < rightDanger) return CounterClockwise;
+        return Clockwise;
+    }
+
+    /// <summary>An aimless turn now and then, but never toward the side where more danger shows.</summary>
+    private int Wander(float leftDanger, float rightDanger)
     {
         var r = _random.Range(0f, 1f);
-        if (r < WanderTurnChance) return Clockwise;
-        if (r < 2f * WanderTurnChance) return CounterClockwise;
+        if (r < WanderTurnChance) return rightDanger <= leftDanger ? Clockwise : Straight;
+        if (r < 2f * WanderTurnChance) return leftDanger <= rightDanger ? CounterClockwise : Straight;
         return Straight;
     }
 }

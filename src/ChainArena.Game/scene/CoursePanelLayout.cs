@@ -14,20 +14,25 @@ namespace ChainArena.Game.scene;
 public static class CoursePanelLayout
 {
     private const float PointerSize = 84f;
-    private static readonly Vector2 PointerOffset = new(-96f, 18f);
+    /// <summary>The hand's tip is its top left corner: it rests on the button's lower right and taps up-left toward it.</summary>
+    private static readonly Vector2 PointerOffset = new(38f, 64f);
     private static readonly Vector2 BubbleSize = new(220f, 56f);
-    private const float PointerNudge = 18f;
+    private const float PointerNudge = 12f;
+    private const float BubbleGap = 76f;
     private const float PointerBobTime = 0.45f;
 
     private static readonly Vector2 PageSize = new(960f, 560f);
     private static readonly Vector2 StepSize = new(200f, 250f);
     private const float StepY = -20f;
     private const float StepPitch = 220f;
+    private const int RunStep = 2;
 
     public static CoursePanel Build(SceneObject parent)
     {
         var root = UiTheme.Screen(parent, nameof(CoursePanel), active: false).Owner;
-        var hint = BuildMainHint(root);
+        // Under the main screen's dialogs, so an open dialog covers the pointer; alone, the overlay is its own parent.
+        var slot = parent.FindChild(MainPanelLayout.CourseHintSlot) ?? root;
+        var hint = BuildMainHint(slot);
         var page = BuildGamePage(root, out var endButton);
 
         var panel = root.AddComponent<CoursePanel>();
@@ -45,8 +50,8 @@ public static class CoursePanelLayout
         var hint = UiFactory.Node(root, "MainHint", active: false).Owner;
         var at = MainPanelLayout.UpgradeDoorCentre + PointerOffset;
         var pointer = UiTheme.Icon(hint, "Pointer", art.IconPointer, at, new Vector2(PointerSize, PointerSize));
-        pointer.Rect.TweenMove(at + new Vector2(PointerNudge, 0f), PointerBobTime).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime();
-        var bubble = UiTheme.Plate(hint, "Bubble", at + new Vector2(-BubbleSize.X * 0.5f - PointerSize * 0.5f, 0f), BubbleSize);
+        pointer.Rect.TweenMove(at - new Vector2(PointerNudge, PointerNudge), PointerBobTime).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime();
+        var bubble = UiTheme.Plate(hint, "Bubble", MainPanelLayout.UpgradeDoorCentre - new Vector2(BubbleSize.X * 0.5f + BubbleGap, 0f), BubbleSize);
         UiTheme.Label(bubble.Owner, "Text", "点击这里升级", Vector2.Zero, BubbleSize, UiTheme.BodySize, UiTheme.TextGold);
         return hint;
     }
@@ -75,7 +80,8 @@ public static class CoursePanelLayout
             card.RaycastTarget = false;
             UiTheme.Label(card.Owner, "Number", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
                 new Vector2(-70f, -96f), new Vector2(40f, 40f), UiTheme.BodySize, UiTheme.TextGold);
-            UiTheme.Icon(card.Owner, "Icon", steps[i].Icon, new Vector2(0f, -36f), new Vector2(96f, 96f));
+            if (i == RunStep) Run(card.Owner);
+            else UiTheme.Icon(card.Owner, "Icon", steps[i].Icon, new Vector2(0f, -36f), new Vector2(96f, 96f));
             var text = UiTheme.DarkLabel(card.Owner, "Text", steps[i].Text, new Vector2(0f, 66f), new Vector2(180f, 80f), UiTheme.BodySize - 2f);
             text.VerticalAlign = UiVerticalAlign.Middle;
         }
@@ -83,5 +89,13 @@ public static class CoursePanelLayout
         endButton = UiTheme.Button(box, "Endbutton", "开始游戏", new Vector2(0f, 200f), new Vector2(320f, 96f), ButtonStyle.Green,
             art.IconPlay, UiTheme.HeadingSize - 4f);
         return page;
+    }
+
+    /// <summary>Three links of one colour side by side: what a run looks like in play.</summary>
+    private static void Run(SceneObject card)
+    {
+        var art = UiTheme.Art;
+        for (var k = -1; k <= 1; k++)
+            UiTheme.Icon(card, $"Link{k + 1}", art.Link(0, 2), new Vector2(k * 44f, -36f), new Vector2(60f, 60f));
     }
 }

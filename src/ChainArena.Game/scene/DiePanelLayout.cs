@@ -14,7 +14,7 @@ public static class DiePanelLayout
     private static readonly Vector2 BoxSize = new(620f, 500f);
     private static readonly Vector2 OfferSize = new(260f, 88f);
     private static readonly Vector2 CollectSize = new(300f, 92f);
-    private const float OfferX = 140f;
+    private const float OfferGap = 24f;
     private const float OfferY = 88f;
     private const float CollectY = 190f;
     private const float AwardSize = 72f;
@@ -28,8 +28,8 @@ public static class DiePanelLayout
         var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, "游戏结束");
         var b = box.Owner;
         UiTheme.DarkLabel(b, "AwardCaption", "本局获得金币", new Vector2(0f, -150f), new Vector2(400f, 36f), UiTheme.BodySize);
-        UiTheme.Icon(b, "Coin", art.IconGold, new Vector2(-110f, -88f), new Vector2(72f, 72f));
-        var gold = UiTheme.Title(b, "Award", "0", new Vector2(30f, -88f), new Vector2(240f, 84f), AwardSize);
+        UiTheme.Icon(b, "Coin", art.IconGold, new Vector2(-86f, -88f), new Vector2(72f, 72f));
+        var gold = UiTheme.Title(b, "Award", "0", new Vector2(84f, -88f), new Vector2(240f, 84f), AwardSize);
         gold.HorizontalAlign = UiHorizontalAlign.Left;
 
         UiTheme.Icon(b, "Clock", art.IconIdle, new Vector2(-120f, -18f), new Vector2(40f, 40f));
@@ -37,10 +37,15 @@ public static class DiePanelLayout
         var time = UiTheme.DarkLabel(b, "Time", "0", new Vector2(50f, -18f), new Vector2(70f, 36f), UiTheme.BodySize + 4f);
         UiTheme.DarkLabel(b, "Seconds", "秒", new Vector2(100f, -18f), new Vector2(40f, 36f), UiTheme.BodySize);
 
-        var noAdsDouble = UiTheme.Button(b, "NoAdsDouble", "暂无广告", new Vector2(-OfferX, OfferY), OfferSize, ButtonStyle.Grey);
-        var noAdsContinue = UiTheme.Button(b, "NoAdsContinue", "暂无广告", new Vector2(OfferX, OfferY), OfferSize, ButtonStyle.Grey);
-        var doubleGet = UiTheme.Button(b, "Double", "双倍领取", new Vector2(-OfferX, OfferY), OfferSize, ButtonStyle.Orange, art.IconAdvert);
-        var revive = UiTheme.Button(b, "Continue", "复活", new Vector2(OfferX, OfferY), OfferSize, ButtonStyle.Blue, art.IconAdvert);
+        // The offers share one centred row, so whichever of them show stay balanced (no revival once time is up).
+        var offers = UiFactory.Grid(b, "Offers", new Vector2(0f, OfferY), new Vector2(BoxSize.X - 40f, OfferSize.Y), OfferSize,
+            new Vector2(OfferGap, 0f), columns: 2);
+        offers.Alignment = UiHorizontalAlign.Center;
+        var row = offers.Owner;
+        var noAdsDouble = UiTheme.Button(row, "NoAdsDouble", "暂无广告", Vector2.Zero, OfferSize, ButtonStyle.Grey);
+        var doubleGet = UiTheme.Button(row, "Double", "双倍领取", Vector2.Zero, OfferSize, ButtonStyle.Orange, art.IconAdvert);
+        var noAdsContinue = UiTheme.Button(row, "NoAdsContinue", "暂无广告", Vector2.Zero, OfferSize, ButtonStyle.Grey);
+        var revive = UiTheme.Button(row, "Continue", "复活", Vector2.Zero, OfferSize, ButtonStyle.Blue, art.IconAdvert);
         var collect = UiTheme.Button(b, "Collect", "领取", new Vector2(0f, CollectY), CollectSize, ButtonStyle.Green, art.IconGold);
 
         var panel = root.AddComponent<Die_Panel>();

@@ -47,7 +47,8 @@ public static class LoadPanelLayout
         for (var i = 0; i < Food.Length; i++)
             UiTheme.Icon(root, $"Food{i}", art.Foods[Food[i].Colour], new Vector2(Food[i].X, Food[i].Y), new Vector2(FoodSize, FoodSize));
 
-        UiTheme.Title(root, "Title", "贪吃链大作战", SceneSettings.LoadTitlePosition, new Vector2(900f, 110f));
+        UiTheme.Glow(root, "TitleGlow", SceneSettings.LoadTitlePosition, new Vector2(1100f, 420f), UiTheme.TitleGlow);
+        UiTheme.Logo(root, "Title", "贪吃链大作战", SceneSettings.LoadTitlePosition, new Vector2(900f, 120f));
         UiTheme.Label(root, "Subtitle", "CHAIN ARENA", SceneSettings.LoadSubtitlePosition, new Vector2(600f, 44f),
             UiTheme.SubtitleSize, UiTheme.TextMuted);
 

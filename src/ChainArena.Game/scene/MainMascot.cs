@@ -9,7 +9,7 @@ namespace ChainArena.Game.scene;
 /// <summary>The main screen's mascot: the player's chain, wriggling in place, its runs already in matching colours.</summary>
 public static class MainMascot
 {
-    private static readonly int[] Colours = [1, 1, 0, 0, 0, 2, 2, 1, 1, 0, 0, 2];
+    private static readonly int[] Colours = [1, 1, 0, 0, 0, 2, 2, 1, 1, 0];
     private const float LinkSpacing = 48f;
     private const float LinkSize = ArtMetrics.LinkSize;
     private const float HeadSize = ArtMetrics.HeadSize;

@@ -31,6 +31,12 @@ public static class MainPanelLayout
     private const float DoorX = -64f;
     private static readonly float[] DoorYs = [-150f, -10f, 130f];
 
+    /// <summary>Left of centre, so its head stays clear of the tutorial's word by the upgrade button.</summary>
+    private static readonly Vector2 MascotCentre = new(-70f, 40f);
+
+    /// <summary>Name of the node the tutorial's pointer is built in: over the main screen, under its dialogs.</summary>
+    public const string CourseHintSlot = "CourseHintSlot";
+
     private static readonly Vector2 StartSize = new(380f, 116f);
     private const float StartBottom = -54f;
 
@@ -46,7 +52,7 @@ public static class MainPanelLayout
         UiTheme.Title(root, "Title", "贪吃链大作战", new Vector2(0f, -150f), new Vector2(760f, 110f));
         UiTheme.Label(root, "Subtitle", "CHAIN ARENA", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
             UiTheme.TextMuted);
-        MainMascot.Build(root, new Vector2(0f, 40f));
+        MainMascot.Build(root, MascotCentre);
 
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
         var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out _);
@@ -88,6 +94,7 @@ public static class MainPanelLayout
         panel.addInvincible_Btn = chargesPlus;
         panel.m_GoldAction = Badge(gold);
         panel.m_EnergyAction = Badge(energy);
+        UiFactory.Node(root, CourseHintSlot);
         panel.m_set_panel = SetPanelLayout.Build(root);
         panel.m_rulePanel = RulePanelLayout.Build(root);
 

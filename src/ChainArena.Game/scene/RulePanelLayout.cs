@@ -8,9 +8,9 @@ namespace ChainArena.Game.scene;
 /// <summary>The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of.</summary>
 public static class RulePanelLayout
 {
-    private static readonly Vector2 BoxSize = new(860f, 580f);
-    private const float FirstRuleY = -170f;
-    private const float RuleStep = 66f;
+    private static readonly Vector2 BoxSize = new(860f, 540f);
+    private const float FirstRuleY = -150f;
+    private const float RuleStep = 64f;
     private const float IconX = -360f;
     private const float TextX = 30f;
     private static readonly Vector2 TextSize = new(700f, 60f);

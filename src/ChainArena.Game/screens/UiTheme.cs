@@ -45,7 +45,10 @@ public static class UiTheme
     /// <summary>Night sky behind menus; the floor tiles lie over it at <see cref="BackgroundTileTint"/>.</summary>
     public static readonly Color BackgroundSky = ArtPalette.NightSky;
     public static readonly Color BackgroundTileTint = new(0.62f, 0.66f, 0.9f, 0.55f);
-    public static readonly Color BackgroundShade = Color.FromHex("#0D0A26").WithAlpha(0.7f);
+    public static readonly Color BackgroundShade = Color.FromHex("#0D0A26").WithAlpha(0.85f);
+
+    /// <summary>Light behind a title: a violet haze that lifts the gold off the night sky.</summary>
+    public static readonly Color TitleGlow = Color.FromHex("#8C6BFF").WithAlpha(0.45f);
 
     public static readonly Color DebugPanel = Color.FromHex("#10121F").WithAlpha(0.92f);
     public static readonly Color DebugButton = Color.FromHex("#3A3F66");
@@ -53,7 +56,7 @@ public static class UiTheme
 
     // ---- type sizes ----
 
-    public const float TitleSize = 84f;
+    public const float TitleSize = 96f;
     public const float SubtitleSize = 34f;
     public const float HeadingSize = 40f;
     public const float ButtonSize = 30f;
@@ -65,6 +68,10 @@ public static class UiTheme
     public const float TextOutlineWidth = 2f;
     public const float TitleOutline = 4f;
 
+    /// <summary>The title's shadow sits this share of its type size below it.</summary>
+    private const float TitleShadowDrop = 0.08f;
+    private static readonly Color TitleShadow = ArtPalette.Ink.WithAlpha(0.75f);
+
     // ---- art proportions (pixels of the button sprites, so captions sit on the face and not on the lip) ----
 
     private const float ButtonFaceLift = 11f;
@@ -73,7 +80,6 @@ public static class UiTheme
     private const float IconShare = 0.55f;
     private const float CaptionGap = 8f;
     private const float TileSize = ArtMetrics.FloorTileSize;
-    private const float ShadeBand = 150f;
 
     // ---- layout pieces ----
 
@@ -81,7 +87,7 @@ public static class UiTheme
     public static UiRect Screen(SceneObject parent, string name, bool active = true) => UiFactory.Node(parent, name, active);
 
     /// <summary>
-    /// The menu backdrop: night sky with the arena's floor tiles over it and darker bands at the top and the
+    /// The menu backdrop: night sky with the arena's floor tiles over it, darkening toward the top and the
     /// bottom, so light text reads anywhere. It catches the pointer, so nothing below the screen reacts.
     /// </summary>
     public static UiImage Background(SceneObject parent, string name = "Background")
@@ -97,8 +103,9 @@ public static class UiTheme
             tile.PreserveAspect = false;
             tile.Rect.Place(UiAnchor.TopLeft, new Vector2(x * TileSize, y * TileSize), new Vector2(TileSize, TileSize));
         }
-        Band(sky.Owner, "ShadeTop", UiAnchor.Top);
-        Band(sky.Owner, "ShadeBottom", UiAnchor.Bottom);
+        var vignette = UiFactory.Image(sky.Owner, "Vignette", ThemeSprites.Vignette, Vector2.Zero, Vector2.Zero, BackgroundShade);
+        vignette.RaycastTarget = false;
+        vignette.Rect.Stretch();
         return sky;
     }
 
@@ -149,12 +156,32 @@ public static class UiTheme
         return label;
     }
 
-    /// <summary>Big gold lettering with a heavy outline, for the game's name and headline moments.</summary>
+    /// <summary>Big gold lettering with a heavy outline, for headline numbers and words that change.</summary>
     public static UiText Title(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize = TitleSize)
     {
         var title = Label(parent, name, text, position, size, fontSize, ArtPalette.Gold);
         title.EffectDistance = TitleOutline;
         return title;
+    }
+
+    /// <summary>
+    /// The game's name as a logo: <see cref="Title"/> lettering over a deep drop shadow. For fixed text only, since
+    /// the shadow is a second text (the sibling "Shadow" of the returned "Face", under a holder named <paramref name="name"/>).
+    /// </summary>
+    public static UiText Logo(SceneObject parent, string name, string text, Vector2 position, Vector2 size, float fontSize = TitleSize)
+    {
+        var holder = UiFactory.Node(parent, name).Place(UiAnchor.Center, position, size);
+        var shadow = UiFactory.Text(holder.Owner, "Shadow", text, new Vector2(0f, fontSize * TitleShadowDrop), size, fontSize, TitleShadow);
+        shadow.Wrap = false;
+        return Title(holder.Owner, "Face", text, Vector2.Zero, size, fontSize);
+    }
+
+    /// <summary>A soft round light behind something that should stand out (a title, a prize).</summary>
+    public static UiImage Glow(SceneObject parent, string name, Vector2 position, Vector2 size, Color color)
+    {
+        var glow = UiFactory.Image(parent, name, ThemeSprites.Glow, position, size, color);
+        glow.RaycastTarget = false;
+        return glow;
     }
 
     // ---- images ----
@@ -273,16 +300,5 @@ public static class UiTheme
         var value = Label(plate.Owner, "Value", text, Vector2.Zero, Vector2.Zero, SmallSize + 4f);
         value.Rect.Stretch(left: iconSize * 0.8f, right: 12f);
         return value;
-    }
-
-    private static void Band(SceneObject parent, string name, Vector2 edge)
-    {
-        var band = UiFactory.Image(parent, name, Art.White, Vector2.Zero, Vector2.Zero, BackgroundShade);
-        band.RaycastTarget = false;
-        band.Rect.AnchorMin = new Vector2(0f, edge.Y);
-        band.Rect.AnchorMax = new Vector2(1f, edge.Y);
-        band.Rect.Pivot = edge;
-        band.Rect.SizeDelta = new Vector2(0f, ShadeBand);
-        band.Rect.AnchoredPosition = Vector2.Zero;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.screens;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;
@@ -45,39 +47,61 @@ public class BulletTests
         return bullet;
     }
 
+    private static (int Value, int Count) Run_Of(List<TempScore> runs, Player victim)
+    {
+        var run = Assert.Single(runs, r => r.Player == victim);
+        return (run.value, run.count);
+    }
+
     private static int Flying(ChainMatch m) =>
         m.Map.Owner.Children.Count(c => c.GetComponent<Node>() is { m_is_attack_Acion: true });
 
     private static bool Dead_Bullet(Node bullet) => bullet.Owner.Layer == Game_Layer.NULL;
 
     [Fact]
-    public void Chain_R_G_B_B_G_R_struck_by_blue_beside_the_blues_loses_3_then_2_then_2_and_dies()
+    public void Chain_R_G_B_B_G_R_struck_by_blue_beside_the_blues_loses_3_then_2_then_2_and_dies_reporting_3_2_and_5()
     {
-        var m = new ChainMatch();
+        var m = new ChainMatch(withScreens: true);
         var victim = Standing(m, [0, 1, 2, 2, 1, 0], new Vector2(6f, -16f));
         var hero = Gunner_Aiming_At(m, 2, Pos(victim.m_node_list[3]!));
+        var runs = UiManager.Instance.m_Game_Panel!.m_PassModel.listData;
+        var scoreBefore = Data_Manager.Instance.m_CurGameScore;
         Fire(m, hero);
+        Assert.Equal(1, m.Played("Fire_bullet"));
 
         Assert.True(m.Host.RunUntil(() => victim.m_node_list.Count == 7, 2f), "the bullet was not taken in");
         Assert.Same(hero, victim.OnPlayerAttack);
         Assert.True(m.Host.RunUntil(() => victim.true_Node_Count == 4, 2f));
         Assert.Equal(new[] { ElementType.ELEMENT1, ElementType.ELEMENT2, ElementType.NULL, ElementType.NULL, ElementType.NULL, ElementType.ELEMENT2, ElementType.ELEMENT1 }, Colours(victim));
+        Assert.Equal((3, 1), Run_Of(runs, victim));
+
         Assert.True(m.Host.RunUntil(() => victim.true_Node_Count == 2, 3f), "the greens did not meet");
         Assert.Equal(new[] { ElementType.ELEMENT1, ElementType.ELEMENT1 }, Colours(victim).Where(c => c != ElementType.NULL));
+        Assert.Equal((3 + 2, 2), Run_Of(runs, victim));
+
         Assert.True(m.Host.RunUntil(() => victim.true_Node_Count == 0, 3f), "the reds did not meet");
+        // The last pair empties the chain: 2 links plus the kill bonus of 3.
+        Assert.Equal((3 + 2 + 5, 3), Run_Of(runs, victim));
+
         Assert.True(m.Host.RunUntil(() => !m.Map.m_player_list.Contains(victim), 2f), "the emptied chain did not die");
         Assert.False(victim.Owner.ActiveSelf);
         Assert.True(hero.Owner.ActiveSelf);
+        // The run ended with the chain: three eliminations of ten links in all.
+        Assert.Empty(runs);
+        Assert.Equal(scoreBefore + 3 * 10, Data_Manager.Instance.m_CurGameScore);
+        Assert.Equal(0, m.Played("Injured"));
         m.AssertNoExceptions();
         Assert.Equal(0, m.Logged("??"));
         Assert.Equal(0, m.Logged("????"));
     }
 
+    // The chain opens around the bullet by one link spacing, which pushes the head (with nothing but links in
+    // front of the bullet) forward by one trail spacing; a gap closing behind the front later backs it up.
     [Theory]
-    [InlineData(new[] { 0, 1, 0 }, 1, 2, new[] { 0, 1, 2, 0 })] // a lone colour: nothing vanishes
-    [InlineData(new[] { 0, 1, 2 }, 1, 2, new[] { 0, 1 })]       // beside one link of its colour: both go
-    [InlineData(new[] { 0, 1, 2 }, 0, 1, new[] { 0, 2 })]       // R [G] G B: the greens go, then R meets B and nothing follows
-    public void A_bullet_taken_in_is_judged_and_the_chain_is_steered_again(int[] colours, int struck, int bullet, int[] expected)
+    [InlineData(new[] { 0, 1, 0 }, 1, 2, new[] { 0, 1, 2, 0 }, 0.5f)] // a lone colour: nothing vanishes
+    [InlineData(new[] { 0, 1, 2 }, 1, 2, new[] { 0, 1 }, 0.5f)]       // beside one link of its colour: both go, at the back
+    [InlineData(new[] { 0, 1, 2 }, 0, 1, new[] { 0, 2 }, -0.5f)]      // R [G] G B: the greens go, R meets B, nothing follows
+    public void A_bullet_taken_in_is_judged_and_the_chain_is_steered_again(int[] colours, int struck, int bullet, int[] expected, float headShift)
     {
         var m = new ChainMatch();
         var victim = Standing(m, colours, new Vector2(6f, -14f));
@@ -91,9 +115,7 @@ public class BulletTests
         Assert.False(victim.m_is_Being_Eliminate);
         Assert.Null(victim.OnPlayerAttack);
         Assert.True(victim._is_record_Dot_list);
-        // The chain opened around the bullet by one link spacing: the head, with nothing in front of the bullet
-        // but links, was pushed forward by one trail spacing.
-        Assert.Equal(headBefore.Y + 0.5f, Pos(victim).Y, 2);
+        Assert.Equal(headBefore.Y + headShift, Pos(victim).Y, 2);
         for (var k = 0; k < victim.m_node_list.Count; k++) Assert.Equal(2 * k + 1, victim.m_node_list[k]!.m_move_target_index);
         m.AssertNoExceptions();
     }
@@ -202,11 +224,12 @@ public class BulletTests
     [Fact]
     public void Firing_without_a_ready_bullet_or_while_being_eliminated_fires_nothing()
     {
-        var m = new ChainMatch();
+        var m = new ChainMatch(withScreens: true);
         var hero = Gunner(m, 1, new Vector2(-5f, -15f), 0f);
         Fire(m, hero);
         hero.Attack_Action(); // within the reload
         Assert.Equal(1, Flying(m));
+        Assert.Equal("弹药不足或未准备好", m.Hint);
 
         m.Run(0.6f);
         Assert.True(hero.Bullet_Is_getReady);
@@ -214,5 +237,27 @@ public class BulletTests
         hero.Attack_Action();
         Assert.Equal(1, Flying(m));
         Assert.True(hero.Bullet_Is_getReady);
+    }
+
+    [Fact]
+    public void Eliminations_by_an_opponents_bullet_play_Injured_and_report_nothing()
+    {
+        var m = new ChainMatch(withScreens: true);
+        var victim = Standing(m, [0, 1, 1], new Vector2(6f, -14f));
+        var aim = Pos(victim.m_node_list[1]!);
+        var shooter = m.Opponent([1, 0, 0], new Vector2(aim.X - 12f, aim.Y - 0.2f), rotation: -90f);
+        m.Grow(shooter);
+        shooter.m_CurMove_Speed = 0f;
+        shooter.m_Bullet_Distance = Range;
+        shooter.Bullet_Is_getReady = true;
+        shooter.m_CurBullet_ElementType = ElementType.ELEMENT2;
+        Fire(m, shooter);
+
+        Assert.True(m.Host.RunUntil(() => victim.true_Node_Count == 1, 3f), "the greens did not vanish");
+        Assert.Equal(1, m.Played("Injured"));
+        Assert.Empty(UiManager.Instance.m_Game_Panel!.m_PassModel.listData);
+        Assert.True(m.Host.RunUntil(() => victim.m_Receiving_Control, 2f));
+        Assert.Equal(new[] { ElementType.ELEMENT1 }, Colours(victim));
+        Assert.Null(victim.OnPlayerAttack);
     }
 }

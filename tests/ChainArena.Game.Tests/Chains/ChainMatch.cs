@@ -7,6 +7,7 @@ using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.scene;
+using ChainArena.Game.screens;
 
 namespace ChainArena.Game.Tests.Chains;
 
@@ -18,11 +19,12 @@ internal sealed class ChainMatch
 {
     public const float MapSide = 40f;
 
-    public ChainMatch(float frameDelta = 1f / 60f)
+    /// <param name="withScreens">Build the screens too, so the in-match panel records what the chains report.</param>
+    public ChainMatch(float frameDelta = 1f / 60f, bool withScreens = false)
     {
         World = new World();
         World.Log.MessageReceived += Logs.Add;
-        GameScene.Build(World, new GameSceneOptions { ClearSaveData = true, WithScreens = false });
+        GameScene.Build(World, new GameSceneOptions { ClearSaveData = true, WithScreens = withScreens });
         Host = new HeadlessHost(World, frameDelta);
         Map = MapManager.Instance;
         Map.set_Map_Size = MapSide;
@@ -35,6 +37,11 @@ internal sealed class ChainMatch
     public MapManager Map { get; }
 
     public RecordingAudioBackend Audio => (RecordingAudioBackend)World.Audio.Backend;
+
+    public int Played(string sound) => Audio.EffectsPlayed.Count(e => e == sound);
+
+    /// <summary>The hint on screen (needs the screens).</summary>
+    public string? Hint => UiManager.Instance.m_Hint_Box?.text?.Text;
 
     /// <summary>The hero at <paramref name="pos"/>, heading up; it stands still unless given a speed.</summary>
     public Player Hero(int[] colours, Vector2 pos, float moveSpeed = 0f, float rotateSpeed = 60f, float range = 8f) =>

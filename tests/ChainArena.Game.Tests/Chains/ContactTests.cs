@@ -3,6 +3,8 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.screens;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;
@@ -32,10 +34,14 @@ public class ContactTests
         Assert.Equal(first, Pos(hero));
         Assert.Equal([second], hero.m_node_list);
         Assert.True(GameManager.Instance.GetSet_GameState);
+        Assert.Equal(1, m.Played("Injured"));
+        Assert.Equal(0, m.Played("PlayerDie"));
 
         Obstacle(m, Pos(hero));
         m.Step(2);
         Assert.Empty(hero.m_node_list);
+        // Once from the failed switch, once from the death.
+        Assert.Equal(2, m.Played("PlayerDie"));
         Assert.False(hero.Owner.ActiveSelf);
         Assert.False(GameManager.Instance.GetSet_GameState);
         m.AssertNoExceptions();
@@ -48,15 +54,44 @@ public class ContactTests
         var hero = m.Hero([0, 1, 1], new Vector2(-5f, -10f), moveSpeed: 2f);
         m.Grow(hero);
         hero.GetSet_InvincibleTime = 5f;
+        var episodes = hero.CompletedEpisodes;
         Obstacle(m, Pos(hero));
         m.Step(2);
         Assert.Equal(2, hero.m_node_list.Count);
+        // The policy still hears the collision.
+        Assert.Equal(episodes + 1, hero.CompletedEpisodes);
+        Assert.InRange(hero.LastEpisodeReward, -100.5f, -99f);
+    }
+
+    [Fact]
+    public void A_chain_being_eliminated_cannot_eat_and_only_the_hero_is_told()
+    {
+        var m = new ChainMatch(withScreens: true);
+        var hero = m.Hero([0, 1, 1], new Vector2(-5f, -10f), moveSpeed: 2f);
+        var opponent = m.Opponent([0, 1], new Vector2(5f, -10f));
+        m.Grow(hero, opponent);
+        hero.m_CurMove_Speed = 0f;
+        opponent.m_CurMove_Speed = 0f;
+        foreach (var chain in new[] { hero, opponent }) chain.GetSet_Is_Being_Eliminate = true;
+
+        m.Map.Create_food(2, Pos(opponent));
+        m.Step(2);
+        Assert.True(string.IsNullOrEmpty(m.Hint));
+        Assert.Equal(2, opponent.m_node_list.Count);
+
+        m.Map.Create_food(2, Pos(hero));
+        m.Step(2);
+        Assert.Equal("你正在被消除，无法拾取食物", m.Hint);
+        Assert.Equal(2, hero.m_node_list.Count);
+        Assert.Empty(m.Map.m_food_Node_list);
+        Assert.Equal(0, m.Played("GetFood"));
     }
 
     [Fact]
     public void A_ram_on_a_lone_coloured_link_removes_it_alone_and_costs_the_rammer_its_first_link()
     {
-        var m = new ChainMatch();
+        var m = new ChainMatch(withScreens: true);
+        var score = Data_Manager.Instance.m_CurGameScore;
         var victim = m.Opponent([0, 1, 0], new Vector2(6f, -12f));
         m.Grow(victim);
         victim.m_CurMove_Speed = 0f;
@@ -72,6 +107,9 @@ public class ContactTests
         Assert.Null(victim.m_node_list[1]);
         Assert.Same(hero, victim.OnPlayerAttack);
         Assert.False(victim.m_Receiving_Control);
+        // The hero's ram reports one link and ends the run at once.
+        Assert.Empty(UiManager.Instance.m_Game_Panel!.m_PassModel.listData);
+        Assert.Equal(score + 1, Data_Manager.Instance.m_CurGameScore);
 
         m.Run(1.5f);
         Assert.Equal(new[] { ElementType.ELEMENT1, ElementType.ELEMENT1 }, Colours(victim));
@@ -123,6 +161,7 @@ public class ContactTests
         Assert.Equal(ElementType.ELEMENT1, hero.m_CurBullet_ElementType);
         Assert.Equal(new[] { ElementType.ELEMENT3 }, Colours(hero));
         Assert.Empty(m.Map.m_food_Node_list);
+        Assert.Equal(1, m.Played("GetFood"));
         m.AssertNoExceptions();
     }
 
@@ -219,7 +258,7 @@ public class ContactTests
         Assert.All(hero.m_move_dot_list, p => Assert.Equal(Pos(hero), p));
 
         m.Run(4f);
-        Assert.Equal(0, hero.m_node_Array!.Count);
+        Assert.Empty(hero.m_node_Array!);
         // Six new links of the first two colours; the bullet it died with is still loaded, so none is drawn in.
         Assert.Equal(6, hero.m_node_list.Count);
         Assert.All(Colours(hero), c => Assert.True(c is ElementType.ELEMENT1 or ElementType.ELEMENT2));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Input;
 using ChainArena.Game.chains;
+using ChainArena.Game.screens;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;
@@ -19,6 +20,22 @@ public class SteeringTests
         var hero = m.Hero([0, 1], new Vector2(1f, 1f));
         hero.Turn_Toward(new Vector2(x, y), limit);
         Assert.Equal(expected, hero.transform.Rotation, 3);
+    }
+
+    [Fact]
+    public void Hero_steers_toward_the_in_match_joystick()
+    {
+        var m = new ChainMatch(frameDelta: 1f / 30f, withScreens: true);
+        UiManager.Instance.Open_Game_Panel();
+        var hero = m.Hero([0, 1], new Vector2(-5f, -5f), moveSpeed: 2f);
+        m.World.Input.MoveAxis = new Vector2(1f, 0f); // the keys' stand-in for the stick: right
+        m.Step(10);
+        Assert.Equal(-20f, hero.transform.Rotation, 1); // 60°/s at 30 frames a second: 2° a frame, clockwise
+        m.Step(40);
+        Assert.Equal(-90f, hero.transform.Rotation, 2);
+        var x = hero.transform.Position.X;
+        m.Step(15);
+        Assert.Equal(x + 1f, hero.transform.Position.X, 2);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class LoadingTests
         Assert.InRange(percents[^1], 100, 102);
         Assert.InRange(frames, 59, 62);
         Assert.True(f.Ui.m_Main_Panel!.Owner.ActiveSelf);
-        Assert.False(f.Ui.m_Course_Panel!.Owner.ActiveSelf);
+        Assert.False(f.Ui.m_Course_Panel!.GameCoursePanel.ActiveSelf);
         Assert.False(GameManager.Instance.GetSet_GameState);
         Assert.DoesNotContain(f.Logs, m => m.Level is LogLevel.Error or LogLevel.Exception);
     }
@@ -56,7 +56,7 @@ public class LoadingTests
         var f = new ScreensFixture();
         f.FinishLoading();
 
-        Assert.True(f.Ui.m_Course_Panel!.Owner.ActiveSelf);
+        Assert.True(f.Ui.m_Course_Panel!.GameCoursePanel.ActiveInHierarchy);
         Assert.False(f.Ui.m_Main_Panel!.Owner.ActiveSelf);
         Assert.False(GameManager.Instance.GetSet_GameState);
         Assert.Equal(new[] { "First_Game", "Open_Game", "Begin_GameCourse" }, f.Events);

@@ -27,6 +27,17 @@ public class ScreenManagerTests
         Assert.Equal(1, called);
     }
 
+    [Theory]
+    [InlineData(12.9f, 12)]
+    [InlineData(0f, 0)]
+    [InlineData(-0.015f, 0)]
+    public void The_remaining_countdown_reads_in_whole_seconds_truncated(float left, int expected)
+    {
+        var f = new ScreensFixture();
+        f.Ui.m_Game_Panel!.m_PassModel.m_Cur_Time = left;
+        Assert.Equal(expected, f.Ui.GetSetGameEndTime);
+    }
+
     [Fact]
     public void ErrorCode_shows_the_number()
     {

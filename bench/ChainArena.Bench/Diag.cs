@@ -1,0 +1,68 @@
+using ChainArena.Engine.Physics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.chains;
+using ChainArena.Game.scene;
+
+namespace ChainArena.Bench;
+
+internal sealed class ContactProbe : Behaviour
+{
+    public static readonly Dictionary<string, int> Counts = new();
+    public static int Printed;
+    private readonly Queue<string> _ring = new();
+    protected override void FrameStep()
+    {
+        var p = GetComponent<Player>()!;
+        var o = p.hit2Ds is null ? "" : string.Join(" ", p.hit2Ds.Select(h => h.IsHit ? (h.Object!.Tag[0] + h.Distance.ToString("0.0")) : "."));
+        if (!p.m_Is_Hero && p.m_Receiving_Control) { var k = "mv" + p.m_move_value; Counts[k] = Counts.GetValueOrDefault(k) + 1; var q = "x" + (int)MathF.Floor(p.transform.Position.X/5) + "y" + (int)MathF.Floor(p.transform.Position.Y/5); Counts[q] = Counts.GetValueOrDefault(q) + 1; }
+        _ring.Enqueue($"t {World.Time.Time:0.00} pos {p.transform.Position.X:0.00},{p.transform.Position.Y:0.00} rot {p.transform.Rotation:0} mv {p.m_move_value} | {o}");
+        if (_ring.Count > 40) _ring.Dequeue();
+        if (!p.m_Is_Hero && World.Time.Time > 60 && Printed < 1 && MathF.Abs(p.transform.Position.X) < 4 && MathF.Abs(p.transform.Position.Y) < 4)
+        {
+            Printed++;
+            foreach (var line in _ring) Console.WriteLine("   " + line);
+            Console.WriteLine("   obs " + string.Join(" ", p.CollectObservations().ToArray().Select(x => x.ToString("0.0"))));
+        }
+    }
+    protected override void OnContactBegin(Collider other)
+    {
+        var p = GetComponent<Player>()!;
+        if (p.m_Is_Hero) return;
+        var tag = other.Owner.Tag;
+        var extra = "";
+        if (other.Owner.GetComponent<Node>() is { } n) extra = n.m_player == p ? "/own" : n.m_player is null ? "/loose" : n.m_player.m_Is_Hero ? "/hero" : "/other";
+        if (other.Owner.GetComponent<Player>() is { } h) extra = h.m_Is_Hero ? "/hero" : "/opp";
+        if (tag == "obstacle") extra = other.Owner.Name;
+        var prot = p.m_invincibleTime > 0 || p.m_is_Being_Eliminate ? " (protected)" : "";
+        var key = tag + extra + prot;
+        if (false)
+        {
+            foreach (var line in _ring) Console.WriteLine("   " + line);
+            var obs = p.CollectObservations().ToArray();
+            Console.WriteLine($"pos {p.transform.Position} rot {p.transform.Rotation:0} move {p.m_move_value} speed {p.m_CurMove_Speed:0.0} rot {p.m_rotate_Speed} links {p.m_node_list.Count} ctl {p.m_Receiving_Control} t {World.Time.Time:0.00} lastdec {p.DecisionCount}");
+            Console.WriteLine("  " + string.Join(" ", obs.Select(x => x.ToString("0.0"))));
+            var hh = p.hit2Ds![0];
+            Console.WriteLine($"  ray0 hit {hh.Object?.Name} {hh.Collider?.GetType().Name} {(hh.Collider as BoxCollider)?.Size} off {hh.Collider?.Offset} scale {hh.Object?.Transform.LossyScale} pos {hh.Object?.Transform.Position}");
+        }
+        Counts[key] = Counts.GetValueOrDefault(key) + 1;
+    }
+}
+
+internal static class Diag
+{
+    public static void Run(int level, bool random)
+    {
+        for (var seed = 1; seed <= 5; seed++)
+        {
+            var m = new HeadlessMatch(seed, level, random ? new RandomPolicy(seed) : new RulePolicy(SceneSettings.StandInPolicySeed));
+            var seen = new HashSet<Player>();
+            for (var f = 0; f < 3600; f++)
+            {
+                m.Host.Step();
+                foreach (var p in m.Map.m_player_list)
+                    if (seen.Add(p)) p.Owner.AddComponent<ContactProbe>();
+            }
+        }
+        foreach (var (k, v) in ContactProbe.Counts.OrderByDescending(kv => kv.Value)) Console.WriteLine($"{v,6} {k}");
+    }
+}

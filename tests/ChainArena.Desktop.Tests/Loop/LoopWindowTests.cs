@@ -1,0 +1,226 @@
+using System.Numerics;
+using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Tests.Host;
+using ChainArena.Engine.Audio;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.screens;
+using ChainArena.Game.services;
+
+namespace ChainArena.Desktop.Tests.Loop;
+
+/// <summary>
+/// The whole loop in the real window, played by a script on a fresh data folder: loading, the tutorial page,
+/// a match steered by the joystick and fired at, its results, collecting, the main screen, a second match, and
+/// a restart that finds the same gold and no tutorial. Every screen is kept as a screenshot in the test's
+/// output folder (LoopScreenshots), to be looked at.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class LoopWindowTests
+{
+    /// <summary>
+    /// Test-only: the first match's countdown, in seconds, so the loop reaches the results screen quickly. Set on
+    /// the level panel through its own write-only property before any match starts.
+    /// </summary>
+    private const float ShortMatchSeconds = 12f;
+
+    private const int FrameLimit = 30 * 180;
+
+    private static string ScreenshotFolder()
+    {
+        var folder = Path.Combine(AppContext.BaseDirectory, "LoopScreenshots");
+        Directory.CreateDirectory(folder);
+        return folder;
+    }
+
+    private static DesktopHost Host(string dataFolder, ScriptedPlayer player) => new(new DesktopHostOptions
+    {
+        DataFolder = dataFolder,
+        FrameLimit = FrameLimit,
+        FixedFrameDelta = ScriptedPlayer.FrameDelta,
+        Unthrottled = true,
+        Audio = false,
+        ConsoleLog = false,
+        BeforeStep = player.BeforeStep,
+        AfterDraw = player.AfterDraw,
+    });
+
+    private sealed class Seen
+    {
+        public int Score;
+        public int GoldAfterCollect;
+        public int ShotsFired;
+        public bool TutorialShown;
+        public bool SecondMatchStarted;
+        public int EnergyAfterSecondStart;
+        public bool MainShownAfterRestart;
+        public bool TutorialAfterRestart;
+        public string GoldTextAfterRestart = "";
+    }
+
+    [DisplayFact]
+    public void A_new_player_plays_through_the_loop_and_a_restart_keeps_the_gold()
+    {
+        using var data = new TempDataFolder();
+        var shots = ScreenshotFolder();
+        var seen = new Seen();
+        var messages = new List<LogMessage>();
+
+        var first = new ScriptedPlayer(p => FirstRun(p, seen), shots);
+        using (var host = Host(data.Path, first))
+        {
+            host.Log.MessageReceived += messages.Add;
+            host.Run(new ChainArenaGame());
+        }
+        Assert.Null(first.Failure);
+        Assert.True(first.Finished, "the first run's script did not finish within the frame limit");
+
+        var second = new ScriptedPlayer(p => Restart(p, seen), shots);
+        using (var host = Host(data.Path, second))
+        {
+            host.Log.MessageReceived += messages.Add;
+            host.Run(new ChainArenaGame());
+        }
+        Assert.Null(second.Failure);
+        Assert.True(second.Finished, "the restart's script did not finish");
+
+        Assert.True(seen.TutorialShown, "a new player starts on the tutorial page");
+        Assert.True(seen.ShotsFired > 0, "the attack button fired no shot");
+        Assert.Equal(seen.Score, seen.GoldAfterCollect);
+        Assert.True(seen.SecondMatchStarted);
+        Assert.Equal(Game_Configuration.m_Defaule_Energy_Value - Main_Panel.StartGameEnergy, seen.EnergyAfterSecondStart);
+        Assert.True(seen.MainShownAfterRestart, "the restart opens on the main screen");
+        Assert.False(seen.TutorialAfterRestart, "the tutorial is not shown again");
+        Assert.Equal(seen.GoldAfterCollect.ToString(), seen.GoldTextAfterRestart);
+        Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
+        Assert.All(first.Screenshots.Concat(second.Screenshots), path => Assert.True(File.Exists(path), path));
+    }
+
+    private static UiManager Ui => UiManager.Instance;
+
+    private static IEnumerable<bool> FirstRun(ScriptedPlayer p, Seen seen)
+    {
+        yield return true;
+        var world = p.Host.World!;
+        Ui.m_Game_Panel!.m_PassModel.SetMaxTime = ShortMatchSeconds;
+
+        foreach (var s in p.Wait(0.4f)) yield return s;
+        p.Screenshot("01-loading");
+        yield return true;
+
+        var course = Ui.m_Course_Panel!;
+        foreach (var s in p.WaitUntil(() => course.GameCoursePanel.ActiveInHierarchy, 5f, "the tutorial page")) yield return s;
+        seen.TutorialShown = !Ui.m_Main_Panel!.Owner.ActiveSelf;
+        foreach (var s in p.Wait(0.3f)) yield return s;
+        p.Screenshot("02-tutorial");
+        yield return true;
+
+        foreach (var s in p.Click(course.Endbutton)) yield return s;
+        Assert.True(GameManager.Instance.GetSet_GameState, "Endbutton starts the first match");
+        Assert.False(Data_Manager.Instance.GetSet_Is_GameCourse);
+
+        foreach (var s in Play(p, seen, world)) yield return s;
+
+        var results = Ui.m_Game_Panel.m_Die_Panel!;
+        foreach (var s in p.WaitUntil(() => results.IsAwaitingChoice, 5f, "the results screen")) yield return s;
+        foreach (var s in p.Wait(results.m_time + 0.2f)) yield return s;
+        seen.Score = Data_Manager.Instance.m_CurGameScore;
+        Assert.Equal(seen.Score.ToString(), results.m_gold.Text);
+        { var items = new List<Engine.UI.UiDrawItem>(); Engine.UI.UiScene.Collect(world, items);
+          foreach (var i in items) if (i.Graphic is Engine.UI.UiText t && t.Text.Length > 0) File.AppendAllText("/tmp/dbg/texts.txt", $"{t.Owner.Name} '{t.Text}' {i.Rect} {t.HorizontalAlign} {i.Canvas.Owner.Name}\n"); }
+        p.Screenshot("04-results");
+        yield return true;
+
+        foreach (var s in p.Click(results.get_Gold_Btn)) yield return s;
+        var main = Ui.m_Main_Panel!;
+        foreach (var s in p.WaitUntil(() => main.Owner.ActiveInHierarchy, 3f, "the main screen")) yield return s;
+        foreach (var s in p.Wait(0.8f)) yield return s;
+        seen.GoldAfterCollect = Data_Manager.Instance.Gold;
+        Assert.Equal(seen.GoldAfterCollect.ToString(), main.m_Gold_txt.Text);
+        p.Screenshot("05-main");
+        yield return true;
+
+        foreach (var s in Visit_Side_Screens(p, main)) yield return s;
+
+        foreach (var s in p.Click(main.simpleness_start_Game_Btn)) yield return s;
+        seen.SecondMatchStarted = GameManager.Instance.GetSet_GameState && Ui.m_Game_Panel.Owner.ActiveInHierarchy;
+        seen.EnergyAfterSecondStart = Data_Manager.Instance.Energy;
+        foreach (var s in p.Wait(1.5f)) yield return s;
+        p.Screenshot("09-second-match");
+        yield return true;
+    }
+
+    /// <summary>Steers in wide circles with the joystick and fires between turns, until the match ends.</summary>
+    private static IEnumerable<bool> Play(ScriptedPlayer p, Seen seen, World world)
+    {
+        var game = Ui.m_Game_Panel!;
+        var stick = game.m_touch!.Rect.CanvasRect;
+        var attack = game.attackObject!.GetComponent<Engine.UI.UiButton>()!;
+        var radius = stick.Width * 0.45f;
+        var audio = (RecordingAudioBackend)world.Audio.Backend;
+        var angle = 0f;
+        var screenshot = false;
+        while (GameManager.Instance.GetSet_GameState)
+        {
+            p.PressAt(stick.Center);
+            for (var i = 0; i < 24 && GameManager.Instance.GetSet_GameState; i++)
+            {
+                angle += 0.08f;
+                p.MoveTo(stick.Center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+                yield return true;
+            }
+            p.Release();
+            yield return true;
+            if (!screenshot && world.Time.Time > 4.0)
+            {
+                p.Screenshot("03-match");
+                screenshot = true;
+            }
+            foreach (var s in p.Click(attack)) yield return s;
+        }
+        seen.ShotsFired = audio.EffectsPlayed.Count(n => n == "Fire_bullet");
+    }
+
+    private static IEnumerable<bool> Visit_Side_Screens(ScriptedPlayer p, Main_Panel main)
+    {
+        foreach (var s in p.Click(main.m_Set_Btn)) yield return s;
+        foreach (var s in p.Wait(0.7f)) yield return s;
+        p.Screenshot("06-settings");
+        yield return true;
+
+        var settings = main.m_set_panel!;
+        var studioButton = settings.Owner.FindChild("Studio")!.GetComponent<Engine.UI.UiButton>()!;
+        foreach (var s in p.Click(studioButton)) yield return s;
+        foreach (var s in p.Wait(0.3f)) yield return s;
+        p.Screenshot("07-studio");
+        yield return true;
+        var studio = settings.m_tavrelPanel!;
+        foreach (var s in p.Click(studio.Owner.FindChild("Copy")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
+        foreach (var s in p.Click(studio.Owner.FindChild("Close")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
+        foreach (var s in p.Click(settings.m_exit_btn)) yield return s;
+        foreach (var s in p.WaitUntil(() => !settings.Owner.ActiveSelf, 2f, "the settings to close")) yield return s;
+
+        foreach (var s in p.Click(main.MyRecord_Btn)) yield return s;
+        foreach (var s in p.Wait(0.3f)) yield return s;
+        p.Screenshot("08-rules");
+        yield return true;
+        var rules = main.m_rulePanel!;
+        foreach (var s in p.Click(rules.Owner.FindChild("Close")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
+        Assert.False(rules.Owner.ActiveSelf);
+    }
+
+    private static IEnumerable<bool> Restart(ScriptedPlayer p, Seen seen)
+    {
+        yield return true;
+        var main = Ui.m_Main_Panel!;
+        foreach (var s in p.WaitUntil(() => main.Owner.ActiveInHierarchy, 5f, "the main screen after the restart")) yield return s;
+        foreach (var s in p.Wait(0.8f)) yield return s;
+        seen.MainShownAfterRestart = true;
+        seen.TutorialAfterRestart = Ui.m_Course_Panel!.GameCoursePanel.ActiveInHierarchy;
+        seen.GoldTextAfterRestart = main.m_Gold_txt.Text;
+        p.Screenshot("10-main-after-restart");
+        yield return true;
+    }
+}
