@@ -75,6 +75,8 @@ internal sealed class FrameComposer : IDisposable
         try
         {
             Raylib.ImageFlipVertical(ref image);
+            // Blending leaves partial alpha in the off-screen picture; the window shows it opaque, so must the file.
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             return Raylib.ExportImage(image, path);
         }

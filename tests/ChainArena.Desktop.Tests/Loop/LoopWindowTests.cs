@@ -53,6 +53,7 @@ public sealed class LoopWindowTests
         public int GoldAfterCollect;
         public int ShotsFired;
         public bool TutorialShown;
+        public bool AdvertSeen;
         public bool SecondMatchStarted;
         public int EnergyAfterSecondStart;
         public bool MainShownAfterRestart;
@@ -88,6 +89,7 @@ public sealed class LoopWindowTests
 
         Assert.True(seen.TutorialShown, "a new player starts on the tutorial page");
         Assert.True(seen.ShotsFired > 0, "the attack button fired no shot");
+        Assert.True(seen.AdvertSeen, "a rewarded advert had loaded by the results screen");
         Assert.Equal(seen.Score, seen.GoldAfterCollect);
         Assert.True(seen.SecondMatchStarted);
         Assert.Equal(Game_Configuration.m_Defaule_Energy_Value - Main_Panel.StartGameEnergy, seen.EnergyAfterSecondStart);
@@ -128,10 +130,23 @@ public sealed class LoopWindowTests
         foreach (var s in p.Wait(results.m_time + 0.2f)) yield return s;
         seen.Score = Data_Manager.Instance.m_CurGameScore;
         Assert.Equal(seen.Score.ToString(), results.m_gold.Text);
-        { var items = new List<Engine.UI.UiDrawItem>(); Engine.UI.UiScene.Collect(world, items);
-          foreach (var i in items) if (i.Graphic is Engine.UI.UiText t && t.Text.Length > 0) File.AppendAllText("/tmp/dbg/texts.txt", $"{t.Owner.Name} '{t.Text}' {i.Rect} {t.HorizontalAlign} {i.Canvas.Owner.Name}\n"); }
         p.Screenshot("04-results");
         yield return true;
+
+        // The advert offer, where one has loaded: the placeholder plays over everything and closing it early pays nothing.
+        if (results.double_Get_Btn.Owner.ActiveInHierarchy)
+        {
+            foreach (var s in p.Click(results.double_Get_Btn)) yield return s;
+            var advert = ((SimulatedAdvertHost)world.Platform.Activity).Overlay;
+            Assert.True(advert.IsShowing, "the double offer shows an advert");
+            foreach (var s in p.Wait(1.2f)) yield return s;
+            p.Screenshot("04b-advert");
+            yield return true;
+            foreach (var s in p.Click(advert.m_close)) yield return s;
+            Assert.False(advert.IsShowing);
+            Assert.True(results.IsAwaitingChoice, "an advert closed early leaves the results open");
+            seen.AdvertSeen = true;
+        }
 
         foreach (var s in p.Click(results.get_Gold_Btn)) yield return s;
         var main = Ui.m_Main_Panel!;

@@ -26,6 +26,7 @@ public class SteeringTests
     public void Hero_steers_toward_the_in_match_joystick()
     {
         var m = new ChainMatch(frameDelta: 1f / 30f, withScreens: true);
+        m.Run(2f); // past the loading screen, which hides every panel when it starts
         UiManager.Instance.Open_Game_Panel();
         var hero = m.Hero([0, 1], new Vector2(-5f, -5f), moveSpeed: 2f);
         m.World.Input.MoveAxis = new Vector2(1f, 0f); // the keys' stand-in for the stick: right
