@@ -16,7 +16,7 @@ internal sealed class ContactProbe : Behaviour
         var o = p.hit2Ds is null ? "" : string.Join(" ", p.hit2Ds.Select(h => h.IsHit ? (h.Object!.Tag[0] + h.Distance.ToString("0.0")) : "."));
         if (!p.m_Is_Hero && p.m_Receiving_Control) { var k = "mv" + p.m_move_value; Counts[k] = Counts.GetValueOrDefault(k) + 1; var q = "x" + (int)MathF.Floor(p.transform.Position.X/5) + "y" + (int)MathF.Floor(p.transform.Position.Y/5); Counts[q] = Counts.GetValueOrDefault(q) + 1; }
         _ring.Enqueue($"t {World.Time.Time:0.00} pos {p.transform.Position.X:0.00},{p.transform.Position.Y:0.00} rot {p.transform.Rotation:0} mv {p.m_move_value} | {o}");
-        if (_ring.Count > 40) _ring.Dequeue();
+        if (_ring.Count > 25) _ring.Dequeue();
         if (!p.m_Is_Hero && World.Time.Time > 60 && Printed < 1 && MathF.Abs(p.transform.Position.X) < 4 && MathF.Abs(p.transform.Position.Y) < 4)
         {
             Printed++;
@@ -64,5 +64,34 @@ internal static class Diag
             }
         }
         foreach (var (k, v) in ContactProbe.Counts.OrderByDescending(kv => kv.Value)) Console.WriteLine($"{v,6} {k}");
+    }
+}
+
+internal static class Sweep
+{
+    public static void Run(int level)
+    {
+        foreach (var avoid in new[] { 0.5f, 1f, 2f, 3f })
+        foreach (var cone in new[] { 0.12f, 0.25f, 0.35f })
+        {
+            var life = new List<double>(); var food = new List<int>();
+            for (var seed = 1; seed <= 4; seed++)
+            {
+                var m = new HeadlessMatch(seed, level, new RulePolicy(5) { AvoidDistance = avoid, FrontCone = cone });
+                var born = new Dictionary<Player, (double, int)>();
+                var foodOf = new Dictionary<Player, int>();
+                for (var f = 0; f < 3600; f++)
+                {
+                    m.Host.Step();
+                    foreach (var p in m.Map.m_player_list)
+                        if (!p.m_Is_Hero && p.Owner.ActiveInHierarchy && !born.ContainsKey(p)) { born[p] = (m.Time, 0); var pp = p; p.Rewarded += (_, r) => { if (r == 1000f) foodOf[pp] = foodOf.GetValueOrDefault(pp) + 1; }; }
+                    foreach (var p in born.Keys.ToList())
+                        if (!(m.Map.m_player_list.Contains(p) && p.Owner.ActiveInHierarchy)) { life.Add(m.Time - born[p].Item1); food.Add(foodOf.GetValueOrDefault(p)); born.Remove(p); foodOf.Remove(p); }
+                }
+                foreach (var p in born.Keys) { life.Add(m.Time - born[p].Item1); food.Add(foodOf.GetValueOrDefault(p)); }
+            }
+            var sl = life.Order().ToArray(); var sf = food.Order().ToArray();
+            Console.WriteLine($"avoid {avoid} cone {cone}: n {life.Count} medLife {sl[sl.Length/2]:0} meanLife {life.Average():0} medFood {sf[sf.Length/2]} meanFood {food.Average():0.00}");
+        }
     }
 }

@@ -27,6 +27,9 @@ public sealed class RulePolicy : IPolicyModel
     /// <summary>Share of the half-fan, from the middle ray out, that counts as "ahead" (0.35 of 90° is about 30°).</summary>
     public float FrontCone { get; init; } = 0.35f;
 
+    /// <summary>Share of the half-fan on each side whose room is weighed when choosing which way to turn away.</summary>
+    public float SideCone { get; init; } = 0.6f;
+
     /// <summary>Chance per decision of an aimless turn to either side while nothing is in sight.</summary>
     public float WanderTurnChance { get; init; } = 0.08f;
 
@@ -39,6 +42,9 @@ public sealed class RulePolicy : IPolicyModel
     /// neither shuns nor seeks it. Walls and chains' bodies read wider.
     /// </summary>
     public float SmallPieceReach { get; init; } = 1.35f;
+
+    /// <summary>Neighbouring hostile readings further apart than this belong to different pieces.</summary>
+    public float PieceSeparation { get; init; } = 0.75f;
 
     private const int MaxRays = 64;
 
@@ -53,9 +59,8 @@ public sealed class RulePolicy : IPolicyModel
         if (rays <= MaxRays) Mark_Small_Pieces(observations, rays, small);
 
         float leftDanger = 0f, rightDanger = 0f;
+        float leftClear = 0f, rightClear = 0f;
         var blocked = false;
-        // The smallest turn, as a share of the half-fan, that finds a ray free for at least the avoiding distance.
-        float leftGap = float.MaxValue, rightGap = float.MaxValue;
         var targetScore = float.MaxValue;
         var targetSide = 0f;
         for (var j = 0; j < rays; j++)
@@ -65,13 +70,14 @@ public sealed class RulePolicy : IPolicyModel
             // -1 at the left end of the fan, 0 straight ahead, +1 at the right end.
             var side = middle > 0f ? (j - middle) / middle : 0f;
             var turn = MathF.Abs(side);
+            var clear = RayReach + 1f;
             if (meaning < 0f && !(j < small.Length && small[j]))
             {
+                clear = distance;
                 var weight = (1f - Math.Clamp(distance / RayReach, 0f, 1f)) * (1f - turn);
                 if (side < 0f) leftDanger += weight;
                 else if (side > 0f) rightDanger += weight;
                 if (turn <= FrontCone && distance < AvoidDistance) blocked = true;
-                if (distance < AvoidDistance) continue;
             }
             else if (meaning > 0f)
             {
@@ -83,11 +89,14 @@ public sealed class RulePolicy : IPolicyModel
                     targetSide = side;
                 }
             }
-            if (side <= 0f) leftGap = MathF.Min(leftGap, turn);
-            if (side >= 0f) rightGap = MathF.Min(rightGap, turn);
+            if (turn > 0f && turn <= SideCone)
+            {
+                if (side < 0f) leftClear += clear;
+                else rightClear += clear;
+            }
         }
 
-        if (blocked) return Turn_Away(leftGap, rightGap, leftDanger, rightDanger);
+        if (blocked) return Turn_Away(leftClear, rightClear, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
         {
             if (targetSide < 0f) return CounterClockwise;
@@ -110,8 +119,10 @@ public sealed class RulePolicy : IPolicyModel
                 continue;
             }
             var first = j;
-            var nearest = float.MaxValue;
-            for (; j < rays && observations[2 * j + 1] < 0f; j++) nearest = MathF.Min(nearest, observations[2 * j]);
+            var nearest = observations[2 * j];
+            // A run ends where the readings stop or jump: neighbouring rays that far apart met different pieces.
+            for (j++; j < rays && observations[2 * j + 1] < 0f && MathF.Abs(observations[2 * j] - observations[2 * j - 2]) <= PieceSeparation; j++)
+                nearest = MathF.Min(nearest, observations[2 * j]);
             // A run that reaches an end of the fan may go on beyond it.
             if (first == 0 || j == rays) continue;
             // A circle met after travelling d subtends this half-angle seen from the head.
@@ -123,13 +134,13 @@ public sealed class RulePolicy : IPolicyModel
     }
 
     /// <summary>
-    /// Toward the nearer opening; with none, or two alike, away from the heavier danger; with that even too, always
-    /// clockwise, so that a chain boxed in by a wall and its own body turns one way instead of dithering.
+    /// Toward the side with more room; with both alike, away from the heavier danger; with that even too, always
+    /// clockwise, so that a boxed-in chain turns one way instead of dithering.
     /// </summary>
-    private static int Turn_Away(float leftGap, float rightGap, float leftDanger, float rightDanger)
+    private static int Turn_Away(float leftClear, float rightClear, float leftDanger, float rightDanger)
     {
-        if (leftGap < rightGap) return CounterClockwise;
-        if (rightGap < leftGap) return Clockwise;
+        if (leftClear > rightClear) return CounterClockwise;
+        if (rightClear > leftClear) return Clockwise;
         if (leftDanger < rightDanger) return CounterClockwise;
         return Clockwise;
     }

@@ -27,7 +27,10 @@ public class SteeringTests
     {
         var m = new ChainMatch(frameDelta: 1f / 30f, withScreens: true);
         m.Run(2f); // past the loading screen, which hides every panel when it starts
+        // The in-match panel as a match start opens it, countdown and all.
         UiManager.Instance.Open_Game_Panel();
+        UiManager.Instance.Open_ModelPanel();
+        UiManager.Instance.SetPassDifficulty(1);
         var hero = m.Hero([0, 1], new Vector2(-5f, -5f), moveSpeed: 2f);
         m.World.Input.MoveAxis = new Vector2(1f, 0f); // the keys' stand-in for the stick: right
         m.Step(10);

@@ -1,0 +1,63 @@
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
+using static ChainArena.Game.core.Common;
+
+namespace ChainArena.Game.services;
+
+/// <summary>
+/// Short interface strings in three languages, keyed by number, and made-up player names for opponents.
+/// The language value is also the column of each row.
+/// </summary>
+public partial class Language : Single<Language>
+{
+    public ELanguageType m_curLanguage = ELanguageType.ChineseTraditional;
+
+    /// <summary>Opponent names, one list per language.</summary>
+    public readonly List<string>[] randomTxt;
+
+    /// <summary>Interface strings: one row of three (simplified, traditional, English) per key.</summary>
+    public readonly Dictionary<int, string[]> m_language;
+
+    public Language()
+    {
+        randomTxt = [new List<string>(SimplifiedNames), new List<string>(TraditionalNames), new List<string>(EnglishNames)];
+        m_language = BuildTable();
+    }
+
+    public ELanguageType LanguageType
+    {
+        get => m_curLanguage;
+        set => m_curLanguage = value;
+    }
+
+    /// <summary>The string of <paramref name="id"/> in the language in use; null for a key the table lacks.</summary>
+    public string? GetLanguage(int id)
+    {
+        if (m_curLanguage == ELanguageType.NULL)
+        {
+            Debug.LogError("语言未初始化");
+            return null;
+        }
+        return m_language.TryGetValue(id, out var row) ? row[(int)m_curLanguage] : null;
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> different names of the language in use; empty when the list cannot give that
+    /// many without repeats.
+    /// </summary>
+    public List<string> GetRandNames(int count)
+    {
+        var names = randomTxt[(int)m_curLanguage];
+        var picked = new List<string>();
+        if (count >= names.Count) return picked;
+
+        // A name tag is looks only: drawing it must not shift the match's own random sequence.
+        var random = World.Current.CosmeticRandom;
+        while (picked.Count < count)
+        {
+            var name = names[random.Range(0, names.Count)];
+            if (!picked.Contains(name)) picked.Add(name);
+        }
+        return picked;
+    }
+}
