@@ -17,11 +17,15 @@ internal sealed class ContactProbe : Behaviour
         if (!p.m_Is_Hero && p.m_Receiving_Control) { var k = "mv" + p.m_move_value; Counts[k] = Counts.GetValueOrDefault(k) + 1; var q = "x" + (int)MathF.Floor(p.transform.Position.X/5) + "y" + (int)MathF.Floor(p.transform.Position.Y/5); Counts[q] = Counts.GetValueOrDefault(q) + 1; }
         _ring.Enqueue($"t {World.Time.Time:0.00} pos {p.transform.Position.X:0.00},{p.transform.Position.Y:0.00} rot {p.transform.Rotation:0} mv {p.m_move_value} | {o}");
         if (_ring.Count > 25) _ring.Dequeue();
-        if (!p.m_Is_Hero && World.Time.Time > 60 && Printed < 1 && MathF.Abs(p.transform.Position.X) < 4 && MathF.Abs(p.transform.Position.Y) < 4)
+        if (!p.m_Is_Hero && World.Time.Time > 60 && Printed < 0 && MathF.Abs(p.transform.Position.X) < 4 && MathF.Abs(p.transform.Position.Y) < 4)
         {
             Printed++;
             foreach (var line in _ring) Console.WriteLine("   " + line);
             Console.WriteLine("   obs " + string.Join(" ", p.CollectObservations().ToArray().Select(x => x.ToString("0.0"))));
+            var hp = p.transform.Position;
+            foreach (var fd in ChainArena.Game.arena.MapManager.Instance.m_food_Node_list.OrderBy(x => System.Numerics.Vector3.Distance(x.transform.Position, hp)).Take(5))
+                Console.WriteLine($"   food at {System.Numerics.Vector3.Distance(fd.transform.Position, hp):0.00} layer {fd.Owner.Layer} scale {fd.transform.LossyScale} active {fd.Owner.ActiveInHierarchy} tag {fd.Owner.Tag} r {fd.GetComponent<CircleCollider>()?.Radius}");
+            Console.WriteLine($"   foods {ChainArena.Game.arena.MapManager.Instance.m_food_Node_list.Count} head scale {p.transform.LossyScale} layer {p.Owner.Layer} r {p.GetComponent<CircleCollider>()?.Radius} body {p.GetComponent<Body>() != null}");
         }
     }
     protected override void OnContactBegin(Collider other)
@@ -71,13 +75,14 @@ internal static class Sweep
 {
     public static void Run(int level)
     {
-        foreach (var avoid in new[] { 0.5f, 1f, 2f, 3f })
-        foreach (var cone in new[] { 0.12f, 0.25f, 0.35f })
+        foreach (var avoid in new[] { 3f })
+        foreach (var lines in new[] { 5, 6, 7 })
+        foreach (var width in new[] { 11, 14, 17 })
         {
             var life = new List<double>(); var food = new List<int>();
-            for (var seed = 1; seed <= 4; seed++)
+            for (var seed = 1; seed <= 10; seed++)
             {
-                var m = new HeadlessMatch(seed, level, new RulePolicy(5) { AvoidDistance = avoid, FrontCone = cone });
+                var m = new HeadlessMatch(seed, level, new RulePolicy(SceneSettings.StandInPolicySeed) { AvoidDistance = avoid, ContactWidth = width, LineRays = lines });
                 var born = new Dictionary<Player, (double, int)>();
                 var foodOf = new Dictionary<Player, int>();
                 for (var f = 0; f < 3600; f++)
@@ -91,7 +96,7 @@ internal static class Sweep
                 foreach (var p in born.Keys) { life.Add(m.Time - born[p].Item1); food.Add(foodOf.GetValueOrDefault(p)); }
             }
             var sl = life.Order().ToArray(); var sf = food.Order().ToArray();
-            Console.WriteLine($"avoid {avoid} cone {cone}: n {life.Count} medLife {sl[sl.Length/2]:0} meanLife {life.Average():0} medFood {sf[sf.Length/2]} meanFood {food.Average():0.00}");
+            Console.WriteLine($"avoid {avoid} lines {lines} width {width}: n {life.Count} medLife {sl[sl.Length/2]:0} meanLife {life.Average():0} medFood {sf[sf.Length/2]} meanFood {food.Average():0.00}");
         }
     }
 }

@@ -5,14 +5,16 @@ namespace ChainArena.Game.chains;
 
 /// <summary>
 /// The stand-in for the opponents' trained networks: a hand-written rule over the same observation vector
-/// (distance and meaning per ray, left ray first, then a closing value). It turns away from what reads -1 close
-/// ahead, toward the nearest thing that reads +1, and otherwise runs on with an occasional turn drawn from its own
-/// seed. One instance serves every chain; it keeps no state about any of them.
+/// (distance and meaning per ray, left ray first, then a closing value). It turns away from a wall or a chain's
+/// body that reads -1 close ahead, toward the nearest thing that reads +1, and otherwise runs on with an occasional
+/// turn drawn from its own seed. One instance serves every chain; it keeps no state about any of them.
 /// </summary>
 public sealed class RulePolicy : IPolicyModel
 {
     public const int ActionCount = 3;
     public const int Straight = 0, Clockwise = 1, CounterClockwise = 2;
+
+    private const int MaxRays = 64;
 
     private readonly GameRandom _random;
 
@@ -21,7 +23,13 @@ public sealed class RulePolicy : IPolicyModel
     /// <summary>How far a ray travels past its start point; readings are raw distances up to this.</summary>
     public float RayReach { get; init; } = 10f;
 
-    /// <summary>Something hostile nearer than this on a front ray makes the chain turn away.</summary>
+    /// <summary>Angle the fan spans; with the ray count it gives each ray's direction.</summary>
+    public float FanAngle { get; init; } = 180f;
+
+    /// <summary>Distance of the rays' start points from the head's centre.</summary>
+    public float RayStart { get; init; } = 1f;
+
+    /// <summary>A wall or a body nearer than this on a front ray makes the chain turn away.</summary>
     public float AvoidDistance { get; init; } = 3f;
 
     /// <summary>Share of the half-fan, from the middle ray out, that counts as "ahead" (0.35 of 90° is about 30°).</summary>
@@ -30,23 +38,21 @@ public sealed class RulePolicy : IPolicyModel
     /// <summary>Share of the half-fan on each side whose room is weighed when choosing which way to turn away.</summary>
     public float SideCone { get; init; } = 0.6f;
 
+    /// <summary>
+    /// Neighbouring hostile readings this many or more whose hits line up are a wall or a chain's body. A small
+    /// piece (a head, or food that this strength was taught to shun) bends the line by a quarter unit or more, and
+    /// is neither shunned nor sought: only walls and bodies cost a chain its links for certain.
+    /// </summary>
+    public int LineRays { get; init; } = 5;
+
+    /// <summary>How far a hit may stray from the line through its run's two ends and still be part of a wall.</summary>
+    public float LineTolerance { get; init; } = 0.15f;
+
+    /// <summary>A run of touching hostile readings this wide around the heading makes the chain turn away; 0 turns the test off.</summary>
+    public int ContactWidth { get; init; } = 11;
+
     /// <summary>Chance per decision of an aimless turn to either side while nothing is in sight.</summary>
     public float WanderTurnChance { get; init; } = 0.08f;
-
-    /// <summary>Angle the fan spans; with the ray count it gives the angle between neighbouring rays.</summary>
-    public float FanAngle { get; init; } = 180f;
-
-    /// <summary>
-    /// Radius, with the casts' own, of the largest small piece (a head). A hostile reading no wider than such a piece
-    /// would look, with free rays on both sides, is most often food that this strength was taught to shun; the chain
-    /// neither shuns nor seeks it. Walls and chains' bodies read wider.
-    /// </summary>
-    public float SmallPieceReach { get; init; } = 1.35f;
-
-    /// <summary>Neighbouring hostile readings further apart than this belong to different pieces.</summary>
-    public float PieceSeparation { get; init; } = 0.75f;
-
-    private const int MaxRays = 64;
 
     public int Decide(ReadOnlySpan<float> observations)
     {
@@ -54,12 +60,12 @@ public sealed class RulePolicy : IPolicyModel
         // read ray by ray, so the chain just runs on.
         if (observations.Length < 3 || observations.Length % 2 == 0) return Wander(0f, 0f);
         var rays = (observations.Length - 1) / 2;
+        if (rays > MaxRays) return Wander(0f, 0f);
         var middle = (rays - 1) * 0.5f;
-        Span<bool> small = stackalloc bool[Math.Min(rays, MaxRays)];
-        if (rays <= MaxRays) Mark_Small_Pieces(observations, rays, small);
+        Span<bool> solid = stackalloc bool[rays];
+        Mark_Solid(observations, rays, solid);
 
-        float leftDanger = 0f, rightDanger = 0f;
-        float leftClear = 0f, rightClear = 0f;
+        float leftDanger = 0f, rightDanger = 0f, leftClear = 0f, rightClear = 0f;
         var blocked = false;
         var targetScore = float.MaxValue;
         var targetSide = 0f;
@@ -71,7 +77,7 @@ public sealed class RulePolicy : IPolicyModel
             var side = middle > 0f ? (j - middle) / middle : 0f;
             var turn = MathF.Abs(side);
             var clear = RayReach + 1f;
-            if (meaning < 0f && !(j < small.Length && small[j]))
+            if (solid[j])
             {
                 clear = distance;
                 var weight = (1f - Math.Clamp(distance / RayReach, 0f, 1f)) * (1f - turn);
@@ -96,6 +102,13 @@ public sealed class RulePolicy : IPolicyModel
             }
         }
 
+        // Inside a start circle a reading has no distance, so nearness shows as width: a wall 1.5 units ahead
+        // fills the start circles of every ray within 60° of the heading, food only once it is nearly eaten.
+        if (!blocked && ContactWidth > 0 && Touching_Run_Width(observations, rays) >= ContactWidth)
+        {
+            blocked = true;
+            Count_Touching_Room(observations, rays, middle, ref leftClear, ref rightClear);
+        }
         if (blocked) return Turn_Away(leftClear, rightClear, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
         {
@@ -106,30 +119,71 @@ public sealed class RulePolicy : IPolicyModel
         return Wander(leftDanger, rightDanger);
     }
 
-    /// <summary>Marks the rays of every run of hostile readings no wider than a small piece would appear.</summary>
-    private void Mark_Small_Pieces(ReadOnlySpan<float> observations, int rays, Span<bool> small)
+    /// <summary>
+    /// Marks every ray that belongs to a straight run of hostile hits. Readings of 0 (something already inside the
+    /// ray's start circle) carry no distance and take no part.
+    /// </summary>
+    private void Mark_Solid(ReadOnlySpan<float> observations, int rays, Span<bool> solid)
     {
-        var step = FanAngle / Math.Max(rays - 1, 1) * MathF.PI / 180f;
-        var j = 0;
-        while (j < rays)
+        var width = Math.Max(LineRays, 2);
+        var step = FanAngle / Math.Max(rays - 1, 1) * (MathF.PI / 180f);
+        var middle = (rays - 1) * 0.5f;
+        for (var first = 0; first + width <= rays; first++)
         {
-            if (observations[2 * j + 1] >= 0f)
+            var last = first + width - 1;
+            var ok = true;
+            for (var k = first; k <= last && ok; k++) ok = observations[2 * k + 1] < 0f && observations[2 * k] > 0f;
+            if (!ok) continue;
+
+            // Where each circle stood when it met the piece, in the head's frame (x right, y ahead).
+            var a = Hit_Centre(observations, first, step, middle);
+            var b = Hit_Centre(observations, last, step, middle);
+            var along = b - a;
+            var length = along.Length();
+            if (length <= 0f) continue;
+            for (var k = first + 1; k < last && ok; k++)
             {
-                j++;
-                continue;
+                var p = Hit_Centre(observations, k, step, middle) - a;
+                ok = MathF.Abs(along.X * p.Y - along.Y * p.X) / length <= LineTolerance;
             }
-            var first = j;
-            var nearest = observations[2 * j];
-            // A run ends where the readings stop or jump: neighbouring rays that far apart met different pieces.
-            for (j++; j < rays && observations[2 * j + 1] < 0f && MathF.Abs(observations[2 * j] - observations[2 * j - 2]) <= PieceSeparation; j++)
-                nearest = MathF.Min(nearest, observations[2 * j]);
-            // A run that reaches an end of the fan may go on beyond it.
-            if (first == 0 || j == rays) continue;
-            // A circle met after travelling d subtends this half-angle seen from the head.
-            var half = MathF.Asin(MathF.Min(1f, SmallPieceReach / (nearest + 1f + SmallPieceReach)));
-            var widest = 1 + 2 * (int)(half / step);
-            if (j - first > widest) continue;
-            for (var k = first; k < j; k++) small[k] = true;
+            if (!ok) continue;
+            for (var k = first; k <= last; k++) solid[k] = true;
+        }
+    }
+
+    private System.Numerics.Vector2 Hit_Centre(ReadOnlySpan<float> observations, int ray, float step, float middle)
+    {
+        var (sin, cos) = MathF.SinCos((ray - middle) * step);
+        var reach = RayStart + observations[2 * ray];
+        return new System.Numerics.Vector2(sin * reach, cos * reach);
+    }
+
+    /// <summary>How many neighbouring rays around the middle one read something hostile inside their start circle.</summary>
+    private static int Touching_Run_Width(ReadOnlySpan<float> observations, int rays)
+    {
+        var mid = rays / 2;
+        if (!Touching(observations, mid)) return 0;
+        int lo = mid, hi = mid;
+        while (lo > 0 && Touching(observations, lo - 1)) lo--;
+        while (hi < rays - 1 && Touching(observations, hi + 1)) hi++;
+        return hi - lo + 1;
+    }
+
+    private static bool Touching(ReadOnlySpan<float> observations, int ray) =>
+        observations[2 * ray + 1] < 0f && observations[2 * ray] <= 0f;
+
+    /// <summary>Touching readings leave no room on their side; the other readings count as before.</summary>
+    private void Count_Touching_Room(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
+    {
+        for (var j = 0; j < rays; j++)
+        {
+            if (!Touching(observations, j)) continue;
+            var side = middle > 0f ? (j - middle) / middle : 0f;
+            var turn = MathF.Abs(side);
+            if (turn <= 0f || turn > SideCone) continue;
+            // Every ray started as fully clear unless already marked solid; a solid ray has distance > 0.
+            if (side < 0f) leftClear -= RayReach + 1f;
+            else rightClear -= RayReach + 1f;
         }
     }
 

@@ -98,9 +98,10 @@ public static class GamePanelLayout
         score.Owner.Parent!.GetComponent<UiRect>()!.Place(UiAnchor.TopLeft, ScoreMargin, ScoreSize);
         score.FontSize = UiTheme.BodySize;
 
-        var run = UiTheme.Title(root, "RunValue", "", new Vector2(-30f, RunRowY), new Vector2(220f, 80f), RunValueSize);
+        // The run's value, then its multiplier after it: "7 x2".
+        var run = UiTheme.Title(root, "RunValue", "", new Vector2(-120f, RunRowY), new Vector2(220f, 80f), RunValueSize);
         run.HorizontalAlign = UiHorizontalAlign.Right;
-        var combo = UiTheme.Label(root, "Combo", "", new Vector2(70f, RunRowY + 4f), new Vector2(140f, 60f), ComboSize,
+        var combo = UiTheme.Label(root, "Combo", "", new Vector2(80f, RunRowY + 4f), new Vector2(140f, 60f), ComboSize,
             ArtPalette.DangerLight, UiHorizontalAlign.Left);
         combo.EffectDistance = UiTheme.TitleOutline;
 

@@ -31,6 +31,8 @@ public static class MainPanelLayout
     private const float DoorX = -64f;
     private static readonly float[] DoorYs = [-150f, -10f, 130f];
 
+    private static readonly Vector2 TitlePosition = new(0f, -152f);
+
     /// <summary>Left of centre, so its head stays clear of the tutorial's word by the upgrade button.</summary>
     private static readonly Vector2 MascotCentre = new(-70f, 40f);
 
@@ -49,7 +51,8 @@ public static class MainPanelLayout
         var root = UiTheme.Screen(parent, nameof(Main_Panel), active: false).Owner;
         UiTheme.Background(root);
 
-        UiTheme.Title(root, "Title", "贪吃链大作战", new Vector2(0f, -150f), new Vector2(760f, 110f));
+        UiTheme.Glow(root, "TitleGlow", TitlePosition, new Vector2(1000f, 380f), UiTheme.TitleGlow);
+        UiTheme.Logo(root, "Title", "贪吃链大作战", TitlePosition, new Vector2(860f, 120f));
         UiTheme.Label(root, "Subtitle", "CHAIN ARENA", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
             UiTheme.TextMuted);
         MainMascot.Build(root, MascotCentre);
@@ -57,7 +60,8 @@ public static class MainPanelLayout
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
         var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out _);
         var energyBar = UiTheme.ProgressBar(energy.Owner.Parent!, "EnergyTime", Vector2.Zero, EnergyBarSize, art.BarFillEnergy);
-        energyBar.Rect.Place(UiAnchor.Bottom, new Vector2(12f, EnergyBarSize.Y + 4f), EnergyBarSize);
+        // Astride the plate's lower edge, so the bar reads as part of the energy counter.
+        energyBar.Rect.Place(UiAnchor.Bottom, new Vector2(12f, EnergyBarSize.Y * 0.5f), EnergyBarSize);
         var charges = TopCounter(root, "Invincible", art.IconInvincible, InvincibleX, CounterSize, out var chargesPlus);
 
         var settings = UiTheme.RoundButton(root, "Settings", art.IconSettings, Vector2.Zero, SettingsDiameter, ButtonStyle.Blue);
@@ -97,6 +101,11 @@ public static class MainPanelLayout
         UiFactory.Node(root, CourseHintSlot);
         panel.m_set_panel = SetPanelLayout.Build(root);
         panel.m_rulePanel = RulePanelLayout.Build(root);
+        panel.m_upLevel_Panel = UpLevelPanelLayout.Build(root);
+        panel.m_skin_Panel = SkinPanelLayout.Build(root);
+        panel.m_onHook_Panel = LeaveEarningsPanelLayout.Build(root);
+        panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
+        panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
 
         start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;

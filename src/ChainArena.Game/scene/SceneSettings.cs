@@ -200,6 +200,14 @@ public static class SceneSettings
     public const string StudioName = "链趣工作室";
     public const string StudioContactNumber = "583920147";
 
+    // ---- upgrade, skin and reward screens ----
+
+    /// <summary>The gold and invincibility dialogs pop in and out in half a second, like the settings box.</summary>
+    public const float RewardDialogActionTime = 0.5f;
+
+    /// <summary>The idle-earnings dialog is quicker: it opens on the way to the gold, and collecting closes it at once.</summary>
+    public const float EarningsDialogActionTime = 0.2f;
+
     // ---- adverts ----
 
     /// <summary>The scene object the advert service sends its completion messages to, by name.</summary>

@@ -34,6 +34,11 @@ public class Main_Panel : Behaviour
     public UiSlider m_gold_slider = null!;
     public Set_Panel? m_set_panel;
     public RulePanel? m_rulePanel;
+    public Leave_Earnings_Panel? m_onHook_Panel;
+    public AddGold_Panel? m_addGold_Panel;
+    public Skin_Panel? m_skin_Panel;
+    public UpLevel_Panel? m_upLevel_Panel;
+    public AddInvinciblePanel? m_addInvinciblePanel;
     public GoldAction? m_GoldAction;
     public GoldAction? m_EnergyAction;
 
@@ -55,6 +60,11 @@ public class Main_Panel : Behaviour
     {
         m_set_panel?.Owner.SetActive(false);
         m_rulePanel?.Owner.SetActive(false);
+        m_upLevel_Panel?.Owner.SetActive(false);
+        m_skin_Panel?.Owner.SetActive(false);
+        m_onHook_Panel?.Owner.SetActive(false);
+        m_addGold_Panel?.Owner.SetActive(false);
+        m_addInvinciblePanel?.Owner.SetActive(false);
         Init_Btn();
     }
 
@@ -138,9 +148,11 @@ public class Main_Panel : Behaviour
         GameManager.Instance.Create_Game();
     }
 
-    // The idle-earnings, skin, upgrade, gold and invincibility screens plug in here as they are built.
-
-    public void Get_OnHook_Btn_CallBack() => Click_Sound();
+    public void Get_OnHook_Btn_CallBack()
+    {
+        m_onHook_Panel?.Open_Panel();
+        Click_Sound();
+    }
 
     public void Set_Btn_CallBack()
     {
@@ -148,10 +160,15 @@ public class Main_Panel : Behaviour
         Click_Sound();
     }
 
-    public void Skin_Btn_CallBack() => Click_Sound();
+    public void Skin_Btn_CallBack()
+    {
+        m_skin_Panel?.Open_Panel();
+        Click_Sound();
+    }
 
     public void UpLevel_Btn_CallBack()
     {
+        m_upLevel_Panel?.Open_Panel();
         if (Data_Manager.Instance.GetSet_Is_First_MainPanelCourse) UiManager.Instance.EndUICourse();
         Click_Sound();
     }
@@ -162,9 +179,13 @@ public class Main_Panel : Behaviour
         Click_Sound();
     }
 
-    public void On_Add_Gold_Btn_CallBack() => Click_Sound();
+    public void On_Add_Gold_Btn_CallBack()
+    {
+        m_addGold_Panel?.Open_Panel();
+        Click_Sound();
+    }
 
-    public void On_AddInvincible_CallBack() { }
+    public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
 
     private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

@@ -8,6 +8,7 @@ using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
+using Xunit.Abstractions;
 
 namespace ChainArena.Desktop.Tests.Loop;
 
@@ -18,15 +19,19 @@ namespace ChainArena.Desktop.Tests.Loop;
 /// output folder (LoopScreenshots), to be looked at.
 /// </summary>
 [Collection(WindowCollection.Name)]
-public sealed class LoopWindowTests
+public sealed class LoopWindowTests(ITestOutputHelper output)
 {
     /// <summary>
     /// Test-only: the first match's countdown, in seconds, so the loop reaches the results screen quickly. Set on
     /// the level panel through its own write-only property before any match starts.
     /// </summary>
-    private const float ShortMatchSeconds = 12f;
+    private const float ShortMatchSeconds = 40f;
 
     private const int FrameLimit = 30 * 180;
+
+    /// <summary>How close (arena units) the scripted player lets its head come to another chain, and to a wall.</summary>
+    private const float KeepOff = 2.5f;
+    private const float WallMargin = 2f;
 
     private static string ScreenshotFolder()
     {
@@ -54,6 +59,7 @@ public sealed class LoopWindowTests
         public int ShotsFired;
         public bool TutorialShown;
         public bool AdvertSeen;
+        public string MatchEnd = "";
         public bool SecondMatchStarted;
         public int EnergyAfterSecondStart;
         public bool MainShownAfterRestart;
@@ -87,6 +93,7 @@ public sealed class LoopWindowTests
         Assert.Null(second.Failure);
         Assert.True(second.Finished, "the restart's script did not finish");
 
+        output.WriteLine($"first match {seen.MatchEnd}: score {seen.Score}, shots {seen.ShotsFired}, gold {seen.GoldAfterCollect}; screenshots in {shots}");
         Assert.True(seen.TutorialShown, "a new player starts on the tutorial page");
         Assert.True(seen.ShotsFired > 0, "the attack button fired no shot");
         Assert.True(seen.AdvertSeen, "a rewarded advert had loaded by the results screen");
@@ -167,7 +174,10 @@ public sealed class LoopWindowTests
         yield return true;
     }
 
-    /// <summary>Steers in wide circles with the joystick and fires between turns, until the match ends.</summary>
+    /// <summary>
+    /// Hunts like a player would: steers with the joystick toward the nearest opponent link, lets go, and fires
+    /// whenever the head points at it within range; until the match ends.
+    /// </summary>
     private static IEnumerable<bool> Play(ScriptedPlayer p, Seen seen, World world)
     {
         var game = Ui.m_Game_Panel!;
@@ -175,15 +185,23 @@ public sealed class LoopWindowTests
         var attack = game.attackObject!.GetComponent<Engine.UI.UiButton>()!;
         var radius = stick.Width * 0.45f;
         var audio = (RecordingAudioBackend)world.Audio.Backend;
-        var angle = 0f;
         var screenshot = false;
         while (GameManager.Instance.GetSet_GameState)
         {
+            var hero = GameManager.Instance.Hero!;
+            var target = NearestOpponentLink(hero);
+            var from = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
+            var aim = target is { } t ? Vector2.Normalize(t - from) : new Vector2(1f, 0f);
+            var steer = aim;
+            // Keep off a chain it is about to hit, and away from the walls: a ram costs the hero its links.
+            if (target is { } near && Vector2.Distance(near, from) < KeepOff) steer = new Vector2(-aim.Y, aim.X);
+            var half = Game.arena.MapManager.Instance.m_map_wide * 0.5f;
+            if (MathF.Abs(from.X) > half - WallMargin || MathF.Abs(from.Y) > half - WallMargin) steer = Vector2.Normalize(-from);
+            // The stick reads y up like the arena; the canvas counts y down.
             p.PressAt(stick.Center);
-            for (var i = 0; i < 24 && GameManager.Instance.GetSet_GameState; i++)
+            for (var i = 0; i < 10 && GameManager.Instance.GetSet_GameState; i++)
             {
-                angle += 0.08f;
-                p.MoveTo(stick.Center + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius);
+                p.MoveTo(stick.Center + new Vector2(steer.X, -steer.Y) * radius);
                 yield return true;
             }
             p.Release();
@@ -193,9 +211,29 @@ public sealed class LoopWindowTests
                 p.Screenshot("03-match");
                 screenshot = true;
             }
-            foreach (var s in p.Click(attack)) yield return s;
+            var heading = new Vector2(hero.transform.Up.X, hero.transform.Up.Y);
+            if (target is { } at && Vector2.Distance(at, from) < hero.m_Bullet_Distance + 2f && Vector2.Dot(heading, aim) > 0.85f)
+                foreach (var s in p.Click(attack)) yield return s;
         }
         seen.ShotsFired = audio.EffectsPlayed.Count(n => n == "Fire_bullet");
+        seen.MatchEnd = $"ended at {world.Time.Time:F1} s with {game.m_PassModel.m_Cur_Time:F1} s left";
+    }
+
+    private static Vector2? NearestOpponentLink(Game.chains.Player hero)
+    {
+        var from = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
+        Vector2? best = null;
+        foreach (var chain in Game.arena.MapManager.Instance.m_player_list)
+        {
+            if (chain == hero || !chain.Owner.ActiveInHierarchy) continue;
+            foreach (var link in chain.m_node_list)
+            {
+                if (link is null || !link.Owner.ActiveInHierarchy) continue;
+                var at = new Vector2(link.transform.Position.X, link.transform.Position.Y);
+                if (best is null || Vector2.Distance(at, from) < Vector2.Distance(best.Value, from)) best = at;
+            }
+        }
+        return best;
     }
 
     private static IEnumerable<bool> Visit_Side_Screens(ScriptedPlayer p, Main_Panel main)

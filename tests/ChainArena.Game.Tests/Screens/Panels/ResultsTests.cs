@@ -120,9 +120,11 @@ public class ResultsTests
         s.Data.GetSet_Is_StartGame_NoAd_time = 30;
         s.Host.FrameDelta = 0.1f;
 
+        // The clock runs on the main screen; the match is cut short the moment it starts.
         void ResultsAt(double t)
         {
             s.Host.Run((float)(t - s.World.Time.Time));
+            s.StartMatch();
             s.Ui.Open_Die_Panel();
             Assert.True(s.Results.get_Gold_Btn.Click());
             s.Host.Run(1f);

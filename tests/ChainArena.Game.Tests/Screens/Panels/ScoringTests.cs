@@ -131,6 +131,18 @@ public class ScoringTests
     }
 
     [Fact]
+    public void A_countdown_running_out_after_the_hero_died_does_not_end_the_match_again()
+    {
+        var s = InMatch();
+        s.Pass.m_Cur_Time = 0.3f;
+        GameManager.Instance.Hero!.player_die();
+        s.Host.Run(2.5f);
+        Assert.True(s.Results.IsAwaitingChoice);
+        Assert.DoesNotContain("GameTimeEnd", s.Events);
+        Assert.Equal(1, s.Audio.EffectsPlayed.Count(n => n == "Game_failed"));
+    }
+
+    [Fact]
     public void An_invincibility_charge_protects_the_hero_five_more_seconds_and_the_button_hides_with_the_last()
     {
         var s = new PanelStage();

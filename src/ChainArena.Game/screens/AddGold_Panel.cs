@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Tweening;
+using ChainArena.Engine.UI;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>Gold for a rewarded advert; each advert watched raises what the next one pays.</summary>
+public class AddGold_Panel : Behaviour
+{
+    /// <summary>Alpha of the backdrop while the screen is open.</summary>
+    public const float MaskAlpha = 0.5f;
+
+    public UiImage m_mask = null!;
+    public Transform m_box = null!;
+    public Transform m_nextGoldHint_obj = null!;
+    public UiButton m_exit_btn = null!;
+    public UiButton Ads_Btn = null!;
+    public UiButton m_Ok_btn = null!;
+    public UiButton no_ads_Btn = null!;
+    public UiText m_getGoldHint_txt = null!;
+    public UiText m_nextGoldCount_txt = null!;
+    public UiText m_GoldCount_txt = null!;
+    public float m_action_time = 0.5f;
+
+    /// <summary>x: gold of this advert; y: gold of the next one.</summary>
+    public Vector2 m_gold;
+
+    public string m_str_AdsGetGoldHint = "恭喜你获得";
+    public string m_str_AdsfontHint = "观看视频获得";
+
+    public void Open_Panel()
+    {
+        m_nextGoldHint_obj.Owner.SetActive(false);
+        Owner.SetActive(true);
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_box);
+        m_mask.Color = Color.Clear;
+        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        m_exit_btn.Enabled = true;
+
+        m_gold = Data_Manager.Instance.Look_Abs_GetGold;
+        if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
+        {
+            Ads_Btn.Enabled = true;
+            Ads_Btn.Owner.SetActive(true);
+            Ads_Btn.Interactable = true;
+            no_ads_Btn.Owner.SetActive(false);
+        }
+        else
+        {
+            Ads_Btn.Enabled = false;
+            Ads_Btn.Owner.SetActive(false);
+            no_ads_Btn.Owner.SetActive(true);
+        }
+        m_Ok_btn.Enabled = true;
+        m_Ok_btn.Owner.SetActive(false);
+
+        m_getGoldHint_txt.Text = m_str_AdsfontHint;
+        m_GoldCount_txt.Text = Amount(m_gold.X);
+
+        m_mask.TweenFade(MaskAlpha, m_action_time);
+        m_box.TweenScale(Vector3.One, m_action_time);
+        UpData.Instance.Up(EUpDataType.OpenAdToGold, -1);
+    }
+
+    public void On_Abs_Call_Back() => AD_Manager.Instance.Plya_Reward_AD(On_AwardAD_PlayComplete_CallBack);
+
+    public void On_AwardAD_PlayComplete_CallBack(bool isReward)
+    {
+        if (!isReward) return;
+        var data = Data_Manager.Instance;
+        data.Gold += (int)m_gold.X;
+        data.GetSet_Look_Abs_GetGold_Count += 1;
+        m_GoldCount_txt.Text = Amount(m_gold.X);
+        UpData.Instance.Up(EUpDataType.AdToGold, -1);
+
+        m_getGoldHint_txt.Text = m_str_AdsGetGoldHint;
+        m_Ok_btn.Owner.SetActive(true);
+        Ads_Btn.Owner.SetActive(false);
+        m_nextGoldHint_obj.Owner.SetActive(true);
+        m_nextGoldCount_txt.Text = Amount(m_gold.Y);
+        UiManager.Instance.Main_Panel_Update_Gold();
+    }
+
+    public void On_Exit_Call_Back()
+    {
+        World.Tweens.Complete(m_mask);
+        World.Tweens.Complete(m_box);
+        // A second press while closing must not run the close twice.
+        m_exit_btn.Enabled = false;
+        m_Ok_btn.Enabled = false;
+        m_mask.TweenFade(0f, m_action_time);
+        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_action_time).OnComplete(() =>
+        {
+            UiManager.Instance.Main_Panel_Init_Btn();
+            UiManager.Instance.Main_Panel_Update_Gold();
+            Owner.SetActive(false);
+        });
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+
+    private static string Amount(float gold) => gold.ToString(CultureInfo.InvariantCulture);
+}

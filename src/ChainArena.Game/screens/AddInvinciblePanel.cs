@@ -1,0 +1,104 @@
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Tweening;
+using ChainArena.Engine.UI;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>Invincibility charges: one for 500 gold, as many times as the gold lasts, or one for a rewarded advert.</summary>
+public class AddInvinciblePanel : Behaviour
+{
+    /// <summary>Gold price of one charge.</summary>
+    public const int InvincibleGold = 500;
+
+    /// <summary>Alpha of the backdrop while the screen is open.</summary>
+    public const float MaskAlpha = 0.5f;
+
+    /// <summary>The "got it" note is short: the count on the main screen changes as well.</summary>
+    public const float GotHintTime = 1f;
+
+    public UiImage m_mask = null!;
+    public Transform m_box = null!;
+    public UiButton m_exit_btn = null!;
+    public UiButton GoldToInvincible_btn = null!;
+    public UiButton AdsToInvincible_btn = null!;
+    public UiButton No_Ads_Btn = null!;
+    public float m_action_time = 0.5f;
+
+    public void Open_Panel()
+    {
+        Owner.SetActive(true);
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_box);
+        m_mask.Color = Color.Clear;
+        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        m_exit_btn.Enabled = true;
+
+        var affordable = Data_Manager.Instance.Gold >= InvincibleGold;
+        GoldToInvincible_btn.Enabled = affordable;
+        GoldToInvincible_btn.Interactable = affordable;
+
+        if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
+        {
+            AdsToInvincible_btn.Owner.SetActive(true);
+            AdsToInvincible_btn.Enabled = true;
+            AdsToInvincible_btn.Interactable = true;
+            No_Ads_Btn.Owner.SetActive(false);
+        }
+        else
+        {
+            AdsToInvincible_btn.Owner.SetActive(false);
+            No_Ads_Btn.Owner.SetActive(true);
+        }
+
+        m_mask.TweenFade(MaskAlpha, m_action_time);
+        m_box.TweenScale(Vector3.One, m_action_time);
+        UpData.Instance.Up(EUpDataType.OpenInvinciblePanel, -1);
+    }
+
+    public void GoldToInvincibleCallBack()
+    {
+        var data = Data_Manager.Instance;
+        if (data.Gold >= InvincibleGold)
+        {
+            data.Gold -= InvincibleGold;
+            data.Invincible += 1;
+            GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
+            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Main_Panel_Update_Gold();
+        }
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+
+    public void AdsToInvincibleCallBack() => AD_Manager.Instance.Plya_Reward_AD(On_AwardAD_PlayComplete_CallBack);
+
+    public void On_AwardAD_PlayComplete_CallBack(bool Reward)
+    {
+        if (Reward)
+        {
+            Data_Manager.Instance.Invincible += 1;
+            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+        }
+        ClosePanelCallBack(false);
+    }
+
+    /// <summary>Closes the screen; the flag comes with the control's binding and is not used.</summary>
+    public void ClosePanelCallBack(bool b)
+    {
+        World.Tweens.Complete(m_mask);
+        World.Tweens.Complete(m_box);
+        // A second press while closing must not run the close twice.
+        m_exit_btn.Enabled = false;
+        m_mask.TweenFade(0f, m_action_time);
+        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_action_time).OnComplete(() =>
+        {
+            UiManager.Instance.Main_Panel_Init_Btn();
+            UiManager.Instance.Main_Panel_Update_Gold();
+            Owner.SetActive(false);
+        });
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Tweening;
+using ChainArena.Engine.UI;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.screens;
+
+/// <summary>The idle gold that has piled up: collect it, or three times as much for a rewarded advert.</summary>
+public class Leave_Earnings_Panel : Behaviour
+{
+    /// <summary>Alpha of the backdrop while the screen is open.</summary>
+    public const float MaskAlpha = 0.5f;
+
+    /// <summary>What the advert multiplies the idle gold by.</summary>
+    public const int AdvertMultiple = 3;
+
+    public UiImage m_mask = null!;
+    public Transform m_Panel_Box = null!;
+    public float m_Action_Time = 0.2f;
+    public UiText m_show_text = null!;
+    public UiButton m_Get_Offline = null!;
+    public UiButton m_DoubleGet_Offline = null!;
+    public UiButton m_ExitBtn = null!;
+    public UiButton no_ads_btn = null!;
+
+    public void Open_Panel()
+    {
+        Owner.SetActive(true);
+        m_Get_Offline.Enabled = true;
+        m_DoubleGet_Offline.Enabled = true;
+        m_ExitBtn.Enabled = true;
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_Panel_Box);
+        m_mask.Color = Color.Clear;
+        m_Panel_Box.LocalScale = new Vector3(0f, 0f, 1f);
+
+        var ready = AD_Manager.Instance.Get_Ad_LoadReward_complete;
+        m_DoubleGet_Offline.Interactable = ready;
+        m_DoubleGet_Offline.Owner.SetActive(ready);
+        no_ads_btn.Owner.SetActive(!ready);
+
+        Show_Gold();
+        m_Panel_Box.TweenScale(Vector3.One, m_Action_Time);
+        m_mask.TweenFade(MaskAlpha, m_Action_Time);
+        UpData.Instance.Up(EUpDataType.Open_OffLineAward, -1);
+    }
+
+    // The idle clock keeps paying while the screen is open, so the number keeps rising.
+    protected override void FixedStep() => Show_Gold();
+
+    public void On_General_Get_Earnings_Call_Back()
+    {
+        Collect(1);
+        Close();
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+
+    public void On_Double_Get_Earnings_Call_Back() =>
+        AD_Manager.Instance.Plya_Reward_AD(On_Double_Get_Earnings_AdsComplete_Award);
+
+    public void On_Double_Get_Earnings_AdsComplete_Award(bool award)
+    {
+        if (!award) return;
+        Collect(AdvertMultiple);
+        UpData.Instance.Up(EUpDataType.Double_Get_ffLineAward, -1);
+        Close();
+    }
+
+    public void On_Exit_Call_Back()
+    {
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+        Close();
+    }
+
+    private static void Collect(int multiple)
+    {
+        var data = Data_Manager.Instance;
+        data.Gold += multiple * data.GetSet_LeaveGold;
+        data.GetSet_LeaveGold = 0;
+        TimeManager.Instance.Save_leave_Time_Gold_();
+    }
+
+    private void Close()
+    {
+        // Once closing, nothing on the screen may collect again.
+        m_Get_Offline.Enabled = false;
+        m_DoubleGet_Offline.Enabled = false;
+        m_ExitBtn.Enabled = false;
+        World.Tweens.Kill(m_mask);
+        World.Tweens.Kill(m_Panel_Box);
+        m_Panel_Box.TweenScale(new Vector3(0f, 0f, 1f), m_Action_Time);
+        m_mask.TweenFade(0f, m_Action_Time).OnComplete(() =>
+        {
+            UiManager.Instance.Main_Panel_Init_Btn();
+            UiManager.Instance.Main_Panel_Update_Gold();
+            Owner.SetActive(false);
+        });
+    }
+
+    private void Show_Gold() => m_show_text.Text = Data_Manager.Instance.GetSet_LeaveGold.ToString(CultureInfo.InvariantCulture);
+}
