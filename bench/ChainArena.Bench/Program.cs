@@ -12,8 +12,7 @@ public static class Program
             PolicyComparison.Run(args[1..]);
             return;
         }
-        if (args.Length > 0 && args[0] == "sweep") { Sweep.Run(int.Parse(args[1])); return; }
-        if (args.Length > 0 && args[0] == "diag") { Diag.Run(int.Parse(args[1]), args.Length > 2); return; }
+        if (args.Length > 0 && args[0] == "quick") { Quick.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -43,13 +43,13 @@ public sealed class RulePolicy : IPolicyModel
     /// piece (a head, or food that this strength was taught to shun) bends the line by a quarter unit or more, and
     /// is neither shunned nor sought: only walls and bodies cost a chain its links for certain.
     /// </summary>
-    public int LineRays { get; init; } = 5;
+    public int LineRays { get; init; } = 7;
 
     /// <summary>How far a hit may stray from the line through its run's two ends and still be part of a wall.</summary>
     public float LineTolerance { get; init; } = 0.15f;
 
     /// <summary>A run of touching hostile readings this wide around the heading makes the chain turn away; 0 turns the test off.</summary>
-    public int ContactWidth { get; init; } = 11;
+    public int ContactWidth { get; init; } = 14;
 
     /// <summary>Chance per decision of an aimless turn to either side while nothing is in sight.</summary>
     public float WanderTurnChance { get; init; } = 0.08f;

@@ -14,7 +14,8 @@ namespace ChainArena.Game.scene;
 public static class CoursePanelLayout
 {
     private const float PointerSize = 84f;
-    /// <summary>The hand's tip is its top left corner: it rests on the button's lower right and taps up-left toward it.</summary>
+
+    /// <summary>The hand's tip is near its top left corner: it rests on the button's lower right and taps up-left toward it.</summary>
     private static readonly Vector2 PointerOffset = new(38f, 64f);
     private static readonly Vector2 BubbleSize = new(220f, 56f);
     private const float PointerNudge = 12f;

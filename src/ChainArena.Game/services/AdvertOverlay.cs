@@ -30,9 +30,6 @@ public sealed class AdvertOverlay : Behaviour
 
     public bool IsShowing => Owner.ActiveSelf;
 
-    /// <summary>Seconds still to watch of the rewarded advert on screen (0 for an interstitial).</summary>
-    public float SecondsLeft => _rewarded ? _left : 0f;
-
     public void Show(bool rewarded, Action<bool> finished)
     {
         _rewarded = rewarded;

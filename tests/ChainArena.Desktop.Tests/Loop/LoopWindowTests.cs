@@ -25,7 +25,7 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
     /// Test-only: the first match's countdown, in seconds, so the loop reaches the results screen quickly. Set on
     /// the level panel through its own write-only property before any match starts.
     /// </summary>
-    private const float ShortMatchSeconds = 40f;
+    private const float ShortMatchSeconds = 30f;
 
     private const int FrameLimit = 30 * 180;
 
@@ -251,6 +251,8 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
         yield return true;
         var studio = settings.m_tavrelPanel!;
         foreach (var s in p.Click(studio.Owner.FindChild("Copy")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
+        // The "copied" hint fades out before the next screen is kept.
+        foreach (var s in p.Wait(1.5f)) yield return s;
         foreach (var s in p.Click(studio.Owner.FindChild("Close")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
         foreach (var s in p.Click(settings.m_exit_btn)) yield return s;
         foreach (var s in p.WaitUntil(() => !settings.Owner.ActiveSelf, 2f, "the settings to close")) yield return s;

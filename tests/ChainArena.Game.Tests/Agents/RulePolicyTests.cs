@@ -19,25 +19,62 @@ public class RulePolicyTests
         return v;
     }
 
+    /// <summary>
+    /// A straight wall <paramref name="gap"/> units ahead of the head, its face turned <paramref name="tilt"/>
+    /// degrees clockwise: each ray's circle (radius 1, from 1 unit out) travels until it touches the face.
+    /// </summary>
+    private static (int, float, float)[] Wall(float gap, float tilt)
+    {
+        var readings = new List<(int, float, float)>();
+        for (var ray = 0; ray < 19; ray++)
+        {
+            var cos = MathF.Cos((ray - 9) * 10f * MathF.PI / 180f - tilt * MathF.PI / 180f);
+            if (cos <= 0.05f) continue;
+            var d = (gap - 1f) / cos - 1f;
+            if (d <= 10f) readings.Add((ray, MathF.Max(d, 0f), -1f));
+        }
+        return readings.ToArray();
+    }
+
+    /// <summary>One small round piece (radius 0.3) <paramref name="distance"/> units from the head, straight ahead.</summary>
+    private static (int, float, float)[] Small_Piece_Ahead(float distance, float meaning)
+    {
+        var readings = new List<(int, float, float)>();
+        for (var ray = 0; ray < 19; ray++)
+        {
+            var a = (ray - 9) * 10f * MathF.PI / 180f;
+            // Travel t of a unit circle from (sin a, cos a) along the same direction until it is 1.3 from the piece.
+            var along = distance * MathF.Cos(a) - 1f;
+            var across = distance * MathF.Sin(a);
+            var inside = 1.3f * 1.3f - across * across;
+            if (inside < 0f) continue;
+            readings.Add((ray, MathF.Max(along - MathF.Sqrt(inside), 0f), meaning));
+        }
+        return readings.ToArray();
+    }
+
     public static TheoryData<string, float[], int> Cases => new()
     {
-        { "wall close ahead, leaning left: turn right", Vector((9, 1f, -1), (8, 1f, -1), (7, 1.5f, -1), (10, 1.2f, -1)), CW },
-        { "wall close ahead, leaning right: turn left", Vector((9, 1f, -1), (10, 1f, -1), (11, 1.5f, -1), (8, 1.2f, -1)), CCW },
-        { "close ahead beats food on the blocked side", Vector((9, 2f, -1), (11, 2f, -1), (5, 3f, 1)), CCW },
+        { "wall close ahead, nearer on the left: turn right", Vector(Wall(3.5f, -25f)), CW },
+        { "wall close ahead, nearer on the right: turn left", Vector(Wall(3.5f, 25f)), CCW },
+        { "a wall that close beats food beyond it", Vector([.. Wall(3.5f, -25f), (2, 6f, 1f)]), CW },
+        { "a wall far ahead does not stop the chase", Vector([.. Wall(9f, 0f), (4, 5f, 1f)]), CCW },
+        { "a wall pressed against the head, more of it on the left: turn right", Vector([.. Enumerable.Range(0, 16).Select(r => (r, 0f, -1f))]), CW },
         { "food to the right", Vector((13, 4f, 1)), CW },
         { "food to the left", Vector((3, 4f, 1)), CCW },
-        { "food dead ahead", Vector((9, 4f, 1)), S },
+        { "food dead ahead", Vector(Small_Piece_Ahead(5f, 1f)), S },
         { "nearest of two targets wins", Vector((3, 6f, 1), (14, 2f, 1)), CW },
-        { "danger far ahead does not block the chase", Vector((9, 8f, -1), (4, 5f, 1)), CCW },
         { "own links brushing the fan's ends block nothing", Vector((0, 0f, -1), (18, 0f, -1), (12, 5f, 1)), CW },
-        { "danger off to the side while running free", Vector((1, 0.5f, -1), (2, 0.5f, -1), (12, 3f, 1)), CW },
+        { "a small hostile piece ahead is neither shunned nor sought", Vector(Small_Piece_Ahead(3.5f, -1f)), S },
     };
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_rule_turns_away_from_hostile_and_toward_wanted_readings(string why, float[] observations, int expected)
+    public void The_rule_turns_away_from_walls_and_toward_wanted_readings(string why, float[] observations, int expected)
     {
-        Assert.True(expected == new RulePolicy(1).Decide(observations), why);
+        // No aimless turns, so every answer is the rule's own.
+        var policy = new RulePolicy(1) { WanderTurnChance = 0f };
+        Assert.True(expected == policy.Decide(observations), why);
     }
 
     [Fact]
