@@ -12,7 +12,6 @@ public static class Program
             PolicyComparison.Run(args[1..]);
             return;
         }
-        if (args.Length > 0 && args[0] == "quick") { Quick.Run(); return; }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

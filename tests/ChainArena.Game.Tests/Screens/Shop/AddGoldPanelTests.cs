@@ -48,7 +48,7 @@ public sealed class AddGoldPanelTests
         Assert.Equal((0, 0), (Data.Gold, Data.GetSet_Look_Abs_GetGold_Count));
         Assert.True(p.Ads_Btn.Owner.ActiveSelf);
 
-        ShopStage.Press(p.Ads_Btn);
+        _shop.Stage.Click(p.Ads_Btn);
         _shop.AdvertEnds(watchedToEnd: true);
 
         Assert.Equal((300, 1), (Data.Gold, Data.GetSet_Look_Abs_GetGold_Count));
@@ -81,7 +81,7 @@ public sealed class AddGoldPanelTests
         _shop.AdvertEnds(watchedToEnd: true);
         _shop.Stage.Main.Skin_Btn.Enabled = false;
 
-        ShopStage.Press(p.m_Ok_btn);
+        _shop.Stage.Click(p.m_Ok_btn);
         Assert.False(p.m_exit_btn.Click());
         _shop.Settle();
 

@@ -25,7 +25,7 @@ public sealed class AddInvinciblePanelTests
         Data.Gold = gold;
         var p = Open();
 
-        for (var i = 0; i < buys; i++) ShopStage.Press(p.GoldToInvincible_btn);
+        for (var i = 0; i < buys; i++) _shop.Stage.Click(p.GoldToInvincible_btn);
 
         Assert.Equal((goldLeft, charges), (Data.Gold, Data.Invincible));
         Assert.False(p.GoldToInvincible_btn.Interactable);
@@ -55,7 +55,7 @@ public sealed class AddInvinciblePanelTests
     public void An_advert_gives_a_charge_only_when_watched_to_the_end_and_closes_the_screen_either_way(bool toEnd, int charges)
     {
         var p = Open();
-        ShopStage.Press(p.AdsToInvincible_btn);
+        _shop.Stage.Click(p.AdsToInvincible_btn);
         _shop.AdvertEnds(toEnd);
         _shop.Settle();
 

@@ -29,10 +29,10 @@ public sealed class LeaveEarningsPanelTests
 
         if (byAdvert)
         {
-            ShopStage.Press(p.m_DoubleGet_Offline);
+            _shop.Stage.Click(p.m_DoubleGet_Offline);
             _shop.AdvertEnds(watchedToEnd: true);
         }
-        else ShopStage.Press(p.m_Get_Offline);
+        else _shop.Stage.Click(p.m_Get_Offline);
 
         Assert.Equal((paid, 0), (Data.Gold, Data.GetSet_LeaveGold));
         Assert.Equal(0, (int)TimeManager.Instance.Get_Gold_leave_Time());

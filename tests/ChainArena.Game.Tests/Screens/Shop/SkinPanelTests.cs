@@ -181,5 +181,26 @@ public sealed class SkinPanelTests
         Assert.False(p.m_Skin_Grid[0].m_select_frame!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_cells_and_buttons_take_the_pointer()
+    {
+        var stage = _shop.Stage;
+        stage.Ui.EndUICourse();
+        Data.Gold = 3000;
+        stage.Click(stage.Main.Skin_Btn);
+        var p = Panel;
+
+        stage.Click(p.m_Skin_Grid[3].btn);
+        Assert.Equal(3, p.cur_select_skin);
+        stage.Click(p.Unlock_Btn);
+        Assert.Equal((0, 3), (Data.Gold, Data.GetSet_Cur_Skin));
+
+        stage.Click(p.m_Skin_Grid[0].btn);
+        Assert.Equal(0, Data.GetSet_Cur_Skin);
+        stage.Click(p.m_btn_exite);
+        Assert.False(p.Owner.ActiveSelf);
+        Assert.False(stage.Exceptions);
+    }
+
     private static Player Hero() => core.GameManager.Instance.m_player!;
 }

@@ -188,6 +188,35 @@ public sealed class UpLevelPanelTests
         Assert.True(main.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_whole_screen_works_by_pointer_over_the_main_screen()
+    {
+        var stage = _shop.Stage;
+        Data.Gold = 1000;
+        stage.Click(stage.Main.UpLevel_Btn);
+        _shop.Settle();
+        var p = Panel;
+        Assert.True(p.Owner.ActiveSelf);
+
+        stage.Click(p.m_bullet_btn);
+        stage.Click(p.m_upLevel_btn);
+        stage.Click(p.m_upLevel_btn);
+        Assert.Equal((3, 2), Hero(EUpLevelType.bullet));
+
+        // A press at the slider's left end picks the lowest level.
+        var bar = p.m_slider.Rect.CanvasRect;
+        stage.World.Input.PressPointer(new System.Numerics.Vector2(bar.X + 1f, bar.Center.Y));
+        stage.Host.Step();
+        stage.World.Input.ReleasePointer();
+        stage.Host.Step();
+        Assert.Equal(0, Data.GetSet_Cur_Bullet_Level);
+
+        stage.Click(p.m_exit_btn);
+        _shop.Settle();
+        Assert.False(p.Owner.ActiveSelf);
+        Assert.False(stage.Exceptions);
+    }
+
     private void SetHero(EUpLevelType track, int unlocked, int inUse)
     {
         switch (track)
