@@ -6,8 +6,9 @@ namespace ChainArena.Game.chains;
 /// <summary>
 /// The stand-in for the opponents' trained networks: a hand-written rule over the same observation vector
 /// (distance and meaning per ray, left ray first, then a closing value). It turns away from a wall or a chain's
-/// body that reads -1 close ahead, toward the nearest thing that reads +1, and otherwise runs on with an occasional
-/// turn drawn from its own seed. One instance serves every chain; it keeps no state about any of them.
+/// body that reads -1 close ahead (or from anything hostile pressing on most of its fan), toward the nearest thing
+/// that reads +1, and otherwise runs on with an occasional turn drawn from its own seed. One instance serves every
+/// chain; it keeps no state about any of them.
 /// </summary>
 public sealed class RulePolicy : IPolicyModel
 {
@@ -102,8 +103,8 @@ public sealed class RulePolicy : IPolicyModel
             }
         }
 
-        // Inside a start circle a reading has no distance, so nearness shows as width: a wall 1.5 units ahead
-        // fills the start circles of every ray within 60° of the heading, food only once it is nearly eaten.
+        // Inside a start circle a reading has no distance, so nearness shows as width: a wall fills most of the
+        // front start circles while it is still more than a head's length away, food only once it is nearly eaten.
         if (!blocked && ContactWidth > 0 && Touching_Run_Width(observations, rays) >= ContactWidth)
         {
             blocked = true;
@@ -172,7 +173,7 @@ public sealed class RulePolicy : IPolicyModel
     private static bool Touching(ReadOnlySpan<float> observations, int ray) =>
         observations[2 * ray + 1] < 0f && observations[2 * ray] <= 0f;
 
-    /// <summary>Touching readings leave no room on their side; the other readings count as before.</summary>
+    /// <summary>Touching readings, counted as clear above (they have no distance to line up), leave no room at all.</summary>
     private void Count_Touching_Room(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
     {
         for (var j = 0; j < rays; j++)
@@ -181,7 +182,6 @@ public sealed class RulePolicy : IPolicyModel
             var side = middle > 0f ? (j - middle) / middle : 0f;
             var turn = MathF.Abs(side);
             if (turn <= 0f || turn > SideCone) continue;
-            // Every ray started as fully clear unless already marked solid; a solid ray has distance > 0.
             if (side < 0f) leftClear -= RayReach + 1f;
             else rightClear -= RayReach + 1f;
         }

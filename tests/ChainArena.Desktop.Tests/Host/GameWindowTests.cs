@@ -57,8 +57,7 @@ public sealed class GameWindowTests
 
         Assert.True(quitHeard, "closing the window must run World.Quit first");
         Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
-        // While the scene has no loading screen yet there is nothing to find; once it has one, it must be up.
-        Assert.NotEqual(false, loadingOnEarlyFrame);
+        Assert.True(loadingOnEarlyFrame == true, "the loading screen is up on an early frame");
         Assert.NotNull(early);
         Assert.NotNull(late);
         // The loading screen and what follows it have something on them, not one flat colour.
