@@ -11,6 +11,5 @@ public class RulePanel : Behaviour
     {
         Owner.SetActive(false);
         UiManager.Instance.Main_Panel_Init_Btn();
-        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 }

@@ -1,4 +1,5 @@
 using ChainArena.Engine.Platform;
+using ChainArena.Engine.UI;
 using ChainArena.Game.core;
 
 namespace ChainArena.Game.services;
@@ -11,10 +12,8 @@ public class ReceptionSendJavaInfo : SingleMono<ReceptionSendJavaInfo>
 {
     public IHostActivity? m_AndroidStudio_CSJ_AD_Obj;
 
-    /// <summary>Optional on-screen log view: receives the text with the new line appended.</summary>
-    public Action<string>? m_debug_text;
-
-    private string _debugText = string.Empty;
+    /// <summary>Optional on-screen log view; the host's lines are appended to it.</summary>
+    public UiText? m_debug_text;
 
     private IHostActivity Activity
     {
@@ -71,8 +70,6 @@ public class ReceptionSendJavaInfo : SingleMono<ReceptionSendJavaInfo>
     public void DebugLog(string str)
     {
         Debug.Log(str);
-        if (m_debug_text is null) return;
-        _debugText += "\n" + str;
-        m_debug_text(_debugText);
+        if (m_debug_text is not null) m_debug_text.Text += "\n" + str;
     }
 }

@@ -1,5 +1,6 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.services;
 
 namespace ChainArena.Game.Tests.Services;
@@ -77,5 +78,21 @@ public class AdvertBridgeTests
         Assert.Contains("访问java激励广告是否加载完成True", log);
         Assert.Contains("访问java插页广告是否加载完成False", log);
         Assert.Contains("调用java播放插页广告", log);
+    }
+
+    [Fact]
+    public void A_host_debug_line_is_logged_and_appended_to_the_debug_text()
+    {
+        var (world, _, log) = Make();
+        var text = new SceneObject(world, "DebugText").AddComponent<UiText>();
+        text.Text = "ready";
+        ReceptionSendJavaInfo.Instance.DebugLog("广告加载中");
+        Assert.Equal("ready", text.Text);
+
+        ReceptionSendJavaInfo.Instance.m_debug_text = text;
+        world.SendMessage(nameof(ReceptionSendJavaInfo), "DebugLog", "广告加载完成");
+
+        Assert.Equal("ready\n广告加载完成", text.Text);
+        Assert.Equal(new[] { "广告加载中", "广告加载完成" }, log.Where(l => l.StartsWith("广告加载")));
     }
 }

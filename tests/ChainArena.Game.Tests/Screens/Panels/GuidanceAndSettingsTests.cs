@@ -86,6 +86,24 @@ public class GuidanceAndSettingsTests
     }
 
     [Fact]
+    public void The_rules_page_closes_silently_and_gives_the_main_buttons_back()
+    {
+        var s = new PanelStage();
+        var rules = s.Main.m_rulePanel!;
+        s.Main.MyRecord_Btn_CallBack();
+        Assert.True(rules.Owner.ActiveSelf);
+        s.Main.Skin_Btn.Enabled = false;
+        int Clicks() => s.Audio.EffectsPlayed.Count(n => n == "Buttn_Sound");
+        var clicks = Clicks();
+
+        rules.ClosePanel();
+
+        Assert.False(rules.Owner.ActiveSelf);
+        Assert.True(s.Main.Skin_Btn.Enabled);
+        Assert.Equal(clicks, Clicks());
+    }
+
+    [Fact]
     public void The_studio_page_copies_the_contact_number_with_its_hint()
     {
         var s = new PanelStage();
