@@ -15,8 +15,7 @@ public static class AddGoldPanelLayout
     public static AddGold_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(AddGold_Panel), active: false).Owner;
-        var (mask, b) = RewardDialogParts.Dialog(root, "免费金币", art.IconGold);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddGold_Panel), "免费金币", art.IconGold);
 
         var panel = root.AddComponent<AddGold_Panel>();
         var hint = UiTheme.DarkLabel(b, "Hint", panel.m_str_AdsfontHint, new Vector2(0f, HintY), new Vector2(400f, 40f), UiTheme.BodySize);
@@ -29,10 +28,8 @@ public static class AddGoldPanelLayout
         var next = UiTheme.DarkLabel(nextGroup, "Count", "0", new Vector2(150f, NextY), new Vector2(100f, 34f), UiTheme.BodySize,
             UiHorizontalAlign.Left);
 
-        var buttonsAt = new Vector2(0f, RewardDialogParts.ButtonsY);
-        var ads = UiTheme.Button(b, "Ads", "观看视频", buttonsAt, RewardDialogParts.ButtonSize, ButtonStyle.Green, art.IconAdvert);
-        var noAds = RewardDialogParts.NoAdvertButton(b, buttonsAt);
-        var ok = UiTheme.Button(b, "Ok", "确定", buttonsAt, RewardDialogParts.ButtonSize, ButtonStyle.Green, art.IconCheck);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "观看视频", RewardDialogParts.Centre);
+        var ok = RewardDialogParts.RowButton(b, "Ok", "确定", RewardDialogParts.Centre, ButtonStyle.Green, art.IconCheck);
         var close = UiTheme.CloseButton(b);
 
         panel.m_mask = mask;

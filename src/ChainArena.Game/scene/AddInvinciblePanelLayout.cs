@@ -14,18 +14,14 @@ public static class AddInvinciblePanelLayout
     public static AddInvinciblePanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(AddInvinciblePanel), active: false).Owner;
-        var (mask, b) = RewardDialogParts.Dialog(root, "无敌护盾", art.IconInvincible);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), "无敌护盾", art.IconInvincible);
 
         UiTheme.Label(b, "Count", "x1", new Vector2(70f, CountY), new Vector2(80f, 50f), UiTheme.HeadingSize, UiTheme.TextGold);
         UiTheme.DarkLabel(b, "Note", "对局中使用，数秒内免受伤害", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize);
 
         var price = AddInvinciblePanel.InvincibleGold.ToString(CultureInfo.InvariantCulture);
-        var y = RewardDialogParts.ButtonsY;
-        var size = RewardDialogParts.ButtonSize;
-        var gold = UiTheme.Button(b, "Gold", price, new Vector2(-RewardDialogParts.ButtonX, y), size, ButtonStyle.Orange, art.IconGold);
-        var ads = UiTheme.Button(b, "Ads", "免费领取", new Vector2(RewardDialogParts.ButtonX, y), size, ButtonStyle.Green, art.IconAdvert);
-        var noAds = RewardDialogParts.NoAdvertButton(b, new Vector2(RewardDialogParts.ButtonX, y));
+        var gold = RewardDialogParts.RowButton(b, "Gold", price, RewardDialogParts.Left, ButtonStyle.Orange, art.IconGold);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "免费领取", RewardDialogParts.Right);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<AddInvinciblePanel>();

@@ -22,11 +22,7 @@ public static class DiePanelLayout
     public static Die_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(Die_Panel), active: false).Owner;
-        var mask = UiTheme.MaskImage(root);
-
-        var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, "游戏结束");
-        var b = box.Owner;
+        var (root, mask, b) = UiTheme.DialogScreen(parent, nameof(Die_Panel), Vector2.Zero, BoxSize, "游戏结束");
         UiTheme.DarkLabel(b, "AwardCaption", "本局获得金币", new Vector2(0f, -150f), new Vector2(400f, 36f), UiTheme.BodySize);
         UiTheme.Icon(b, "Coin", art.IconGold, new Vector2(-86f, -88f), new Vector2(72f, 72f));
         var gold = UiTheme.Title(b, "Award", "0", new Vector2(84f, -88f), new Vector2(240f, 84f), AwardSize);

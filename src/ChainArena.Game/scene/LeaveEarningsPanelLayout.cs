@@ -13,17 +13,13 @@ public static class LeaveEarningsPanelLayout
     public static Leave_Earnings_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(Leave_Earnings_Panel), active: false).Owner;
-        var (mask, b) = RewardDialogParts.Dialog(root, "挂机收益", art.IconIdle);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(Leave_Earnings_Panel), "挂机收益", art.IconIdle);
 
         UiTheme.DarkLabel(b, "Caption", "不在游戏时也在累积金币", new Vector2(0f, CaptionY), new Vector2(480f, 40f), UiTheme.BodySize);
         var amount = RewardDialogParts.AmountRow(b, "Gold", art.IconGold, AmountY);
 
-        var y = RewardDialogParts.ButtonsY;
-        var size = RewardDialogParts.ButtonSize;
-        var collect = UiTheme.Button(b, "Get", "领取", new Vector2(-RewardDialogParts.ButtonX, y), size, ButtonStyle.Blue, art.IconGold);
-        var triple = UiTheme.Button(b, "TripleGet", "三倍领取", new Vector2(RewardDialogParts.ButtonX, y), size, ButtonStyle.Green, art.IconAdvert);
-        var noAds = RewardDialogParts.NoAdvertButton(b, new Vector2(RewardDialogParts.ButtonX, y));
+        var collect = RewardDialogParts.RowButton(b, "Get", "领取", RewardDialogParts.Left, ButtonStyle.Blue, art.IconGold);
+        var (triple, noAds) = RewardDialogParts.AdvertOffer(b, "TripleGet", "三倍领取", RewardDialogParts.Right);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<Leave_Earnings_Panel>();

@@ -6,25 +6,31 @@ using ChainArena.Game.screens;
 
 namespace ChainArena.Game.scene;
 
-/// <summary>What the three reward dialogs share: the box, the picture of the reward and the row with its amount.</summary>
+/// <summary>
+/// What the dialogs that pay out for gold or an advert share: the box with the picture of the reward, the row
+/// with its amount, and the button row along the bottom with its advert offer.
+/// </summary>
 internal static class RewardDialogParts
 {
-    public static readonly Vector2 BoxSize = new(640f, 500f);
-    public static readonly Vector2 ButtonSize = new(250f, 88f);
-    public const float ButtonsY = 165f;
-    public const float ButtonX = 140f;
+    private static readonly Vector2 BoxSize = new(640f, 500f);
+    private static readonly Vector2 ButtonSize = new(250f, 88f);
+    private const float ButtonsY = 165f;
     private const float PictureY = -100f;
     private const float PictureSize = 124f;
     private static readonly Vector2 RowSize = new(340f, 70f);
     private const float RowIcon = 52f;
 
-    /// <summary>The mask, the dialog box with its title and the big picture of what it hands out.</summary>
-    public static (UiImage Mask, SceneObject Box) Dialog(SceneObject root, string title, Sprite picture)
+    // Slots of the button row: one button in the middle, or two side by side.
+    public const float Left = -140f;
+    public const float Centre = 0f;
+    public const float Right = 140f;
+
+    /// <summary>The dialog screen, its box titled and holding the big picture of what it hands out.</summary>
+    public static (SceneObject Root, UiImage Mask, SceneObject Box) Dialog(SceneObject parent, string name, string title, Sprite picture)
     {
-        var mask = UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, title).Owner;
+        var (root, mask, box) = UiTheme.DialogScreen(parent, name, Vector2.Zero, BoxSize, title);
         UiTheme.Icon(box, "Picture", picture, new Vector2(0f, PictureY), new Vector2(PictureSize, PictureSize));
-        return (mask, box);
+        return (root, mask, box);
     }
 
     /// <summary>A dark plate with an icon and a big gold number; returns the number.</summary>
@@ -36,7 +42,18 @@ internal static class RewardDialogParts
             UiTheme.HeadingSize, UiTheme.TextGold);
     }
 
+    /// <summary>A button in slot <paramref name="x"/> of the button row.</summary>
+    public static UiButton RowButton(SceneObject box, string name, string caption, float x, ButtonStyle style, Sprite icon) =>
+        UiTheme.Button(box, name, caption, new Vector2(x, ButtonsY), ButtonSize, style, icon);
+
+    /// <summary>The advert offer in slot <paramref name="x"/>, and in the same place the stand-in for while no advert is ready.</summary>
+    public static (UiButton Offer, UiButton NoAdvert) AdvertOffer(SceneObject box, string name, string caption, float x)
+    {
+        var offer = RowButton(box, name, caption, x, ButtonStyle.Green, UiTheme.Art.IconAdvert);
+        return (offer, NoAdvertButton(box, new Vector2(x, ButtonsY), ButtonSize));
+    }
+
     /// <summary>The grey stand-in shown while no advert is ready; it does nothing when pressed.</summary>
-    public static UiButton NoAdvertButton(SceneObject box, Vector2 position) =>
-        UiTheme.Button(box, "NoAds", "暂无视频", position, ButtonSize, ButtonStyle.Grey);
+    public static UiButton NoAdvertButton(SceneObject box, Vector2 position, Vector2 size) =>
+        UiTheme.Button(box, "NoAds", "暂无视频", position, size, ButtonStyle.Grey);
 }

@@ -18,10 +18,7 @@ public static class RulePanelLayout
     public static RulePanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(RulePanel), active: false).Owner;
-        UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, "游戏规则");
-        var b = box.Owner;
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(RulePanel), Vector2.Zero, BoxSize, "游戏规则");
 
         (Engine.Rendering.Sprite Icon, string Text)[] rules =
         [

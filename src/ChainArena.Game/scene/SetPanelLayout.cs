@@ -16,15 +16,11 @@ public static class SetPanelLayout
     private const float CaptionX = -60f;
     private const float SwitchX = 160f;
     private static readonly Vector2 SwitchSize = new(112f, 56f);
-    private static readonly Color RowShade = Color.FromHex("#4B3A66").WithAlpha(0.12f);
 
     public static Set_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(Set_Panel), active: false).Owner;
-        var mask = UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, "设置");
-        var b = box.Owner;
+        var (root, mask, b) = UiTheme.DialogScreen(parent, nameof(Set_Panel), Vector2.Zero, BoxSize, "设置");
 
         var music = Row(b, "Music", "音乐", RowYs[0]);
         var musicOn = Switch(music.Owner, "On", art.IconMusicOn, art.ToggleOn);
@@ -65,7 +61,7 @@ public static class SetPanelLayout
     /// <summary>A whole row is the switch, so a press anywhere on it counts.</summary>
     private static UiButton Row(SceneObject box, string name, string caption, float y)
     {
-        var row = UiFactory.Button(box, name, "", new Vector2(0f, y), RowSize, RowShade, cornerRadius: 20f);
+        var row = UiFactory.Button(box, name, "", new Vector2(0f, y), RowSize, UiTheme.InsetShade, cornerRadius: 20f);
         row.Label!.RaycastTarget = false;
         UiTheme.DarkLabel(row.Owner, "Caption", caption, new Vector2(CaptionX, 0f), new Vector2(120f, 44f), UiTheme.HeadingSize - 6f);
         return row;

@@ -48,10 +48,7 @@ public static class SkinPanelLayout
     public static Skin_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(Skin_Panel), active: false).Owner;
-        UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", BoxPosition, BoxSize, "皮肤");
-        var b = box.Owner;
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(Skin_Panel), BoxPosition, BoxSize, "皮肤");
 
         var scroll = UiFactory.ScrollView(b, "Cells", new Vector2(0f, GridY), GridSize);
         var grid = scroll.Content!.Owner.AddComponent<UiGridLayout>();
@@ -63,7 +60,7 @@ public static class SkinPanelLayout
 
         var unlock = UiTheme.Button(b, "Unlock", "购买", new Vector2(-ButtonGap, ButtonsY), ButtonSize, ButtonStyle.Green, art.IconGold);
         var tryOut = UiTheme.Button(b, "TryOut", "试用一局", new Vector2(ButtonGap, ButtonsY), ButtonSize, ButtonStyle.Orange, art.IconAdvert);
-        var noAds = UiTheme.Button(b, "NoAds", "暂无视频", new Vector2(ButtonGap, ButtonsY), ButtonSize, ButtonStyle.Grey);
+        var noAds = RewardDialogParts.NoAdvertButton(b, new Vector2(ButtonGap, ButtonsY), ButtonSize);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<Skin_Panel>();

@@ -12,10 +12,7 @@ public static class TavrelPanelLayout
     public static TavrelPanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(TavrelPanel), active: false).Owner;
-        UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", Vector2.Zero, BoxSize, "关于我们");
-        var b = box.Owner;
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(TavrelPanel), Vector2.Zero, BoxSize, "关于我们");
         UiTheme.Icon(b, "Mascot", art.Head(0, 0), new Vector2(0f, -100f), new Vector2(96f, 96f));
         UiTheme.DarkLabel(b, "Studio", SceneSettings.StudioName, new Vector2(0f, -30f), new Vector2(460f, 40f), UiTheme.BodySize + 4f);
         UiTheme.DarkLabel(b, "GroupCaption", "玩家交流QQ群", new Vector2(0f, 20f), new Vector2(460f, 36f), UiTheme.BodySize);

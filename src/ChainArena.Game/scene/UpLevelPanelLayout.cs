@@ -30,7 +30,6 @@ public static class UpLevelPanelLayout
     private static readonly Vector2 CardSize = new(290f, 210f);
     private const float CardX = 175f;
     private const float CardY = -95f;
-    private static readonly Color CardShade = Color.FromHex("#4B3A66").WithAlpha(0.12f);
     private static readonly Vector2 ArrowSize = new(48f, 48f);
 
     private const float SliderY = 62f;
@@ -44,10 +43,7 @@ public static class UpLevelPanelLayout
     public static UpLevel_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var root = UiTheme.Screen(parent, nameof(UpLevel_Panel), active: false).Owner;
-        var mask = UiTheme.MaskImage(root);
-        var box = UiTheme.Dialog(root, "Box", BoxPosition, BoxSize, "升级");
-        var b = box.Owner;
+        var (root, mask, b) = UiTheme.DialogScreen(parent, nameof(UpLevel_Panel), BoxPosition, BoxSize, "升级");
 
         var energyTab = Tab(b, "EnergyTab", "能量", art.IconEnergy, TabYs[0]);
         var goldTab = Tab(b, "GoldTab", "金币", art.IconGold, TabYs[1]);
@@ -60,9 +56,9 @@ public static class UpLevelPanelLayout
 
         // ---- hero tracks ----
         var hero = UiFactory.Node(content, "GameLevelUp").Owner;
-        Card(hero, "InUse", "使用中", -CardX, out var curLevel, out var curHint, out var curValue);
-        Card(hero, "Next", "下一级", CardX, out var unlockLevel, out var unlockHint, out var unlockValue);
-        UiTheme.Icon(hero, "Arrow", art.IconPlay, new Vector2(0f, CardY), ArrowSize, UiTheme.TextGold);
+        LevelCard(hero, "InUse", "使用中", -CardX, out var curLevel, out var curHint, out var curValue);
+        LevelCard(hero, "Next", "下一级", CardX, out var unlockLevel, out var unlockHint, out var unlockValue);
+        Arrow(hero);
 
         UiTheme.DarkLabel(hero, "SliderCaption", "选择使用等级", new Vector2(0f, SliderY - 40f), new Vector2(300f, 32f), UiTheme.SmallSize + 2f);
         var slider = UiFactory.Slider(hero, "Slider", new Vector2(0f, SliderY), SliderSize, Color.White, Color.White,
@@ -149,14 +145,25 @@ public static class UpLevelPanelLayout
         return tab;
     }
 
-    /// <summary>A card with a heading, a big level number ("Lv." before it) and the track's label and value under it.</summary>
-    private static void Card(SceneObject parent, string name, string heading, float x, out UiText level, out UiText hint, out UiText value)
+    /// <summary>A shaded card on the cards' row with its heading along the top.</summary>
+    private static SceneObject Card(SceneObject parent, string name, string heading, float x)
     {
-        var card = UiFactory.Image(parent, name, null, new Vector2(x, CardY), CardSize, CardShade);
+        var card = UiFactory.Image(parent, name, null, new Vector2(x, CardY), CardSize, UiTheme.InsetShade);
         card.CornerRadius = 22f;
         card.RaycastTarget = false;
-        var c = card.Owner;
-        UiTheme.DarkLabel(c, "Heading", heading, new Vector2(0f, -74f), new Vector2(CardSize.X, 36f), UiTheme.BodySize);
+        UiTheme.DarkLabel(card.Owner, "Heading", heading, new Vector2(0f, -74f), new Vector2(CardSize.X, 36f), UiTheme.BodySize);
+        return card.Owner;
+    }
+
+    /// <summary>The arrow from this level's card to the next one's.</summary>
+    private static void Arrow(SceneObject parent) =>
+        UiTheme.Icon(parent, "Arrow", UiTheme.Art.IconPlay, new Vector2(0f, CardY), ArrowSize, UiTheme.TextGold);
+
+    /// <summary>A card with a heading, a big level number ("Lv." before it) and the track's label and value under it.</summary>
+    private static void LevelCard(SceneObject parent, string name, string heading, float x, out UiText level, out UiText hint,
+        out UiText value)
+    {
+        var c = Card(parent, name, heading, x);
         // "Lv." ends just left of the centre and the number starts just right of it, so the pair reads as one.
         UiTheme.Label(c, "Lv", "Lv.", new Vector2(-42f, -2f), new Vector2(70f, 50f), UiTheme.BodySize + 2f, UiTheme.TextGold, UiHorizontalAlign.Right);
         level = UiTheme.Label(c, "Level", "1", new Vector2(40f, -10f), new Vector2(80f, 64f), UiTheme.TitleSize * 0.7f, UiTheme.TextGold,
@@ -171,16 +178,12 @@ public static class UpLevelPanelLayout
         UiTheme.DarkLabel(parent, "Caption", caption, new Vector2(0f, SliderY - 20f), new Vector2(400f, 40f), UiTheme.BodySize + 2f);
         now = Figure(parent, "Now", "当前", -CardX, unit);
         next = Figure(parent, "Next", "下一级", CardX, unit);
-        UiTheme.Icon(parent, "Arrow", UiTheme.Art.IconPlay, new Vector2(0f, CardY), ArrowSize, UiTheme.TextGold);
+        Arrow(parent);
     }
 
     private static UiText Figure(SceneObject parent, string name, string heading, float x, string unit)
     {
-        var card = UiFactory.Image(parent, name, null, new Vector2(x, CardY), CardSize, CardShade);
-        card.CornerRadius = 22f;
-        card.RaycastTarget = false;
-        var c = card.Owner;
-        UiTheme.DarkLabel(c, "Heading", heading, new Vector2(0f, -74f), new Vector2(CardSize.X, 36f), UiTheme.BodySize);
+        var c = Card(parent, name, heading, x);
         var number = UiTheme.Label(c, "Number", "0", new Vector2(0f, 0f), new Vector2(CardSize.X - 20f, 70f), UiTheme.TitleSize * 0.7f,
             UiTheme.TextGold);
         UiTheme.DarkLabel(c, "Unit", unit, new Vector2(0f, 64f), new Vector2(CardSize.X, 34f), UiTheme.SmallSize + 2f);

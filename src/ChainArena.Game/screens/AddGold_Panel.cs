@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
@@ -12,8 +10,8 @@ namespace ChainArena.Game.screens;
 /// <summary>Gold for a rewarded advert; each advert watched raises what the next one pays.</summary>
 public class AddGold_Panel : Behaviour
 {
-    /// <summary>Alpha of the backdrop while the screen is open.</summary>
-    public const float MaskAlpha = 0.5f;
+    /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
+    public const float MaskAlpha = DialogAnimator.MaskAlpha;
 
     public UiImage m_mask = null!;
     public Transform m_box = null!;
@@ -37,10 +35,7 @@ public class AddGold_Panel : Behaviour
     {
         m_nextGoldHint_obj.Owner.SetActive(false);
         Owner.SetActive(true);
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_box);
-        m_mask.Color = Color.Clear;
-        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
 
         m_gold = Data_Manager.Instance.Look_Abs_GetGold;
@@ -62,9 +57,6 @@ public class AddGold_Panel : Behaviour
 
         m_getGoldHint_txt.Text = m_str_AdsfontHint;
         m_GoldCount_txt.Text = Amount(m_gold.X);
-
-        m_mask.TweenFade(MaskAlpha, m_action_time);
-        m_box.TweenScale(Vector3.One, m_action_time);
         UpData.Instance.Up(EUpDataType.OpenAdToGold, -1);
     }
 
@@ -89,18 +81,10 @@ public class AddGold_Panel : Behaviour
 
     public void On_Exit_Call_Back()
     {
-        World.Tweens.Complete(m_mask);
-        World.Tweens.Complete(m_box);
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
         m_Ok_btn.Enabled = false;
-        m_mask.TweenFade(0f, m_action_time);
-        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_action_time).OnComplete(() =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            UiManager.Instance.Main_Panel_Update_Gold();
-            Owner.SetActive(false);
-        });
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToMain(this), finishRunning: true);
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 

@@ -1,7 +1,4 @@
-using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
@@ -14,8 +11,8 @@ public class AddInvinciblePanel : Behaviour
     /// <summary>Gold price of one charge.</summary>
     public const int InvincibleGold = 500;
 
-    /// <summary>Alpha of the backdrop while the screen is open.</summary>
-    public const float MaskAlpha = 0.5f;
+    /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
+    public const float MaskAlpha = DialogAnimator.MaskAlpha;
 
     /// <summary>The "got it" note is short: the count on the main screen changes as well.</summary>
     public const float GotHintTime = 1f;
@@ -31,10 +28,7 @@ public class AddInvinciblePanel : Behaviour
     public void Open_Panel()
     {
         Owner.SetActive(true);
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_box);
-        m_mask.Color = Color.Clear;
-        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
 
         var affordable = Data_Manager.Instance.Gold >= InvincibleGold;
@@ -53,9 +47,6 @@ public class AddInvinciblePanel : Behaviour
             AdsToInvincible_btn.Owner.SetActive(false);
             No_Ads_Btn.Owner.SetActive(true);
         }
-
-        m_mask.TweenFade(MaskAlpha, m_action_time);
-        m_box.TweenScale(Vector3.One, m_action_time);
         UpData.Instance.Up(EUpDataType.OpenInvinciblePanel, -1);
     }
 
@@ -88,17 +79,9 @@ public class AddInvinciblePanel : Behaviour
     /// <summary>Closes the screen; the flag comes with the control's binding and is not used.</summary>
     public void ClosePanelCallBack(bool b)
     {
-        World.Tweens.Complete(m_mask);
-        World.Tweens.Complete(m_box);
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        m_mask.TweenFade(0f, m_action_time);
-        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_action_time).OnComplete(() =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            UiManager.Instance.Main_Panel_Update_Gold();
-            Owner.SetActive(false);
-        });
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToMain(this), finishRunning: true);
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 }

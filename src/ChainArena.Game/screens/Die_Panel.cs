@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
@@ -47,10 +45,7 @@ public class Die_Panel : Behaviour
 
         _closing = false;
         Owner.SetActive(true);
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_box);
-        m_mask.Color = Color.Clear;
-        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_time, realTime: true);
 
         double_Get_Btn.Enabled = true;
         get_Gold_Btn.Enabled = true;
@@ -60,8 +55,6 @@ public class Die_Panel : Behaviour
         m_gold.Text = Data_Manager.Instance.m_CurGameScore.ToString(CultureInfo.InvariantCulture);
         time_text.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
 
-        m_mask.TweenFade(MaskAlpha, m_time).SetRealTime();
-        m_box.TweenScale(Vector3.One, m_time).SetRealTime();
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
         if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
@@ -159,11 +152,7 @@ public class Die_Panel : Behaviour
         double_Get_Btn.Enabled = false;
         get_Gold_Btn.Enabled = false;
         continue_btn.Enabled = false;
-
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_box);
-        m_mask.TweenFade(0f, m_time).SetRealTime();
-        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_time).SetRealTime().OnComplete(closePanelCallBack);
+        DialogAnimator.Close(m_mask, m_box, m_time, closePanelCallBack, realTime: true);
     }
 
     private void closePanelCallBack()

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
@@ -12,8 +9,8 @@ namespace ChainArena.Game.screens;
 /// <summary>The idle gold that has piled up: collect it, or three times as much for a rewarded advert.</summary>
 public class Leave_Earnings_Panel : Behaviour
 {
-    /// <summary>Alpha of the backdrop while the screen is open.</summary>
-    public const float MaskAlpha = 0.5f;
+    /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
+    public const float MaskAlpha = DialogAnimator.MaskAlpha;
 
     /// <summary>What the advert multiplies the idle gold by.</summary>
     public const int AdvertMultiple = 3;
@@ -33,10 +30,7 @@ public class Leave_Earnings_Panel : Behaviour
         m_Get_Offline.Enabled = true;
         m_DoubleGet_Offline.Enabled = true;
         m_ExitBtn.Enabled = true;
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_Panel_Box);
-        m_mask.Color = Color.Clear;
-        m_Panel_Box.LocalScale = new Vector3(0f, 0f, 1f);
+        DialogAnimator.Open(m_mask, m_Panel_Box, MaskAlpha, m_Action_Time);
 
         var ready = AD_Manager.Instance.Get_Ad_LoadReward_complete;
         m_DoubleGet_Offline.Interactable = ready;
@@ -44,8 +38,6 @@ public class Leave_Earnings_Panel : Behaviour
         no_ads_btn.Owner.SetActive(!ready);
 
         Show_Gold();
-        m_Panel_Box.TweenScale(Vector3.One, m_Action_Time);
-        m_mask.TweenFade(MaskAlpha, m_Action_Time);
         UpData.Instance.Up(EUpDataType.Open_OffLineAward, -1);
     }
 
@@ -90,15 +82,7 @@ public class Leave_Earnings_Panel : Behaviour
         m_Get_Offline.Enabled = false;
         m_DoubleGet_Offline.Enabled = false;
         m_ExitBtn.Enabled = false;
-        World.Tweens.Kill(m_mask);
-        World.Tweens.Kill(m_Panel_Box);
-        m_Panel_Box.TweenScale(new Vector3(0f, 0f, 1f), m_Action_Time);
-        m_mask.TweenFade(0f, m_Action_Time).OnComplete(() =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            UiManager.Instance.Main_Panel_Update_Gold();
-            Owner.SetActive(false);
-        });
+        DialogAnimator.Close(m_mask, m_Panel_Box, m_Action_Time, () => DialogAnimator.BackToMain(this));
     }
 
     private void Show_Gold() => m_show_text.Text = Data_Manager.Instance.GetSet_LeaveGold.ToString(CultureInfo.InvariantCulture);

@@ -1,7 +1,4 @@
-using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
 
@@ -10,8 +7,8 @@ namespace ChainArena.Game.screens;
 /// <summary>Music, sound and vibration switches, and the way to the studio page.</summary>
 public class Set_Panel : Behaviour
 {
-    /// <summary>Alpha of the backdrop while the screen is open.</summary>
-    public const float MaskAlpha = 0.5f;
+    /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
+    public const float MaskAlpha = DialogAnimator.MaskAlpha;
 
     public UiImage m_mask = null!;
     public Transform m_box = null!;
@@ -27,13 +24,10 @@ public class Set_Panel : Behaviour
     {
         Owner.SetActive(true);
         m_tavrelPanel?.Owner.SetActive(false);
-        m_mask.Color = Color.Clear;
-        m_box.LocalScale = new Vector3(0f, 0f, 1f);
+        DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
-        m_mask.TweenFade(MaskAlpha, m_action_time);
-        m_box.TweenScale(Vector3.One, m_action_time);
     }
 
     private void Show_Music_Icons()
@@ -78,16 +72,13 @@ public class Set_Panel : Behaviour
 
     public void On_exit_CallBack()
     {
-        World.Tweens.Complete(m_mask);
-        World.Tweens.Complete(m_box);
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        m_mask.TweenFade(0f, m_action_time);
-        m_box.TweenScale(new Vector3(0f, 0f, 1f), m_action_time).OnComplete(() =>
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () =>
         {
             UiManager.Instance.Main_Panel_Init_Btn();
             Owner.SetActive(false);
-        });
+        }, finishRunning: true);
         Click_Sound();
     }
 

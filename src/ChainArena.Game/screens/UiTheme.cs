@@ -42,6 +42,9 @@ public static class UiTheme
     /// <summary>Full-screen mask behind a dialog; screens fade its alpha in and out themselves.</summary>
     public static readonly Color Mask = Color.Black.WithAlpha(0.5f);
 
+    /// <summary>Faint violet under a group inside a light dialog box (a settings row, an upgrade card).</summary>
+    public static readonly Color InsetShade = ArtPalette.PanelEdge.WithAlpha(0.12f);
+
     /// <summary>Night sky behind menus; the floor tiles lie over it at <see cref="BackgroundTileTint"/>.</summary>
     public static readonly Color BackgroundSky = ArtPalette.NightSky;
     public static readonly Color BackgroundTileTint = new(0.62f, 0.66f, 0.9f, 0.55f);
@@ -123,6 +126,19 @@ public static class UiTheme
         var caption = Label(ribbon.Owner, "Title", title, Vector2.Zero, Vector2.Zero, HeadingSize);
         caption.Rect.Stretch(bottom: ButtonFaceLift);
         return box;
+    }
+
+    /// <summary>
+    /// A dialog screen, built hidden: the full-screen node <paramref name="name"/>, the mask over what lies below
+    /// and the titled box (named "Box") on it.
+    /// </summary>
+    public static (SceneObject Root, UiImage Mask, SceneObject Box) DialogScreen(SceneObject parent, string name, Vector2 position,
+        Vector2 size, string title)
+    {
+        var root = Screen(parent, name, active: false).Owner;
+        var mask = MaskImage(root);
+        var box = Dialog(root, "Box", position, size, title).Owner;
+        return (root, mask, box);
     }
 
     /// <summary>A translucent dark plate (counters, the match HUD, the hint box).</summary>

@@ -1,8 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
 
@@ -25,8 +22,8 @@ public class UpLevel_Panel : Behaviour
         rotate = 5,
     }
 
-    /// <summary>Alpha of the backdrop while the screen is open.</summary>
-    public const float MaskAlpha = 0.5f;
+    /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
+    public const float MaskAlpha = DialogAnimator.MaskAlpha;
 
     /// <summary>Opening and closing both take half a second.</summary>
     public const float ActionTime = 0.5f;
@@ -76,18 +73,13 @@ public class UpLevel_Panel : Behaviour
     {
         init();
         setCurUpLevelType(EUpLevelType.energy);
-        m_Mask.TweenFade(MaskAlpha, ActionTime);
-        m_box.TweenScale(Vector3.One, ActionTime);
     }
 
     private void init()
     {
         Owner.SetActive(true);
-        World.Tweens.Kill(m_Mask);
-        World.Tweens.Kill(m_box);
+        DialogAnimator.Open(m_Mask, m_box, MaskAlpha, ActionTime);
         m_exit_btn.Enabled = true;
-        m_Mask.Color = Color.Clear;
-        m_box.LocalScale = new Vector3(0f, 0f, 1f);
     }
 
     public void Down_energy_Btn_CallBack() => setCurUpLevelType(EUpLevelType.energy);
@@ -122,21 +114,13 @@ public class UpLevel_Panel : Behaviour
         switch (type)
         {
             case EUpLevelType.energy:
-            {
-                var level = data.GetSet_Energy_Level;
-                var next = Math.Min(level + 1, data.Get_Max_Energy_Level);
-                energyUp_GetCount_txt.Text = Whole(data.Get_Energy_Speed(level));
-                energyUp_NextGetCount_txt.Text = Whole(data.Get_Energy_Speed(next));
+                Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                    data.Get_Energy_Speed);
                 break;
-            }
             case EUpLevelType.gold:
-            {
-                var level = data.GetSet_Gold_Level;
-                var next = Math.Min(level + 1, data.Get_Max_Gold_Level);
-                goldUp_GetCount_txt.Text = Whole(data.Get_Cur_Level_Max_Gold(level));
-                goldUp_NextGetCount_txt.Text = Whole(data.Get_Cur_Level_Max_Gold(next));
+                Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                    data.Get_Cur_Level_Max_Gold);
                 break;
-            }
             case EUpLevelType.bullet or EUpLevelType.move or EUpLevelType.rotate:
                 Show_Hero_Track(type);
                 break;
@@ -147,6 +131,13 @@ public class UpLevel_Panel : Behaviour
         m_upLevel_btn.Interactable = !atMax && data.Gold - Price(type) >= 0;
         OffUpBtn.SetActive(!atMax);
         LevelMaxHint.SetActive(atMax);
+    }
+
+    /// <summary>This level's figure beside the next one's; at the top level both show the top figure.</summary>
+    private static void Show_Figures(UiText now, UiText next, int level, int maxLevel, Func<int, int> figure)
+    {
+        now.Text = Whole(figure(level));
+        next.Text = Whole(figure(Math.Min(level + 1, maxLevel)));
     }
 
     private void Show_Hero_Track(EUpLevelType type)
@@ -218,15 +209,7 @@ public class UpLevel_Panel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        World.Tweens.Kill(m_Mask);
-        World.Tweens.Kill(m_box);
-        m_box.TweenScale(new Vector3(0f, 0f, 1f), ActionTime);
-        m_Mask.TweenFade(0f, ActionTime).OnComplete(() =>
-        {
-            Owner.SetActive(false);
-            UiManager.Instance.Main_Panel_Update_Gold();
-            UiManager.Instance.Main_Panel_Init_Btn();
-        });
+        DialogAnimator.Close(m_Mask, m_box, ActionTime, () => DialogAnimator.BackToMain(this));
         UiManager.Instance.Main_Panel_Update_Gold();
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }

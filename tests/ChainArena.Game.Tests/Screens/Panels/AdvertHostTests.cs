@@ -68,8 +68,7 @@ public class AdvertHostTests
         Assert.Contains(s.Logs, m => m.Text == "广告播放完成，发放奖励False");
         Assert.Equal(0, s.Data.Gold);
         Assert.True(s.Results.IsAwaitingChoice);
-        Assert.True(s.Results.get_Gold_Btn.Click());
-        s.Host.Run(1f);
+        s.CollectAward();
         Assert.Equal(20, s.Data.Gold);
     }
 

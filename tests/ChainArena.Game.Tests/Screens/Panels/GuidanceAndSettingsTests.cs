@@ -25,8 +25,7 @@ public class GuidanceAndSettingsTests
         Assert.False(s.Main.Owner.ActiveSelf);
 
         s.EndByCountdown();
-        Assert.True(s.Results.get_Gold_Btn.Click());
-        s.Host.Run(1f);
+        s.CollectAward();
         Assert.True(s.Main.Owner.ActiveSelf);
         Assert.False(s.Course.GameCoursePanel.ActiveInHierarchy);
     }
@@ -44,8 +43,7 @@ public class GuidanceAndSettingsTests
         s.StartMatch();
         Assert.False(s.Course.Owner.ActiveSelf);
         s.EndByCountdown();
-        Assert.True(s.Results.get_Gold_Btn.Click());
-        s.Host.Run(1f);
+        s.CollectAward();
         Assert.True(s.Main.Owner.ActiveSelf);
         Assert.False(s.Course.mainHint.ActiveInHierarchy);
     }

@@ -89,8 +89,7 @@ public class MainScreenTests
         s.Pass.Eliminate_End(victim);
         s.EndByCountdown();
 
-        Assert.True(s.Results.get_Gold_Btn.Click());
-        s.Host.Run(1f);
+        s.CollectAward();
 
         Assert.True(s.Main.Owner.ActiveSelf);
         Assert.Equal("4", s.Main.m_Gold_txt.Text);

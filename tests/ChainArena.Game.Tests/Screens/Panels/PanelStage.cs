@@ -89,6 +89,13 @@ internal sealed class PanelStage
         Host.Run(Results.m_time + 0.05f);
     }
 
+    /// <summary>Takes the plain award on the results screen and waits until that screen has closed.</summary>
+    public void CollectAward()
+    {
+        Assert.True(Results.get_Gold_Btn.Click(), "the collect button did not take the press");
+        Host.Run(1f);
+    }
+
     /// <summary>An opponent chain to be the victim of scored eliminations.</summary>
     public Player Victim() => MapManager.Instance.Create_player()!;
 

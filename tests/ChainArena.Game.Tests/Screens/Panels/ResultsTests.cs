@@ -126,8 +126,7 @@ public class ResultsTests
             s.Host.Run((float)(t - s.World.Time.Time));
             s.StartMatch();
             s.Ui.Open_Die_Panel();
-            Assert.True(s.Results.get_Gold_Btn.Click());
-            s.Host.Run(1f);
+            s.CollectAward();
         }
 
         ResultsAt(20.5);

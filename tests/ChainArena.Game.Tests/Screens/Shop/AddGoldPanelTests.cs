@@ -9,12 +9,7 @@ public sealed class AddGoldPanelTests
 
     private Data_Manager Data => _shop.Stage.Data;
 
-    private AddGold_Panel Open()
-    {
-        ShopStage.Press(_shop.Stage.Main.add_Gold_Btn);
-        _shop.Settle();
-        return _shop.Stage.Main.m_addGold_Panel!;
-    }
+    private AddGold_Panel Open() => _shop.Open(_shop.Stage.Main.add_Gold_Btn, _shop.Stage.Main.m_addGold_Panel!);
 
     [Fact]
     public void Opening_offers_this_adverts_gold_and_reports_the_visit()

@@ -9,12 +9,7 @@ public sealed class AddInvinciblePanelTests
 
     private Data_Manager Data => _shop.Stage.Data;
 
-    private AddInvinciblePanel Open()
-    {
-        ShopStage.Press(_shop.Stage.Main.addInvincible_Btn);
-        _shop.Settle();
-        return _shop.Stage.Main.m_addInvinciblePanel!;
-    }
+    private AddInvinciblePanel Open() => _shop.Open(_shop.Stage.Main.addInvincible_Btn, _shop.Stage.Main.m_addInvinciblePanel!);
 
     [Theory]
     [InlineData(500, 1, 0, 1)]

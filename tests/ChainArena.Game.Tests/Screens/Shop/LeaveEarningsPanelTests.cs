@@ -9,12 +9,7 @@ public sealed class LeaveEarningsPanelTests
 
     private Data_Manager Data => _shop.Stage.Data;
 
-    private Leave_Earnings_Panel Open()
-    {
-        ShopStage.Press(_shop.Stage.Main.onHook_Btn);
-        _shop.Settle();
-        return _shop.Stage.Main.m_onHook_Panel!;
-    }
+    private Leave_Earnings_Panel Open() => _shop.Open(_shop.Stage.Main.onHook_Btn, _shop.Stage.Main.m_onHook_Panel!);
 
     [Theory]
     [InlineData(40, false, 40)]

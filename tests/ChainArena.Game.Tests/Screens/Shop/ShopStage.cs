@@ -35,4 +35,12 @@ internal sealed class ShopStage
 
     /// <summary>Runs a dialog's opening or closing animation out.</summary>
     public void Settle() => Stage.Host.Run(0.6f);
+
+    /// <summary>Presses the main screen's door to <paramref name="dialog"/> and waits until it has opened.</summary>
+    public T Open<T>(UiButton door, T dialog)
+    {
+        Press(door);
+        Settle();
+        return dialog;
+    }
 }

@@ -153,8 +153,7 @@ public sealed class SkinPanelTests
         stage.StartMatch();
         Assert.Equal(5, Hero().GetSet_Skin);
         stage.EndByCountdown();
-        ShopStage.Press(stage.Results.get_Gold_Btn);
-        stage.Host.Run(1f);
+        stage.CollectAward();
 
         Assert.Equal(-1, Data.m_temp_player_skin);
         stage.StartMatch();

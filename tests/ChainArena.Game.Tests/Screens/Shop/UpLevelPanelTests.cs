@@ -12,12 +12,7 @@ public sealed class UpLevelPanelTests
     private Data_Manager Data => _shop.Stage.Data;
     private UpLevel_Panel Panel => _shop.Stage.Main.m_upLevel_Panel!;
 
-    private UpLevel_Panel Open()
-    {
-        ShopStage.Press(_shop.Stage.Main.UpLevel_Btn);
-        _shop.Settle();
-        return Panel;
-    }
+    private UpLevel_Panel Open() => _shop.Open(_shop.Stage.Main.UpLevel_Btn, Panel);
 
     private static UiButton[] Tabs(UpLevel_Panel p) => [p.m_energy_btn, p.m_gold_btn, p.m_bullet_btn, p.m_move_btn, p.m_rotate_btn];
 
