@@ -23,6 +23,7 @@ internal static class DrawBenchmark
 
         var scene = new DrawBenchmarkScene();
         var samples = new List<double>();
+        var straight = 0;
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
         using (var host = new DesktopHost(new DesktopHostOptions
                {
@@ -35,7 +36,11 @@ internal static class DrawBenchmark
                    BeforeStep = _ => scene.Animate(),
                    AfterDraw = h =>
                    {
-                       if (h.FramesDrawn > WarmUpFrames) samples.Add(h.LastDrawMilliseconds);
+                       if (h.FramesDrawn > WarmUpFrames)
+                       {
+                           samples.Add(h.LastDrawMilliseconds);
+                           if (h.DrewStraightToWindow) straight++;
+                       }
                        if (shot is not null && h.FramesDrawn == frames) h.CaptureScreenshot(shot);
                    },
                }))
@@ -48,7 +53,8 @@ internal static class DrawBenchmark
         if (samples.Count == 0) { Console.WriteLine("no frames measured"); return 1; }
         var median = samples[samples.Count / 2];
         var p90 = samples[(int)(samples.Count * 0.9)];
-        Console.WriteLine($"draw frame ({DrawBenchmarkScene.SpriteCount} sprites + full canvas, {samples.Count} frames): median {median:F2} ms, p90 {p90:F2} ms");
+        var path = straight == samples.Count ? "straight into the window" : straight == 0 ? "through the off-screen picture" : $"{straight} straight into the window";
+        Console.WriteLine($"draw frame ({DrawBenchmarkScene.SpriteCount} sprites + full canvas, {samples.Count} frames, {path}): median {median:F2} ms, p90 {p90:F2} ms");
         return 0;
     }
 }

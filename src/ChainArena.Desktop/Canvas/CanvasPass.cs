@@ -39,7 +39,8 @@ internal sealed class CanvasPass
     {
         DrawnLastFrame = 0;
         _roots.Clear();
-        foreach (var root in world.Roots) FindCanvases(root);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         _roots.Sort(static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
 
         // Flat panels draw with a white patch of the atlas, so they batch with the UI's sprites.
@@ -49,7 +50,7 @@ internal sealed class CanvasPass
         try
         {
             _clip.Begin(renderScale);
-            foreach (var root in _roots) DrawTree(root.Owner, Engine.UI.Canvas.ReferenceRect, isRoot: true);
+            for (var i = 0; i < _roots.Count; i++) DrawTree(_roots[i].Owner, Engine.UI.Canvas.ReferenceRect, isRoot: true);
             _clip.End();
         }
         finally { Raylib.SetShapesTexture(shapes, shapesRect); }
@@ -66,7 +67,8 @@ internal sealed class CanvasPass
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
         if (o.GetComponent<Engine.UI.Canvas>() is { } canvas) _roots.Add(new Root(canvas.SortOrder, _roots.Count, o));
-        foreach (var child in o.Children) FindCanvases(child);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
     private void DrawTree(SceneObject o, CanvasRect clip, bool isRoot)
@@ -81,8 +83,7 @@ internal sealed class CanvasPass
             {
                 case UiImage image when IsShown(image):
                     _clip.Use(clip);
-                    _images.Draw(image, clip);
-                    DrawnLastFrame++;
+                    if (_images.Draw(image, clip)) DrawnLastFrame++;
                     break;
                 case UiText text when IsShown(text) && text.Text.Length > 0:
                     _clip.Use(clip);
@@ -97,7 +98,8 @@ internal sealed class CanvasPass
             clip = clip.Intersect(scroll.ClipRect);
             if (clip.Width <= 0f || clip.Height <= 0f) return;
         }
-        foreach (var child in o.Children) DrawTree(child, clip, isRoot: false);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) DrawTree(children[i], clip, isRoot: false);
     }
 
     // The walk already knows the object is active under a canvas; only the graphic's own switches remain.
@@ -112,11 +114,13 @@ internal sealed class CanvasPass
         var color = t.DrawColor.ToRaylib();
         var effectColor = t.EffectColor.ToRaylib(t.DrawColor.A);
         var distance = t.EffectDistance * MathF.Abs(scale.Y);
-        foreach (var line in t.GetLines())
+        var lines = t.GetLines();
+        for (var i = 0; i < lines.Count; i++)
         {
+            var line = lines[i];
             var at = new Vector2(rect.X + line.X * MathF.Abs(scale.X), rect.Y + line.Y * MathF.Abs(scale.Y));
             if (at.Y > Letterbox.CanvasHeight || at.Y + size < 0f) continue;
-            _text.DrawLine(line.Text, at, size, color, t.Effect, distance, effectColor);
+            _text.DrawLine(line.Text, at, size, color, t.Effect, distance, effectColor, _clip.Visible);
         }
     }
 }

@@ -32,17 +32,20 @@ internal sealed class ImageDrawer
         return _atlas.Find(sprite, out cell);
     }
 
-    public void Draw(UiImage image, CanvasRect clip)
+    /// <summary>Draws <paramref name="image"/> inside <paramref name="clip"/>; false when nothing of it could show.</summary>
+    public bool Draw(UiImage image, CanvasRect clip)
     {
         var rect = image.Rect.CanvasRect.Normalized();
-        if (rect.Width <= 0f || rect.Height <= 0f || image.FillAmount <= 0f) return;
+        if (rect.Width <= 0f || rect.Height <= 0f || image.FillAmount <= 0f) return false;
+        // Every shape below stays inside its rectangle.
+        if (_clip.Hides(rect)) return false;
         var color = image.DrawColor.ToRaylib();
         var sprite = image.Sprite;
 
         if (sprite is not null && !image.IsNineSliced)
         {
             DrawSprite(sprite, image.GetDrawRect(rect), image.FillAmount, color);
-            return;
+            return true;
         }
 
         // Nine-slices and flat panels keep their whole shape; a partial fill cuts it off on the right.
@@ -51,12 +54,13 @@ internal sealed class ImageDrawer
         {
             var fill = image.GetFillRect(rect);
             var c = clip.Intersect(fill);
-            if (c.Width <= 0f || c.Height <= 0f) return;
+            if (c.Width <= 0f || c.Height <= 0f) return false;
             _clip.Use(c);
         }
         if (sprite is not null) DrawNineSlice(sprite, rect, Abs(image.Rect.CanvasScale), color);
         else DrawPanel(rect, image.CornerRadius * MathF.Min(MathF.Abs(image.Rect.CanvasScale.X), MathF.Abs(image.Rect.CanvasScale.Y)), color);
         if (clipped) _clip.Use(clip);
+        return true;
     }
 
     private void DrawSprite(Sprite sprite, CanvasRect drawRect, float fill, Raylib_cs.Color color)

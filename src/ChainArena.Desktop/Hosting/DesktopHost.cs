@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _quitDone;
     private int _targetFps = -1;
+    private Action<float>? _paint;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -62,6 +63,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
+    internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
     public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
 
@@ -181,25 +185,25 @@ public sealed class DesktopHost : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
-        _composer!.DrawPicture(box.Scale * WindowSetup.PixelsPerScreenUnit(), background, () =>
-        {
-            Guarded("sprites", () => _sprites!.Draw(world));
-            Guarded("canvas", () => _canvas!.Draw(world, _composer.RenderScale));
-            if (_pause.IsPaused) Guarded("pause overlay", () => _overlay!.Draw());
-        });
-        _composer.Present(box);
+        _composer!.Show(box, WindowSetup.PixelsPerScreenUnit(), background, _paint ??= Paint);
         _textures!.EndFrame();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
-    // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
-    private void Guarded(string what, Action draw)
+    // Draws the world in canvas units; a capture may ask for the same frame again, so nothing here may change the game.
+    private void Paint(float renderScale)
     {
-        try { draw(); }
-        catch (Exception e)
-        {
-            if (_reportedDrawErrors.Add(what + e.GetType().Name + e.Message)) Log.Exception(e);
-        }
+        var world = World!;
+        try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
+        try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
+        if (!_pause.IsPaused) return;
+        try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
+    }
+
+    // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
+    private void ReportDrawError(string what, Exception e)
+    {
+        if (_reportedDrawErrors.Add(what + e.GetType().Name + e.Message)) Log.Exception(e);
     }
 
     /// <summary>Saves the frame last drawn as a PNG (canvas only, no bars); false when it could not be written.</summary>

@@ -1,13 +1,14 @@
 using System.Numerics;
-using ChainArena.Engine.Scenes;
 using Raylib_cs;
 
 namespace ChainArena.Desktop.Rendering;
 
 /// <summary>
-/// Puts a frame together: the arena and the canvas are drawn into an off-screen picture in canvas units
-/// (1280 × 720), which is then letterboxed into the window. The picture is made at the window's pixel
-/// scale when that is larger, so big and high-DPI windows stay sharp.
+/// Puts a frame together. A window exactly the canvas's size gets the arena and the canvas drawn straight into
+/// it, pixel for pixel. Any other window gets them drawn into an off-screen picture in canvas units (1280 × 720),
+/// which is then letterboxed into it; the picture is made at the window's pixel scale when that is larger, so big
+/// and high-DPI windows stay sharp. Captures always read the picture: after a frame that went straight to the
+/// window, the same frame is drawn again into the picture on demand.
 /// </summary>
 internal sealed class FrameComposer : IDisposable
 {
@@ -20,41 +21,96 @@ internal sealed class FrameComposer : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
 
-    public float RenderScale { get; private set; } = 1f;
+    // What the last frame was drawn with, so a capture after a frame drawn straight to the window can draw it again.
+    private Action<float>? _paint;
+    private Engine.Rendering.Color _background;
+    private float _pixelScale = 1f;
+    private bool _pictureIsCurrent;
 
-    public Texture2D Picture => _target.Texture;
+    private float _renderScale = 1f;
 
-    /// <summary>Draws into the off-screen picture; <paramref name="draw"/> works in canvas units.</summary>
-    public void DrawPicture(float pixelScale, Engine.Rendering.Color background, Action draw)
+    /// <summary>Whether the last frame skipped the off-screen picture.</summary>
+    public bool DrewStraightToWindow { get; private set; }
+
+    /// <summary>
+    /// Draws a frame and shows it. <paramref name="paint"/> works in canvas units and is given the pixels per canvas
+    /// unit of what it draws into; it may be called again for a capture, so it must only draw.
+    /// </summary>
+    public void Show(Letterbox box, float pixelsPerScreenUnit, Engine.Rendering.Color background, Action<float> paint)
+    {
+        _paint = paint;
+        _background = background;
+        _pixelScale = box.Scale * pixelsPerScreenUnit;
+        DrewStraightToWindow = FillsWindowExactly(box);
+        if (!DrewStraightToWindow)
+        {
+            DrawPicture(_pixelScale, background, paint);
+            Present(box);
+            return;
+        }
+
+        _pictureIsCurrent = false;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background.ToRaylib());
+        try { paint(1f); }
+        finally
+        {
+            Raylib.EndScissorMode();
+            Raylib.EndShaderMode();
+            Raylib.EndDrawing();
+        }
+    }
+
+    // One canvas unit is one framebuffer pixel and the canvas covers the whole window.
+    private static bool FillsWindowExactly(Letterbox box) =>
+        box is { X: 0f, Y: 0f, Scale: 1f } &&
+        Raylib.GetRenderWidth() == (int)Letterbox.CanvasWidth && Raylib.GetRenderHeight() == (int)Letterbox.CanvasHeight;
+
+    /// <summary>Draws into the off-screen picture; <paramref name="paint"/> works in canvas units.</summary>
+    private void DrawPicture(float pixelScale, Engine.Rendering.Color background, Action<float> paint)
     {
         EnsureTarget(pixelScale);
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(background.ToRaylib());
-        Raylib.BeginMode2D(new Camera2D { Zoom = RenderScale });
-        try { draw(); }
+        Raylib.BeginMode2D(new Camera2D { Zoom = _renderScale });
+        try { paint(_renderScale); }
         finally
         {
             Raylib.EndMode2D();
             Raylib.EndScissorMode();
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
+            _pictureIsCurrent = true;
         }
     }
 
+    /// <summary>Makes sure the picture holds the last frame.</summary>
+    private void EnsurePicture()
+    {
+        if (!_pictureIsCurrent && _paint is not null) DrawPicture(_pixelScale, _background, _paint);
+    }
+
     /// <summary>Shows the picture in the window with bars where the window's shape differs.</summary>
-    public void Present(Letterbox box)
+    private void Present(Letterbox box)
     {
         Raylib.BeginDrawing();
         // The bars need clearing; a picture that covers the whole window overwrites every pixel anyway.
         if (box.X >= 0.5f || box.Y >= 0.5f) Raylib.ClearBackground(Raylib_cs.Color.Black);
         var source = new Rectangle(0, 0, _target.Texture.Width, -_target.Texture.Height);
+        // The picture's alpha is what blending left behind, not a see-through: it replaces what is under it,
+        // so the window shows what a frame drawn straight into it (and a screenshot) shows.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
     }
 
     /// <summary>The last picture as RGBA rows, top row first.</summary>
     public unsafe byte[] ReadPixels(out int width, out int height)
     {
+        EnsurePicture();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -71,6 +127,7 @@ internal sealed class FrameComposer : IDisposable
     /// <summary>Writes the last picture as a PNG; false when the file could not be written.</summary>
     public bool SavePng(string path)
     {
+        EnsurePicture();
         var image = Raylib.LoadImageFromTexture(_target.Texture);
         try
         {
@@ -86,9 +143,9 @@ internal sealed class FrameComposer : IDisposable
     private void EnsureTarget(float pixelScale)
     {
         var scale = Math.Clamp(MathF.Ceiling(pixelScale / RenderScaleStep) * RenderScaleStep, 1f, MaxRenderScale);
-        if (_hasTarget && scale == RenderScale) return;
+        if (_hasTarget && scale == _renderScale) return;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        RenderScale = scale;
+        _renderScale = scale;
         _target = Raylib.LoadRenderTexture((int)MathF.Round(Letterbox.CanvasWidth * scale), (int)MathF.Round(Letterbox.CanvasHeight * scale));
         Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         _hasTarget = true;

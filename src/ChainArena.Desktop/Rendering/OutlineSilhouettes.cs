@@ -12,10 +12,14 @@ internal sealed class OutlineSilhouettes
     /// <summary>Widest outline in sprite pixels; wider asks are drawn this wide.</summary>
     public const float MaxWidth = SpriteAtlas.Padding;
 
-    private readonly record struct Key(Sprite Sprite, float Width, int Version);
+    // Per sprite, the pixels' version the shapes were grown from and one shape per width asked for.
+    private sealed class Grown
+    {
+        public int Version;
+        public readonly List<(float Width, Sprite Shape)> Shapes = new();
+    }
 
-    private readonly Dictionary<Key, Sprite> _made = new();
-    private readonly Dictionary<Sprite, Key> _latest = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Sprite, Grown> _made = new(ReferenceEqualityComparer.Instance);
 
     public static float WidthOf(Material material) =>
         material.Outline && material.OutlineColor.A > 0f ? Math.Clamp(material.OutlineWidth, 0f, MaxWidth) : 0f;
@@ -23,14 +27,17 @@ internal sealed class OutlineSilhouettes
     /// <summary>The grown shape of <paramref name="sprite"/>, <paramref name="width"/> pixels larger on every side.</summary>
     public Sprite For(Sprite sprite, float width)
     {
-        var key = new Key(sprite, width, sprite.Version);
-        if (_made.TryGetValue(key, out var made)) return made;
-        // A sprite whose pixels changed leaves its old silhouette behind.
-        if (_latest.TryGetValue(sprite, out var old) && old.Version != sprite.Version)
-            foreach (var k in _made.Keys.Where(k => ReferenceEquals(k.Sprite, sprite)).ToList()) _made.Remove(k);
-        made = Grow(sprite, width);
-        _made[key] = made;
-        _latest[sprite] = key;
+        if (!_made.TryGetValue(sprite, out var grown)) _made[sprite] = grown = new Grown { Version = sprite.Version };
+        else if (grown.Version != sprite.Version)
+        {
+            // A sprite whose pixels changed leaves its old silhouettes behind.
+            grown.Shapes.Clear();
+            grown.Version = sprite.Version;
+        }
+        foreach (var (w, shape) in grown.Shapes)
+            if (w == width) return shape;
+        var made = Grow(sprite, width);
+        grown.Shapes.Add((width, made));
         return made;
     }
 

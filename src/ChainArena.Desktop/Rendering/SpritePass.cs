@@ -46,6 +46,8 @@ internal sealed class SpritePass
         var eye = camera.transform.Position;
         foreach (var item in _items)
             if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
+        // The arena is filled while the canvas is being prepared.
+        if (DrawnLastFrame > 0) GpuSubmit.Now();
     }
 
     private void Collect(SceneObject o)

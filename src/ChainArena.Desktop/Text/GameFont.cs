@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Rendering;
+using ChainArena.Engine.UI;
 using Raylib_cs;
 
 namespace ChainArena.Desktop.Text;
@@ -22,12 +23,29 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly Dictionary<int, Glyph> _glyphs = new();
     private readonly bool _owned;
 
+    // How far above and below a line's top any glyph's quad can reach, at the font's base size.
+    private readonly float _inkTop;
+    private readonly float _inkBottom;
+
     private GameFont(Font font, bool owned)
     {
         Font = font;
         _owned = owned;
         _drawTexture = font.Texture;
         if (owned) Sheet = SheetOf(font);
+        float pad = font.GlyphPadding;
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            _inkTop = MathF.Min(_inkTop, font.Glyphs[i].OffsetY - pad);
+            _inkBottom = MathF.Max(_inkBottom, font.Glyphs[i].OffsetY + font.Recs[i].Height + pad);
+        }
+    }
+
+    /// <summary>The rows any glyph of a line at <paramref name="top"/> can cover, padding included.</summary>
+    public (float Top, float Bottom) LineReach(float top, float size)
+    {
+        var scale = size / Font.BaseSize;
+        return (top + _inkTop * scale, top + _inkBottom * scale);
     }
 
     public Font Font { get; }
@@ -108,8 +126,11 @@ internal sealed unsafe class GameFont : IDisposable
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels.</summary>
     public float Advance(int codepoint, float size) => Lookup(codepoint).Advance * size / Font.BaseSize;
 
-    /// <summary>Draws one character with its top left corner at <paramref name="position"/>, as raylib's own text drawing places it.</summary>
-    public void DrawGlyph(int codepoint, Vector2 position, float size, Raylib_cs.Color color)
+    /// <summary>
+    /// Draws one character with its top left corner at <paramref name="position"/>, as raylib's own text drawing
+    /// places it, unless it lies wholly outside <paramref name="visible"/>.
+    /// </summary>
+    public void DrawGlyph(int codepoint, Vector2 position, float size, Raylib_cs.Color color, in CanvasRect visible)
     {
         if (codepoint is ' ' or '\t') return;
         var index = Lookup(codepoint).Index;
@@ -121,6 +142,7 @@ internal sealed unsafe class GameFont : IDisposable
         var source = new Rectangle(_drawOffset.X + rec.X - pad, _drawOffset.Y + rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
         var dest = new Rectangle(position.X + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
             source.Width * scale, source.Height * scale);
+        if (dest.X >= visible.Right || dest.X + dest.Width <= visible.X || dest.Y >= visible.Bottom || dest.Y + dest.Height <= visible.Y) return;
         Raylib.DrawTexturePro(_drawTexture, source, dest, Vector2.Zero, 0f, color);
     }
 
