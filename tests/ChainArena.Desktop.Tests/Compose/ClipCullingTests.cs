@@ -69,18 +69,8 @@ public sealed class ClipCullingTests
             using var data = new TempDataFolder();
             byte[]? px = null;
             int w = 0, h = 0;
-            using var host = new DesktopHost(new DesktopHostOptions
-            {
-                DataFolder = data.Path,
-                WindowWidth = width,
-                WindowHeight = height,
-                FrameLimit = Frames,
-                FixedFrameDelta = 1f / 30f,
-                Unthrottled = true,
-                Audio = false,
-                ConsoleLog = false,
-                AfterDraw = hh => { if (hh.FramesDrawn == Frames) px = hh.CapturePixels(out w, out h); },
-            });
+            using var host = new DesktopHost(TestHostOptions.For(data.Path, Frames,
+                hh => { if (hh.FramesDrawn == Frames) px = hh.CapturePixels(out w, out h); }, width: width, height: height));
             host.Run(new CutScene());
 
             var scale = w / 1280.0;

@@ -31,25 +31,14 @@ public sealed class WindowPictureTests
             byte[]? window = null, picture = null;
             int windowWidth = 0, windowHeight = 0, pictureWidth = 0, pictureHeight = 0;
             bool? drewStraight = null;
-            using var host = new DesktopHost(new DesktopHostOptions
+            using var host = new DesktopHost(TestHostOptions.For(data.Path, Frames, h =>
             {
-                DataFolder = data.Path,
-                WindowWidth = width,
-                WindowHeight = height,
-                FrameLimit = Frames,
-                FixedFrameDelta = 1f / 30f,
-                Unthrottled = true,
-                Audio = false,
-                ConsoleLog = false,
-                AfterDraw = h =>
-                {
-                    if (h.FramesDrawn != Frames) return;
-                    drewStraight = h.DrewStraightToWindow;
-                    // Read the window first: a capture after a frame drawn straight into it draws the frame again.
-                    window = ReadWindow(out windowWidth, out windowHeight);
-                    picture = h.CapturePixels(out pictureWidth, out pictureHeight);
-                },
-            });
+                if (h.FramesDrawn != Frames) return;
+                drewStraight = h.DrewStraightToWindow;
+                // Read the window first: a capture after a frame drawn straight into it draws the frame again.
+                window = ReadWindow(out windowWidth, out windowHeight);
+                picture = h.CapturePixels(out pictureWidth, out pictureHeight);
+            }, width: width, height: height));
             host.Run(new DrawingScene());
 
             var name = $"{width}×{height}";

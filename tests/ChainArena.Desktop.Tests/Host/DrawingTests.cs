@@ -13,21 +13,11 @@ public sealed class DrawingTests
     {
         byte[]? pixels = null;
         var width = 0;
-        var host = new DesktopHost(new DesktopHostOptions
+        var host = new DesktopHost(TestHostOptions.For(data.Path, frames, beforeStep: beforeStep, afterDraw: h =>
         {
-            DataFolder = data.Path,
-            FrameLimit = frames,
-            FixedFrameDelta = 1f / 30f,
-            Unthrottled = true,
-            Audio = false,
-            ConsoleLog = false,
-            BeforeStep = beforeStep,
-            AfterDraw = h =>
-            {
-                afterDraw?.Invoke(h);
-                if (h.FramesDrawn == frames) pixels = h.CapturePixels(out width, out _);
-            },
-        });
+            afterDraw?.Invoke(h);
+            if (h.FramesDrawn == frames) pixels = h.CapturePixels(out width, out _);
+        }));
         host.Run(scene);
         return (pixels!, width, host);
     }

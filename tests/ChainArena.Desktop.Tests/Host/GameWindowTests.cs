@@ -21,19 +21,8 @@ public sealed class GameWindowTests
         var quitHeard = false;
         var messages = new List<LogMessage>();
 
-        using (var host = new DesktopHost(new DesktopHostOptions
-               {
-                   DataFolder = data.Path,
-                   FrameLimit = Frames,
-                   FixedFrameDelta = 1f / 30f,
-                   Unthrottled = true,
-                   Audio = false,
-                   ConsoleLog = false,
-                   BeforeStep = h =>
-                   {
-                       if (h.World!.Time.FrameCount == 0) h.World.Quitting += () => quitHeard = true;
-                   },
-                   AfterDraw = h =>
+        using (var host = new DesktopHost(TestHostOptions.For(data.Path, Frames,
+                   afterDraw: h =>
                    {
                        if (h.FramesDrawn == EarlyFrame)
                        {
@@ -46,7 +35,10 @@ public sealed class GameWindowTests
                            Assert.True(h.CaptureScreenshot(screenshot));
                        }
                    },
-               }))
+                   beforeStep: h =>
+                   {
+                       if (h.World!.Time.FrameCount == 0) h.World.Quitting += () => quitHeard = true;
+                   })))
         {
             host.Log.MessageReceived += messages.Add;
             host.Run(new ChainArenaGame());

@@ -40,17 +40,8 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
         return folder;
     }
 
-    private static DesktopHost Host(string dataFolder, ScriptedPlayer player) => new(new DesktopHostOptions
-    {
-        DataFolder = dataFolder,
-        FrameLimit = FrameLimit,
-        FixedFrameDelta = ScriptedPlayer.FrameDelta,
-        Unthrottled = true,
-        Audio = false,
-        ConsoleLog = false,
-        BeforeStep = player.BeforeStep,
-        AfterDraw = player.AfterDraw,
-    });
+    private static DesktopHost Host(string dataFolder, ScriptedPlayer player) =>
+        new(TestHostOptions.For(dataFolder, FrameLimit, player.AfterDraw, player.BeforeStep, frameDelta: ScriptedPlayer.FrameDelta));
 
     private sealed class Seen
     {
