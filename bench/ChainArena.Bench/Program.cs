@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
+using ChainArena.Bench.Draw;
 
 namespace ChainArena.Bench;
 
@@ -10,6 +11,12 @@ public static class Program
         if (args.Length > 0 && args[0] == "policies")
         {
             PolicyComparison.Run(args[1..]);
+            return;
+        }
+        // "--bench-draw": the desktop host's own drawing, in a window.
+        if (args.Contains(DrawBenchmark.Flag))
+        {
+            Environment.ExitCode = DrawBenchmark.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,5 +1,5 @@
-using ChainArena.Desktop.Bench;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Game;
 
 namespace ChainArena.Desktop;
 
@@ -7,8 +7,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
-
         using var host = new DesktopHost();
         host.Run(new ChainArenaGame());
         return 0;

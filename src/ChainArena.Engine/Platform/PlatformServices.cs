@@ -6,6 +6,7 @@ public sealed class PlatformServices
     public IClipboard Clipboard { get; set; } = new RecordingClipboard();
     public IWallClock WallClock { get; set; } = new MonotonicWallClock();
     public IHostActivity Activity { get; set; } = new RecordingHostActivity();
+    public IAnalyticsClient Analytics { get; set; } = new RecordingAnalyticsClient();
 
     /// <summary>Folder for the game's own files (analytics log, screenshots); null keeps them in memory only.</summary>
     public string? DataFolder { get; set; }

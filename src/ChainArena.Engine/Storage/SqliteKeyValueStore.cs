@@ -13,9 +13,6 @@ namespace ChainArena.Engine.Storage;
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 {
-    private const string AppFolderName = "ChainArena";
-    private const string DefaultFileName = "progress.db";
-
     // Files SQLite keeps beside the database. The WAL may hold the latest committed writes of the
     // damaged file, so it goes aside with it, where anyone trying to recover the save will look.
     private static readonly string[] CompanionSuffixes = { "-wal", "-journal" };
@@ -63,18 +60,6 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
 
     /// <summary>False when no file could be used and this session's progress is kept in memory only.</summary>
     public bool IsPersistent => _database is not null;
-
-    /// <summary>The user's data folder for the game: the save file, the log and screenshots live here.</summary>
-    public static string DataFolder()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        // Empty when the platform has no such folder (no home directory): keep beside the program.
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        return Path.Combine(root, AppFolderName);
-    }
-
-    /// <summary>Where the save file lives.</summary>
-    public static string DefaultPath() => Path.Combine(DataFolder(), DefaultFileName);
 
     public int GetInt(string key, int defaultValue = 0)
     {

@@ -213,16 +213,6 @@ public static class SceneSettings
     /// <summary>The scene object the advert service sends its completion messages to, by name.</summary>
     public const string AdvertBridgeObjectName = "AndroidStudio_CSJ_AD";
 
-    /// <summary>A placeholder advert lies over everything, hints and the log window included, as a real one would.</summary>
-    public const int AdvertCanvasOrder = 1000;
-
-    /// <summary>A rewarded placeholder runs five seconds, like a short real advert.</summary>
-    public const float RewardAdvertSeconds = 5f;
-
-    /// <summary>Adverts "load" 2 to 6 real seconds after start-up and after each showing, so play meets both states.</summary>
-    public const float AdvertLoadDelayMin = 2f;
-    public const float AdvertLoadDelayMax = 6f;
-
     // ---- sound ----
 
     /// <summary>Music sits under the effects, so hits and announcements stand out over it.</summary>

@@ -1,6 +1,4 @@
-using ChainArena.Engine.Scenes;
-
-namespace ChainArena.Desktop.Hosting;
+namespace ChainArena.Engine.Scenes;
 
 /// <summary>What the host runs: something that fills a fresh world with its scene.</summary>
 public interface IHostedGame

@@ -5,7 +5,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 
-namespace ChainArena.Game.services;
+namespace ChainArena.Desktop.Platform;
 
 /// <summary>
 /// The placeholder advert the desktop shows: over everything, on real time (the results screen stops the

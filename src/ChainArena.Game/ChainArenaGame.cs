@@ -2,7 +2,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 using ChainArena.Game.scene;
 
-namespace ChainArena.Desktop.Hosting;
+namespace ChainArena.Game;
 
 /// <summary>The shipped game: the scene as the player gets it, progress kept between launches.</summary>
 public sealed class ChainArenaGame : IHostedGame
