@@ -86,7 +86,10 @@ internal sealed unsafe class GameFont : IDisposable
         int[] codepoints;
         try
         {
-            codepoints = TrueTypeCmap.ReadCodepoints(path).ToArray();
+            var bytes = File.ReadAllBytes(path);
+            // The native loader crashes on a damaged file instead of failing, so it only ever sees a checked one.
+            FontFileCheck.Verify(bytes);
+            codepoints = TrueTypeCmap.ReadCodepoints(bytes).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
