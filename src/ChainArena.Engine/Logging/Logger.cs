@@ -28,7 +28,9 @@ public sealed class Logger
 
     public void Write(LogLevel level, string text, string stackTrace = "")
     {
-        var message = new LogMessage(level, text, stackTrace);
+        // Text often carries outside data (a stored value, a file name): cut it before anyone keeps it.
+        var message = new LogMessage(level, LogLimits.Cut(text ?? string.Empty, LogLimits.MaxTextChars),
+            LogLimits.Cut(stackTrace ?? string.Empty, LogLimits.MaxStackTraceChars));
         foreach (var sink in _sinks)
         {
             try { sink.Write(message); }
