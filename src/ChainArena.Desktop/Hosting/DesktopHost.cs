@@ -23,8 +23,11 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseController _pause = new();
     private readonly InputMapper _input = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
-    private FileLogSink? _fileLog;
-    private SqliteKeyValueStore? _store;
+    private HostFiles? _files;
+    private QuitSignals? _signals;
+    private StoreSaveState? _saveState;
+    private NoticeOverlay? _notices;
+    private IKeyValueStore? _store;
     private RaylibAudioBackend? _audio;
     private GameFont? _font;
     private TextureCache? _textures;
@@ -67,7 +70,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
-    public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
+    public string ScreenshotFolder => Path.Combine(DataFolder, HostFiles.ScreenshotFolderName);
+
+    /// <summary>The data folder's files as opened: whether the folder is usable, whether another copy holds it.</summary>
+    public HostFiles? Files => _files;
+
+    /// <summary>What the host says over the game about its files (progress not saved, a screenshot that failed).</summary>
+    public NoticeBoard Notices { get; } = new();
 
     /// <summary>Ends the loop after the current frame, as the window's close button does.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -89,10 +98,8 @@ public sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        Directory.CreateDirectory(DataFolder);
-        if (_options.ConsoleLog) Log.AddSink(new ConsoleLogSink());
-        _fileLog = new FileLogSink(Path.Combine(DataFolder, "ChainArena.log"));
-        Log.AddSink(_fileLog);
+        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
+        _signals = new QuitSignals();
 
         WindowSetup.Open(_options, Log);
         _windowOpen = true;
@@ -105,12 +112,15 @@ public sealed class DesktopHost : IDisposable
         _text = new TextRenderer(_font);
         _canvas = new CanvasPass(_atlas, _text, _font);
         _overlay = new PauseOverlay(_text);
+        _notices = new NoticeOverlay(_text);
 
-        _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
+        _store = _files.OpenStore();
+        _saveState = new StoreSaveState(_store);
+        Notices.Watch(_saveState, _files.SecondInstance);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
-        PlatformSetup.Apply(world, DataFolder);
+        PlatformSetup.Apply(world, _files.WritableFolder);
         UiText.SetMeasurer(world, _text);
         _pause.Changed += paused => _audio?.SetPaused(paused);
 
@@ -124,7 +134,7 @@ public sealed class DesktopHost : IDisposable
         var last = clock.Elapsed.TotalSeconds;
         var resetDelta = true;
 
-        while (!_closeRequested && !Raylib.WindowShouldClose())
+        while (!_closeRequested && _signals!.Received is null && !Raylib.WindowShouldClose())
         {
             ApplyFrameRate(world);
             if (Raylib.IsWindowMinimized())
@@ -159,6 +169,7 @@ public sealed class DesktopHost : IDisposable
             }
             else resetDelta = true;
             _audio?.Update();
+            _saveState!.Poll();
 
             Draw(world, box);
             FramesDrawn++;
@@ -196,8 +207,11 @@ public sealed class DesktopHost : IDisposable
         var world = World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
-        if (!_pause.IsPaused) return;
-        try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
+        if (_pause.IsPaused)
+        {
+            try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
+        }
+        try { _notices!.Draw(Notices); } catch (Exception e) { ReportDrawError("notices", e); }
     }
 
     // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
@@ -207,7 +221,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Saves the frame last drawn as a PNG (canvas only, no bars); false when it could not be written.</summary>
-    public bool CaptureScreenshot(string path) => _composer is not null && _composer.SavePng(path);
+    public bool CaptureScreenshot(string path)
+    {
+        try { return _composer is not null && _composer.SavePng(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"Screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>The frame last drawn as RGBA bytes, top row first.</summary>
     public byte[] CapturePixels(out int width, out int height)
@@ -216,15 +238,21 @@ public sealed class DesktopHost : IDisposable
         return _composer.ReadPixels(out width, out height);
     }
 
-    private void TakeScreenshot()
+    /// <summary>What F12 does: a PNG in the screenshots folder, or a note on screen when it cannot be written.</summary>
+    internal void TakeScreenshot()
     {
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         if (CaptureScreenshot(path)) Log.Info($"Screenshot saved to {path}");
-        else Log.Warning($"Screenshot could not be saved to {path}");
+        else
+        {
+            Log.Warning($"Screenshot could not be saved to {path}");
+            Notices.Show(HostTexts.Get(HostTexts.ScreenshotFailed));
+        }
     }
 
     private void Shutdown()
     {
+        if (_signals?.Received is { } signal) Log.Info($"{signal} received: quitting");
         if (World is not null && !_quitDone)
         {
             _quitDone = true;
@@ -239,17 +267,15 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
+        _signals?.Dispose();
+        _signals = null;
     }
 
     public void Dispose()
     {
         World?.Dispose();   // closes the save file
         World = null;
-        if (_fileLog is not null)
-        {
-            Log.RemoveSink(_fileLog);
-            _fileLog.Dispose();
-            _fileLog = null;
-        }
+        _files?.Dispose();   // the log and the instance lock go last
+        _files = null;
     }
 }
