@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using ChainArena.Bench.Draw;
+using ChainArena.Bench.Soak;
 
 namespace ChainArena.Bench;
 
@@ -11,6 +12,17 @@ public static class Program
         if (args.Length > 0 && args[0] == "policies")
         {
             PolicyComparison.Run(args[1..]);
+            return;
+        }
+        // "soak-matches", "soak-window": long runs that print how memory grows.
+        if (args.Length > 0 && args[0] == MatchSoak.Mode)
+        {
+            Environment.ExitCode = MatchSoak.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == WindowSoak.Mode)
+        {
+            Environment.ExitCode = WindowSoak.Run(args);
             return;
         }
         // "--bench-draw": the desktop host's own drawing, in a window.

@@ -7,11 +7,16 @@ namespace ChainArena.Engine.Platform;
 public sealed class RecordingAnalyticsClient : IAnalyticsClient
 {
     /// <summary>Far more events than one session sends between two looks at them, and still only a few kilobytes.</summary>
-    public const int DefaultCapacity = 1024;
+    public const int DefaultCapacity = RecentRecord.Capacity;
 
-    private readonly Queue<(string Name, string? Label)> _recorded = new();
+    private readonly Queue<(string Name, string? Label)> _recorded;
 
-    public RecordingAnalyticsClient(int capacity = DefaultCapacity) => Capacity = Math.Max(1, capacity);
+    public RecordingAnalyticsClient(int capacity = DefaultCapacity)
+    {
+        Capacity = Math.Max(1, capacity);
+        // Full room up front: the queue never grows during a run.
+        _recorded = new Queue<(string Name, string? Label)>(Capacity);
+    }
 
     public int Capacity { get; }
 
