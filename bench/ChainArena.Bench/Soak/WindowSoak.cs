@@ -11,7 +11,7 @@ namespace ChainArena.Bench.Soak;
 /// <summary>
 /// <c>soak-window [minutes] [--fast]</c>: runs the shipped game in its window with a random player (presses,
 /// drags and releases anywhere on the picture, so it wanders through every screen and plays matches) and prints
-/// resident and managed memory every half minute, then the resident growth after the first five minutes.
+/// resident and managed memory (after a full collection) every half minute, then the resident growth after the first five minutes.
 /// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time.
 /// </summary>
 internal static class WindowSoak
@@ -50,7 +50,7 @@ internal static class WindowSoak
                        samples.Add((elapsed / 60, rss));
                        if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
                        Console.WriteLine(FormattableString.Invariant(
-                           $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {GC.GetTotalMemory(false) / 1048576.0,6:F1} MiB  matches {player.Matches}"));
+                           $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {GC.GetTotalMemory(true) / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
                    },
                }))
         {
@@ -89,6 +89,8 @@ internal static class WindowSoak
     {
         private const int IdleFramesMax = 15;
         private const int HoldFramesMax = 60;
+        private const int TapFrames = 3;
+        private bool _drift;
         private readonly Random _random = new(seed);
         private int _wait;
         private bool _holding;
@@ -108,11 +110,13 @@ internal static class WindowSoak
             _wasInMatch = inMatch;
 
             Release(input);
+            // The window's own (idle) mouse was copied in first; the player's pointer replaces it every frame.
+            input.PointerPosition = _at;
             if (--_wait > 0)
             {
                 if (_holding)
                 {
-                    _at += new Vector2(_random.Next(-40, 41), _random.Next(-40, 41));
+                    if (_drift) _at += new Vector2(_random.Next(-40, 41), _random.Next(-40, 41));
                     _at = Vector2.Clamp(_at, Vector2.Zero, new Vector2(1280, 720));
                     input.PointerPosition = _at;
                     input.PointerHeld = true;
@@ -126,26 +130,38 @@ internal static class WindowSoak
                 _wait = _random.Next(1, IdleFramesMax);
                 return;
             }
-            _at = Target(inMatch);
+            _at = Target(inMatch, out var aimed);
             input.PointerPosition = _at;
             input.PointerDown = true;
             input.PointerHeld = true;
             _holding = true;
-            _wait = _random.Next(2, HoldFramesMax);
+            // An aimed press is a tap that stays put, so it counts as a click; the rest drag about.
+            _drift = !aimed;
+            _wait = aimed ? TapFrames : _random.Next(2, HoldFramesMax);
         }
 
         // Mostly anywhere; now and then straight at what moves play on, so the run keeps playing matches.
-        private Vector2 Target(bool inMatch)
+        private Vector2 Target(bool inMatch, out bool aimed)
         {
+            aimed = true;
             var ui = Game.screens.UiManager.Instance;
             var roll = _random.NextDouble();
-            if (!inMatch && roll < 0.3 && ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy)
-                return main.simpleness_start_Game_Btn.Rect.CanvasRect.Center;
+            if (!inMatch && roll < 0.3)
+            {
+                if (ui.m_Course_Panel is { } course && course.GameCoursePanel.ActiveInHierarchy) return course.Endbutton.Rect.CanvasRect.Center;
+                if (ui.m_Game_Panel?.m_Die_Panel is { IsAwaitingChoice: true } results) return results.get_Gold_Btn.Rect.CanvasRect.Center;
+                if (ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy) return main.simpleness_start_Game_Btn.Rect.CanvasRect.Center;
+            }
             if (inMatch && ui.m_Game_Panel is { } panel)
             {
-                if (roll < 0.5 && panel.m_touch is { } stick) return stick.Rect.CanvasRect.Center;
+                if (roll < 0.5 && panel.m_touch is { } stick)
+                {
+                    aimed = false;   // the joystick is dragged
+                    return stick.Rect.CanvasRect.Center;
+                }
                 if (roll < 0.8 && panel.attackObject?.GetComponent<Engine.UI.UiButton>() is { } attack) return attack.Rect.CanvasRect.Center;
             }
+            aimed = false;
             return new Vector2(_random.Next(0, 1280), _random.Next(0, 720));
         }
 

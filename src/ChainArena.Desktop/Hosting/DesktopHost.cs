@@ -67,6 +67,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
+    internal int TextureCount => _textures?.Count ?? 0;
+
     /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
