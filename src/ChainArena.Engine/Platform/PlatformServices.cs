@@ -8,6 +8,6 @@ public sealed class PlatformServices
     public IHostActivity Activity { get; set; } = new RecordingHostActivity();
     public IAnalyticsClient Analytics { get; set; } = new RecordingAnalyticsClient();
 
-    /// <summary>Folder for the game's own files (analytics log, screenshots); null keeps them in memory only.</summary>
+    /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

@@ -26,6 +26,18 @@ public class AdvertHostTests
     }
 
     [Fact]
+    public void The_scene_keeps_the_platform_the_host_installed_and_a_bare_world_stays_headless()
+    {
+        var hosted = Stage(load: false);
+        Assert.IsType<SimulatedAdvertHost>(hosted.World.Platform.Activity);
+        Assert.IsType<JsonLinesAnalyticsClient>(hosted.World.Platform.Analytics);
+
+        var bare = new PanelStage(load: false);
+        Assert.IsType<Engine.Platform.RecordingHostActivity>(bare.World.Platform.Activity);
+        Assert.IsType<Engine.Platform.RecordingAnalyticsClient>(bare.World.Platform.Analytics);
+    }
+
+    [Fact]
     public void Adverts_load_a_short_while_after_start_up_and_after_each_showing_on_real_time()
     {
         var s = Stage(load: false);
