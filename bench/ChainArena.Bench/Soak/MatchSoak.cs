@@ -1,4 +1,6 @@
+using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Storage;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.scene;
@@ -23,7 +25,10 @@ internal static class MatchSoak
     public static int Run(string[] args)
     {
         var count = args.Length > 1 && int.TryParse(args[1], out var n) && n > SettleMatches ? n : DefaultMatches;
-        var world = new World(new WorldOptions { Seed = 2026 });
+        // --save-file: progress in a real SQLite file (a throwaway one), as the desktop keeps it.
+        var folder = Path.Combine(Path.GetTempPath(), "chainarena-soak-" + Guid.NewGuid().ToString("N"));
+        var store = args.Contains("--save-file") ? new SqliteKeyValueStore(Path.Combine(folder, "progress.db"), new Logger()) : null;
+        var world = new World(new WorldOptions { Seed = 2026, Store = store });
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true });
         var host = new HeadlessHost(world, FrameDelta);
         Data_Manager.Instance.GetSet_Is_GameCourse = false;
@@ -37,13 +42,14 @@ internal static class MatchSoak
             if (!PlayOne(host, ui, out var problem)) return Fail($"match {match}: {problem}");
             if (match == SettleMatches) settled = Heap();
             if (match % ReportEvery == 0 || match == count)
-                Console.WriteLine($"match {match,5}: managed heap {Heap() / 1024.0:F1} KiB, {(DateTime.UtcNow - started).TotalSeconds:F0} s");
+                Console.WriteLine($"match {match,5}: managed heap {Heap() / 1024.0:F1} KiB, resident {Environment.WorkingSet / 1048576.0:F1} MiB, {(DateTime.UtcNow - started).TotalSeconds:F0} s");
         }
 
         var end = Heap();
         var perMatch = (end - settled) / (double)(count - SettleMatches);
         Console.WriteLine($"{count} matches: managed heap after match {SettleMatches} {settled / 1024.0:F1} KiB, after match {count} {end / 1024.0:F1} KiB: {perMatch:F2} B per match");
         world.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         return 0;
     }
 

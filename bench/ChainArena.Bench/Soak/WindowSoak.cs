@@ -11,7 +11,7 @@ namespace ChainArena.Bench.Soak;
 /// <summary>
 /// <c>soak-window [minutes] [--fast]</c>: runs the shipped game in its window with a random player (presses,
 /// drags and releases anywhere on the picture, so it wanders through every screen and plays matches) and prints
-/// resident and managed memory (after a full collection) every half minute, then the resident growth after the first five minutes.
+/// resident memory and the managed heap (as the last collection left it; the run forces none) every half minute, then the resident growth after the first five minutes.
 /// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time.
 /// </summary>
 internal static class WindowSoak
@@ -47,10 +47,11 @@ internal static class WindowSoak
                        if (elapsed < nextReport) return;
                        nextReport += ReportSeconds;
                        var rss = ResidentBytes();
+                       var gc = GC.GetGCMemoryInfo();
                        samples.Add((elapsed / 60, rss));
                        if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
                        Console.WriteLine(FormattableString.Invariant(
-                           $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {GC.GetTotalMemory(true) / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
+                           $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
                    },
                }))
         {
