@@ -26,7 +26,7 @@ public static class ArenaResources
         res.m_Eliminate_Effects_Template = PieceTemplates.EliminateEffect;
         res.m_StartPlayer_Effects_Template = PieceTemplates.PlayerAppearance;
         res.OutlineMaterial = new Material("Outline", true, SceneSettings.OutlineColor, SceneSettings.OutlineWidth);
-        // Until the trained networks arrive, every chain thinks with the hand-written rule.
-        res.m_brain_Models = [new RulePolicy(SceneSettings.StandInPolicySeed)];
+        // Every chain gets entry 0: the trained network, or the hand-written rule when it cannot be loaded.
+        res.m_brain_Models = [ShippedPolicy.Create()];
     }
 }
