@@ -48,7 +48,8 @@ public sealed class ArenaMatch
     private float _heroHeading;
     private float _nextHeading;
 
-    public ArenaMatch(MatchSpec spec, IPolicyModel policy, bool trackHeroContacts = false)
+    /// <param name="policy">The opponents' policy; null keeps the catalogue's own entry 0 (the shipped model).</param>
+    public ArenaMatch(MatchSpec spec, IPolicyModel? policy, bool trackHeroContacts = false)
     {
         _spec = spec;
         _heroRandom = new GameRandom(spec.Seed ^ 0x2c1b3c6d);
@@ -58,7 +59,7 @@ public sealed class ArenaMatch
         data.GetSet_Is_GameCourse = false;
         // The map is sized and the opponents' strength chosen from the stored level.
         data.m_Cur_Pass_Level = spec.PassLevel;
-        ResManager.Instance.m_brain_Models = [policy];
+        if (policy is not null) ResManager.Instance.m_brain_Models = [policy];
 
         GameManager.Instance.Create_Game();
         var director = PassManager.Instance;

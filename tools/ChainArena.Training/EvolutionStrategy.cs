@@ -58,7 +58,7 @@ public sealed class EvolutionStrategy
         var budget = _options.Minutes * 60;
         var target = _options.Generations > 0 ? _generation + _options.Generations : int.MaxValue;
         double lastGeneration = 0;
-        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights, {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {Fitness.Description}");
+        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights, {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
         while (_generation < target)
         {
             var elapsed = clock.Elapsed.TotalSeconds;
@@ -88,7 +88,7 @@ public sealed class EvolutionStrategy
             FirstMoment = _m,
             SecondMoment = _v,
         }.Save(_options.Checkpoint);
-        OnnxExport.Write(_options.Output, _network, _theta, new ModelFacts(_options.Seed, _generation, DateTime.UtcNow, Fitness.Description));
+        OnnxExport.Write(_options.Output, _network, _theta, new ModelFacts(_options.Seed, _generation, DateTime.UtcNow, _options.Fitness.Description));
     }
 
     public sealed record GenerationReport(double PopulationFitness, double MeanFitness, Measures Mean);
@@ -109,7 +109,7 @@ public sealed class EvolutionStrategy
             var weights = Candidate(c, pairs);
             var match = new ArenaMatch(specs[j], new NetworkPolicy(_network, weights));
             match.Play(_options.MatchSeconds);
-            fitness[c, j] = Fitness.Of(Measures.Of(match.Tracker.Lives));
+            fitness[c, j] = _options.Fitness.Of(Measures.Of(match.Tracker.Lives));
             if (c == candidates - 1) meanLives[j] = match.Tracker.Lives;
         });
 

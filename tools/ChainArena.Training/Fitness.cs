@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace ChainArena.Training;
 
 /// <summary>
@@ -6,19 +8,20 @@ namespace ChainArena.Training;
 /// comparable. The contact rewards are not used: most of their -100s come from a head brushing its own first link,
 /// which says little about play.
 /// </summary>
-public static class Fitness
+public sealed record Fitness
 {
     /// <summary>A death costs as much as this many pieces of food: losing the whole chain is what a player sees as weak play.</summary>
-    public const double DeathWeight = 10;
+    public double DeathWeight { get; init; } = 10;
 
     /// <summary>Each distinct 2 × 2 cell visited per minute is worth this much food.</summary>
-    public const double CellWeight = 0.1;
+    public double CellWeight { get; init; } = 0.1;
 
     /// <summary>Circling one spot the whole time costs this much food per minute.</summary>
-    public const double SpinWeight = 8;
+    public double SpinWeight { get; init; } = 8;
 
-    public const string Description = "food/min - 10 deaths/min + 0.1 cells/min - 8 spin share, per opponent-minute";
+    public string Description => string.Create(CultureInfo.InvariantCulture,
+        $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share, per opponent-minute");
 
-    public static double Of(Measures m) =>
+    public double Of(Measures m) =>
         m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * m.SpinShare;
 }

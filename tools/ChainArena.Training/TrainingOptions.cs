@@ -25,6 +25,8 @@ public sealed record TrainingOptions
     public float LearningRate { get; init; } = 0.03f;
     public float WeightDecay { get; init; } = 0.005f;
 
+    public Fitness Fitness { get; init; } = new();
+
     public string Output { get; init; } = "chain_opponent.onnx";
     public string Checkpoint { get; init; } = "training.ckpt";
     public string? Resume { get; init; }
@@ -34,7 +36,8 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--sigma X] [--lr X] [--out model.onnx] [--checkpoint file] [--resume file]";
+        "                    [--seconds S] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--out model.onnx] [--checkpoint file] [--resume file]";
 
     public static TrainingOptions Parse(string[] args)
     {
@@ -55,6 +58,9 @@ public sealed record TrainingOptions
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
+                "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Float() } },
+                "--cell-weight" => o with { Fitness = o.Fitness with { CellWeight = Float() } },
+                "--spin-weight" => o with { Fitness = o.Fitness with { SpinWeight = Float() } },
                 "--out" => o with { Output = Next() },
                 "--checkpoint" => o with { Checkpoint = Next() },
                 "--resume" => o with { Resume = Next() },
