@@ -13,10 +13,10 @@ public sealed record TrainingOptions
     public int Generations { get; init; }
 
     /// <summary>Antithetic pairs per generation; the population is twice this.</summary>
-    public int Pairs { get; init; } = 24;
+    public int Pairs { get; init; } = 32;
 
     /// <summary>Matches every candidate plays per generation (all candidates play the same ones).</summary>
-    public int Matches { get; init; } = 3;
+    public int Matches { get; init; } = 4;
 
     /// <summary>Game seconds per match.</summary>
     public float MatchSeconds { get; init; } = 60f;
@@ -47,9 +47,10 @@ public sealed record TrainingOptions
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
             int Int() => int.Parse(Next(), CultureInfo.InvariantCulture);
             float Float() => float.Parse(Next(), CultureInfo.InvariantCulture);
+            double Double() => double.Parse(Next(), CultureInfo.InvariantCulture);
             o = args[i] switch
             {
-                "--minutes" => o with { Minutes = double.Parse(Next(), CultureInfo.InvariantCulture) },
+                "--minutes" => o with { Minutes = Double() },
                 "--threads" => o with { Threads = Math.Max(1, Int()) },
                 "--seed" => o with { Seed = Int() },
                 "--generations" => o with { Generations = Int() },
@@ -58,9 +59,9 @@ public sealed record TrainingOptions
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
-                "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Float() } },
-                "--cell-weight" => o with { Fitness = o.Fitness with { CellWeight = Float() } },
-                "--spin-weight" => o with { Fitness = o.Fitness with { SpinWeight = Float() } },
+                "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },
+                "--cell-weight" => o with { Fitness = o.Fitness with { CellWeight = Double() } },
+                "--spin-weight" => o with { Fitness = o.Fitness with { SpinWeight = Double() } },
                 "--out" => o with { Output = Next() },
                 "--checkpoint" => o with { Checkpoint = Next() },
                 "--resume" => o with { Resume = Next() },
