@@ -82,8 +82,8 @@ public class TrainedPolicyTests
     }
 
     /// <summary>
-    /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. Measured
-    /// when it was shipped (see the model card); the margins here sit well inside those figures.
+    /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. When it
+    /// was shipped this measured 1.47× the rule's food per life and 0.18× its deaths; the margins sit well inside.
     /// </summary>
     [Fact]
     public void The_shipped_model_eats_more_per_life_and_dies_less_than_the_rule()
@@ -218,9 +218,14 @@ public class TrainedPolicyTests
         Assert.Equal(2, log.ToString().Split('\n').Count(l => l.StartsWith("gen ")));
         Assert.InRange(new OnnxPolicy(model, 4).Decide(new float[39]), 0, 2);
 
-        var resumed = new EvolutionStrategy(options with { Generations = 1, Resume = checkpoint, Output = output + ".2" });
+        var resumed = new EvolutionStrategy(options with { Generations = 1, Resume = checkpoint, Output = output + ".2", Checkpoint = checkpoint + ".2" });
         Assert.Equal(2, resumed.Generation);
         resumed.Run();
         Assert.Equal(3, resumed.Generation);
+
+        // The same run on one thread ends with the same weights: the thread count changes nothing.
+        var alone = new EvolutionStrategy(options with { Threads = 1, Output = output + ".1", Checkpoint = checkpoint + ".1", Log = TextWriter.Null });
+        alone.Run();
+        Assert.Equal(Checkpoint.Load(checkpoint).Parameters, alone.Parameters);
     }
 }
