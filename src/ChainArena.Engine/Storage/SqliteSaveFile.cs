@@ -226,7 +226,7 @@ internal sealed class SqliteSaveFile : IDisposable
     }
 
     /// <summary>At most <see cref="ShownLength"/> characters of a text, marked when cut.</summary>
-    public static string Shorten(string text) => text.Length <= ShownLength ? text : text[..ShownLength] + "…";
+    public static string Shorten(string text) => text.Length <= ShownLength ? text : text[..ShownLength] + "...";
 
     private static void Execute(SqliteConnection connection, string sql)
     {

@@ -43,14 +43,14 @@ public partial class Data_Manager
     internal void Report_Unusable(string key, string? found, string why, object readAs)
     {
         if (!_reported_Keys.Add(key)) return;
-        Debug.LogError($"存档数据异常: \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");
+        Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");
     }
 
     /// <summary>Stored text as a log line may quote it: short, on one line.</summary>
     internal static string Quote(string? found)
     {
         if (found is null) return "nothing";
-        var shown = found.Length <= Shown_Text_Length ? found : found[..Shown_Text_Length] + "…";
+        var shown = found.Length <= Shown_Text_Length ? found : found[..Shown_Text_Length] + "...";
         return "'" + shown.ReplaceLineEndings(" ") + "'";
     }
 
