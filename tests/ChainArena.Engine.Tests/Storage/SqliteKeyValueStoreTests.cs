@@ -260,8 +260,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("gold"));
         Assert.True(store.IsPersisting);
         Assert.Equal(new[] { false, true }, persisting);
-        Assert.Equal(2, ReadRaw("gold"));
-        Assert.Null(ReadRaw("name"));
+        Assert.Equal(2, Raw.Int(SavePath, "gold"));
+        Assert.Null(Raw.Int(SavePath, "name"));
 
         Run("DROP TABLE entries");
         store.SetInt("gold", 4);
@@ -313,16 +313,6 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA quick_check";
         return (string)command.ExecuteScalar()!;
-    }
-
-    private int? ReadRaw(string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT int_value FROM entries WHERE key = $key";
-        command.Parameters.AddWithValue("$key", key);
-        return command.ExecuteScalar() is long value ? (int)value : null;
     }
 
     private static string Base64(string text) => Convert.ToBase64String(Encoding.UTF8.GetBytes(text));

@@ -86,20 +86,8 @@ public sealed class PlayerActionCrashTests
             Settle(s);
             panel.OnClickCallBack(2);
         }, s => s.Main.m_skin_Panel!.OnUnlock_Btn_CallBack()),
-        ["collect idle gold"] = new(s =>
-        {
-            Data.GetSet_LeaveGold = 40;
-            s.Clock.Advance(5);
-            s.Main.m_onHook_Panel!.Open_Panel();
-            Settle(s);
-        }, s => s.Main.m_onHook_Panel!.On_General_Get_Earnings_Call_Back()),
-        ["collect idle gold tripled by an advert"] = new(s =>
-        {
-            Data.GetSet_LeaveGold = 40;
-            s.Clock.Advance(5);
-            s.Main.m_onHook_Panel!.Open_Panel();
-            Settle(s);
-        }, s => s.Main.m_onHook_Panel!.On_Double_Get_Earnings_AdsComplete_Award(true)),
+        ["collect idle gold"] = new(IdleEarnings, s => s.Main.m_onHook_Panel!.On_General_Get_Earnings_Call_Back()),
+        ["collect idle gold tripled by an advert"] = new(IdleEarnings, s => s.Main.m_onHook_Panel!.On_Double_Get_Earnings_AdsComplete_Award(true)),
         ["collect a match's gold"] = new(Ended, s => s.Results.On_Get_Game_Award_CallBack()),
         ["double a match's gold by an advert"] = new(Ended, s => s.Results.On_Double_Get_Game_Award_AdsCompleteCallBack(true)),
         ["buy a charge with gold"] = new(s =>
@@ -126,6 +114,14 @@ public sealed class PlayerActionCrashTests
         }, _ => TimeManager.Instance.Tick()),
         ["first launch"] = new(_ => { }, s => s.Ui.Load_Game_Complete()),
     };
+
+    private static void IdleEarnings(PanelStage s)
+    {
+        Data.GetSet_LeaveGold = 40;
+        s.Clock.Advance(5);
+        s.Main.m_onHook_Panel!.Open_Panel();
+        Settle(s);
+    }
 
     private static void Ended(PanelStage s)
     {
