@@ -386,38 +386,34 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
-    // A file we may read but not write still shows this session its progress.
-    private void LoadReadOnly()
-    {
-        try
-        {
-            using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
-            SqliteSaveFile.ReadRows(connection, Load);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            // Nothing readable: the session starts empty, as the error already said.
-        }
-    }
-
     private static bool IsKeptInPlace(Exception e) =>
         e is SqliteException sqlite && Array.IndexOf(KeptInPlaceErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
+
+    // A file we may read but not write still shows this session its progress.
+    private void LoadReadOnly() => ReadLeavingNoTrace(Load);
 
     // Every row of the damaged file that still reads, up to the first one that does not.
     private List<KeyValuePair<string, StoredEntry>> Salvage()
     {
         var salvaged = new List<KeyValuePair<string, StoredEntry>>();
-        // Reading may leave an empty WAL and an index beside the file; what goes aside should be as found.
+        ReadLeavingNoTrace((key, entry) => salvaged.Add(new(key, entry)));
+        return salvaged;
+    }
+
+    // Reads the rows of a file this store will not use as its save. Reading may leave an empty WAL and an
+    // index beside the file; they are removed again, so that the file stays as it was found.
+    private void ReadLeavingNoTrace(Action<string, StoredEntry> found)
+    {
         var hadWal = File.Exists(FilePath + CompanionSuffixes[0]);
         var hadIndex = File.Exists(FilePath + SharedMemorySuffix);
         try
         {
             using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
-            SqliteSaveFile.ReadRows(connection, (key, entry) => salvaged.Add(new(key, entry)));
+            SqliteSaveFile.ReadRows(connection, found);
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            // Whatever was read before the damage is kept.
+            // Whatever was read before the failure is kept; the error about the file is already in the log.
         }
         try
         {
@@ -429,7 +425,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // Left beside it: harmless.
         }
-        return salvaged;
     }
 
     private bool RestoreBackup()

@@ -270,7 +270,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SoundButUnopenable))]
-    public void A_sound_save_that_cannot_be_opened_stays_where_it_is_and_the_session_shows_its_values(string recipe)
+    public void A_sound_save_that_cannot_be_opened_stays_where_it_is_and_the_session_runs_in_memory(string recipe)
     {
         using (var store = Open()) store.SetInt("gold", 77);
         var before = File.ReadAllBytes(SavePath);
