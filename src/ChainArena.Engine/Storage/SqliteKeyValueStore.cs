@@ -298,7 +298,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // The file may well be sound (or the SQLite library itself is missing): leave it in place.
             _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); it is left as it is and progress is kept in memory for this session.");
-            LoadReadOnly();
+            // A file someone else holds locked would only make the read wait as long again.
+            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 }) LoadReadOnly();
             return null;
         }
 
