@@ -2,7 +2,6 @@ using System.Numerics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
-using ChainArena.Game.screens;
 
 namespace ChainArena.Game.chains;
 
@@ -62,7 +61,7 @@ public partial class Player
         if (m_is_Being_Eliminate) return;
         if (!Bullet_Is_getReady || m_CurBullet_ElementType == ElementType.NULL)
         {
-            UiManager.Instance.Hint_Info("弹药不足或未准备好", AmmoHintTime);
+            Screens.Manager.Hint_Info("弹药不足或未准备好", AmmoHintTime);
             return;
         }
         if (transform.Parent is not { } parent)
@@ -89,6 +88,6 @@ public partial class Player
         Bullet_Is_getReady = false;
         if (marker is not null) marker.LocalPosition = Vector3.Zero;
         if (m_node_list.Count >= 2) NodeToBullet();
-        AudioManager.Instance.Play(ESoundType.Fire_bullet);
+        Screens.Sound.Play(ESoundType.Fire_bullet);
     }
 }

@@ -1,6 +1,5 @@
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using ChainArena.Game.screens;
 
 namespace ChainArena.Game.chains;
 
@@ -161,7 +160,7 @@ public partial class Player
             return;
         }
 
-        if (Attacked_By_Hero) UiManager.Instance.Eliminate_End(this);
+        if (Attacked_By_Hero) Screens.Manager.Eliminate_End(this);
         player_die();
     }
 
@@ -169,7 +168,7 @@ public partial class Player
     {
         m_Receiving_Control = true;
         GetSet_Is_Being_Eliminate = false;
-        if (Attacked_By_Hero) UiManager.Instance.Eliminate_End(this);
+        if (Attacked_By_Hero) Screens.Manager.Eliminate_End(this);
         m_Last_TranfromPos = transform.Position;
         OnPlayerAttack = null;
     }

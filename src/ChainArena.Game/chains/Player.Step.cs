@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Input;
 using ChainArena.Engine.Tweening;
-using ChainArena.Game.screens;
+using ChainArena.Game.core;
 
 namespace ChainArena.Game.chains;
 
@@ -48,7 +48,7 @@ public partial class Player
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 Read_Joystick() => UiManager.Instance.Get_Touch_position;
+    private static Vector2 Read_Joystick() => Screens.Manager.Get_Touch_position;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     internal void Turn_Toward(Vector2 v, float maxTurn)
