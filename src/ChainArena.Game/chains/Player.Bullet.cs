@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
@@ -82,7 +83,7 @@ public partial class Player
         if (marker is not null) bullet.transform.LocalScale = marker.LocalScale;
 
         var aimFrom = m_node_list.Count > 0 && m_node_list[0] is { } first ? first.transform.Position : transform.Position;
-        var target = To2(aimFrom) + To2(transform.Up) * m_Bullet_Distance;
+        var target = PlaneVectors.ToPlane(aimFrom) + PlaneVectors.ToPlane(transform.Up) * m_Bullet_Distance;
         bullet.Attack_Acion(target);
 
         Bullet_Is_getReady = false;

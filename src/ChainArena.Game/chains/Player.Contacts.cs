@@ -1,3 +1,4 @@
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
@@ -209,7 +210,7 @@ public partial class Player
 
         Owner.SetActive(true);
         var pos = get_map?.get_Rand_Pos ?? System.Numerics.Vector2.Zero;
-        transform.Position = To3(pos);
+        transform.Position = PlaneVectors.ToScene(pos);
         m_Last_TranfromPos = transform.Position;
         for (var k = 0; k < m_move_dot_list.Count; k++) m_move_dot_list[k] = pos;
         m_temp_record_Dot = 0f;

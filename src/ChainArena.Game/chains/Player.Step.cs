@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Input;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.core;
@@ -54,13 +55,13 @@ public partial class Player
     internal void Turn_Toward(Vector2 v, float maxTurn)
     {
         if (v == Vector2.Zero) return;
-        var up = To2(transform.Up);
+        var up = PlaneVectors.ToPlane(transform.Up);
         var theta = Unsigned_Angle(up, v);
         // Straight behind gives a cross of 0, which counts as a left (counter-clockwise) turn.
         var clockwise = up.X * v.Y - up.Y * v.X < 0f;
         if (maxTurn >= theta)
         {
-            transform.Up = To3(v);
+            transform.Up = PlaneVectors.ToScene(v);
             return;
         }
         transform.Rotation += clockwise ? -maxTurn : maxTurn;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
@@ -79,7 +80,7 @@ public partial class Player
             Debug.LogError("add_Node_Action: a chain head must stand in the arena.");
             return;
         }
-        var node = MyPool.Instance.CreateNode(parent, To3(p)).Owner.GetComponent<Node>();
+        var node = MyPool.Instance.CreateNode(parent, PlaneVectors.ToScene(p)).Owner.GetComponent<Node>();
         if (node is null)
         {
             Debug.LogError("add_Node_Action: the link template has no Node.");
@@ -110,8 +111,8 @@ public partial class Player
         for (var laid = 0; laid < 2 && m_temp_record_Dot >= m_node_Distance; laid++)
         {
             m_Cur_move_Index = 0;
-            var p0 = m_move_dot_list.Count > 0 ? m_move_dot_list[0] : To2(head);
-            m_move_dot_list.Insert(0, p0 + Unit(To2(head) - p0) * m_node_Distance);
+            var p0 = m_move_dot_list.Count > 0 ? m_move_dot_list[0] : PlaneVectors.ToPlane(head);
+            m_move_dot_list.Insert(0, p0 + PlaneVectors.UnitOrZero(PlaneVectors.ToPlane(head) - p0) * m_node_Distance);
             if (m_move_dot_list.Count > 2 * m_node_list.Count + 2) m_move_dot_list.RemoveAt(m_move_dot_list.Count - 1);
             m_temp_record_Dot -= m_node_Distance;
         }
@@ -153,7 +154,7 @@ public partial class Player
     }
 
     // A gap (which callers normally drop first) stands where the head is rather than failing the rebuild.
-    private Vector2 Body_Position(int k, Vector2 fallback) => m_node_list[k] is { } node ? To2(node.transform.Position) : fallback;
+    private Vector2 Body_Position(int k, Vector2 fallback) => m_node_list[k] is { } node ? PlaneVectors.ToPlane(node.transform.Position) : fallback;
 
     public void Stop_Record_Dot_List() => _is_record_Dot_list = false;
 
@@ -193,8 +194,8 @@ public partial class Player
     public float node_And_Node_Distance(Node? minNode, Node MaxNode)
     {
         var cMin = minNode is null ? m_Cur_move_Index : minNode.m_cur_index;
-        var offMin = minNode is null ? Body_Offset(Head_Position, m_Cur_move_Index) : Body_Offset(To2(minNode.transform.Position), minNode.m_cur_index);
-        var offMax = Body_Offset(To2(MaxNode.transform.Position), MaxNode.m_cur_index);
+        var offMin = minNode is null ? Body_Offset(Head_Position, m_Cur_move_Index) : Body_Offset(PlaneVectors.ToPlane(minNode.transform.Position), minNode.m_cur_index);
+        var offMax = Body_Offset(PlaneVectors.ToPlane(MaxNode.transform.Position), MaxNode.m_cur_index);
         return m_node_Distance * (MaxNode.m_cur_index - cMin) - offMin + offMax;
     }
 
@@ -205,7 +206,7 @@ public partial class Player
     public float Node_Offset_Distance(Node node)
     {
         var c = node.m_cur_index;
-        var d = Vector2.Distance(To2(node.transform.Position), Index_Get_Position(c));
+        var d = Vector2.Distance(PlaneVectors.ToPlane(node.transform.Position), Index_Get_Position(c));
         return Vector2.Distance(Head_Position, Index_Get_Position(c + 1)) > m_node_Distance ? -d : d;
     }
 }

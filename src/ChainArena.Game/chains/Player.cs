@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -169,16 +170,5 @@ public partial class Player : Agent
 
     internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
 
-    private Vector2 Head_Position => To2(transform.Position);
-
-    internal static Vector2 To2(Vector3 v) => new(v.X, v.Y);
-
-    internal static Vector3 To3(Vector2 v) => new(v.X, v.Y, 0f);
-
-    /// <summary>Unit vector, or zero for a zero vector (points that coincide give no direction).</summary>
-    internal static Vector2 Unit(Vector2 v)
-    {
-        var l = v.Length();
-        return l > 0f ? v / l : Vector2.Zero;
-    }
+    private Vector2 Head_Position => PlaneVectors.ToPlane(transform.Position);
 }

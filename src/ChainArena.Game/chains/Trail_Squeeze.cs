@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 
 namespace ChainArena.Game.chains;
 
@@ -14,7 +15,7 @@ internal static class Trail_Squeeze
     public static Scratch Move(Player chain, ref Vector2 x, ref int c, ref float s, bool isHead, float allowance)
     {
         var nd = chain.m_node_Distance;
-        var h = Player.To2(chain.transform.Position);
+        var h = PlaneVectors.ToPlane(chain.transform.Position);
         Vector2 P(int i) => chain.Index_Get_Position(i);
 
         var dC = Vector2.Distance(x, P(c));
@@ -45,7 +46,7 @@ internal static class Trail_Squeeze
             }
             else
             {
-                x = isHead ? x + Player.Unit(P(0) - P(1)) * m : P(0) + Player.Unit(h - P(0)) * m;
+                x = isHead ? x + PlaneVectors.UnitOrZero(P(0) - P(1)) * m : P(0) + PlaneVectors.UnitOrZero(h - P(0)) * m;
             }
         }
         else if (!forward)
@@ -61,21 +62,21 @@ internal static class Trail_Squeeze
         }
         else if (isHead)
         {
-            x += Player.Unit(P(0) - P(1)) * m;
+            x += PlaneVectors.UnitOrZero(P(0) - P(1)) * m;
         }
         else
         {
-            x = m < dC ? Toward(x, P(0), m) : P(0) + Player.Unit(h - P(0)) * m;
+            x = m < dC ? Toward(x, P(0), m) : P(0) + PlaneVectors.UnitOrZero(h - P(0)) * m;
         }
         return new Scratch(dC, dN, m);
     }
 
     /// <summary>Past the newest point a link heads for the head, the head itself carries on the trail's line.</summary>
     private static Vector2 Beyond_Front(bool isHead, Vector2 p0, Vector2 p1, Vector2 head) =>
-        isHead ? Player.Unit(p0 - p1) : Player.Unit(head - p0);
+        isHead ? PlaneVectors.UnitOrZero(p0 - p1) : PlaneVectors.UnitOrZero(head - p0);
 
-    public static Vector2 Toward(Vector2 x, Vector2 q, float m) => x + Player.Unit(q - x) * m;
+    public static Vector2 Toward(Vector2 x, Vector2 q, float m) => x + PlaneVectors.UnitOrZero(q - x) * m;
 
     /// <summary>Stands on <paramref name="q"/> and goes on toward <paramref name="next"/> by the rest.</summary>
-    private static Vector2 Pass(Vector2 q, Vector2 next, float rest) => q + Player.Unit(next - q) * rest;
+    private static Vector2 Pass(Vector2 q, Vector2 next, float rest) => q + PlaneVectors.UnitOrZero(next - q) * rest;
 }
