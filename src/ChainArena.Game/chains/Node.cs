@@ -107,7 +107,7 @@ public partial class Node : Element
             }
             else
             {
-                next = Trail_Squeeze.Toward(x, q, step);
+                next = ChainTrail.Toward(x, q, step);
                 aim = q;
             }
         }
@@ -122,7 +122,7 @@ public partial class Node : Element
             }
             else
             {
-                next = Trail_Squeeze.Toward(x, q, step);
+                next = ChainTrail.Toward(x, q, step);
                 aim = q;
             }
         }
@@ -145,8 +145,8 @@ public partial class Node : Element
     private void Squeeze_Move(Player owner)
     {
         var x = PlaneVectors.ToPlane(transform.Position);
-        var scratch = Trail_Squeeze.Move(owner, ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
-            (owner.m_Combination_Speed + owner.GetSet_Move_Speed) * World.Time.Delta);
+        var scratch = owner.Trail.Squeeze(ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
+            (owner.m_Combination_Speed + owner.GetSet_Move_Speed) * World.Time.Delta, PlaneVectors.ToPlane(owner.transform.Position));
         (_temp_DotDistance, _temp_Next_DotDistance, _temp_move_Distance) = scratch;
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }

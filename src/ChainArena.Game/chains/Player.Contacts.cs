@@ -211,15 +211,9 @@ public partial class Player
         Owner.SetActive(true);
         var pos = get_map?.get_Rand_Pos ?? System.Numerics.Vector2.Zero;
         transform.Position = PlaneVectors.ToScene(pos);
-        m_Last_TranfromPos = transform.Position;
-        for (var k = 0; k < m_move_dot_list.Count; k++) m_move_dot_list[k] = pos;
-        m_temp_record_Dot = 0f;
-
-        m_headList.Clear();
-        m_tailList.Clear();
+        _trail.Fill(transform.Position);
+        _gap.Clear();
         m_SqueezeInto = 0f;
-        m_tailLinkNode = null;
-        m_headLinkNode = null;
         // A hero that died mid-elimination comes back whole: steered, laying its trail, no longer struck.
         _is_record_Dot_list = true;
         GetSet_Is_Being_Eliminate = false;

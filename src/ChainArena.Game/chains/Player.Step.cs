@@ -83,8 +83,8 @@ public partial class Player
     private void Head_Squeeze(float dt)
     {
         var x = Head_Position;
-        var scratch = Trail_Squeeze.Move(this, ref x, ref m_Cur_move_Index, ref m_SqueezeInto, isHead: true,
-            (m_Combination_Speed + GetSet_Move_Speed) * dt);
+        var scratch = _trail.Squeeze(ref x, ref _trail.HeadIndex, ref m_SqueezeInto, isHead: true,
+            (m_Combination_Speed + GetSet_Move_Speed) * dt, Head_Position);
         (_temp_DotDistance, _temp_Next_DotDistance, _temp_move_Distance) = scratch;
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }

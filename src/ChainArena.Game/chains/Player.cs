@@ -25,19 +25,19 @@ public partial class Player : Agent
     public Player? OnPlayerAttack;
     public float m_invincibleTime;
     public bool m_is_Being_Eliminate;
-    public float m_temp_record_Dot;
-    public Vector3 m_Last_TranfromPos;
+    public float m_temp_record_Dot { get => _trail.Travelled; set => _trail.Travelled = value; }
+    public Vector3 m_Last_TranfromPos { get => _trail.LastHead; set => _trail.LastHead = value; }
     public float m_SqueezeInto;
     public bool m_Receiving_Control;
-    public int m_Cur_move_Index;
+    public int m_Cur_move_Index { get => _trail.HeadIndex; set => _trail.HeadIndex = value; }
     public bool m_Is_Hero = true;
-    public List<Vector2> m_move_dot_list = new();
+    public List<Vector2> m_move_dot_list => _trail.Points;
     public List<Node?> m_node_list = new();
-    public List<Node> m_headList = new();
-    public List<Node> m_tailList = new();
-    public Node? m_tailLinkNode;
-    public Node? m_headLinkNode;
-    public float m_node_Distance = 0.5f;
+    public List<Node> m_headList => _gap.Front;
+    public List<Node> m_tailList => _gap.Back;
+    public Node? m_tailLinkNode { get => _gap.BackLink; set => _gap.BackLink = value; }
+    public Node? m_headLinkNode { get => _gap.FrontLink; set => _gap.FrontLink = value; }
+    public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;
     public float m_rotate_Speed = 60f;
@@ -60,6 +60,14 @@ public partial class Player : Agent
     public float _temp_move_Distance;
     public int m_move_value = -1;
     public bool _is_record_Dot_list;
+
+    private readonly ChainTrail _trail = new();
+    private readonly GapClosing _gap;
+
+    public Player() => _gap = new GapClosing(this);
+
+    /// <summary>The trail of head positions the links chase.</summary>
+    public ChainTrail Trail => _trail;
 
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
