@@ -152,7 +152,7 @@ public sealed class ChainTrail
             {
                 var d = Vector2.Distance(x, P(0));
                 if (d > m) x = Toward(x, P(0), m);
-                else { x = P(0) + Beyond_Front(isHead, P(0), P(1), h) * (m - d); c = 0; }
+                else { x = P(0) + BeyondFront(isHead, P(0), P(1), h) * (m - d); c = 0; }
             }
             else
             {
@@ -182,7 +182,7 @@ public sealed class ChainTrail
     }
 
     /// <summary>Past the newest point a link heads for the head, the head itself carries on the trail's line.</summary>
-    private static Vector2 Beyond_Front(bool isHead, Vector2 p0, Vector2 p1, Vector2 head) =>
+    private static Vector2 BeyondFront(bool isHead, Vector2 p0, Vector2 p1, Vector2 head) =>
         isHead ? (p0 - p1).UnitOrZero() : (head - p0).UnitOrZero();
 
     public static Vector2 Toward(Vector2 x, Vector2 q, float m) => x + (q - x).UnitOrZero() * m;

@@ -44,8 +44,8 @@ public sealed class GapClosing
             if (FrontLink is { } behindGap)
             {
                 var x = a;
-                if (Meeting_Test(Front[^1], behindGap, ref x, Check_Front_References) && x < LinkUpThreshold)
-                    chain.Link_Node_Complete(Meeting_Link());
+                if (MeetingTest(Front[^1], behindGap, ref x, CheckFrontReferences) && x < LinkUpThreshold)
+                    chain.Link_Node_Complete(MeetingLink());
                 foreach (var node in Front) node.m_SqueezeInto -= x;
                 chain.m_SqueezeInto -= x;
             }
@@ -53,15 +53,15 @@ public sealed class GapClosing
         else if (FrontLink is { } firstBehind && Back.Count > 0)
         {
             var x = a;
-            Meeting_Test(null, firstBehind, ref x, Check_Front_References);
+            MeetingTest(null, firstBehind, ref x, CheckFrontReferences);
             chain.m_SqueezeInto -= x;
         }
 
         if (Back.Count > 0)
         {
             var y = a;
-            if (Meeting_Test(BackLink, Back[^1], ref y, Check_Back_References) && y < LinkUpThreshold)
-                chain.Link_Node_Complete(Meeting_Link());
+            if (MeetingTest(BackLink, Back[^1], ref y, CheckBackReferences) && y < LinkUpThreshold)
+                chain.Link_Node_Complete(MeetingLink());
             foreach (var node in Back) node.m_SqueezeInto += y;
         }
     }
@@ -124,7 +124,7 @@ public sealed class GapClosing
     /// Shortens <paramref name="x"/> so the two sides together leave exactly one link spacing between front
     /// (the head when none) and back; true when it was shortened.
     /// </summary>
-    private bool Meeting_Test(Node? front, Node back, ref float x, Action check)
+    private bool MeetingTest(Node? front, Node back, ref float x, Action check)
     {
         var cF = front?.m_cur_index ?? _chain.m_Cur_move_Index;
         if (back.m_cur_index - cF > MeetingIndexSpan) return false;
@@ -137,19 +137,19 @@ public sealed class GapClosing
     }
 
     // These mark segment lists that disagree with the link references; nothing else is done about them.
-    private void Check_Front_References()
+    private void CheckFrontReferences()
     {
         if (Back.Count > 0 && Back[^1] != FrontLink) Debug.LogError("??");
     }
 
-    private void Check_Back_References()
+    private void CheckBackReferences()
     {
         if (Front.Count == 0 && BackLink is null) return;
         if (Front.Count == 0 || Front[^1] != BackLink) Debug.LogError("????");
     }
 
     /// <summary>After a bullet, two links of one colour meeting across the gap are judged again.</summary>
-    private Node? Meeting_Link()
+    private Node? MeetingLink()
     {
         if (!_chain.IsContinuousErasure || Front.Count == 0 || Back.Count == 0) return null;
         return Front[^1].m_element_Type == Back[^1].m_element_Type ? Back[^1] : null;

@@ -13,6 +13,7 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class UpLevel_Panel : Behaviour
 {
+    // Nothing in the game uses this.
     public enum EUpLevelType
     {
         Null = 0,
