@@ -16,7 +16,7 @@ public interface IScreenManager
 
     void Hint_Info(string str, float time);
 
-    void Eliminate_Gold(int eliminateCount, Player player, Transform pos);
+    void Eliminate_Gold(int eliminateCount, Player player, Transform? pos);
 
     void Eliminate_End(Player player);
 

@@ -102,7 +102,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public void SetStartGameTime() => m_Game_Panel?.SetStartGameTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform pos) =>
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) =>
         m_Game_Panel?.Eliminate_Gold(eliminateCount, player, pos);
 
     public void Eliminate_End(Player player) => m_Game_Panel?.Eliminate_End(player);
