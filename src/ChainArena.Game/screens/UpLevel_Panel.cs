@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.screens;
@@ -12,6 +13,7 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class UpLevel_Panel : Behaviour
 {
+    // Nothing in the game uses this.
     public enum EUpLevelType
     {
         Null = 0,

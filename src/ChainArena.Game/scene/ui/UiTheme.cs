@@ -4,7 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 
-namespace ChainArena.Game.screens;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The sprite family of a chunky button.</summary>
 public enum ButtonStyle

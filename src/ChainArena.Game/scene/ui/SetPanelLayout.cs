@@ -4,7 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The settings dialog: one row per switch, the studio page under them, the close button on the corner.</summary>
 public static class SetPanelLayout

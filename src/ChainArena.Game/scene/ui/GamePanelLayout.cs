@@ -5,7 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The in-match screen: joystick bottom left, attack and invincibility bottom right (thumbs rest there on a

@@ -4,7 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The home screen: counters along the top, the idle-gold card on the left, the shop doors on the right, the

@@ -2,7 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The idle-earnings dialog: the clock, the gold piled up while away, and collect or collect three times.</summary>
 public static class LeaveEarningsPanelLayout

@@ -3,7 +3,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The invincibility dialog: the shield, what it does, and the two ways to get one.</summary>
 public static class AddInvinciblePanelLayout

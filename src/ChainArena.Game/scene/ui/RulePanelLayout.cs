@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of.</summary>
 public static class RulePanelLayout

@@ -4,7 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// What the dialogs that pay out for gold or an advert share: the box with the picture of the reward, the row

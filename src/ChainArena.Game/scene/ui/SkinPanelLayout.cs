@@ -7,7 +7,7 @@ using ChainArena.Game.arena;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The skin dialog: the cells in a scrolling grid of four columns, and under it the buy and try-out buttons.

@@ -2,7 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The studio page, opened from the settings: who made the game and the players' group number to copy.</summary>
 public static class TavrelPanelLayout
