@@ -182,6 +182,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     public void Dispose()
     {
         if (_disposed) return;
+        // Writes of a batch never ended were never committed: they cannot be told from a half-done action.
+        if (InBatch) _logger.Error($"Save file {FilePath}: closed with a group of changes still open; they are not saved.");
         if (_file is not null)
         {
             // Closing is not a frame: a lock held by someone else may be waited out a while.

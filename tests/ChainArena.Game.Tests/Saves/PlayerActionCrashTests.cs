@@ -113,6 +113,13 @@ public sealed class PlayerActionCrashTests
             TimeManager.Instance.Save_leave_Time_energy_(default);
         }, _ => TimeManager.Instance.Tick()),
         ["first launch"] = new(_ => { }, s => s.Ui.Load_Game_Complete()),
+        // One key each, so whole by themselves; listed so that a second key added later is caught here.
+        ["spend energy on a match"] = new(_ => Data.Energy = 50, s => s.Main.On_Start_Game_CallBack(0)),
+        ["use a charge in a match"] = new(s =>
+        {
+            Data.Invincible = 3;
+            s.StartMatch();
+        }, s => s.Game.On_Invincible_Down_Event()),
     };
 
     private static void IdleEarnings(PanelStage s)
