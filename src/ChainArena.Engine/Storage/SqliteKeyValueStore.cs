@@ -179,6 +179,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
+    /// <summary>
+    /// Tries the kept writes again once the retry interval has passed. Every read and write does this
+    /// already; a host may call it each frame so that saving resumes even while nothing is read.
+    /// </summary>
+    public void RetryPending() => BeforeUse();
+
     public void Dispose()
     {
         if (_disposed) return;

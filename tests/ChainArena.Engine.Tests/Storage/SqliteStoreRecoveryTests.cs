@@ -105,10 +105,13 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.Single(Errors);
 
         Raw.Run(holder, "COMMIT");
-        // The next read after the retry interval finds the file free.
+        store.RetryPending();
+        Assert.False(store.IsPersisting);
+        // The first call after the retry interval finds the file free.
         _clock.Advance(TimeSpan.FromSeconds(2));
-        Assert.Equal(4, store.GetInt("gold"));
+        store.RetryPending();
         Assert.True(store.IsPersisting);
+        Assert.Equal(4, store.GetInt("gold"));
         Assert.Equal((4, 3, 42), (Raw.Int(SavePath, "gold"), Raw.Int(SavePath, "level"), Raw.Int(SavePath, "theirs")));
         Assert.Contains(_logged, m => m.Level == LogLevel.Log && m.Text.Contains("writing again"));
     }
