@@ -287,10 +287,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         using var store = new SqliteKeyValueStore(path, _logger);
+        var changes = 0;
+        store.PersistingChanged += _ => changes++;
 
         Assert.False(store.IsPersistent);
+        Assert.False(store.IsPersisting);
         Assert.Single(Errors);
         store.SetString("name", "x");
+        Assert.Equal(0, changes);
         Assert.Equal("x", store.GetString("name"));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.corrupt-*"));
         Assert.True(recipe != "path is a folder" || Directory.Exists(Path.Combine(path, "inside")));
