@@ -43,7 +43,7 @@ public class PolicyBenchmarks
         var step = Math.Max(1, recorder.Seen.Count / Agents);
         for (var i = 0; i < Agents; i++) _batch.Add(recorder.Seen[i * step % recorder.Seen.Count]);
 
-        _trained = ShippedPolicy.Create() as OnnxPolicy ?? throw new InvalidOperationException("The shipped model did not load.");
+        _trained = ArenaResources.OpponentPolicy() as OnnxPolicy ?? throw new InvalidOperationException("The shipped model did not load.");
         _rule = new RulePolicy(SceneSettings.StandInPolicySeed);
 
         _match = new HeadlessMatch(seed: 1, passLevel: Game_Configuration.PassScoreList.Length - 1);

@@ -89,11 +89,11 @@ internal static class PolicyComparison
 
     private static string Describe_Trained()
     {
-        var model = OnnxModel.Open(ShippedPolicy.DefaultPath, out var error);
+        var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
         if (model is null) return $"NOT LOADED ({error}); the 'trained' rows are the rule";
         var meta = model.Metadata;
         string Get(string key) => meta.TryGetValue(key, out var v) ? v : "?";
-        return $"{ShippedPolicy.DefaultPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
+        return $"{ArenaResources.OpponentModelPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
     }
 
     private static List<Life> Play(int runs, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> spec)

@@ -72,12 +72,12 @@ public class TrainedPolicyTests
     [Fact]
     public void The_shipped_model_is_the_catalogues_entry_zero_and_reads_as_its_metadata_says()
     {
-        var model = OnnxModel.Open(ShippedPolicy.DefaultPath, out var error);
+        var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
         Assert.True(model is not null, error);
         Assert.Equal("39", model.Metadata["observation_size"]);
         Assert.Equal("3", model.Metadata["action_size"]);
         Assert.True(int.Parse(model.Metadata["generations"]) > 0);
-        var proto = ModelProto.Parser.ParseFrom(File.ReadAllBytes(ShippedPolicy.DefaultPath));
+        var proto = ModelProto.Parser.ParseFrom(File.ReadAllBytes(ArenaResources.OpponentModelPath));
         Assert.True(proto.OpsetImport.Single(o => o.Domain == "").Version >= 17);
     }
 
@@ -139,7 +139,7 @@ public class TrainedPolicyTests
         using var world = new World();
         var errors = new List<string>();
         world.Log.MessageReceived += m => { if (m.Level is LogLevel.Error or LogLevel.Exception) errors.Add(m.Text); };
-        var policy = ShippedPolicy.Create(path);
+        var policy = ShippedPolicy.Create(path, SceneSettings.PolicyBatchCapacity, SceneSettings.StandInPolicySeed);
 
         Assert.IsType<RulePolicy>(policy);
         var error = Assert.Single(errors);
@@ -173,7 +173,7 @@ public class TrainedPolicyTests
     [Fact]
     public void A_vector_of_another_length_answers_zero_and_a_batch_beyond_the_capacity_is_answered_in_runs()
     {
-        var policy = Assert.IsType<OnnxPolicy>(ShippedPolicy.Create());
+        var policy = Assert.IsType<OnnxPolicy>(ArenaResources.OpponentPolicy());
         var observations = Captured_Observations().Take(40).ToList();
         var one = observations.Select(o => policy.Decide(o)).ToArray();
 
