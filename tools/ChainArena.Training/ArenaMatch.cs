@@ -22,9 +22,12 @@ public enum HeroMode
 
 /// <summary>
 /// One match to play: its seed, the level director held at a pass level, the hero's behaviour, and optionally one
-/// strength level forced on every opponent (so strengths can be compared in otherwise equal matches).
+/// strength level forced on every opponent (so strengths can be compared in otherwise equal matches). A training
+/// arena match stops the director and lets the training arena's set-up place its chains and food in the map
+/// instead; its chains start with no strength the network can read, so one is always forced on them (2, food
+/// always wanted, unless given).
 /// </summary>
-public sealed record MatchSpec(int Seed, int PassLevel, HeroMode Hero, int? Strength = null);
+public sealed record MatchSpec(int Seed, int PassLevel, HeroMode Hero, int? Strength = null, bool TrainingArena = false);
 
 /// <summary>
 /// A headless match of the game itself, without screens, in a world of its own (so matches can run one per
@@ -42,6 +45,12 @@ public sealed class ArenaMatch
 
     /// <summary>Within this distance of an edge the scripted hero heads back toward the middle.</summary>
     private const float HeroEdgeMargin = 4f;
+
+    /// <summary>The training arena scatters its pieces this far inside the map's edges, so none starts outside.</summary>
+    private const float TrainingArenaMargin = 2f;
+
+    /// <summary>Strength forced on the training arena's chains when the match names none: food is always wanted.</summary>
+    private const int TrainingArenaStrength = 2;
 
     private readonly MatchSpec _spec;
     private readonly GameRandom _heroRandom;
@@ -69,7 +78,20 @@ public sealed class ArenaMatch
         Hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The match made no hero.");
         Hero.GetSet_InvincibleTime = HeroProtection;
         Host = new HeadlessHost(World, FrameDelta);
-        Tracker = new LifeTracker(Map, Hero, spec.Strength, trackHeroContacts);
+        var strength = spec.Strength;
+        var roster = Map.m_player_list;
+        if (spec.TrainingArena)
+        {
+            director.Stop_GeneratorPass();
+            var arena = new SceneObject(World, nameof(TrainingSceen), Map.Owner, active: false);
+            arena.AddComponent<TrainingSceen>().RandoScope = Map.m_map_wide * 0.5f - TrainingArenaMargin;
+            arena.SetActive(true);
+            roster = new List<Player>();
+            foreach (var child in arena.Children)
+                if (child.GetComponent<Player>() is { } p) roster.Add(p);
+            strength ??= TrainingArenaStrength;
+        }
+        Tracker = new LifeTracker(roster, Hero, strength, trackHeroContacts);
     }
 
     public World World { get; }

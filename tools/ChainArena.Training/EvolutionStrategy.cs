@@ -124,15 +124,18 @@ public sealed class EvolutionStrategy
         return new GenerationReport(totals.Average(), meanFitness, Measures.Of(meanLives.SelectMany(l => l).ToList()));
     }
 
-    /// <summary>The matches every candidate of a generation plays: top strength with each hero, and one anywhere in the range.</summary>
+    /// <summary>
+    /// The matches every candidate of a generation plays: top strength with each hero, one anywhere in the range with a
+    /// forced strength, and with <see cref="TrainingOptions.TrainingArena"/> a training arena match at the end.
+    /// </summary>
     private MatchSpec[] Matches_Of(int generation)
     {
         var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
-        var specs = new MatchSpec[_options.Matches];
+        var specs = new MatchSpec[_options.Matches + (_options.TrainingArena ? 1 : 0)];
         for (var j = 0; j < specs.Length; j++)
         {
             var seed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-            var spec = (j % 3) switch
+            var spec = j == _options.Matches ? new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
             {
                 0 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted),
                 1 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Passive),

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.scene;
 
@@ -51,7 +50,7 @@ public sealed class LifeTracker
         public bool Touching;
     }
 
-    private readonly MapManager _map;
+    private readonly List<Player> _roster;
     private readonly Player _hero;
     private readonly int? _strength;
     private readonly bool _heroContacts;
@@ -59,9 +58,10 @@ public sealed class LifeTracker
     private readonly List<Player> _gone = new();
     private double _nextSample;
 
-    public LifeTracker(MapManager map, Player hero, int? strength, bool heroContacts)
+    /// <param name="roster">The match's chains, kept up to date by the match (the map's list, or the training arena's chains).</param>
+    public LifeTracker(List<Player> roster, Player hero, int? strength, bool heroContacts)
     {
-        _map = map;
+        _roster = roster;
         _hero = hero;
         _strength = strength;
         _heroContacts = heroContacts;
@@ -73,14 +73,14 @@ public sealed class LifeTracker
     {
         foreach (var (player, watch) in _alive)
         {
-            if (player.Owner.ActiveInHierarchy && _map.m_player_list.Contains(player)) continue;
+            if (player.Owner.ActiveInHierarchy && _roster.Contains(player)) continue;
             Close(player, watch, now, died: true);
             _gone.Add(player);
         }
         foreach (var p in _gone) _alive.Remove(p);
         _gone.Clear();
 
-        foreach (var player in _map.m_player_list)
+        foreach (var player in _roster)
         {
             if (player.m_Is_Hero || !player.Owner.ActiveInHierarchy || _alive.ContainsKey(player)) continue;
             if (_strength is { } s) player.m_BrainLevel = s;

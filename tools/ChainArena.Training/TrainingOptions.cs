@@ -21,6 +21,9 @@ public sealed record TrainingOptions
     /// <summary>Game seconds per match.</summary>
     public float MatchSeconds { get; init; } = 60f;
 
+    /// <summary>Add a training arena match (the training scene's set-up inside a map) to every generation.</summary>
+    public bool TrainingArena { get; init; }
+
     public float Sigma { get; init; } = 0.05f;
     public float LearningRate { get; init; } = 0.03f;
     public float WeightDecay { get; init; } = 0.005f;
@@ -36,7 +39,7 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--seconds S] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--out model.onnx] [--checkpoint file] [--resume file]";
 
     public static TrainingOptions Parse(string[] args)
@@ -57,6 +60,7 @@ public sealed record TrainingOptions
                 "--pairs" => o with { Pairs = Math.Max(1, Int()) },
                 "--matches" => o with { Matches = Math.Max(1, Int()) },
                 "--seconds" => o with { MatchSeconds = Float() },
+                "--training-arena" => o with { TrainingArena = true },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
                 "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },

@@ -121,6 +121,19 @@ public class TrainedPolicyTests
         Assert.Equal(serial, parallel);
     }
 
+    [Fact]
+    public void A_training_arena_match_watches_the_training_scenes_five_chains_at_a_strength_the_network_can_read()
+    {
+        var recorder = new Recorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        var m = new ArenaMatch(new MatchSpec(3, 20, HeroMode.Scripted, TrainingArena: true), recorder);
+        m.Play(3f);
+        Assert.Equal(5, m.Tracker.Lives.Count);
+        Assert.All(m.Tracker.Lives, l => Assert.Equal(2, l.Strength));
+        // The director is stopped: nothing but the hero is on the map's own list.
+        Assert.Single(m.Map.m_player_list);
+        Assert.NotEmpty(recorder.Seen);
+    }
+
     public static TheoryData<string, string> Unusable => new()
     {
         { "missing", "the file is missing" },
