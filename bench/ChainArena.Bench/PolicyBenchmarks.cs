@@ -17,17 +17,6 @@ public class PolicyBenchmarks
 {
     private const int Agents = 24;
 
-    private sealed class Recorder(IPolicyModel inner) : IPolicyModel
-    {
-        public readonly List<float[]> Seen = new();
-
-        public int Decide(ReadOnlySpan<float> observations)
-        {
-            if (observations.Length == OnnxModel.ObservationSize) Seen.Add(observations.ToArray());
-            return inner.Decide(observations);
-        }
-    }
-
     private readonly ObservationBatch _batch = new();
     private readonly int[] _actions = new int[Agents];
     private OnnxPolicy _trained = null!;
@@ -37,7 +26,7 @@ public class PolicyBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        var recorder = new Recorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        var recorder = new ObservationRecorder(new RulePolicy(SceneSettings.StandInPolicySeed));
         new ArenaMatch(new MatchSpec(1, Game_Configuration.PassScoreList.Length - 1, HeroMode.Scripted), recorder).Play(20f);
         // Spread over the recording, so the batch holds many situations rather than one agent's few frames.
         var step = Math.Max(1, recorder.Seen.Count / Agents);

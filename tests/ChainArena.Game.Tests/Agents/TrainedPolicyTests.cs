@@ -11,24 +11,12 @@ namespace ChainArena.Game.Tests.Agents;
 
 public class TrainedPolicyTests
 {
-    /// <summary>Passes every decision on to a policy and keeps a copy of each 39-value vector it was shown.</summary>
-    private sealed class Recorder(IPolicyModel inner) : IPolicyModel
-    {
-        public readonly List<float[]> Seen = new();
-
-        public int Decide(ReadOnlySpan<float> observations)
-        {
-            if (observations.Length == OnnxModel.ObservationSize) Seen.Add(observations.ToArray());
-            return inner.Decide(observations);
-        }
-    }
-
     private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"chainarena-{Guid.NewGuid():N}-{name}");
 
     /// <summary>Observation vectors the game itself produced: a match at the top level with food, walls, links and heads on the rays.</summary>
     private static List<float[]> Captured_Observations()
     {
-        var recorder = new Recorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        var recorder = new ObservationRecorder(new RulePolicy(SceneSettings.StandInPolicySeed));
         new ArenaMatch(new MatchSpec(7, 29, HeroMode.Scripted), recorder).Play(20f);
         return recorder.Seen;
     }
@@ -124,7 +112,7 @@ public class TrainedPolicyTests
     [Fact]
     public void A_training_arena_match_watches_the_training_scenes_five_chains_at_a_strength_the_network_can_read()
     {
-        var recorder = new Recorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        var recorder = new ObservationRecorder(new RulePolicy(SceneSettings.StandInPolicySeed));
         var m = new ArenaMatch(new MatchSpec(3, 20, HeroMode.Scripted, TrainingArena: true), recorder);
         m.Play(3f);
         Assert.Equal(5, m.Tracker.Lives.Count);
