@@ -3,9 +3,10 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Engine.Agents;
 
 /// <summary>
-/// Gathers every agent whose decision falls due in a frame and, after the frame's steps, lets each policy answer
-/// all of its agents in one call. The agents observe then, so every reading of a frame sees the same world. One per
-/// world, on an object of its own that survives scene changes.
+/// Gathers every agent whose decision falls due in a frame and, in the late step (after every behaviour's step, the
+/// routines and the tweens), lets each policy answer all of its agents in one call. The agents observe then, so every
+/// reading of a frame sees the same world; the actions steer from the next frame on, as they did when each agent
+/// decided right after its own step. One per world, on an object of its own that survives scene changes.
 /// </summary>
 public sealed class DecisionBatcher : Behaviour
 {
@@ -14,7 +15,7 @@ public sealed class DecisionBatcher : Behaviour
         public readonly IPolicyModel Model = model;
         public readonly List<Agent> Agents = new();
         public readonly ObservationBatch Batch = new();
-        public int[] Actions = new int[32];
+        public int[] Actions = new int[ObservationBatch.DefaultRows];
     }
 
     private readonly List<Agent> _due = new();

@@ -6,12 +6,15 @@ namespace ChainArena.Engine.Agents;
 /// </summary>
 public sealed class ObservationBatch
 {
+    /// <summary>Starting room: a crowded frame's deciders with a few dozen values each; it grows if a world needs more.</summary>
+    public const int DefaultRows = 32, DefaultValues = DefaultRows * 64;
+
     private float[] _values;
     private int[] _starts;
     private int[] _lengths;
     private int _used;
 
-    public ObservationBatch(int rowCapacity = 32, int valueCapacity = 64 * 32)
+    public ObservationBatch(int rowCapacity = DefaultRows, int valueCapacity = DefaultValues)
     {
         _values = new float[Math.Max(valueCapacity, 1)];
         _starts = new int[Math.Max(rowCapacity, 1)];
