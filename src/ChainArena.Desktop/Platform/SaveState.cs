@@ -16,35 +16,25 @@ public interface ISaveState
 }
 
 /// <summary>
-/// The save state of whatever store the host opened, asked once a frame (<see cref="Poll"/>): a store in memory
-/// never persists, and the SQLite store persists while it has its file open. Once the store raises its own
-/// persisting changes and backup restores, this forwards them instead of polling.
+/// The save state of whatever store the host opened: the save file reports its own; a store in memory (no
+/// usable folder, a second copy) never persists.
 /// </summary>
 public sealed class StoreSaveState : ISaveState
 {
-    private readonly IKeyValueStore _store;
-    private bool _last;
+    private readonly SqliteKeyValueStore? _file;
 
     public StoreSaveState(IKeyValueStore store)
     {
-        _store = store;
-        _last = Read();
+        _file = store as SqliteKeyValueStore;
+        if (_file is not null) _file.PersistingChanged += persisting => PersistingChanged?.Invoke(persisting);
     }
 
-    public bool IsPersisting => _last;
+    public bool IsPersisting => _file?.IsPersisting ?? false;
 
-    public bool RestoredFromBackup => false;
+    public bool RestoredFromBackup => _file?.RestoredFromBackup ?? false;
 
     public event Action<bool>? PersistingChanged;
 
-    /// <summary>Reads the store again and raises the change, if any.</summary>
-    public void Poll()
-    {
-        var now = Read();
-        if (now == _last) return;
-        _last = now;
-        PersistingChanged?.Invoke(now);
-    }
-
-    private bool Read() => _store is SqliteKeyValueStore sqlite && sqlite.IsPersistent;
+    /// <summary>Once a frame: writes kept back by a lock or a full disk are tried again, so saving resumes by itself.</summary>
+    public void Poll() => _file?.RetryPending();
 }

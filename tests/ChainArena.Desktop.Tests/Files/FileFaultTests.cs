@@ -184,6 +184,62 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         if (fault == "second copy of the game") Assert.False(secondCopyWroteLog, "a second copy opens nothing for writing");
     }
 
+    [DisplayFact]
+    public void A_disk_that_fills_during_play_shows_the_notice_until_saving_resumes_and_loses_nothing()
+    {
+        using var temp = new TempDataFolder();
+        var mount = Path.Combine(temp.Path, "small-disk");
+        Directory.CreateDirectory(mount);
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount))
+        {
+            output.WriteLine("cannot mount a small tmpfs here (needs root): not run");
+            return;
+        }
+        try
+        {
+            var folder = Path.Combine(mount, "data");
+            var filler = Path.Combine(mount, "filler");
+            string? whileFull = "unset";
+            long fullAt = 0, resumedAt = 0;
+            using (var host = new DesktopHost(TestHostOptions.For(folder, 3000, afterDraw: h =>
+                   {
+                       if (h.FramesDrawn == 40)
+                       {
+                           Fill(filler);
+                           h.World!.Store.SetInt(Played, 7);   // cannot reach the disk now
+                           fullAt = h.FramesDrawn;
+                       }
+                       if (h.FramesDrawn == 45) whileFull = h.Notices.Standing;
+                       if (h.FramesDrawn == 50) File.Delete(filler);
+                       if (h.FramesDrawn > 50 && resumedAt == 0 && h.Notices.Standing is null)
+                       {
+                           resumedAt = h.FramesDrawn;
+                           h.RequestClose();
+                       }
+                   })))
+            {
+                host.Run(new ChainArenaGame());
+            }
+            Assert.True(fullAt > 0);
+            Assert.Equal(HostTexts.Get(HostTexts.NotSaving), whileFull);
+            Assert.True(resumedAt > 0, "the notice never went after the disk had room again");
+            using var save = new SqliteKeyValueStore(Path.Combine(folder, HostFiles.SaveFileName), new Logger());
+            Assert.Equal(7, save.GetInt(Played, -1));
+        }
+        finally
+        {
+            Run("umount", mount);
+        }
+
+        static void Fill(string path)
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            var chunk = new byte[16 * 1024];
+            try { while (true) file.Write(chunk); }
+            catch (IOException) { /* full */ }
+        }
+    }
+
     // Another program with the save open in exclusive locking mode: the file is sound, only not ours to open.
     private static SqliteConnection HoldExclusively(string path)
     {
