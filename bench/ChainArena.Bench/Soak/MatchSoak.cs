@@ -36,6 +36,7 @@ internal static class MatchSoak
         if (!host.RunUntil(() => !ui.m_Load_Panel!.Owner.ActiveSelf, 5f)) return Fail("loading never finished");
 
         long settled = 0;
+        var allocatedBefore = GC.GetTotalAllocatedBytes(true);
         var started = DateTime.UtcNow;
         for (var match = 1; match <= count; match++)
         {
@@ -46,6 +47,8 @@ internal static class MatchSoak
         }
 
         var end = Heap();
+        Console.WriteLine($"allocated {(GC.GetTotalAllocatedBytes(true) - allocatedBefore) / (double)world.Time.FrameCount:F0} B per frame over {world.Time.FrameCount} frames (garbage, not growth)");
+
         var perMatch = (end - settled) / (double)(count - SettleMatches);
         Console.WriteLine($"{count} matches: managed heap after match {SettleMatches} {settled / 1024.0:F1} KiB, after match {count} {end / 1024.0:F1} KiB: {perMatch:F2} B per match");
         world.Dispose();

@@ -25,6 +25,7 @@ internal static class WindowSoak
     {
         var minutes = args.Length > 1 && double.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && m > 0 ? m : DefaultMinutes;
         var fast = args.Contains("--fast");
+        var trim = args.Contains("--trim");
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-soak-" + Guid.NewGuid().ToString("N"));
         var player = new RandomPlayer(7);
         var clock = Stopwatch.StartNew();
@@ -46,6 +47,7 @@ internal static class WindowSoak
                        if (elapsed >= minutes * 60) h.RequestClose();
                        if (elapsed < nextReport) return;
                        nextReport += ReportSeconds;
+                       if (trim) MallocTrim(0);
                        var rss = ResidentBytes();
                        var gc = GC.GetGCMemoryInfo();
                        samples.Add((elapsed / 60, rss));
@@ -70,6 +72,9 @@ internal static class WindowSoak
         else Console.WriteLine("run shorter than the settling time; no growth figure");
         return 0;
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
+    private static extern int MallocTrim(nuint pad);
 
     private static long ResidentBytes()
     {
