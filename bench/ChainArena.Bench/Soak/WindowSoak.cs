@@ -9,10 +9,11 @@ using ChainArena.Game.progress;
 namespace ChainArena.Bench.Soak;
 
 /// <summary>
-/// <c>soak-window [minutes] [--fast]</c>: runs the shipped game in its window with a random player (presses,
+/// <c>soak-window [minutes] [--fast] [--trim]</c>: runs the shipped game in its window with a random player (presses,
 /// drags and releases anywhere on the picture, so it wanders through every screen and plays matches) and prints
 /// resident memory and the managed heap (as the last collection left it; the run forces none) every half minute, then the resident growth after the first five minutes.
-/// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time.
+/// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time; <c>--trim</c> hands the C
+/// heap's free pages back to the OS before each sample (glibc), which tells memory merely kept from real growth.
 /// </summary>
 internal static class WindowSoak
 {
