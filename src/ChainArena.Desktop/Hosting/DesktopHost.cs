@@ -22,6 +22,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions _options;
     private readonly PauseController _pause = new();
     private readonly InputMapper _input = new();
+    private readonly MatchEndCollector _tidy = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
     private HostFiles? _files;
     private QuitSignals? _signals;
@@ -162,7 +163,9 @@ public sealed class DesktopHost : IDisposable
             var box = WindowSetup.CurrentLetterbox();
             var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
 
-            _pause.Update(_game!.IsInMatch(world), Raylib.IsWindowFocused(), Raylib.IsKeyPressed(KeyboardKey.Escape),
+            var inMatch = _game!.IsInMatch(world);
+            _tidy.Update(inMatch);
+            _pause.Update(inMatch, Raylib.IsWindowFocused(), Raylib.IsKeyPressed(KeyboardKey.Escape),
                 Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
             if (!_pause.IsPaused)
             {
