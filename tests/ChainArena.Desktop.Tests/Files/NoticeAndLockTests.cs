@@ -83,4 +83,27 @@ public sealed class NoticeAndLockTests
         File.WriteAllText(Path.Combine(data.Path, "file"), "");
         Assert.Equal(InstanceLock.Outcome.Unavailable, InstanceLock.TryAcquire(Path.Combine(data.Path, "file", "x.lock"), out _, out _));
     }
+
+    [Fact]
+    public void The_heap_is_tidied_once_at_each_match_end_and_now_and_then_on_the_menus_never_during_play()
+    {
+        var now = 0.0;
+        var tidy = new MatchEndCollector(() => now);
+        foreach (var inMatch in new[] { false, true, true, false, false })
+        {
+            tidy.Update(inMatch);
+            now += 1;
+        }
+        Assert.Equal(1, tidy.Collections);
+
+        now += MatchEndCollector.MenuSeconds;
+        tidy.Update(inMatch: true);    // a long match is never interrupted
+        Assert.Equal(1, tidy.Collections);
+        tidy.Update(inMatch: false);   // its end is
+        tidy.Update(inMatch: false);
+        Assert.Equal(2, tidy.Collections);
+        now += MatchEndCollector.MenuSeconds;
+        tidy.Update(inMatch: false);   // five minutes on the menus
+        Assert.Equal(3, tidy.Collections);
+    }
 }
