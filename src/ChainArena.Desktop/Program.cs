@@ -1,5 +1,6 @@
 using ChainArena.Desktop.Bench;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Startup;
 
 namespace ChainArena.Desktop;
 
@@ -7,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupWork.Begin();
         if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
 
         using var host = new DesktopHost();
