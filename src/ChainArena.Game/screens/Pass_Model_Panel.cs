@@ -113,12 +113,29 @@ public class Pass_Model_Panel : Behaviour
         Show_Time_Text();
     }
 
+    /// <summary>Countdown texts made in advance up to this many seconds, so the clock allocates nothing while it runs.</summary>
+    private const int ClockTextsMade = 3600;
+
+    private static readonly string[] ClockTexts = MakeClockTexts();
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[ClockTextsMade];
+        for (var s = 0; s < texts.Length; s++) texts[s] = ClockText(s);
+        return texts;
+    }
+
+    private static string ClockText(int s)
+    {
+        var seconds = s % 60;
+        return "0" + (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" : "")
+            + seconds.ToString(CultureInfo.InvariantCulture);
+    }
+
     private void Show_Time_Text()
     {
         var s = (int)m_Cur_Time;
-        var seconds = s % 60;
-        m_HintTime_Text.Text = "0" + (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" : "")
-            + seconds.ToString(CultureInfo.InvariantCulture);
+        m_HintTime_Text.Text = s >= 0 && s < ClockTexts.Length ? ClockTexts[s] : ClockText(s);
     }
 
     public void timeEndCallBack()
