@@ -6,8 +6,9 @@ namespace ChainArena.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts and circle casts for the world's colliders.
-/// Shapes are read from the transforms at a sync: every step syncs, and a cast syncs first when a new frame has
-/// begun or colliders were added, removed, switched on or off or moved to another layer since the last sync.
+/// Shapes are read from the transforms at a sync. A step syncs, and a cast syncs first when a new frame has begun or
+/// colliders were added, removed, switched on or off, reshaped or moved to another layer since the last sync; either
+/// skips the sync when no transform of the world was written since the last one (a second step in one frame, most often).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
     private float _cellSize = 2f;
     private bool _changed = true;
     private long _syncedFrame = -1;
+    private long _syncedVersion = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -126,11 +128,18 @@ public sealed partial class PhysicsWorld
         _grid.Build(shapes, count, _cellSize);
         _changed = false;
         _syncedFrame = _world.Time.FrameCount;
+        _syncedVersion = _world.TransformVersion;
+    }
+
+    /// <summary>Syncs unless the shapes read at the last sync are still exact.</summary>
+    private void SyncIfMoved()
+    {
+        if (_changed || _syncedVersion != _world.TransformVersion) SyncTransforms();
     }
 
     private void EnsureSynced()
     {
-        if (_changed || _syncedFrame != _world.Time.FrameCount) SyncTransforms();
+        if (_changed || (_syncedFrame != _world.Time.FrameCount && _syncedVersion != _world.TransformVersion)) SyncTransforms();
     }
 
     private static void ReadShape(Collider c, ref ShapeData s)

@@ -168,6 +168,8 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) World.AddRoot(this);
         else parent._children.Add(this);
+        // A new parent moves the object in the world even where its local values stay.
+        World.TransformVersion++;
 
         if (keepWorld)
         {

@@ -120,6 +120,9 @@ public sealed class World : IDisposable
         else if (c is Collider col) Physics.Unregister(col);
     }
 
+    /// <summary>Goes up whenever any transform of this world is written or re-parented, so readers can tell nothing moved.</summary>
+    public long TransformVersion { get; internal set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
     public void Step(float realDelta)
     {
