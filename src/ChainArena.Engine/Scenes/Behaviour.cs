@@ -108,6 +108,22 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="state"/> after <paramref name="seconds"/> of scaled time, as a
+    /// routine of this behaviour (stopped with its routines), never inside this call. Allocates nothing once warm.
+    /// </summary>
+    public void StartDelayedCall(Action<object?> call, object? state, float seconds)
+    {
+        if (IsDestroyed || !Owner.ActiveInHierarchy)
+        {
+            World.Log.Warning($"Routine not started: '{(IsDestroyed ? "?" : Owner.Name)}' is inactive.");
+            return;
+        }
+        var r = Routine.DelayedCall(World.SpareRoutine(), this, call, state, seconds, World.Time.FrameCount, World.Time.Time);
+        Routines.Add(r);
+        World.Routines.Add(r);
+    }
+
     public void StopRoutine(Routine routine)
     {
         routine.Stop();

@@ -82,6 +82,9 @@ public sealed class World : IDisposable
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal readonly List<Routine> Routines = new();
+    private readonly Stack<Routine> _spareRoutines = new();
+
+    internal Routine? SpareRoutine() => _spareRoutines.Count > 0 ? _spareRoutines.Pop() : null;
     internal readonly List<NamedTimer> Timers = new();
 
     internal int NextObjectId() => ++_nextId;
@@ -213,7 +216,19 @@ public sealed class World : IDisposable
             var r = Routines[i];
             if (!r.Tick(frame, now)) r.Host.Routines.Remove(r);
         }
-        Routines.RemoveAll(static r => !r.IsRunning);
+        // Finished delayed calls are kept for the next ones, so delays cost no allocation once warm.
+        var kept = 0;
+        for (var i = 0; i < Routines.Count; i++)
+        {
+            var r = Routines[i];
+            if (r.IsRunning) Routines[kept++] = r;
+            else if (r.IsDelayedCall)
+            {
+                r.Clear();
+                _spareRoutines.Push(r);
+            }
+        }
+        Routines.RemoveRange(kept, Routines.Count - kept);
 
         count = Timers.Count;
         for (var i = 0; i < count; i++) Timers[i].Tick(frame, now);

@@ -10,6 +10,7 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
+    private readonly Stack<TransformTween> _spare = new();
     private bool _updating;
 
     internal TweenRunner(World world) => _world = world;
@@ -56,6 +57,14 @@ public sealed class TweenRunner
     {
         var start = Color.White;
         return Add(new Tween(target, duration, () => start = getter(), p => setter(Color.Lerp(start, end, p))));
+    }
+
+    /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>
+    internal Tween To(Transform transform, TransformChannel channel, Vector3 end, float duration)
+    {
+        var tween = _spare.Count > 0 ? _spare.Pop() : new TransformTween();
+        tween.Set(transform, channel, end, duration);
+        return Add(tween);
     }
 
     /// <summary>A tween that only waits, for sequences and delays.</summary>
@@ -112,7 +121,19 @@ public sealed class TweenRunner
         {
             _updating = false;
         }
-        _tweens.RemoveAll(static t => !t.IsAlive || t.Nested);
+        // Finished transform tweens that nothing nests are kept for reuse; nobody holds them past their end.
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsAlive && !t.Nested) _tweens[kept++] = t;
+            else if (!t.Nested && t is TransformTween done)
+            {
+                done.Release();
+                _spare.Push(done);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         if (_added.Count > 0)
         {
             foreach (var t in _added) if (t.IsAlive && !t.Nested) _tweens.Add(t);

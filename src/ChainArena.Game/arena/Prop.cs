@@ -29,7 +29,9 @@ public class Prop : Behaviour
     {
         Owner.Layer = Game_Layer.NULL;
         World.Tweens.Kill(transform);
-        var t = transform;
-        t.TweenScale(Vector3.Zero, DieTime).OnComplete(() => MyPool.Instance.Delete(t));
+        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf ??= () => MyPool.Instance.Delete(transform));
     }
+
+    // Made once per piece, which the pool reuses.
+    private Action? _deleteSelf;
 }

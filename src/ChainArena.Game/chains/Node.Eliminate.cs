@@ -59,7 +59,7 @@ public partial class Node
                 UiManager.Instance.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
                 if (NoContinuousErasure) UiManager.Instance.Eliminate_End(chain);
             }
-            if (emptied) chain.Delay(chain.player_die, EmptiedDeathDelay);
+            if (emptied) chain.Delay(chain.PlayerDieCall, EmptiedDeathDelay);
             return;
         }
 

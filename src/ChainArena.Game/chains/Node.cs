@@ -56,13 +56,14 @@ public partial class Node : Element
         m_SqueezeInto = 0f;
     }
 
+    private static Action<object?>? _deleteSelf;
+
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
     public void Die_Action(float time)
     {
         m_player = null;
         if (!Owner.ActiveInHierarchy) return;
-        var t = transform;
-        this.Delay(() => MyPool.Instance.Delete(t), time);
+        this.StartDelayedCall(_deleteSelf ??= static n => MyPool.Instance.Delete(((Node)n!).transform), this, time);
     }
 
     // ---- following ----
