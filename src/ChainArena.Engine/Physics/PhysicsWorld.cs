@@ -118,6 +118,23 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Makes room ahead for the registered colliders all being active at once over an area of
+    /// <paramref name="side"/> × <paramref name="side"/> world units, so a busy scene never grows the tables mid-play.
+    /// </summary>
+    public void Reserve(float side)
+    {
+        var count = _colliders.Count;
+        if (_shapes.Length < count) Array.Resize(ref _shapes, count);
+        if (_castStamps.Length < count) _castStamps = new int[count];
+        if (_fanCandidates.Length < count) _fanCandidates = new int[count];
+        if (_began.Length < count) Array.Resize(ref _began, count);
+        _deliveries.EnsureCapacity(count);
+        _ended.EnsureCapacity(count);
+        var cells = (int)MathF.Ceiling(MathF.Max(side, 0f) / _cellSize) + 1;
+        _grid.Reserve(count, (long)cells * cells);
+    }
+
     /// <summary>Reads every collider's shape from its transform now, for casts made after moving things within a frame.</summary>
     public void SyncTransforms()
     {

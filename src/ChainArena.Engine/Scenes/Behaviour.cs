@@ -147,7 +147,8 @@ public abstract class Behaviour : Component
 
     private void AddTimer(string name, float delay, float interval, Action action)
     {
-        var t = new NamedTimer(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time);
+        var t = World.SpareTimer()?.Set(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time)
+            ?? new NamedTimer(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time);
         Timers.Add(t);
         World.Timers.Add(t);
     }

@@ -83,6 +83,10 @@ public sealed class World : IDisposable
 
     internal readonly List<Routine> Routines = new();
     private readonly Stack<Routine> _spareRoutines = new();
+    private readonly Stack<NamedTimer> _spareTimers = new();
+
+    // A cancelled or finished timer is on no behaviour's list any more, so the world may hand it out again.
+    internal NamedTimer? SpareTimer() => _spareTimers.Count > 0 ? _spareTimers.Pop() : null;
 
     internal Routine? SpareRoutine() => _spareRoutines.Count > 0 ? _spareRoutines.Pop() : null;
     internal readonly List<NamedTimer> Timers = new();
@@ -232,7 +236,14 @@ public sealed class World : IDisposable
 
         count = Timers.Count;
         for (var i = 0; i < count; i++) Timers[i].Tick(frame, now);
-        Timers.RemoveAll(static t => t.Cancelled);
+        kept = 0;
+        for (var i = 0; i < Timers.Count; i++)
+        {
+            var t = Timers[i];
+            if (!t.Cancelled) Timers[kept++] = t;
+            else _spareTimers.Push(t);
+        }
+        Timers.RemoveRange(kept, Timers.Count - kept);
     }
 
     private void CompactBehaviours()

@@ -5,6 +5,8 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 
+using ChainArena.Game.scene;
+
 namespace ChainArena.Game.chains;
 
 /// <summary>
@@ -30,10 +32,11 @@ public partial class Player : Agent
     public bool m_Receiving_Control;
     public int m_Cur_move_Index;
     public bool m_Is_Hero = true;
-    public List<Vector2> m_move_dot_list = new();
-    public List<Node?> m_node_list = new();
-    public List<Node> m_headList = new();
-    public List<Node> m_tailList = new();
+    // Sized once for a long chain, so a pooled chain's first life grows no list.
+    public List<Vector2> m_move_dot_list = new(2 * SceneSettings.ChainLinkRoom + 4);
+    public List<Node?> m_node_list = new(SceneSettings.ChainLinkRoom);
+    public List<Node> m_headList = new(SceneSettings.ChainLinkRoom);
+    public List<Node> m_tailList = new(SceneSettings.ChainLinkRoom);
     public Node? m_tailLinkNode;
     public Node? m_headLinkNode;
     public float m_node_Distance = 0.5f;

@@ -70,6 +70,7 @@ public class Load_Panel : Behaviour
             T.Owner.SetActive(true);
             MyPool.Instance.Delete(T);
         }
+        PoolWarmUp.Fill(MyPool.Instance, ResManager.Instance);
         UiManager.Instance.Load_Game_Complete();
         Owner.SetActive(false);
     }

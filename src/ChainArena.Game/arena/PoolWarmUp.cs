@@ -1,0 +1,36 @@
+using ChainArena.Game.progress;
+using ChainArena.Game.scene;
+
+namespace ChainArena.Game.arena;
+
+/// <summary>
+/// Fills the pool, while the loading screen shows, with every piece a match at the top level can have out at once,
+/// so that no match builds a piece (or grows the pool's tables) while it is played.
+/// </summary>
+public static class PoolWarmUp
+{
+    public static void Fill(MyPool pool, ResManager res)
+    {
+        var data = Data_Manager.Instance;
+        var top = Game_Configuration.PassScoreList.Length - 1;
+        var chains = data.GetPassMaxPlayerCount(top) + SceneSettings.WarmUpSpareChains;
+        var longest = (int)Game_Configuration.GetNodeCount[^1].Y + SceneSettings.WarmUpSpareLinks;
+        var instances = pool.m_pool ?? pool.World.Pool;
+        Top(instances, pool.PlayerTemplate, chains);
+        Top(instances, pool.HeroTemplate, 1);
+        // Every chain's links, the hero's among them.
+        Top(instances, pool.NodeTemplate, (chains + 1) * longest);
+        Top(instances, pool.FoodTemplate, data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
+        Top(instances, res.m_Eliminate_Effects_Template, SceneSettings.WarmUpBursts);
+        Top(instances, res.m_StartPlayer_Effects_Template, SceneSettings.WarmUpMarkers);
+        // Every piece is registered now: the physics tables can be made as large as the biggest arena needs.
+        pool.World.Physics.Reserve(Game_Configuration.m_map_size.Max() + SceneSettings.WarmUpArenaMargin);
+    }
+
+    private static void Top(Engine.Pooling.InstancePool pool, Engine.Pooling.Template? template, int count)
+    {
+        if (template is null) return;
+        var missing = count - pool.FreeCount(template);
+        if (missing > 0) pool.Prewarm(template, missing);
+    }
+}
