@@ -88,6 +88,16 @@ public sealed class World : IDisposable
     // A cancelled or finished timer is on no behaviour's list any more, so the world may hand it out again.
     internal NamedTimer? SpareTimer() => _spareTimers.Count > 0 ? _spareTimers.Pop() : null;
 
+    /// <summary>Makes room for <paramref name="count"/> routines and timers at once, and that many delayed calls ready to reuse.</summary>
+    public void ReserveRoutines(int count)
+    {
+        Routines.EnsureCapacity(count);
+        Timers.EnsureCapacity(count);
+        _spareRoutines.EnsureCapacity(count);
+        _spareTimers.EnsureCapacity(count);
+        for (var i = _spareRoutines.Count; i < count; i++) _spareRoutines.Push(Routine.Spare());
+    }
+
     internal Routine? SpareRoutine() => _spareRoutines.Count > 0 ? _spareRoutines.Pop() : null;
     internal readonly List<NamedTimer> Timers = new();
 

@@ -26,6 +26,9 @@ public sealed class Routine
 
     private Routine(Behaviour host) => Host = host;
 
+    /// <summary>A finished delayed call with no host yet, for the world's stock.</summary>
+    internal static Routine Spare() => new(null!) { IsRunning = false };
+
     public Behaviour Host { get; private set; }
 
     public bool IsRunning { get; private set; } = true;

@@ -11,6 +11,8 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private readonly Stack<TransformTween> _spare = new();
+    private readonly List<Tween> _snapshot = new();
+    private bool _killing;
     private bool _updating;
 
     internal TweenRunner(World world) => _world = world;
@@ -59,6 +61,14 @@ public sealed class TweenRunner
         return Add(new Tween(target, duration, () => start = getter(), p => setter(Color.Lerp(start, end, p))));
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens at once, so a busy match never grows the runner's lists.</summary>
+    public void Reserve(int count)
+    {
+        _tweens.EnsureCapacity(count);
+        _added.EnsureCapacity(count);
+        _snapshot.EnsureCapacity(2 * count);
+    }
+
     /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>
     internal Tween To(Transform transform, TransformChannel channel, Vector3 end, float duration)
     {
@@ -76,10 +86,27 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
-        foreach (var t in _tweens.ToArray())
-            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
-        foreach (var t in _added.ToArray())
-            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        // Completing runs callbacks that may start tweens: only those live before the call are walked. The copy is
+        // kept, since pieces kill their tweens every time they are reused; a kill from inside a callback makes its own.
+        var list = _killing ? new List<Tween>(_tweens.Count + _added.Count) : _snapshot;
+        list.Clear();
+        list.AddRange(_tweens);
+        list.AddRange(_added);
+        var outer = !_killing;
+        _killing = true;
+        try
+        {
+            foreach (var t in list)
+                if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _killing = false;
+                list.Clear();
+            }
+        }
         return n;
     }
 

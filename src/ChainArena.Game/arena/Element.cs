@@ -61,12 +61,18 @@ public class Element : Behaviour
         transform.LocalScale = Vector3.Zero;
         _growOwner = m_player;
         var time = _growOwner is not null ? _growOwner.m_start_Action_time : Prop.DefaultShowTime;
-        transform.TweenScale(new Vector3(1f, 1f, 0f), time).OnComplete(_grown ??= Grown);
+        transform.TweenScale(new Vector3(1f, 1f, 0f), time).OnComplete(_grown);
     }
 
-    // The owner when the grow-in began; the callbacks are made once per piece, which the pool reuses.
+    // The owner when the grow-in began; the callbacks are made with the piece (which the pool reuses), not in play.
     private Player? _growOwner;
-    private Action? _grown, _deleteSelf;
+    private readonly Action _grown, _deleteSelf;
+
+    public Element()
+    {
+        _grown = Grown;
+        _deleteSelf = () => MyPool.Instance.Delete(transform);
+    }
 
     private void Grown()
     {
@@ -79,7 +85,7 @@ public class Element : Behaviour
     {
         Owner.Layer = Game_Layer.NULL;
         World.Tweens.Kill(transform);
-        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf ??= () => MyPool.Instance.Delete(transform));
+        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf);
     }
 
     private void Apply_Type_Look(ElementType type)

@@ -5,6 +5,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.scene;
 
 namespace ChainArena.Game.arena;
 
@@ -32,7 +33,13 @@ public class MyPool : SingleMono<MyPool>
     // not start it.
     private readonly Dictionary<Player, int> _pendingEntries = new();
     private int _entryTicket;
-    private Action<object?>? _deleteLater;
+    private readonly Action<object?> _deleteLater;
+
+    public MyPool()
+    {
+        _deleteLater = o => Delete((Transform)o!);
+        _enter = e => Enter((Entry)e!);
+    }
 
     private InstancePool Pool => m_pool ??= World.Pool;
 
@@ -64,7 +71,7 @@ public class MyPool : SingleMono<MyPool>
     public void Create_Eliminate_Effects(Vector3 pos)
     {
         var effect = Spawn_Effect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
-        this.StartDelayedCall(_deleteLater ??= o => Delete((Transform)o!), effect, EliminateEffectTime);
+        this.StartDelayedCall(_deleteLater, effect, EliminateEffectTime);
     }
 
     /// <summary>
@@ -83,7 +90,7 @@ public class MyPool : SingleMono<MyPool>
         _pendingEntries[player] = ticket;
         var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
         entry.Set(marker, ticket, moveSpeed, rotateSpeed, bulletDistance, elementType, ishero, BrainLevel, player);
-        this.StartDelayedCall(_enter ??= e => Enter((Entry)e!), entry, PlayerEffectTime);
+        this.StartDelayedCall(_enter, entry, PlayerEffectTime);
     }
 
     private void Enter(Entry e)
@@ -132,7 +139,14 @@ public class MyPool : SingleMono<MyPool>
     private static readonly int MostLinksWarm = (int)Game_Configuration.GetNodeCount[^1].Y;
 
     private readonly Stack<Entry> _spareEntries = new();
-    private Action<object?>? _enter;
+
+    /// <summary>Makes the arrivals' waiting room ahead, for <paramref name="chains"/> opponents waiting at once.</summary>
+    public void ReserveEntries(int chains)
+    {
+        _pendingEntries.EnsureCapacity(chains);
+        for (var i = _spareEntries.Count; i < SceneSettings.WarmUpMarkers; i++) _spareEntries.Push(new Entry { Colours = new int[MostLinksWarm] });
+    }
+    private readonly Action<object?> _enter;
 
     private Transform Create(Template? template, string field, Transform t, Vector3 poss)
     {

@@ -23,8 +23,27 @@ public static class PoolWarmUp
         Top(instances, pool.FoodTemplate, data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
         Top(instances, res.m_Eliminate_Effects_Template, SceneSettings.WarmUpBursts);
         Top(instances, res.m_StartPlayer_Effects_Template, SceneSettings.WarmUpMarkers);
-        // Every piece is registered now: the physics tables can be made as large as the biggest arena needs.
-        pool.World.Physics.Reserve(Game_Configuration.m_map_size.Max() + SceneSettings.WarmUpArenaMargin);
+        // Every piece is registered now: the tables that pieces pass through can be made as large as they get.
+        var world = pool.World;
+        world.Physics.Reserve(Game_Configuration.m_map_size.Max() + SceneSettings.WarmUpArenaMargin);
+        var pieces = world.Pool.SpawnedCount + CountFree(instances, pool, res);
+        world.Tweens.Reserve(pieces);
+        world.ReserveRoutines(pieces);
+        // The map holds every piece of a match as its children, and lists its chains and pickups.
+        var map = MapManager.Instance;
+        map.Owner.ReserveChildren(pieces);
+        map.m_player_list.EnsureCapacity(chains + 1);
+        map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
+        pool.ReserveEntries(chains);
+    }
+
+    private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)
+    {
+        var n = 0;
+        foreach (var t in (Engine.Pooling.Template?[])[pool.PlayerTemplate, pool.HeroTemplate, pool.NodeTemplate, pool.FoodTemplate,
+                     res.m_Eliminate_Effects_Template, res.m_StartPlayer_Effects_Template])
+            if (t is not null) n += instances.FreeCount(t);
+        return n;
     }
 
     private static void Top(Engine.Pooling.InstancePool pool, Engine.Pooling.Template? template, int count)

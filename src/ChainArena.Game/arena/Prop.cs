@@ -29,9 +29,11 @@ public class Prop : Behaviour
     {
         Owner.Layer = Game_Layer.NULL;
         World.Tweens.Kill(transform);
-        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf ??= () => MyPool.Instance.Delete(transform));
+        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf);
     }
 
-    // Made once per piece, which the pool reuses.
-    private Action? _deleteSelf;
+    // Made with the piece, which the pool reuses, so shrinking out allocates nothing in play.
+    private readonly Action _deleteSelf;
+
+    public Prop() => _deleteSelf = () => MyPool.Instance.Delete(transform);
 }

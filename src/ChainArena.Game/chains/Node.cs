@@ -56,14 +56,14 @@ public partial class Node : Element
         m_SqueezeInto = 0f;
     }
 
-    private static Action<object?>? _deleteSelf;
+    private static readonly Action<object?> DeleteLink = static n => MyPool.Instance.Delete(((Node)n!).transform);
 
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
     public void Die_Action(float time)
     {
         m_player = null;
         if (!Owner.ActiveInHierarchy) return;
-        this.StartDelayedCall(_deleteSelf ??= static n => MyPool.Instance.Delete(((Node)n!).transform), this, time);
+        this.StartDelayedCall(DeleteLink, this, time);
     }
 
     // ---- following ----

@@ -82,17 +82,17 @@ public partial class Player
         return m_headList[^1].m_element_Type == m_tailList[^1].m_element_Type ? m_tailList[^1] : null;
     }
 
-    // Made once per chain: a method group would be a new delegate at every delay.
-    private core.Delegate.NullDelegate? _updateLinkList, _resumeControl, _playerDie;
+    // Made with the chain: a method group would be a new delegate at every delay.
+    private readonly core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;
 
     /// <summary><see cref="player_die"/> as one delegate made once, for delays.</summary>
-    internal core.Delegate.NullDelegate PlayerDieCall => _playerDie ??= player_die;
+    internal core.Delegate.NullDelegate PlayerDieCall => _playerDie;
 
     /// <summary>After the elimination pause, looks for the segments around the first gap.</summary>
     public void _DelayUpdate_Link_List()
     {
         if (!Owner.ActiveInHierarchy) return;
-        this.Delay(_updateLinkList ??= Update_Link_List, Game_Configuration.Eliminate_font_Time);
+        this.Delay(_updateLinkList, Game_Configuration.Eliminate_font_Time);
     }
 
     /// <summary>Finds the front and back segments around the first gap, or completes when there is none.</summary>
@@ -163,7 +163,7 @@ public partial class Player
         if (m_node_list.Count > 0)
         {
             _is_record_Dot_list = true;
-            this.Delay(_resumeControl ??= Resume_Control, Game_Configuration.Eliminate_font_Time);
+            this.Delay(_resumeControl, Game_Configuration.Eliminate_font_Time);
             return;
         }
 

@@ -67,8 +67,8 @@ public partial class Player
     }
 
     /// <summary>Start-up: invincible while the links grow, steered at once, the head scaling in first.</summary>
-    // Made once per chain: a method group would be a new delegate at every call.
-    private Action? _initGenerateNode;
+    // Made with the chain: a method group would be a new delegate at every call.
+    private readonly Action _initGenerateNode;
 
     public void start_Action()
     {
@@ -78,7 +78,7 @@ public partial class Player
         World.Tweens.Kill(transform);
         transform.LocalScale = Vector3.Zero;
         if (m_Is_Hero && m_BulletSprite is not null) m_BulletSprite.transform.LocalPosition = Vector3.Zero;
-        transform.TweenScale(Vector3.One, m_start_Action_time).OnComplete(_initGenerateNode ??= Init_Generate_Node);
+        transform.TweenScale(Vector3.One, m_start_Action_time).OnComplete(_initGenerateNode);
     }
 
     /// <summary>While the chain is frozen the head slides along its own trail by its squeeze amount.</summary>

@@ -36,7 +36,7 @@ public partial class Player
         if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
         m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;
         // The queue is reused from the chain's last life, so a pooled chain starts without allocating.
-        m_node_Array ??= new List<int>(Math.Max(elementType.Length, SceneSettings.ChainLinkRoom));
+        m_node_Array ??= _nodeQueue;
         m_node_Array.Clear();
         foreach (var colour in elementType) m_node_Array.Add(colour);
         OnPlayerAttack = null;

@@ -37,6 +37,15 @@ public partial class Player : Agent
     public List<Node?> m_node_list = new(SceneSettings.ChainLinkRoom);
     public List<Node> m_headList = new(SceneSettings.ChainLinkRoom);
     public List<Node> m_tailList = new(SceneSettings.ChainLinkRoom);
+    private readonly List<int> _nodeQueue = new(SceneSettings.ChainLinkRoom);
+
+    public Player()
+    {
+        _initGenerateNode = Init_Generate_Node;
+        _updateLinkList = Update_Link_List;
+        _resumeControl = Resume_Control;
+        _playerDie = player_die;
+    }
     public Node? m_tailLinkNode;
     public Node? m_headLinkNode;
     public float m_node_Distance = 0.5f;

@@ -67,4 +67,29 @@ public class ReuseTests
         Assert.Equal(Vector3.One, a.LocalScale);
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void Completing_a_target_whose_callback_kills_another_target_stops_both_and_runs_the_callback_once()
+    {
+        var world = new World();
+        var frames = new HeadlessHost(world, 0.1f);
+        var a = new SceneObject(world, "a").Transform;
+        var b = new SceneObject(world, "b").Transform;
+        var calls = 0;
+        b.TweenMove(new Vector3(0f, 9f, 0f), 1f);
+        a.TweenMove(new Vector3(5f, 0f, 0f), 1f).OnComplete(() =>
+        {
+            calls++;
+            world.Tweens.Kill(b);
+        });
+        frames.Step();
+
+        Assert.Equal(1, world.Tweens.Complete(a));
+        frames.Step(12);
+
+        Assert.Equal(1, calls);
+        Assert.Equal(new Vector3(5f, 0f, 0f), a.Position);
+        Assert.True(b.Position.Y < 9f);
+        Assert.False(world.Tweens.IsTweening(b));
+    }
 }
