@@ -10,6 +10,7 @@ public static class Program
     {
         StartupWork.Begin();
         if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
+        if (args.Contains(FrameAllocationBenchmark.Flag)) return FrameAllocationBenchmark.Run(args);
 
         using var host = new DesktopHost();
         host.Run(new ChainArenaGame());

@@ -39,7 +39,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly record struct Slot(int Page, int X, int Y, int Version);
 
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<Sprite, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Sprites an atlas expects: every picture and outline of a match fits without growing the table.</summary>
+    private const int ExpectedSprites = 512;
+
+    private readonly Dictionary<Sprite, Slot> _slots = new(ExpectedSprites, ReferenceEqualityComparer.Instance);
     private readonly TextureCache _large;
     private byte[] _cell = Array.Empty<byte>();
     private byte[] _level = Array.Empty<byte>();

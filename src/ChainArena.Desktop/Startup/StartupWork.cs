@@ -1,5 +1,8 @@
 using ChainArena.Desktop.Text;
+using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Rendering;
 using ChainArena.Game.art;
+using ChainArena.Game.scene;
 
 namespace ChainArena.Desktop.Startup;
 
@@ -13,5 +16,13 @@ internal static class StartupWork
     {
         ArtCatalogue.BeginShared();
         GameFont.BeginLoad(GameFont.DefaultPath);
+    }
+
+    /// <summary>Once the shipped game's scene is built: the outlines that protected chains and links wear, grown on a worker.</summary>
+    public static void AfterBuild(IHostedGame game, SpritePass sprites)
+    {
+        if (game is not ChainArenaGame) return;
+        var art = ArtCatalogue.Shared;
+        sprites.GrowOutlinesAhead([.. art.Heads, .. art.Links], SceneSettings.OutlineWidth);
     }
 }

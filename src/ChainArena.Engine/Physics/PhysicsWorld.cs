@@ -131,6 +131,9 @@ public sealed partial class PhysicsWorld
         if (_began.Length < count) Array.Resize(ref _began, count);
         _deliveries.EnsureCapacity(count);
         _ended.EnsureCapacity(count);
+        // A crowd touches more pairs than it has colliders: each head meets its own first links and its neighbours'.
+        _previous.Reserve(2 * count);
+        _current.Reserve(2 * count);
         var cells = (int)MathF.Ceiling(MathF.Max(side, 0f) / _cellSize) + 1;
         _grid.Reserve(count, (long)cells * cells);
     }

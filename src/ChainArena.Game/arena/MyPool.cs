@@ -161,13 +161,10 @@ public class MyPool : SingleMono<MyPool>
     private void StopTweens(Transform go)
     {
         World.Tweens.Kill(go);
-        foreach (var r in Renderers(go.Owner)) World.Tweens.Kill(r);
-    }
-
-    private static IEnumerable<SpriteRenderer> Renderers(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-            if (c is SpriteRenderer r) yield return r;
+        // Walked by index: pieces go back all the time, and an iterator would be an allocation each time.
+        var components = go.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer r) World.Tweens.Kill(r);
     }
 
     private static Template Required(Template? template, string field) =>

@@ -28,14 +28,14 @@ public class MyRaySensorComponent2D : Behaviour
     private Vector2[] _directions = [];
     private CastHit[] _hits = [];
 
-    // The fan's buffers are made with the head, so its first reading in a match allocates nothing.
-    protected override void Awake()
+    // The fan's buffers are made with the head (a pooled head wakes only in its first match), so its first reading
+    // allocates nothing.
+    public MyRaySensorComponent2D()
     {
-        var count = Math.Max(m_ray_count, 0);
-        m_child_pos ??= new Vector2[count];
-        Sensor_Data ??= new RayHit2D[count];
-        _directions = new Vector2[count];
-        _hits = new CastHit[count];
+        m_child_pos = new Vector2[m_ray_count];
+        Sensor_Data = new RayHit2D[m_ray_count];
+        _directions = new Vector2[m_ray_count];
+        _hits = new CastHit[m_ray_count];
     }
 
     /// <summary>Casts every ray from its start point straight outward; the arrays are reused while the count stays.</summary>
