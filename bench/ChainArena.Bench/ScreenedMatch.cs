@@ -15,7 +15,7 @@ internal sealed class ScreenedMatch
 
     public ScreenedMatch(int seed)
     {
-        World = new World(new WorldOptions { Seed = seed });
+        World = new World(new WorldOptions { Seed = seed, AudioBackend = new SilentAudio() });
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = true });
         Host = new HeadlessHost(World, FrameDelta);
         // The first frame starts loading, which wipes the save; a player past both tutorials from then on.
@@ -24,6 +24,8 @@ internal sealed class ScreenedMatch
         if (!Host.RunUntil(() => TopLevelMatch.MainScreenShown, LoadingSeconds))
             throw new InvalidOperationException("Loading did not reach the main screen.");
         TopLevelMatch.Start();
+        // The start button is pressed inside a frame, which then steps the match it built: that frame builds.
+        Host.Step();
     }
 
     public World World { get; }

@@ -14,9 +14,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal int Order = -1;
-    // Room for a pending delayed call from the start: pooled pieces start one each time they leave, and their
-    // first leaving should not be what grows the list.
-    internal readonly List<Routine> Routines = new(1);
+    // Room for a few pending delayed calls from the start (a chain closing a gap has up to three): pooled pieces
+    // start them in play, and their first use should not be what grows the list.
+    internal readonly List<Routine> Routines = new(4);
     internal readonly List<NamedTimer> Timers = new();
 
     public bool Enabled

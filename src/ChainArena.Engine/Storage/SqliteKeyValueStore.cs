@@ -392,7 +392,23 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             }
         }
 
+        // Integers already read or written, so flags checked in play (is sound on?) cost no query and no allocation.
+        // Every write and delete goes through this object, so it never disagrees with the file.
+        private readonly Dictionary<string, (bool Found, int Value)> _ints = new(StringComparer.Ordinal);
+
         public bool TryReadInt(string key, out int value)
+        {
+            if (_ints.TryGetValue(key, out var known))
+            {
+                value = known.Value;
+                return known.Found;
+            }
+            var found = QueryInt(key, out value);
+            _ints[key] = (found, value);
+            return found;
+        }
+
+        private bool QueryInt(string key, out int value)
         {
             _readInt.Parameters[0].Value = key;
             using var reader = _readInt.ExecuteReader(CommandBehavior.SingleRow);
@@ -423,23 +439,31 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         {
             _writeInt.Parameters[0].Value = key;
             _writeInt.Parameters[1].Value = value;
+            _ints.Remove(key);
             _writeInt.ExecuteNonQuery();
+            _ints[key] = (true, value);
         }
 
         public void WriteText(string key, string value)
         {
             _writeText.Parameters[0].Value = key;
             _writeText.Parameters[1].Value = value;
+            _ints.Remove(key);
             _writeText.ExecuteNonQuery();
         }
 
         public void Delete(string key)
         {
             _delete.Parameters[0].Value = key;
+            _ints.Remove(key);
             _delete.ExecuteNonQuery();
         }
 
-        public void DeleteAll() => _deleteAll.ExecuteNonQuery();
+        public void DeleteAll()
+        {
+            _ints.Clear();
+            _deleteAll.ExecuteNonQuery();
+        }
 
         public void Dispose()
         {

@@ -61,12 +61,15 @@ public sealed class TweenRunner
         return Add(new Tween(target, duration, () => start = getter(), p => setter(Color.Lerp(start, end, p))));
     }
 
-    /// <summary>Makes room for <paramref name="count"/> tweens at once, so a busy match never grows the runner's lists.</summary>
+    /// <summary>Makes room for <paramref name="count"/> tweens at once, so a busy match never grows the runner's lists or makes a tween.</summary>
     public void Reserve(int count)
     {
         _tweens.EnsureCapacity(count);
         _added.EnsureCapacity(count);
         _snapshot.EnsureCapacity(2 * count);
+        // Transform tweens made ahead: the most a match runs at once, so none is made while it is played.
+        _spare.EnsureCapacity(count);
+        for (var i = _spare.Count; i < count; i++) _spare.Push(new TransformTween());
     }
 
     /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>

@@ -26,7 +26,7 @@ public partial class Player
             if (m_headLinkNode is { } behindGap)
             {
                 var x = a;
-                if (Meeting_Test(m_headList[^1], behindGap, ref x, Check_Front_References) && x < LinkUpThreshold)
+                if (Meeting_Test(m_headList[^1], behindGap, ref x, _checkFront) && x < LinkUpThreshold)
                     Link_Node_Complete(Meeting_Link());
                 foreach (var node in m_headList) node.m_SqueezeInto -= x;
                 m_SqueezeInto -= x;
@@ -35,14 +35,14 @@ public partial class Player
         else if (m_headLinkNode is { } firstBehind && m_tailList.Count > 0)
         {
             var x = a;
-            Meeting_Test(null, firstBehind, ref x, Check_Front_References);
+            Meeting_Test(null, firstBehind, ref x, _checkFront);
             m_SqueezeInto -= x;
         }
 
         if (m_tailList.Count > 0)
         {
             var y = a;
-            if (Meeting_Test(m_tailLinkNode, m_tailList[^1], ref y, Check_Back_References) && y < LinkUpThreshold)
+            if (Meeting_Test(m_tailLinkNode, m_tailList[^1], ref y, _checkBack) && y < LinkUpThreshold)
                 Link_Node_Complete(Meeting_Link());
             foreach (var node in m_tailList) node.m_SqueezeInto += y;
         }
@@ -84,6 +84,7 @@ public partial class Player
 
     // Made with the chain: a method group would be a new delegate at every delay.
     private readonly core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;
+    private readonly Action _checkFront, _checkBack;
 
     /// <summary><see cref="player_die"/> as one delegate made once, for delays.</summary>
     internal core.Delegate.NullDelegate PlayerDieCall => _playerDie;

@@ -12,7 +12,6 @@ public partial class Player
     {
         base.FrameStep();
         var dt = World.Time.Delta;
-
         if (m_Is_Hero && World.Input.WasReleased(Key.Space)) Attack_Action();
 
         if (m_invincibleTime > 0f)
@@ -27,9 +26,7 @@ public partial class Player
 
         if (m_Receiving_Control) move_rotate_Action();
         else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
-
         if (_is_record_Dot_list) Record_Dot();
-
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
     }
 

@@ -45,6 +45,8 @@ public partial class Player : Agent
         _updateLinkList = Update_Link_List;
         _resumeControl = Resume_Control;
         _playerDie = player_die;
+        _checkFront = Check_Front_References;
+        _checkBack = Check_Back_References;
     }
     public Node? m_tailLinkNode;
     public Node? m_headLinkNode;
