@@ -9,7 +9,8 @@ runs="${1:-5}"
 
 if [[ -z "${STARTUP_INNER:-}" ]]; then
   dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
-  dotnet publish -c Release src/ChainArena.Desktop -o bench/out/game -v q -nologo >/dev/null
+  # PUBLISH_ARGS lets a comparison publish differently (e.g. -p:PublishReadyToRun=false).
+  dotnet publish -c Release src/ChainArena.Desktop -o bench/out/game -v q -nologo ${PUBLISH_ARGS:-} >/dev/null
   exec env STARTUP_INNER=1 xvfb-run -a -s "-screen 0 1280x720x24" "$0" "$runs"
 fi
 
