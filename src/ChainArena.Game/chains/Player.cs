@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -26,31 +27,22 @@ public partial class Player : Agent
     public Player? OnPlayerAttack;
     public float m_invincibleTime;
     public bool m_is_Being_Eliminate;
-    public float m_temp_record_Dot;
-    public Vector3 m_Last_TranfromPos;
+    public float m_temp_record_Dot { get => _trail.Travelled; set => _trail.Travelled = value; }
+    public Vector3 m_Last_TranfromPos { get => _trail.LastHead; set => _trail.LastHead = value; }
     public float m_SqueezeInto;
     public bool m_Receiving_Control;
-    public int m_Cur_move_Index;
+    public int m_Cur_move_Index { get => _trail.HeadIndex; set => _trail.HeadIndex = value; }
     public bool m_Is_Hero = true;
+    public List<Vector2> m_move_dot_list => _trail.Points;
     // Sized once for a long chain, so a pooled chain's first life grows no list.
-    public List<Vector2> m_move_dot_list = new(2 * SceneSettings.ChainLinkRoom + 4);
     public List<Node?> m_node_list = new(SceneSettings.ChainLinkRoom);
-    public List<Node> m_headList = new(SceneSettings.ChainLinkRoom);
-    public List<Node> m_tailList = new(SceneSettings.ChainLinkRoom);
+    public List<Node> m_headList => _gap.Front;
+    public List<Node> m_tailList => _gap.Back;
+    public Node? m_tailLinkNode { get => _gap.BackLink; set => _gap.BackLink = value; }
+    public Node? m_headLinkNode { get => _gap.FrontLink; set => _gap.FrontLink = value; }
+    public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
     private readonly List<int> _nodeQueue = new(SceneSettings.ChainLinkRoom);
 
-    public Player()
-    {
-        _initGenerateNode = Init_Generate_Node;
-        _updateLinkList = Update_Link_List;
-        _resumeControl = Resume_Control;
-        _playerDie = player_die;
-        _checkFront = Check_Front_References;
-        _checkBack = Check_Back_References;
-    }
-    public Node? m_tailLinkNode;
-    public Node? m_headLinkNode;
-    public float m_node_Distance = 0.5f;
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;
     public float m_rotate_Speed = 60f;
@@ -73,6 +65,22 @@ public partial class Player : Agent
     public float _temp_move_Distance;
     public int m_move_value = -1;
     public bool _is_record_Dot_list;
+
+    private readonly ChainTrail _trail = new();
+    private readonly GapClosing _gap;
+
+    public Player()
+    {
+        _gap = new GapClosing(this);
+        // Made with the chain: a method group would be a new delegate at every use.
+        _initGenerateNode = Init_Generate_Node;
+        _updateLinkList = Update_Link_List;
+        _resumeControl = Resume_Control;
+        _playerDie = player_die;
+    }
+
+    /// <summary>The trail of head positions the links chase.</summary>
+    public ChainTrail Trail => _trail;
 
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
@@ -183,16 +191,5 @@ public partial class Player : Agent
 
     internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
 
-    private Vector2 Head_Position => To2(transform.Position);
-
-    internal static Vector2 To2(Vector3 v) => new(v.X, v.Y);
-
-    internal static Vector3 To3(Vector2 v) => new(v.X, v.Y, 0f);
-
-    /// <summary>Unit vector, or zero for a zero vector (points that coincide give no direction).</summary>
-    internal static Vector2 Unit(Vector2 v)
-    {
-        var l = v.Length();
-        return l > 0f ? v / l : Vector2.Zero;
-    }
+    private Vector2 Head_Position => PlaneVectors.ToPlane(transform.Position);
 }
