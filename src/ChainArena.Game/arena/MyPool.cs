@@ -5,7 +5,6 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using ChainArena.Game.scene;
 
 namespace ChainArena.Game.arena;
 
@@ -140,11 +139,11 @@ public class MyPool : SingleMono<MyPool>
 
     private readonly Stack<Entry> _spareEntries = new();
 
-    /// <summary>Makes the arrivals' waiting room ahead, for <paramref name="chains"/> opponents waiting at once.</summary>
-    public void ReserveEntries(int chains)
+    /// <summary>Makes the arrivals' waiting room ahead: <paramref name="chains"/> opponents, <paramref name="waiting"/> behind markers at once.</summary>
+    public void ReserveEntries(int chains, int waiting)
     {
         _pendingEntries.EnsureCapacity(chains);
-        for (var i = _spareEntries.Count; i < SceneSettings.WarmUpMarkers; i++) _spareEntries.Push(new Entry { Colours = new int[MostLinksWarm] });
+        for (var i = _spareEntries.Count; i < waiting; i++) _spareEntries.Push(new Entry { Colours = new int[MostLinksWarm] });
     }
     private readonly Action<object?> _enter;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Mathematics;
 
-using ChainArena.Game.scene;
-
 namespace ChainArena.Game.chains;
 
 /// <summary>
@@ -20,7 +18,7 @@ public sealed class ChainTrail
 
     /// <summary>The points, newest first.</summary>
     // Room for a long chain's trail from the start, so a pooled chain's first life grows no list.
-    public List<Vector2> Points { get; } = new(2 * SceneSettings.ChainLinkRoom + 4);
+    public List<Vector2> Points { get; } = new(2 * Player.LinkRoom + 4);
 
     /// <summary>Distance between two links, the spacing new points are laid at.</summary>
     public float Spacing { get; set; } = 0.5f;

@@ -1,6 +1,4 @@
 using ChainArena.Game.core;
-using ChainArena.Game.scene;
-
 namespace ChainArena.Game.chains;
 
 /// <summary>
@@ -29,10 +27,10 @@ public sealed class GapClosing
     }
 
     /// <summary>The front segment, from the first link up to the gap (room for a long chain from the start).</summary>
-    public List<Node> Front { get; } = new(SceneSettings.ChainLinkRoom);
+    public List<Node> Front { get; } = new(Player.LinkRoom);
 
     /// <summary>The back segment, from the last link back to the gap.</summary>
-    public List<Node> Back { get; } = new(SceneSettings.ChainLinkRoom);
+    public List<Node> Back { get; } = new(Player.LinkRoom);
 
     /// <summary>The first link behind the gap.</summary>
     public Node? FrontLink { get; set; }

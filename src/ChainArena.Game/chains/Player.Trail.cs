@@ -4,8 +4,6 @@ using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
-using ChainArena.Game.scene;
-
 namespace ChainArena.Game.chains;
 
 // Creation of a chain, the one-by-one growth of its links, and the trail (kept by ChainTrail) they chase.

@@ -6,8 +6,6 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 
-using ChainArena.Game.scene;
-
 namespace ChainArena.Game.chains;
 
 /// <summary>
@@ -35,13 +33,16 @@ public partial class Player : Agent
     public bool m_Is_Hero = true;
     public List<Vector2> m_move_dot_list => _trail.Points;
     // Sized once for a long chain, so a pooled chain's first life grows no list.
-    public List<Node?> m_node_list = new(SceneSettings.ChainLinkRoom);
+    public List<Node?> m_node_list = new(Player.LinkRoom);
     public List<Node> m_headList => _gap.Front;
     public List<Node> m_tailList => _gap.Back;
     public Node? m_tailLinkNode { get => _gap.BackLink; set => _gap.BackLink = value; }
     public Node? m_headLinkNode { get => _gap.FrontLink; set => _gap.FrontLink = value; }
     public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
-    private readonly List<int> _nodeQueue = new(SceneSettings.ChainLinkRoom);
+    private readonly List<int> _nodeQueue = new(LinkRoom);
+
+    /// <summary>Links a chain's lists have room for when it is built: the longest start and what it eats on top.</summary>
+    public const int LinkRoom = 48;
 
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;

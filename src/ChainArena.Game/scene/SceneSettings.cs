@@ -47,8 +47,6 @@ public static class SceneSettings
     public const int WarmUpBursts = 40;
     /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>
     public const float WarmUpArenaMargin = 8f;
-    /// <summary>Links a chain's lists have room for when it is built: the longest start and what it eats on top.</summary>
-    public const int ChainLinkRoom = 48;
     /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>
     public const int WarmUpMarkers = 8;
 

@@ -1,7 +1,7 @@
+using ChainArena.Game.arena;
 using ChainArena.Game.progress;
-using ChainArena.Game.scene;
 
-namespace ChainArena.Game.arena;
+namespace ChainArena.Game.scene;
 
 /// <summary>
 /// Fills the pool, while the loading screen shows, with every piece a match at the top level can have out at once,
@@ -34,7 +34,7 @@ public static class PoolWarmUp
         map.Owner.ReserveChildren(pieces);
         map.m_player_list.EnsureCapacity(chains + 1);
         map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
-        pool.ReserveEntries(chains);
+        pool.ReserveEntries(chains, SceneSettings.WarmUpMarkers);
     }
 
     private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)
