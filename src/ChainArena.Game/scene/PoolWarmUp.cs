@@ -1,4 +1,5 @@
 using ChainArena.Game.arena;
+using ChainArena.Game.chains;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.scene;
@@ -35,6 +36,9 @@ public static class PoolWarmUp
         map.m_player_list.EnsureCapacity(chains + 1);
         map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
         pool.ReserveEntries(chains, SceneSettings.WarmUpMarkers);
+        // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
+        foreach (var model in res.m_brain_Models ?? [])
+            if (model is OnnxPolicy network) network.BindAllSizes();
     }
 
     private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)
