@@ -77,6 +77,8 @@ public abstract class Behaviour : Component
 
     private void CallEnable()
     {
+        // A behaviour waiting for its start may be able to start now.
+        World.StartsMayBeDue = true;
         if (EnabledCalled) return;
         EnabledCalled = true;
         World.Guard(this, static (b, _) => b.OnEnable(), null);

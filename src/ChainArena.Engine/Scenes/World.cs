@@ -123,6 +123,7 @@ public sealed class World : IDisposable
             b.Order = _behaviours.Count;
             _behaviours.Add(b);
             _pendingStart.Add(b);
+            StartsMayBeDue = true;
         }
         else if (c is Collider col) Physics.Register(col);
     }
@@ -185,9 +186,16 @@ public sealed class World : IDisposable
         if (_behavioursDirty) CompactBehaviours();
     }
 
+    /// <summary>
+    /// Set when a behaviour is added or becomes active and enabled: only then can a waiting start be due. A pool
+    /// full of pieces built ahead waits inactive, and walking all of them at every step would cost the frame.
+    /// </summary>
+    internal bool StartsMayBeDue;
+
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingStart.Count == 0 || !StartsMayBeDue) return;
+        StartsMayBeDue = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];

@@ -92,4 +92,41 @@ public class ReuseTests
         Assert.True(b.Position.Y < 9f);
         Assert.False(world.Tweens.IsTweening(b));
     }
+
+    private sealed class Starter : Behaviour
+    {
+        public int Starts;
+        public long StartedAtFrame = -1;
+        protected internal override void Start()
+        {
+            Starts++;
+            StartedAtFrame = World.Time.FrameCount;
+        }
+    }
+
+    [Fact]
+    public void A_piece_built_ahead_starts_once_on_its_first_frame_active_and_enabled()
+    {
+        var world = new World();
+        var frames = new HeadlessHost(world, 0.1f);
+        var waiting = new SceneObject(world, "built ahead", active: false).AddComponent<Starter>();
+        var disabled = new SceneObject(world, "disabled").AddComponent<Starter>();
+        disabled.Enabled = false;
+        frames.Step(5);
+        Assert.Equal(0, waiting.Starts);
+        Assert.Equal(0, disabled.Starts);
+
+        waiting.Owner.SetActive(true);
+        disabled.Enabled = true;
+        frames.Step();
+        var frame = world.Time.FrameCount;
+        waiting.Owner.SetActive(false);
+        waiting.Owner.SetActive(true);
+        frames.Step(3);
+
+        Assert.Equal(1, waiting.Starts);
+        Assert.Equal(frame, waiting.StartedAtFrame);
+        Assert.Equal(1, disabled.Starts);
+        Assert.Equal(frame, disabled.StartedAtFrame);
+    }
 }
