@@ -14,6 +14,11 @@ public static class Program
             PolicyComparison.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == FrameAllocations.Command)
+        {
+            Environment.ExitCode = FrameAllocations.Run(args[1..]);
+            return;
+        }
         // "soak-matches", "soak-window": long runs that print how memory grows.
         if (args.Length > 0 && args[0] == MatchSoak.Mode)
         {
@@ -25,10 +30,15 @@ public static class Program
             Environment.ExitCode = WindowSoak.Run(args);
             return;
         }
-        // "--bench-draw": the desktop host's own drawing, in a window.
+        // "--bench-draw", "--bench-frame-allocations": the desktop host's own drawing and frame allocations, in a window.
         if (args.Contains(DrawBenchmark.Flag))
         {
             Environment.ExitCode = DrawBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(FrameAllocationBenchmark.Flag))
+        {
+            Environment.ExitCode = FrameAllocationBenchmark.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

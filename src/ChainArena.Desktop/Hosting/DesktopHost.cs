@@ -4,6 +4,7 @@ using ChainArena.Desktop.Canvas;
 using ChainArena.Desktop.Input;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Startup;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
@@ -24,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly InputMapper _input = new();
     private readonly MatchEndCollector _tidy = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
+    private readonly StartupTimeline _startup = new();
     private HostFiles? _files;
     private QuitSignals? _signals;
     private StoreSaveState? _saveState;
@@ -107,8 +109,10 @@ public sealed class DesktopHost : IDisposable
 
         WindowSetup.Open(_options, Log);
         _windowOpen = true;
+        _startup.Mark("window");
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
+        _startup.Mark("font");
         _textures = new TextureCache();
         _composer = new FrameComposer();
         _atlas = new SpriteAtlas(_textures);
@@ -122,6 +126,7 @@ public sealed class DesktopHost : IDisposable
         _saveState = new StoreSaveState(_store);
         Notices.Watch(_saveState, _files.SecondInstance);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
+        _startup.Mark("store and audio");
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
         PlatformSetup.Apply(world, _files.WritableFolder);
@@ -129,6 +134,8 @@ public sealed class DesktopHost : IDisposable
         _pause.Changed += paused => _audio?.SetPaused(paused);
 
         _game!.Build(world);
+        StartupWork.AfterBuild(_game, _sprites!);
+        _startup.Mark("scene");
     }
 
     private void Loop()
@@ -177,12 +184,14 @@ public sealed class DesktopHost : IDisposable
             _audio?.Update();
             _saveState!.Poll();
 
+            if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
             FramesDrawn++;
             if (StartupMilliseconds is null)
             {
                 StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"First frame on screen {StartupMilliseconds:F0} ms after process start");
+                Log.Info(_startup.Describe());
             }
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);

@@ -1,4 +1,3 @@
-using ChainArena.Engine.Platform;
 using ChainArena.Engine.Logging;
 using ChainArena.Game.progress;
 using ChainArena.Game.Tests.Screens;
@@ -42,15 +41,13 @@ public sealed class DamagedSaveTests
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
     ];
 
-    // The moment the timestamps were saved; the game's wall clock stands there, so a slow run pays no idle income.
-    private static readonly DateTime PlayedAt = DateTime.Now;
-
-    private static readonly (string Key, string Played)[] TextKeys =
+    // Read afresh by each case: the timestamps are "now" for the case that writes them, however long the run so far.
+    private static (string Key, string Played)[] TextKeys =>
     [
         ("skinListInfo", "{\"data\":[0,0,1,1,1,1,1,1]}"),
         ("AdsUnlockSkinCount", "{\"data\":[0,2,3,4,5,6,5,2,3]}"),
-        ("EnergyleaveGameTime", PlayedAt.ToBinary().ToString()),
-        ("GoleleaveGameTime", PlayedAt.ToBinary().ToString()),
+        ("EnergyleaveGameTime", DateTime.Now.ToBinary().ToString()),
+        ("GoleleaveGameTime", DateTime.Now.ToBinary().ToString()),
     ];
 
     private static readonly string Megabyte = new string('9', 1_000_000) + "x";
@@ -93,7 +90,7 @@ public sealed class DamagedSaveTests
         var storeLog = new List<LogMessage>();
         var logger = new Logger();
         logger.MessageReceived += storeLog.Add;
-        var f = new ScreensFixture(clearSaveData: false, store: save.Open(logger), beforeBuild: w => w.Platform.WallClock = new ManualWallClock(PlayedAt));
+        var f = new ScreensFixture(clearSaveData: false, store: save.Open(logger));
         f.FinishLoading();
         // The idle clock runs on the main screen and reads the timestamps.
         f.Host.Run(0.5f);
