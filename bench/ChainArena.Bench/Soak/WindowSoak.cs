@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Platform;
 using ChainArena.Engine.Input;
 using ChainArena.Game;
 using ChainArena.Game.progress;
@@ -137,20 +138,20 @@ internal static class WindowSoak
                 _wait = _random.Next(1, IdleFramesMax);
                 return;
             }
-            _at = Target(inMatch, out var aimed);
+            _at = Target(host, inMatch, out var tap);
             input.PointerPosition = _at;
             input.PointerDown = true;
             input.PointerHeld = true;
             _holding = true;
-            // An aimed press is a tap that stays put, so it counts as a click; the rest drag about.
-            _drift = !aimed;
-            _wait = aimed ? TapFrames : _random.Next(2, HoldFramesMax);
+            // A tap stays put, so it counts as a click; the rest drag about.
+            _drift = !tap;
+            _wait = tap ? TapFrames : _random.Next(2, HoldFramesMax);
         }
 
         // Mostly anywhere; now and then straight at what moves play on, so the run keeps playing matches.
-        private Vector2 Target(bool inMatch, out bool aimed)
+        private Vector2 Target(DesktopHost host, bool inMatch, out bool tap)
         {
-            aimed = true;
+            tap = true;
             var ui = Game.screens.UiManager.Instance;
             var roll = _random.NextDouble();
             if (!inMatch && roll < 0.3)
@@ -163,12 +164,16 @@ internal static class WindowSoak
             {
                 if (roll < 0.5 && panel.m_touch is { } stick)
                 {
-                    aimed = false;   // the joystick is dragged
+                    tap = false;   // the joystick is dragged
                     return stick.Rect.CanvasRect.Center;
                 }
                 if (roll < 0.8 && panel.attackObject?.GetComponent<Engine.UI.UiButton>() is { } attack) return attack.Rect.CanvasRect.Center;
             }
-            aimed = false;
+            // An advert lies over everything until its close button is pressed.
+            if (roll < 0.5 && host.World!.Platform.Activity is SimulatedAdvertHost { Overlay.IsShowing: true } adverts)
+                return adverts.Overlay.m_close.Rect.CanvasRect.Center;
+            // Most presses anywhere are taps (so dialogs get closed and lists picked); the rest drag about.
+            tap = _random.NextDouble() < 0.7;
             return new Vector2(_random.Next(0, 1280), _random.Next(0, 720));
         }
 
