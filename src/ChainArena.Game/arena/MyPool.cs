@@ -81,6 +81,7 @@ public class MyPool : SingleMono<MyPool>
             _pendingEntries.Remove(player);
             if (!GameManager.Instance.GetSet_GameState) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
+            player.get_map?.Move_Off_Hero(player);
             player.Owner.SetActive(true);
             player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, ishero, BrainLevel);
         }, PlayerEffectTime);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.chains;
 
@@ -33,6 +34,8 @@ public partial class Player
         m_node_Array = new List<int>(elementType);
         OnPlayerAttack = null;
         InitNodeCount = elementType.Length;
+        LastDeathCause = DeathCause.None;
+        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.Next_Opponent_Name() ?? "";
 
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
