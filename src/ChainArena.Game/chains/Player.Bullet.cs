@@ -3,6 +3,7 @@ using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.chains;
 
@@ -62,7 +63,7 @@ public partial class Player
         if (m_is_Being_Eliminate) return;
         if (!Bullet_Is_getReady || m_CurBullet_ElementType == ElementType.NULL)
         {
-            UiManager.Instance.Hint_Info("弹药不足或未准备好", AmmoHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintAmmo), AmmoHintTime);
             return;
         }
         if (transform.Parent is not { } parent)

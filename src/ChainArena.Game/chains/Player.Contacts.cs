@@ -79,7 +79,7 @@ public partial class Player
         if (obj.GetComponent<Invincible>() is not null || !m_Receiving_Control || !Is_Running) return;
         if (m_is_Being_Eliminate)
         {
-            if (m_Is_Hero) UiManager.Instance.Hint_Info("你正在被消除，无法拾取食物", EatHintTime);
+            if (m_Is_Hero) UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintBeingEliminated), EatHintTime);
             return;
         }
         if (obj.GetComponent<Food>() is not { } food)

@@ -4,6 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene;
 
@@ -85,16 +86,17 @@ public static class GamePanelLayout
         var plate = UiTheme.Plate(root, "Hud", Vector2.Zero, HudPlateSize);
         plate.Rect.Place(UiAnchor.Top, new Vector2(0f, HudTop), HudPlateSize);
         var half = HudPlateSize.X * 0.5f;
-        var mode = UiTheme.Label(plate.Owner, "Mode", "闯关模式", new Vector2(-half * 0.5f, -26f), new Vector2(half - 20f, 34f),
-            UiTheme.SmallSize + 2f, UiTheme.TextGold);
-        var wave = UiTheme.Label(plate.Owner, "Wave", "第1波", new Vector2(half * 0.5f, -26f), new Vector2(half - 20f, 34f),
-            UiTheme.SmallSize + 2f);
+        var mode = Texts.Bind(UiTheme.Label(plate.Owner, "Mode", "", new Vector2(-half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f, UiTheme.TextGold), TextKey.ModeLevel);
+        var wave = Texts.Bind(UiTheme.Label(plate.Owner, "Wave", "", new Vector2(half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f), TextKey.Wave, 1);
         var bar = UiTheme.ProgressBar(plate.Owner, "TimeBar", new Vector2(14f, 18f), TimeBarSize, art.BarFillTime);
         UiTheme.Icon(plate.Owner, "Clock", art.IconIdle, new Vector2(-TimeBarSize.X * 0.5f - 2f, 18f), new Vector2(44f, 44f));
         var time = UiTheme.Label(bar.Owner, "Time", "00:00", Vector2.Zero, Vector2.Zero, UiTheme.BodySize);
         time.Rect.Stretch();
 
-        var score = UiTheme.Counter(root, "Score", art.IconStar, Vector2.Zero, ScoreSize, "0分");
+        var score = UiTheme.Counter(root, "Score", art.IconStar, Vector2.Zero, ScoreSize, Texts.Get(TextKey.ScoreStart));
+        score.ShrinkToFit = true;
         score.Owner.Parent!.GetComponent<UiRect>()!.Place(UiAnchor.TopLeft, ScoreMargin, ScoreSize);
         score.FontSize = UiTheme.BodySize;
 

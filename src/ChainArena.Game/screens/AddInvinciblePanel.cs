@@ -58,7 +58,7 @@ public class AddInvinciblePanel : Behaviour
             data.Gold -= InvincibleGold;
             data.Invincible += 1;
             GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
             UiManager.Instance.Main_Panel_Update_Gold();
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
@@ -71,7 +71,7 @@ public class AddInvinciblePanel : Behaviour
         if (Reward)
         {
             Data_Manager.Instance.Invincible += 1;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);
     }

@@ -3,6 +3,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -136,7 +137,7 @@ public class Main_Panel : Behaviour
         var data = Data_Manager.Instance;
         if (data.Energy - StartGameEnergy < 0)
         {
-            UiManager.Instance.Hint_Info("能量不足", EnergyHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();
             Click_Sound();
             return;

@@ -28,7 +28,7 @@ public class Pass_Model_Panel : Behaviour
     /// <summary>Scores that drop an invincibility pickup when reached exactly.</summary>
     public static readonly int[] InvincibleDropScores = [66, 606, 666];
 
-    public static readonly string[] ModelTitles = ["闯关模式", "竞技模式", "地狱模式"];
+    public static readonly int[] ModelTitles = [TextKey.ModeLevel, TextKey.ModeAthletics, TextKey.ModeHell];
 
     public UiText? m_ModelText;
     public UiText? m_PassText;
@@ -71,10 +71,10 @@ public class Pass_Model_Panel : Behaviour
         if (m_ModelText is not null)
         {
             var mode = data.m_CurPassModel;
-            m_ModelText.Text = mode >= 0 && mode < ModelTitles.Length ? ModelTitles[mode] : ModelTitles[0];
+            Texts.Bind(m_ModelText, mode >= 0 && mode < ModelTitles.Length ? ModelTitles[mode] : ModelTitles[0]);
         }
         data.m_CurGameScore = 0;
-        m_scoreText.Text = "0分";
+        m_scoreText.Text = Texts.Get(TextKey.ScoreStart);
     }
 
     public void InitScore()
@@ -94,7 +94,7 @@ public class Pass_Model_Panel : Behaviour
 
     public void PassUp_Event(int curpass)
     {
-        if (m_PassText is not null) m_PassText.Text = string.Format(CultureInfo.InvariantCulture, "第{0}波", curpass);
+        if (m_PassText is not null) Texts.Bind(m_PassText, TextKey.Wave, curpass);
         m_isTimePause = false;
     }
 
@@ -127,7 +127,7 @@ public class Pass_Model_Panel : Behaviour
         var game = GameManager.Instance;
         game.GetSet_GameState = false;
         game.Time_Scale(0f);
-        UiManager.Instance.Hint_Info("游戏倒计时结束", TimeEndHintTime);
+        UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintTimeUp), TimeEndHintTime);
         game.Pause_Game(TimeEndPause, UiManager.Instance.Open_Die_Panel);
         UpData.Instance.Up(EUpDataType.GameTimeEnd, -1);
         AudioManager.Instance.StopBackground();

@@ -1,10 +1,12 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
+using static ChainArena.Game.core.Common;
 
 namespace ChainArena.Game.screens;
 
-/// <summary>Music, sound and vibration switches, and the way to the studio page.</summary>
+/// <summary>Music, sound, vibration and camera shake switches, the language, and the way to the studio page.</summary>
 public class Set_Panel : Behaviour
 {
     /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
@@ -19,6 +21,8 @@ public class Set_Panel : Behaviour
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
     public TavrelPanel? m_tavrelPanel;
+    public SceneObject? CameraShakeOn;
+    public SceneObject? CameraShakeOff;
 
     public void Open_Panel()
     {
@@ -28,7 +32,39 @@ public class Set_Panel : Behaviour
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
+        Show_Camera_Shake_Icons();
     }
+
+    private void Show_Camera_Shake_Icons()
+    {
+        var on = Data_Manager.Instance.GetSet_Camera_Shake;
+        CameraShakeOff?.SetActive(!on);
+        CameraShakeOn?.SetActive(on);
+    }
+
+    public void On_Camera_Shake_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
+        Show_Camera_Shake_Icons();
+        Click_Sound();
+    }
+
+    /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
+    public void On_Language_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Language = Next_Language(data.GetSet_Language);
+        Language.Instance.LanguageType = data.GetSet_Language;
+        Click_Sound();
+    }
+
+    public static ELanguageType Next_Language(ELanguageType current) => current switch
+    {
+        ELanguageType.SimplifiedChinese => ELanguageType.ChineseTraditional,
+        ELanguageType.ChineseTraditional => ELanguageType.English,
+        _ => ELanguageType.SimplifiedChinese,
+    };
 
     private void Show_Music_Icons()
     {

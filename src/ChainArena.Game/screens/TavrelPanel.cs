@@ -1,4 +1,5 @@
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -22,6 +23,6 @@ public class TavrelPanel : Behaviour
     public void CopyCallBack()
     {
         World.Platform.Clipboard.SetText(m_contact);
-        UiManager.Instance.Hint_Info("复制QQ群成功", CopyHintTime);
+        UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
     }
 }

@@ -23,6 +23,17 @@ public static class Texts
     {
         if (button.Label is not { } caption) return button;
         Bind(caption, key, args);
+        if (button.Owner.FindChild("Icon") is not null)
+        {
+            caption.Owner.GetComponent<LocalizedText>()!.Rewritten = () => screens.UiTheme.LayoutIconRow(button);
+            screens.UiTheme.LayoutIconRow(button);
+        }
         return button;
     }
+}
+
+/// <summary>A text of the table used as an argument of another: it reads in the language in use whenever it is written out.</summary>
+public sealed record TextRef(int Key)
+{
+    public override string ToString() => Language.Instance.Text(Key);
 }
