@@ -25,6 +25,12 @@ public class MyPool : SingleMono<MyPool>
     public Template? NodeTemplate;
     public Template? Skin_Box_Template;
     public Template? HeroTemplate;
+
+    /// <summary>How long a given-up link's shards fly before the burst goes back.</summary>
+    public const float LinkBurstTime = 0.5f;
+
+    /// <summary>The shards of a link given up to survive a hit.</summary>
+    public Template? LinkBurstTemplate;
     public InstancePool? m_pool;
 
     // The latest marker per opponent: an older marker whose chain was recycled and handed out again must
@@ -63,6 +69,15 @@ public class MyPool : SingleMono<MyPool>
     {
         var effect = Spawn_Effect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
         this.Delay(() => Delete(effect), EliminateEffectTime);
+    }
+
+    /// <summary>A lost link breaking apart at <paramref name="pos"/>; nothing when the scene has no burst.</summary>
+    public void Create_Link_Burst(Vector3 pos, Sprite look)
+    {
+        if (LinkBurstTemplate is null) return;
+        var burst = Pool.Spawn(LinkBurstTemplate, pos).Transform;
+        burst.Owner.GetComponent<LinkBurst>()?.Play(look);
+        this.Delay(() => Delete(burst), LinkBurstTime);
     }
 
     /// <summary>

@@ -19,6 +19,20 @@ public partial class Player
     /// <summary>How long the "no ammunition" hint shows.</summary>
     public const float AmmoHintTime = 1f;
 
+    /// <summary>
+    /// How far the next shot is from being allowed, 0 to 1: 1 with a bullet ready, the marker's slide while one is
+    /// loading, 0 with nothing to load.
+    /// </summary>
+    public float ReloadProgress
+    {
+        get
+        {
+            if (Bullet_Is_getReady && m_CurBullet_ElementType != ElementType.NULL) return 1f;
+            if (!Bullet_Is_FillInThe || m_BulletSprite is not { } marker) return 0f;
+            return Math.Clamp(marker.transform.LocalPosition.Y / BulletMarkerHeight, 0f, 1f);
+        }
+    }
+
     /// <summary>Loads the first link as the next bullet.</summary>
     public void NodeToBullet()
     {

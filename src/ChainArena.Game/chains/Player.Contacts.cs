@@ -116,6 +116,7 @@ public partial class Player
         else
         {
             b.OnPlayerAttack = this;
+            b.Show_Hit();
             link.CollisionDestroyed();
         }
 
@@ -154,6 +155,8 @@ public partial class Player
         MyPool.Instance.Create_Eliminate_Effects(transform.Position);
         if (Is_Running && m_node_list.Count >= 2 && m_node_list[0] is { } first)
         {
+            Burst_Lost_Link(first);
+            Show_Hit();
             transform.Position = first.transform.Position;
             MyPool.Instance.Delete(first.transform);
             m_node_list.RemoveAt(0);
@@ -198,6 +201,7 @@ public partial class Player
             game.Pause_Game(HeroDeathPause, UiManager.Instance.Open_Die_Panel);
             UpData.Instance.Up(EUpDataType.Die, 0);
             AudioManager.Instance.StopBackground();
+            Shake_If_Hero();
             Owner.SetActive(false);
         }
         else if (get_map is { } map)

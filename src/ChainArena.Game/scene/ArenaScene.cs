@@ -18,6 +18,7 @@ public static class ArenaScene
         pool.FoodTemplate = PieceTemplates.Food;
         pool.InvincibleTemplate = PieceTemplates.Invincible;
         pool.ObstacleTemplate = PieceTemplates.Obstacle;
+        pool.LinkBurstTemplate = PieceTemplates.LinkBurst;
 
         Build_Map(world);
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();

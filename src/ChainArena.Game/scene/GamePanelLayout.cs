@@ -39,6 +39,8 @@ public static class GamePanelLayout
         var root = screen.Owner;
         var art = UiTheme.Art;
 
+        // First, so name tags and rising scores lie under every widget of the panel.
+        var marksLayer = UiFactory.Node(root, "Marks");
         var pass = BuildPassModel(root);
         var athletics = UiTheme.Screen(root, nameof(Athletics_Model_Panel), active: false).Owner.AddComponent<Athletics_Model_Panel>();
         var hell = UiTheme.Screen(root, nameof(Hell_Model_Panel), active: false).Owner.AddComponent<Hell_Model_Panel>();
@@ -58,6 +60,8 @@ public static class GamePanelLayout
         count.Rect.Stretch();
 
         var die = DiePanelLayout.Build(root);
+        var marks = BuildMarks(marksLayer, attack, pass);
+        marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
 
         var panel = root.AddComponent<Game_Panel>();
         panel.m_touch = joystick;
@@ -69,6 +73,7 @@ public static class GamePanelLayout
         panel.m_PassModel = pass;
         panel.m_AthleticsModel = athletics;
         panel.m_HellMode = hell;
+        panel.Marks = marks;
 
         // Firing on press, not on release, so a shot leaves the moment the thumb lands.
         attack.PointerPressed += panel.On_Attack_Down_Event;
@@ -76,6 +81,48 @@ public static class GamePanelLayout
         attack.PointerExited += panel.On_Attack_Exit_Event;
         invincible.PointerPressed += panel.On_Invincible_Down_Event;
         return panel;
+    }
+
+    private static MatchMarks BuildMarks(UiRect layer, UiButton attack, Pass_Model_Panel pass)
+    {
+        var marks = layer.Owner.AddComponent<MatchMarks>();
+        marks.Layer = layer;
+        marks.TagFontSize = SceneSettings.NameTagFontSize;
+        marks.TagSize = SceneSettings.NameTagSize;
+        marks.TagLift = SceneSettings.NameTagLift;
+        marks.HeroTagColor = UiTheme.TextGold;
+        marks.TagColor = UiTheme.TextLight;
+        marks.ScoreFontSize = SceneSettings.RisingScoreFontSize;
+        marks.ScoreLife = SceneSettings.RisingScoreLife;
+        marks.ScoreRise = SceneSettings.RisingScoreRise;
+        marks.ScoreColor = UiTheme.TextLight;
+        marks.ComboColor = UiTheme.TextGold;
+        marks.RingUnlit = SceneSettings.RingUnlit;
+        marks.RingFilling = SceneSettings.RingFilling;
+        marks.RingReady = SceneSettings.RingReady;
+
+        // The HUD along the top and the run's figures belong to the panel too.
+        var hud = pass.Owner.FindChild("Hud")?.GetComponent<UiRect>();
+        if (hud is not null) marks.KeepOut.Add(hud);
+        if (pass.m_scoreText.Owner.Parent?.GetComponent<UiRect>() is { } score) marks.KeepOut.Add(score);
+        marks.KeepOut.Add(pass.m_Temp_Gold_Txt.Rect);
+        marks.KeepOut.Add(pass.m_Temp_DoubleCount_Text.Rect);
+
+        // The ring: dots just outside the attack button, clockwise from the top.
+        var dots = new UiImage[SceneSettings.RingDots];
+        var radius = AttackDiameter * 0.5f + SceneSettings.RingGap;
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var angle = i * MathF.Tau / dots.Length;
+            var at = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * radius;
+            var dot = UiFactory.Image(attack.Owner, "Ring" + i, null, at, new Vector2(SceneSettings.RingDotSize, SceneSettings.RingDotSize),
+                SceneSettings.RingUnlit);
+            dot.CornerRadius = SceneSettings.RingDotSize * 0.5f;
+            dot.RaycastTarget = false;
+            dots[i] = dot;
+        }
+        marks.RingDots = dots;
+        return marks;
     }
 
     private static Pass_Model_Panel BuildPassModel(SceneObject parent)

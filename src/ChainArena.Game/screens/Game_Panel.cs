@@ -21,6 +21,9 @@ public class Game_Panel : Behaviour
     public Hell_Model_Panel? m_HellMode;
     public UiText? m_Invincible_Count_Text;
 
+    /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
+    public MatchMarks? Marks;
+
     public void Open_Panel()
     {
         InitPanel();
@@ -37,6 +40,7 @@ public class Game_Panel : Behaviour
         m_AthleticsModel?.Owner.SetActive(mode == 1);
         m_HellMode?.Owner.SetActive(mode == 2);
         m_PassModel.InitScore();
+        Marks?.Clear();
         UpdataInvincible();
     }
 
@@ -75,9 +79,20 @@ public class Game_Panel : Behaviour
 
     public void SetStartGameTime() => m_PassModel.PlayTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) => m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
+    {
+        m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+        Marks?.Float_Score((pos ?? player.transform).Position, MatchMarks.Points(eliminateCount));
+    }
 
-    public void Eliminate_End(Player player) => m_PassModel.Eliminate_End(player);
+    public void Eliminate_End(Player player)
+    {
+        // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
+        var run = m_PassModel.listData.Find(e => e.Player == player);
+        m_PassModel.Eliminate_End(player);
+        if (run is { count: > 1 } && Marks is not null && !player.IsDestroyed)
+            Marks.Float_Score(player.transform.Position, MatchMarks.Points(run.Score()), combo: true);
+    }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
 
