@@ -39,6 +39,10 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
 
     public bool IsShaking => _shakeLeft > 0f;
 
+    /// <summary>The jolt the hero's own losses give the view (set by the scene).</summary>
+    public float ShakeAmplitude = 0.16f;
+    public float ShakeTime = 0.25f;
+
     /// <summary>The point of a shown target the camera aims at, before the offset.</summary>
     protected abstract Vector3 Aim(Vector3 targetPosition);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -96,7 +97,7 @@ public class MapManager : SingleMono<MapManager>
     public Player? Create_Hero(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, Vector2 pos = default)
     {
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var player = MyPool.Instance.CreateHero(transform, To3(pos)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreateHero(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1);
@@ -111,8 +112,8 @@ public class MapManager : SingleMono<MapManager>
     public bool Move_Off_Hero(Player player)
     {
         if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
-        if (!Too_Close(Flat(player.transform.Position), hero.transform, m_min_Ranom_distance)) return false;
-        player.transform.Position = To3(get_Rand_Pos);
+        if (!Too_Close(player.transform.Position.ToPlane(), hero.transform, m_min_Ranom_distance)) return false;
+        player.transform.Position = get_Rand_Pos.ToScene();
         return true;
     }
 
@@ -126,7 +127,7 @@ public class MapManager : SingleMono<MapManager>
 
     public Player? Create_player()
     {
-        var player = MyPool.Instance.CreatePlayer(transform, To3(get_Rand_Pos)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(get_Rand_Pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("opponent");
         m_player_list.Add(player);
         return player;
@@ -136,7 +137,7 @@ public class MapManager : SingleMono<MapManager>
     {
         if (foodType == -1) foodType = World.Random.Range(0, 3);
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var food = MyPool.Instance.CreateFood(transform, To3(pos)).Owner.GetComponent<Food>();
+        var food = MyPool.Instance.CreateFood(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Food>();
         if (food is null)
         {
             Missing<Food>("food");
@@ -149,7 +150,7 @@ public class MapManager : SingleMono<MapManager>
     public void Create_invincible(Vector2 pos = default)
     {
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var pickup = MyPool.Instance.CreateInvincible(transform, To3(pos)).Owner.GetComponent<Invincible>();
+        var pickup = MyPool.Instance.CreateInvincible(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Invincible>();
         if (pickup is null)
         {
             Missing<Invincible>("invincibility pickup");
@@ -209,7 +210,7 @@ public class MapManager : SingleMono<MapManager>
 
     public void create_obstacle()
     {
-        var obstacle = MyPool.Instance.CreateObstacle(transform, To3(get_Rand_Pos));
+        var obstacle = MyPool.Instance.CreateObstacle(transform, PlaneVectors.ToScene(get_Rand_Pos));
         m_obstacle_list.Add(obstacle);
     }
 
@@ -267,10 +268,6 @@ public class MapManager : SingleMono<MapManager>
         var p = piece.Position;
         return Vector2.Distance(candidate, new Vector2(p.X, p.Y)) < clearance;
     }
-
-    private static Vector3 To3(Vector2 p) => new(p.X, p.Y, 0f);
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 
     private static T? Missing<T>(string what) where T : class
     {

@@ -2,7 +2,6 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.progress;
-using ChainArena.Game.scene;
 
 namespace ChainArena.Game.chains;
 
@@ -10,6 +9,10 @@ namespace ChainArena.Game.chains;
 // losses jolt the camera. All of it is looks; none of it changes what happens.
 public partial class Player
 {
+    /// <summary>The colour a struck chain lights up in, and how long it takes to fade back (set by the scene).</summary>
+    public Color HitFlashColor = new(1f, 0.95f, 0.6f);
+    public float HitFlashTime = 0.2f;
+
     /// <summary>The head and every link light up and fade back, so a struck chain is seen at a glance.</summary>
     public void Flash_Hit()
     {
@@ -22,8 +25,8 @@ public partial class Player
     {
         if (r is null) return;
         World.Tweens.Kill(r);
-        r.Color = SceneSettings.HitFlashColor;
-        r.TweenColor(Color.White, SceneSettings.HitFlashTime);
+        r.Color = HitFlashColor;
+        r.TweenColor(Color.White, HitFlashTime);
     }
 
     /// <summary>Shards of the given-up link fly out from the head.</summary>
@@ -36,7 +39,8 @@ public partial class Player
     private void Shake_If_Hero()
     {
         if (!m_Is_Hero || !Data_Manager.Instance.GetSet_Camera_Shake) return;
-        CameraController2D.Instance.Shake(SceneSettings.CameraShakeAmplitude, SceneSettings.CameraShakeTime);
+        var camera = CameraController2D.Instance;
+        camera.Shake(camera.ShakeAmplitude, camera.ShakeTime);
     }
 
     /// <summary>The chain was hit (a bullet taken in, a ram on its links, a link given up): flash, and jolt for the hero.</summary>

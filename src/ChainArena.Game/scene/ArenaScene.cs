@@ -24,6 +24,8 @@ public static class ArenaScene
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
 
         var follow = cameraObject.AddComponent<CameraController2D>();
+        follow.ShakeAmplitude = SceneSettings.CameraShakeAmplitude;
+        follow.ShakeTime = SceneSettings.CameraShakeTime;
         follow._offsetpos = SceneSettings.CameraOffset;
         follow._followTime = SceneSettings.CameraFollowTime;
         cameraObject.Transform.Position = SceneSettings.CameraOffset;

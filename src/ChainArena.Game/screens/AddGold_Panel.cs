@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
 

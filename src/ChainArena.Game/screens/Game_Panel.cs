@@ -88,7 +88,7 @@ public class Game_Panel : Behaviour
     public void Eliminate_End(Player player)
     {
         // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
-        var run = m_PassModel.listData.Find(e => e.Player == player);
+        var run = m_PassModel.listData.FirstOrDefault(e => e.Player == player);
         m_PassModel.Eliminate_End(player);
         if (run is { count: > 1 } && Marks is not null && !player.IsDestroyed)
             Marks.Float_Score(player.transform.Position, MatchMarks.Points(run.Score()), combo: true);

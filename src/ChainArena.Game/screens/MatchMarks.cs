@@ -25,6 +25,9 @@ public class MatchMarks : Behaviour
     /// <summary>The dots of the readiness ring, in order round the attack button.</summary>
     public UiImage[] RingDots = [];
 
+    /// <summary>Makes an outlined label under the layer (the scene's own look); tags and scores are made on demand.</summary>
+    public Func<SceneObject, string, float, Vector2, UiText>? MakeLabel;
+
     public float TagFontSize = 16f;
     public Vector2 TagSize = new(180f, 22f);
     public float TagLift = 0.6f;
@@ -189,7 +192,7 @@ public class MatchMarks : Behaviour
         }
         else
         {
-            label = UiTheme.Label(Layer.Owner, name, "", Vector2.Zero, size, fontSize);
+            label = MakeLabel?.Invoke(Layer.Owner, name, fontSize, size) ?? UiFactory.Text(Layer.Owner, name, "", Vector2.Zero, size, fontSize);
             label.ShrinkToFit = true;
         }
         label.Owner.SetActive(true);

@@ -1,5 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.services;
+using ChainArena.Game.core;
 
 namespace ChainArena.Game.screens;
 

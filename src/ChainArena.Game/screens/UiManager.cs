@@ -14,7 +14,7 @@ namespace ChainArena.Game.screens;
 /// when loading ends, shows hints, and passes every other call to the screen that owns it. A missing screen
 /// makes the calls meant for it do nothing.
 /// </summary>
-public class UiManager : SingleMono<UiManager>
+public class UiManager : SingleMono<UiManager>, IScreenManager
 {
     public Game_Panel? m_Game_Panel;
     public Main_Panel? m_Main_Panel;
@@ -102,7 +102,7 @@ public class UiManager : SingleMono<UiManager>
 
     public void SetStartGameTime() => m_Game_Panel?.SetStartGameTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform pos) =>
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) =>
         m_Game_Panel?.Eliminate_Gold(eliminateCount, player, pos);
 
     public void Eliminate_End(Player player) => m_Game_Panel?.Eliminate_End(player);

@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
 
@@ -13,6 +14,7 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class UpLevel_Panel : Behaviour
 {
+    // Nothing in the game uses this.
     public enum EUpLevelType
     {
         Null = 0,

@@ -23,11 +23,6 @@ public static class Texts
     {
         if (button.Label is not { } caption) return button;
         Bind(caption, key, args);
-        if (button.Owner.FindChild("Icon") is not null)
-        {
-            caption.Owner.GetComponent<LocalizedText>()!.Rewritten = () => screens.UiTheme.LayoutIconRow(button);
-            screens.UiTheme.LayoutIconRow(button);
-        }
         return button;
     }
 }

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Rendering;
 
-namespace ChainArena.Game.screens;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// Two soft white ramps the screens tint: a vertical vignette (dark at both ends, clear in the middle) and a

@@ -4,7 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The gold-by-advert dialog: the pile of gold, what this advert pays, and after it what the next will.</summary>
 public static class AddGoldPanelLayout

@@ -4,7 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of.</summary>
 public static class RulePanelLayout

@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The studio page, opened from the settings: who made the game and the players' group number to copy.</summary>
 public static class TavrelPanelLayout

@@ -5,7 +5,7 @@ using ChainArena.Game.art;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The home screen: counters along the top, the idle-gold card on the left, the shop doors on the right, the

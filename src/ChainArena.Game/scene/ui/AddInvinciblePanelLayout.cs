@@ -4,7 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The invincibility dialog: the shield, what it does, and the two ways to get one.</summary>
 public static class AddInvinciblePanelLayout

@@ -4,7 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The debugging overlay on a canvas of its own: a tiny corner button that opens and closes the log window,

@@ -4,7 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The main screen's mascot: the player's chain, wriggling in place, its runs already in matching colours.</summary>
 public static class MainMascot

@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The idle-earnings dialog: the clock, the gold piled up while away, and collect or collect three times.</summary>
 public static class LeaveEarningsPanelLayout

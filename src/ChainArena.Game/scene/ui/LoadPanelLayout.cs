@@ -5,7 +5,7 @@ using ChainArena.Game.art;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The loading screen: the game's name, a wriggling mascot chain, the progress bar with its percentage and a tip.</summary>
 public static class LoadPanelLayout

@@ -5,7 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The settings dialog: one row per switch and the language row, the studio page under them, the close button on the corner.</summary>
 public static class SetPanelLayout

@@ -1,6 +1,6 @@
 using ChainArena.Game.chains;
 
-namespace ChainArena.Game.screens;
+namespace ChainArena.Game.core;
 
 /// <summary>One open elimination run against one victim chain: how many eliminations and how many links in all.</summary>
 public class TempScore

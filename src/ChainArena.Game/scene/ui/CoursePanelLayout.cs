@@ -6,7 +6,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The tutorial overlay. Its root has no picture of its own, so while only the pointer shows the main screen

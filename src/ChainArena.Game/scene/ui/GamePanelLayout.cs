@@ -6,7 +6,7 @@ using ChainArena.Game.art;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The in-match screen: joystick bottom left, attack and invincibility bottom right (thumbs rest there on a
@@ -87,6 +87,7 @@ public static class GamePanelLayout
     {
         var marks = layer.Owner.AddComponent<MatchMarks>();
         marks.Layer = layer;
+        marks.MakeLabel = (parent, name, size, box) => UiTheme.Label(parent, name, "", System.Numerics.Vector2.Zero, box, size);
         marks.TagFontSize = SceneSettings.NameTagFontSize;
         marks.TagSize = SceneSettings.NameTagSize;
         marks.TagLift = SceneSettings.NameTagLift;

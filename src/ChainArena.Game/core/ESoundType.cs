@@ -1,4 +1,4 @@
-namespace ChainArena.Game.screens;
+namespace ChainArena.Game.core;
 
 /// <summary>Every sound of the game; 1 and 2 are music, the rest effects.</summary>
 public enum ESoundType

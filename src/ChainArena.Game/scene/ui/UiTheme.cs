@@ -4,7 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 
-namespace ChainArena.Game.screens;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The sprite family of a chunky button.</summary>
 public enum ButtonStyle
@@ -265,6 +265,7 @@ public static class UiTheme
 
         var iconSize = (size.Y - ButtonFaceLift) * IconShare;
         Icon(button.Owner, "Icon", icon, Vector2.Zero, new Vector2(iconSize, iconSize));
+        button.Owner.AddComponent<IconRow>().Button = button;
         LayoutIconRow(button);
         return button;
     }

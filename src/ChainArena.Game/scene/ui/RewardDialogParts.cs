@@ -5,7 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// What the dialogs that pay out for gold or an advert share: the box with the picture of the reward, the row

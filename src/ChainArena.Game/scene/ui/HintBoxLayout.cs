@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>The hint box: a dark plate with one line of light text. It lets the pointer through, so a hint never blocks a control.</summary>
 public static class HintBoxLayout

@@ -8,7 +8,7 @@ using ChainArena.Game.art;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.scene;
+namespace ChainArena.Game.scene.ui;
 
 /// <summary>
 /// The skin dialog: the cells in a scrolling grid of four columns, and under it the buy and try-out buttons.
