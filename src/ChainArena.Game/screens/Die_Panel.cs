@@ -69,6 +69,7 @@ public class Die_Panel : Behaviour
         m_gold.Text = Data_Manager.Instance.m_CurGameScore.ToString(CultureInfo.InvariantCulture);
         time_text.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
         Show_Cause(timeLeft);
+        Show_Records();
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
@@ -89,6 +90,27 @@ public class Die_Panel : Behaviour
             continue_btn.Owner.SetActive(false);
         }
     }
+
+    /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
+    private void Show_Records()
+    {
+        var data = Data_Manager.Instance;
+        var match = MatchScore.Instance.Record;
+        var before = data.Get_Best_Record;
+        var best = data.Save_Best_Record(match);
+        if (LengthText is not null) LengthText.Text = Whole(match.Length);
+        if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
+        if (ComboText is not null) ComboText.Text = "x" + Whole(match.Combo);
+        if (PlayedText is not null) PlayedText.Text = Clock(match.Seconds);
+        if (BestText is not null) Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+        NewRecordMark?.SetActive(match.Score > before.Score);
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Minutes and seconds, as the countdown reads: 65 s is 01:05.</summary>
+    public static string Clock(int seconds) =>
+        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     /// <summary>The match's end in words; a hero still alive when the results open was stopped by the clock.</summary>
     private void Show_Cause(int timeLeft)

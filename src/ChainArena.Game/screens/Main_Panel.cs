@@ -43,6 +43,12 @@ public class Main_Panel : Behaviour
     public GoldAction? m_GoldAction;
     public GoldAction? m_EnergyAction;
 
+    /// <summary>The player's chain on the home screen, dressed in the skin in use.</summary>
+    public ChainParade? Mascot;
+
+    /// <summary>The personal best, under the game's name.</summary>
+    public UiText? BestText;
+
     private IEnumerable<UiButton> Buttons =>
         [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
 
@@ -53,6 +59,7 @@ public class Main_Panel : Behaviour
         energyEarnings(Data_Manager.Instance.Energy);
         TimeManager.Instance.StartTimeManager();
         Update_Gold();
+        Show_Best();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
     }
@@ -79,6 +86,16 @@ public class Main_Panel : Behaviour
     public void Init_Btn()
     {
         foreach (var button in Buttons) button.Enabled = true;
+        // Every sub-screen closes through here, the skin screen included.
+        Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
+    }
+
+    private void Show_Best()
+    {
+        if (BestText is null) return;
+        var best = Data_Manager.Instance.Get_Best_Record;
+        BestText.Owner.SetActive(best.Score > 0 || best.Length > 0);
+        Texts.Bind(BestText, TextKey.BestLine, best.Score, best.Length);
     }
 
     public void Update_Gold()

@@ -100,6 +100,19 @@ public class Pass_Model_Panel : Behaviour
 
     protected override void FixedStep() => Match.Step(World.Time.FixedDelta);
 
+    // Once the match has stopped, an open run's figures would only promise points the results do not pay.
+    protected override void FrameStep()
+    {
+        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) Clear_Run_Texts();
+    }
+
+    private void Clear_Run_Texts()
+    {
+        m_Temp_Gold_Txt.Text = "";
+        m_Temp_DoubleCount_Text.Text = "";
+        m_Temp_DoubleCount_Text.Owner.SetActive(false);
+    }
+
     public void timeEndCallBack() => Match.EndCountdown();
 
     public void Eliminate_Gold(int count, Player player, Transform? pos) => Match.AddElimination(count, player, pos);
@@ -137,11 +150,6 @@ public class Pass_Model_Panel : Behaviour
         m_Temp_DoubleCount_Text.Owner.SetActive(true);
         m_Temp_DoubleCount_Text.Text = "x" + run.count.ToString(CultureInfo.InvariantCulture);
         // Later runs leave this fade alone: whichever ends first clears the texts.
-        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(() =>
-        {
-            m_Temp_Gold_Txt.Text = "";
-            m_Temp_DoubleCount_Text.Text = "";
-            m_Temp_DoubleCount_Text.Owner.SetActive(false);
-        });
+        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(Clear_Run_Texts);
     }
 }

@@ -33,8 +33,7 @@ public partial class Language
         Row(TextKey.Rules, "规则", "規則", "Rules");
         Row(TextKey.StartGame, "开始游戏", "開始遊戲", "Play");
         Row(TextKey.IdleEarnings, "挂机收益", "掛機收益", "Idle gold");
-        Row(TextKey.BestScoreLine, "最高分 {0}", "最高分 {0}", "Best {0}");
-        Row(TextKey.BestLengthLine, "最长 {0} 节", "最長 {0} 節", "Longest {0}");
+        Row(TextKey.BestLine, "最高分 {0} · 最长 {1} 节", "最高分 {0} · 最長 {1} 節", "Best {0} · Longest chain {1}");
 
         // in-match panel
         Row(TextKey.ModeLevel, "闯关模式", "闖關模式", "Level mode");

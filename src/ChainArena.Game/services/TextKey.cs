@@ -23,8 +23,7 @@ public static class TextKey
     public const int Rules = 2017;
     public const int StartGame = 2018;
     public const int IdleEarnings = 2019;
-    public const int BestScoreLine = 2020;
-    public const int BestLengthLine = 2021;
+    public const int BestLine = 2020;
     public const int ModeLevel = 2022;
     public const int ModeAthletics = 2023;
     public const int ModeHell = 2024;

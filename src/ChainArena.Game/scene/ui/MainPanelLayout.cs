@@ -34,6 +34,10 @@ public static class MainPanelLayout
 
     private static readonly Vector2 TitlePosition = new(0f, -152f);
 
+    /// <summary>The personal best sits between the mascot and the start button, where the eye goes before a match.</summary>
+    private static readonly Vector2 BestPosition = new(0f, 140f);
+    private static readonly Vector2 BestSize = new(520f, 40f);
+
     /// <summary>Left of centre, so its head stays clear of the tutorial's word by the upgrade button.</summary>
     private static readonly Vector2 MascotCentre = new(-70f, 40f);
 
@@ -56,7 +60,9 @@ public static class MainPanelLayout
         UiTheme.BindLogo(UiTheme.Logo(root, "Title", Texts.Get(TextKey.GameTitle), TitlePosition, new Vector2(860f, 120f)), TextKey.GameTitle);
         Texts.Bind(UiTheme.Label(root, "Subtitle", "", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
             UiTheme.TextMuted), TextKey.GameSubtitle);
-        MainMascot.Build(root, MascotCentre);
+        var mascot = MainMascot.Build(root, MascotCentre);
+        var best = UiTheme.Label(root, "Best", "", BestPosition, BestSize, UiTheme.BodySize, UiTheme.TextGold);
+        best.ShrinkToFit = true;
 
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
         var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out _);
@@ -98,6 +104,8 @@ public static class MainPanelLayout
         panel.UpLevel_Btn = upgrade;
         panel.MyRecord_Btn = rules;
         panel.addInvincible_Btn = chargesPlus;
+        panel.Mascot = mascot;
+        panel.BestText = best;
         panel.m_GoldAction = Badge(gold);
         panel.m_EnergyAction = Badge(energy);
         UiFactory.Node(root, CourseHintSlot);
