@@ -230,8 +230,7 @@ public static class SceneSettings
     /// <summary>The start button plays level mode, the only mode with a countdown and a HUD of its own.</summary>
     public const int StartButtonGameMode = 0;
 
-    /// <summary>Who made the game, and the players' group number the studio page copies.</summary>
-    public const string StudioName = "链趣工作室";
+    /// <summary>The players' group number the studio page copies.</summary>
     public const string StudioContactNumber = "583920147";
 
     // ---- upgrade, skin and reward screens ----
