@@ -35,6 +35,12 @@ public class MatchMarks : Behaviour
     public Vector2 ScoreSize = new(200f, 44f);
     public float ScoreLife = 1f;
     public float ScoreRise = 1.4f;
+
+    /// <summary>World units between two scores that start at one place.</summary>
+    public float ScoreStackGap = 0.8f;
+
+    /// <summary>Canvas units a mark keeps from the edge of the view.</summary>
+    public float EdgeMargin = 8f;
     public Color HeroTagColor = Color.White;
     public Color TagColor = Color.White;
     public Color ScoreColor = Color.White;
@@ -68,6 +74,9 @@ public class MatchMarks : Behaviour
         var label = Take(_spareScores, "Score", ScoreFontSize, ScoreSize);
         label.Text = text;
         label.Color = combo ? ComboColor : ScoreColor;
+        // Scores of one place in quick succession start one under the other, so each can be read.
+        var stacked = _scores.Count(s => s.Age < ScoreLife * 0.5f && Vector3.Distance(s.World, at) < ScoreStackGap);
+        at -= new Vector3(0f, stacked * ScoreStackGap, 0f);
         _scores.Add(new FloatingScore(label, at));
         Place(label, at, ScoreSize);
     }
@@ -162,9 +171,12 @@ public class MatchMarks : Behaviour
         }
         var v = camera.WorldToViewport(world);
         var centre = new Vector2(v.X * Canvas.ReferenceWidth, (1f - v.Y) * Canvas.ReferenceHeight);
-        var corner = centre - size * 0.5f;
         // Only the letters count against the panel, not the spare width of the box they sit in.
         var inked = MathF.Min(size.X, label.PreferredWidth);
+        // A mark of a piece at the very edge of the view is pulled in whole rather than cut by the edge.
+        centre.X = Math.Clamp(centre.X, inked * 0.5f + EdgeMargin, Canvas.ReferenceWidth - inked * 0.5f - EdgeMargin);
+        centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, Canvas.ReferenceHeight - size.Y * 0.5f);
+        var corner = centre - size * 0.5f;
         var rect = new CanvasRect(centre.X - inked * 0.5f, corner.Y, inked, size.Y);
         var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !Over_Panel(rect);
         label.Owner.SetActive(shown);
