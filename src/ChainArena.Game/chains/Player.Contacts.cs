@@ -185,6 +185,8 @@ public partial class Player
         for (var k = 0; k < m_node_list.Count; k++)
         {
             if (m_node_list[k] is not { } node) continue;
+            // The chain breaks apart where it lay, rather than simply vanishing.
+            if (node.sprite?.Sprite is { } look) pool.Create_Link_Burst(node.transform.Position, look);
             node.m_player = null;
             pool.Delete(node.transform);
             m_node_list[k] = null;
