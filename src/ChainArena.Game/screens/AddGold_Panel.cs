@@ -68,8 +68,12 @@ public class AddGold_Panel : Behaviour
     {
         if (!isReward) return;
         var data = Data_Manager.Instance;
-        data.Gold += (int)m_gold.X;
-        data.GetSet_Look_Abs_GetGold_Count += 1;
+        using (var batch = data.BeginBatch())
+        {
+            data.Gold = Saturating.Add(data.Gold, (int)m_gold.X);
+            data.GetSet_Look_Abs_GetGold_Count += 1;
+            batch.Complete();
+        }
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.AdToGold, -1);
 

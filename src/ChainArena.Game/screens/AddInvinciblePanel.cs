@@ -56,8 +56,12 @@ public class AddInvinciblePanel : Behaviour
         var data = Data_Manager.Instance;
         if (data.Gold >= InvincibleGold)
         {
-            data.Gold -= InvincibleGold;
-            data.Invincible += 1;
+            using (var batch = data.BeginBatch())
+            {
+                data.Gold -= InvincibleGold;
+                data.Invincible += 1;
+                batch.Complete();
+            }
             GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
             UiManager.Instance.Main_Panel_Update_Gold();

@@ -52,6 +52,8 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
         analytics.Init_UpData();
         if (data.GetSet_Is_First_Game)
         {
+            // Saved as one: a kill half-way through must not leave a second first launch to come.
+            using var batch = data.BeginBatch();
             data.Energy = Game_Configuration.m_Defaule_Energy_Value;
             data.Gold = Game_Configuration.m_Defaule_Gold_Value;
             TimeManager.Instance.Save_leave_Time_Gold_();
@@ -59,6 +61,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
             analytics.Up(EUpDataType.First_Game, -1);
             data.GetSet_Is_First_Game = false;
             data.GetSet_Is_StartGame_NoAd_time = Game_Configuration.StartGame_No_Ad_Time;
+            batch.Complete();
         }
         analytics.Up(EUpDataType.Open_Game, -1);
         m_Main_Panel?.RegisterMainPanelTimeEvent();

@@ -203,6 +203,8 @@ public class UpLevel_Panel : Behaviour
         // Past the top there is no next row to price or show, so a stray press buys nothing.
         if (type != EUpLevelType.Null && !Is_Max(type) && data.Gold - price >= 0)
         {
+            // The price and the level are saved together: never one without the other.
+            using var batch = data.BeginBatch();
             data.Gold -= price;
             switch (type)
             {
@@ -221,6 +223,7 @@ public class UpLevel_Panel : Behaviour
                     UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
                     break;
             }
+            batch.Complete();
         }
         UiManager.Instance.Main_Panel_Update_Gold();
     }
