@@ -18,21 +18,21 @@ public partial class Data_Manager
     {
         get
         {
-            var stored = Store.GetInt(Language_Key);
-            return stored is >= (int)ELanguageType.SimplifiedChinese and <= (int)ELanguageType.English
-                ? (ELanguageType)stored
-                : ELanguageType.SimplifiedChinese;
+            var stored = Stored_Int(Language_Key, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
+                (int)ELanguageType.English);
+            return (ELanguageType)stored;
         }
         set => Store.SetInt(Language_Key, (int)value);
     }
 
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
-    public bool GetSet_Camera_Shake { get => Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
+    public bool GetSet_Camera_Shake { get => Read_Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
-    public MatchRecord Get_Best_Record => new(
-        Store.GetInt(Best_Score_Key), Store.GetInt(Best_Length_Key), Store.GetInt(Best_Eliminations_Key),
-        Store.GetInt(Best_Combo_Key), Store.GetInt(Best_Time_Key));
+    public MatchRecord Get_Best_Record => new(Best(Best_Score_Key), Best(Best_Length_Key), Best(Best_Eliminations_Key),
+        Best(Best_Combo_Key), Best(Best_Time_Key));
+
+    private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
 
     /// <summary>
     /// Keeps every figure of <paramref name="match"/> that beats the stored best, and only those; returns the
@@ -41,11 +41,16 @@ public partial class Data_Manager
     public MatchRecord Save_Best_Record(MatchRecord match)
     {
         var best = Get_Best_Record;
-        Keep_If_Beaten(Best_Score_Key, best.Score, match.Score);
-        Keep_If_Beaten(Best_Length_Key, best.Length, match.Length);
-        Keep_If_Beaten(Best_Eliminations_Key, best.Eliminations, match.Eliminations);
-        Keep_If_Beaten(Best_Combo_Key, best.Combo, match.Combo);
-        Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
+        // One match's bests are kept together or not at all.
+        using (var batch = BeginBatch())
+        {
+            Keep_If_Beaten(Best_Score_Key, best.Score, match.Score);
+            Keep_If_Beaten(Best_Length_Key, best.Length, match.Length);
+            Keep_If_Beaten(Best_Eliminations_Key, best.Eliminations, match.Eliminations);
+            Keep_If_Beaten(Best_Combo_Key, best.Combo, match.Combo);
+            Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
+            batch.Complete();
+        }
         return Get_Best_Record;
     }
 
