@@ -283,18 +283,9 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
     private static IEnumerable<UiText> Shown_Texts(World world)
     {
-        foreach (var root in world.Roots)
-        foreach (var text in Descendants(root))
-            if (text.Owner.ActiveInHierarchy && text.Enabled && text.Text.Length > 0 && text.Color.A > 0f)
-                yield return text;
-    }
-
-    private static IEnumerable<UiText> Descendants(SceneObject o)
-    {
-        if (o.GetComponent<UiText>() is { } t) yield return t;
-        foreach (var child in o.Children)
-        foreach (var d in Descendants(child))
-            yield return d;
+        var texts = new List<UiText>();
+        foreach (var root in world.Roots) root.GetComponentsInChildren(texts);
+        return texts.Where(t => t.Enabled && t.Text.Length > 0 && t.Color.A > 0f);
     }
 
     private static string Path_Of(SceneObject o) => o.Parent is null ? o.Name : Path_Of(o.Parent) + "/" + o.Name;

@@ -136,19 +136,11 @@ public class ScreenTextTests
         Assert.Empty(offenders);
     }
 
-    private static IEnumerable<UiText> All_Texts(World world)
+    private static List<UiText> All_Texts(World world)
     {
-        foreach (var root in world.Roots)
-        foreach (var text in Descendants(root))
-            yield return text;
-    }
-
-    private static IEnumerable<UiText> Descendants(SceneObject o)
-    {
-        if (o.GetComponent<UiText>() is { } t) yield return t;
-        foreach (var child in o.Children)
-        foreach (var d in Descendants(child))
-            yield return d;
+        var texts = new List<UiText>();
+        foreach (var root in world.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
+        return texts;
     }
 
     private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
