@@ -55,6 +55,15 @@ public sealed class MatchScore : Single<MatchScore>
     /// <summary>This match's figures, as the results screen shows them and the bests keep them.</summary>
     public MatchRecord Record => new(Score, Longest, Eliminations, BestCombo, (int)Played);
 
+    /// <summary>Keeps this match's figures wherever they beat the personal bests; returns the bests as they were before.</summary>
+    public MatchRecord Keep_Bests()
+    {
+        var data = Data_Manager.Instance;
+        var before = data.Get_Best_Record;
+        data.Save_Best_Record(Record);
+        return before;
+    }
+
     /// <summary>Countdown length in seconds; also the most that time bonuses can fill it to.</summary>
     public float MaxTime { get; set; }
 

@@ -94,10 +94,10 @@ public class Die_Panel : Behaviour
     /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
     private void Show_Records()
     {
-        var data = Data_Manager.Instance;
-        var match = MatchScore.Instance.Record;
-        var before = data.Get_Best_Record;
-        var best = data.Save_Best_Record(match);
+        var score = MatchScore.Instance;
+        var match = score.Record;
+        var before = score.Keep_Bests();
+        var best = Data_Manager.Instance.Get_Best_Record;
         if (LengthText is not null) LengthText.Text = Whole(match.Length);
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = "x" + Whole(match.Combo);
