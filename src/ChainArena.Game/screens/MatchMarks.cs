@@ -172,7 +172,8 @@ public class MatchMarks : Behaviour
         var v = camera.WorldToViewport(world);
         var centre = new Vector2(v.X * Canvas.ReferenceWidth, (1f - v.Y) * Canvas.ReferenceHeight);
         // Only the letters count against the panel, not the spare width of the box they sit in.
-        var inked = MathF.Min(size.X, label.PreferredWidth);
+        // Marks are one line each: measured straight, so a frame of tags allocates nothing.
+        var inked = MathF.Min(size.X, UiText.GetMeasurer(World).MeasureWidth(label.Text, label.FontSize));
         // A mark of a piece at the very edge of the view is pulled in whole rather than cut by the edge.
         centre.X = Math.Clamp(centre.X, inked * 0.5f + EdgeMargin, Canvas.ReferenceWidth - inked * 0.5f - EdgeMargin);
         centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, Canvas.ReferenceHeight - size.Y * 0.5f);
