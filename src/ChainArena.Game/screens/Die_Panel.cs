@@ -123,8 +123,9 @@ public class Die_Panel : Behaviour
             case EDeathCause.Wall: Texts.Bind(CauseText, TextKey.CauseWall); break;
             case EDeathCause.Head: Texts.Bind(CauseText, TextKey.CauseHead, by); break;
             case EDeathCause.Ram: Texts.Bind(CauseText, TextKey.CauseRam); break;
-            case EDeathCause.Rammed: Texts.Bind(CauseText, TextKey.CauseRammed, by); break;
-            case EDeathCause.Starved: Texts.Bind(CauseText, TextKey.CauseStarved); break;
+            // Without a rammer to name, all that can be said is that the links ran out.
+            case EDeathCause.Rammed when by.Length > 0: Texts.Bind(CauseText, TextKey.CauseRammed, by); break;
+            case EDeathCause.Rammed or EDeathCause.Starved: Texts.Bind(CauseText, TextKey.CauseStarved); break;
             case EDeathCause.TimeUp: Texts.Bind(CauseText, TextKey.CauseTimeUp); break;
             default: Texts.Bind(CauseText, TextKey.CauseUnknown); break;
         }

@@ -78,6 +78,7 @@ public class ScreenTextTests
             Assert.Contains(table[bound.Key][column].Split('{')[0], text.Owner.ActiveInHierarchy ? text.Text : table[bound.Key][column]);
         }
         Assert.Empty(unbound);
+        Assert.DoesNotContain(s.Logs, l => l.Text.StartsWith("Language: no text", StringComparison.Ordinal));
     }
 
     [Fact]
