@@ -33,6 +33,23 @@ public class MatchPanelTests
         Assert.Single(s.Pass.listData);
     }
 
+    // How a panel could read 6 while the results paid 0: a victim that dies in the contact that ended the match
+    // opens a run, but a chain's death after the match has stopped settles nothing.
+    [Fact]
+    public void A_run_opened_as_the_match_stops_is_not_paid_and_its_figures_do_not_stay()
+    {
+        var s = new PanelStage();
+        s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
+        s.StartMatch();
+        var victim = s.Victim();
+        GameManager.Instance.Hero!.player_die();
+        s.Ui.Eliminate_Gold(6, victim, null);
+        victim.player_die();
+        Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f));
+        Assert.Equal("0", s.Results.m_gold.Text);
+        Assert.Equal("", s.Pass.m_Temp_Gold_Txt.Text);
+    }
+
     [Fact]
     public void Seconds_a_settled_run_buys_show_at_once_even_after_the_hero_is_gone()
     {
