@@ -3,9 +3,9 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Engine.Agents;
 
 /// <summary>
-/// Asks the agent on its object for a decision every <see cref="DecisionPeriod"/> frames. Place it after the
-/// agent on the object, so the decision of a frame follows that frame's step of the agent. An agent whose
-/// parameters hold no model is left alone, so whatever set its action by hand keeps it.
+/// Asks for the agent's decision every <see cref="DecisionPeriod"/> frames. The request joins the world's
+/// <see cref="DecisionBatcher"/>, which answers every agent due in the frame together after the frame's steps. An
+/// agent whose parameters hold no model is left alone, so whatever set its action by hand keeps it.
 /// </summary>
 public sealed class DecisionRequester : Behaviour
 {
@@ -13,6 +13,7 @@ public sealed class DecisionRequester : Behaviour
     private int _period = 1;
     private int _framesSinceDecision;
     private bool _due;
+    private DecisionBatcher? _batcher;
 
     /// <summary>Frames between two decisions; at least 1.</summary>
     public int DecisionPeriod
@@ -22,7 +23,12 @@ public sealed class DecisionRequester : Behaviour
     }
 
     /// <summary>A head taken from the pool decides on its first frame rather than inheriting the old count.</summary>
-    protected internal override void OnEnable() => _due = true;
+    protected internal override void OnEnable()
+    {
+        _due = true;
+        // Made now, so the batcher is running by the first frame this requester asks.
+        _batcher = DecisionBatcher.Of(World);
+    }
 
     protected internal override void FrameStep()
     {
@@ -33,6 +39,6 @@ public sealed class DecisionRequester : Behaviour
         if (_agent is null || !_agent.IsActiveAndEnabled || _agent.Parameters?.Model is null) return;
         _due = false;
         _framesSinceDecision = 0;
-        _agent.RequestDecision();
+        (_batcher is { IsDestroyed: false } ? _batcher : _batcher = DecisionBatcher.Of(World)).Enqueue(_agent);
     }
 }
