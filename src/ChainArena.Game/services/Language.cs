@@ -42,7 +42,7 @@ public partial class Language : Single<Language>
     }
 
     /// <summary>The text of <paramref name="id"/>, with <paramref name="args"/> put into its places; a missing key logs and shows nothing.</summary>
-    public string Text(int id, params object[] args)
+    public string Formatted(int id, params object[] args)
     {
         var text = GetLanguage(id);
         if (text is null)

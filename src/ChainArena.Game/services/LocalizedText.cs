@@ -31,7 +31,7 @@ public class LocalizedText : Behaviour
     public void Refresh()
     {
         if (Widget is not { } text) return;
-        text.Text = Language.Instance.Text(Key, Args);
+        text.Text = Language.Instance.Formatted(Key, Args);
         Rewritten?.Invoke();
     }
 

@@ -6,7 +6,7 @@ namespace ChainArena.Game.services;
 public static class Texts
 {
     /// <summary>The text of <paramref name="key"/> in the language in use.</summary>
-    public static string Get(int key, params object[] args) => Language.Instance.Text(key, args);
+    public static string Get(int key, params object[] args) => Language.Instance.Formatted(key, args);
 
     /// <summary>Makes <paramref name="text"/> show <paramref name="key"/> from now on, in whatever language is in use.</summary>
     public static UiText Bind(UiText text, int key, params object[] args)
@@ -30,5 +30,5 @@ public static class Texts
 /// <summary>A text of the table used as an argument of another: it reads in the language in use whenever it is written out.</summary>
 public sealed record TextRef(int Key)
 {
-    public override string ToString() => Language.Instance.Text(Key);
+    public override string ToString() => Language.Instance.Formatted(Key);
 }

@@ -74,7 +74,7 @@ public class ScreenTextTests
             Assert.True(table.ContainsKey(bound.Key), $"{Path(text.Owner)} shows key {bound.Key}, which the table lacks");
             // Shown texts are written in the language in use; hidden ones are rewritten when they show.
             if (text.Owner.ActiveInHierarchy)
-                Assert.Equal(services.Language.Instance.Text(bound.Key, bound.Args), text.Text);
+                Assert.Equal(services.Language.Instance.Formatted(bound.Key, bound.Args), text.Text);
             Assert.Contains(table[bound.Key][column].Split('{')[0], text.Owner.ActiveInHierarchy ? text.Text : table[bound.Key][column]);
         }
         Assert.Empty(unbound);
