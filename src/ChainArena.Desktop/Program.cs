@@ -1,5 +1,6 @@
 using ChainArena.Desktop.Bench;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Startup;
 
 namespace ChainArena.Desktop;
 
@@ -7,7 +8,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupWork.Begin();
         if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
+        if (args.Contains(FrameAllocationBenchmark.Flag)) return FrameAllocationBenchmark.Run(args);
 
         using var host = new DesktopHost();
         host.Run(new ChainArenaGame());

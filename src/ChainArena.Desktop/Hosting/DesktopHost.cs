@@ -4,6 +4,7 @@ using ChainArena.Desktop.Canvas;
 using ChainArena.Desktop.Input;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Startup;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
@@ -23,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PauseController _pause = new();
     private readonly InputMapper _input = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
+    private readonly StartupTimeline _startup = new();
     private FileLogSink? _fileLog;
     private SqliteKeyValueStore? _store;
     private RaylibAudioBackend? _audio;
@@ -96,8 +98,10 @@ public sealed class DesktopHost : IDisposable
 
         WindowSetup.Open(_options, Log);
         _windowOpen = true;
+        _startup.Mark("window");
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
+        _startup.Mark("font");
         _textures = new TextureCache();
         _composer = new FrameComposer();
         _atlas = new SpriteAtlas(_textures);
@@ -108,6 +112,7 @@ public sealed class DesktopHost : IDisposable
 
         _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
+        _startup.Mark("store and audio");
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
         PlatformSetup.Apply(world, DataFolder);
@@ -115,6 +120,8 @@ public sealed class DesktopHost : IDisposable
         _pause.Changed += paused => _audio?.SetPaused(paused);
 
         _game!.Build(world);
+        StartupWork.AfterBuild(_game, _sprites!);
+        _startup.Mark("scene");
     }
 
     private void Loop()
@@ -155,17 +162,22 @@ public sealed class DesktopHost : IDisposable
             {
                 _input.Sample(world.Input, box, _pause.PointerBlocked, _pause.EscapeConsumed);
                 _options.BeforeStep?.Invoke(this);
+                var s0 = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(delta);
+                var s1 = GC.GetAllocatedBytesForCurrentThread();
+                if (FramesDrawn > 60 && s1 > s0) Console.WriteLine($"TMP frame {FramesDrawn}: step {s1 - s0}");
             }
             else resetDelta = true;
             _audio?.Update();
 
+            if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
             FramesDrawn++;
             if (StartupMilliseconds is null)
             {
                 StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"First frame on screen {StartupMilliseconds:F0} ms after process start");
+                Log.Info(_startup.Describe());
             }
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);
@@ -194,8 +206,12 @@ public sealed class DesktopHost : IDisposable
     private void Paint(float renderScale)
     {
         var world = World!;
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
+        if (FramesDrawn > 60 && (a1 > a0 || a2 > a1)) Console.WriteLine($"TMP frame {FramesDrawn}: sprites {a1 - a0} canvas {a2 - a1}");
         if (!_pause.IsPaused) return;
         try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
     }
