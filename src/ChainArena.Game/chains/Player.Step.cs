@@ -13,7 +13,7 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        if (m_Is_Hero && World.Input.WasReleased(Key.Space)) Attack_Action();
+        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire)) Attack_Action();
 
         if (m_invincibleTime > 0f)
         {

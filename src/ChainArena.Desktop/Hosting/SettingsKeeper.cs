@@ -1,0 +1,61 @@
+using ChainArena.Desktop.Audio;
+using ChainArena.Desktop.Settings;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Hosting;
+
+/// <summary>
+/// Keeps the host's settings file in step with the game: loads it before the window opens, hands the player's
+/// choices to the world, applies volumes, writes the file when a choice changes and, with the window's last
+/// place, when the host shuts down.
+/// </summary>
+internal sealed class SettingsKeeper
+{
+    private readonly string _folder;
+    private readonly Logger _log;
+    private HostSettings? _live;
+    private WindowPlacement? _windowed;
+
+    public SettingsKeeper(string folder, Logger log)
+    {
+        _folder = folder;
+        _log = log;
+        Saved = SettingsFile.Load(folder, log);
+    }
+
+    public DesktopSettings Saved { get; }
+
+    public void Attach(HostSettings live, RaylibAudioBackend? audio)
+    {
+        _live = live;
+        Saved.CopyTo(live);
+        audio?.SetVolumes(live.MusicVolume, live.EffectsVolume);
+        live.Changed += () =>
+        {
+            audio?.SetVolumes(live.MusicVolume, live.EffectsVolume);
+            Save();
+        };
+    }
+
+    public int FramesPerSecond()
+    {
+        var choice = _live?.FrameRate ?? HostSettings.DefaultFrameRate;
+        var display = choice == FrameRateChoice.Display ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : 0;
+        return HostSettings.FramesPerSecond(choice, display);
+    }
+
+    /// <summary>Notes the window's windowed place each frame, so fullscreen at exit still remembers it.</summary>
+    public void Track()
+    {
+        if (!WindowPlacer.IsFullscreen) _windowed = WindowPlacer.Current(null);
+    }
+
+    public void Save()
+    {
+        if (_live is not null) Saved.CopyFrom(_live);
+        Saved.Window = WindowPlacer.Current(_windowed);
+        SettingsFile.Save(_folder, Saved, _log);
+    }
+}
