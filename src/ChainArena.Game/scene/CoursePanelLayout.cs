@@ -40,6 +40,7 @@ public static class CoursePanelLayout
         panel.mainHint = hint;
         panel.GameCoursePanel = page;
         panel.Endbutton = endButton;
+        UiWindow.On(page, firstFocus: endButton);
         endButton.Clicked += panel.OnEndCourseCallBack;
         return panel;
     }

@@ -40,6 +40,7 @@ public static class RulePanelLayout
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<RulePanel>();
+        UiWindow.On(root, close, close);
         close.Clicked += panel.ClosePanel;
         return panel;
     }

@@ -74,11 +74,7 @@ public class Set_Panel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_box, m_action_time, () =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            Owner.SetActive(false);
-        }, finishRunning: true);
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
         Click_Sound();
     }
 
