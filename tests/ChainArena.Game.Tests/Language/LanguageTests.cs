@@ -36,7 +36,7 @@ public sealed class LanguageTests
     {
         Assert.Equal(ELanguageType.ChineseTraditional, Texts.LanguageType);
         // The desktop's own texts start at their own key, after the given table.
-        Assert.Equal(47, Texts.m_language.Keys.Count(k => k < Language.PausedKey));
+        Assert.Equal(47, Texts.m_language.Keys.Count(k => k < ChainArena.Game.services.Language.PausedKey));
         Assert.All(Texts.m_language.Values, row => Assert.Equal(3, row.Length));
         for (var key = 1030; key <= 1038; key++) Assert.Single(Texts.m_language[key].Distinct());
     }
