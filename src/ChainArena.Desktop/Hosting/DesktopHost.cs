@@ -103,6 +103,7 @@ public sealed class DesktopHost : IDisposable
         _settings = new SettingsKeeper(DataFolder, Log);
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
+        _input.Latch.WatchRawButtons(Log);
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
         _textures = new TextureCache();
@@ -237,6 +238,7 @@ public sealed class DesktopHost : IDisposable
         _font?.Dispose();
         _audio?.Dispose();
         _audio = null;
+        _input.Latch.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

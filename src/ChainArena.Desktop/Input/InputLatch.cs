@@ -1,4 +1,4 @@
-using ChainArena.Engine.Input;
+using ChainArena.Engine.Logging;
 using Raylib_cs;
 
 namespace ChainArena.Desktop.Input;
@@ -7,9 +7,10 @@ namespace ChainArena.Desktop.Input;
 /// Gathers every press and release the window reports between two frames. The host polls the window's events
 /// many times while a frame waits, and raylib only keeps the edges of the latest poll, so each poll's edges are
 /// added here; the key queue also catches a key pressed and let go within one poll. Pointer, keys and the real
-/// pad all go through it; the mapper reads it once a frame and clears it.
+/// pad all go through it; the mapper reads it once a frame and clears it. Where the X server's raw button
+/// events can be heard, they add the clicks whose press and release fell into one poll.
 /// </summary>
-internal sealed class InputLatch
+internal sealed class InputLatch : IDisposable
 {
     private const int Pad = 0;
 
@@ -29,6 +30,11 @@ internal sealed class InputLatch
     private readonly HashSet<KeyboardKey> _repeated = new();
 
     public InputLatch(IEnumerable<KeyboardKey> watched) => _watched = new HashSet<KeyboardKey>(watched);
+
+    private RawButtonWatch? _raw;
+
+    /// <summary>Starts hearing the server's raw button events, where there are any.</summary>
+    public void WatchRawButtons(Logger log) => _raw ??= RawButtonWatch.TryOpen(log);
 
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
@@ -60,6 +66,17 @@ internal sealed class InputLatch
 
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) PointerPressed = true;
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) PointerReleased = true;
+        if (_raw is not null)
+        {
+            _raw.Poll();
+            // Raw events come from anywhere on the screen: only those with the pointer over the window are ours.
+            if (Raylib.IsCursorOnScreen())
+            {
+                PointerPressed |= _raw.Pressed;
+                PointerReleased |= _raw.Released;
+            }
+            _raw.Clear();
+        }
         Wheel += Raylib.GetMouseWheelMove();
 
         var pad = Raylib.IsGamepadAvailable(Pad);
@@ -70,6 +87,8 @@ internal sealed class InputLatch
             else Pad0.Set(to, down);
         }
     }
+
+    public void Dispose() => _raw?.Dispose();
 
     public void Clear()
     {
