@@ -75,6 +75,13 @@ public sealed class DesktopHost : IDisposable
 
     public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
 
+    /// <summary>Where a canvas point is on the screen now, in screen units (for tools that drive the real pointer).</summary>
+    public System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas)
+    {
+        var box = WindowSetup.CurrentLetterbox();
+        return Raylib.GetWindowPosition() + new System.Numerics.Vector2(box.X, box.Y) + canvas * box.Scale;
+    }
+
     /// <summary>Ends the loop after the current frame, as the window's close button does.</summary>
     public void RequestClose() => _closeRequested = true;
 
