@@ -40,6 +40,7 @@ public sealed partial class PhysicsWorld
             for (var n = 0; n < _ended.Count; n++) _ended[n].ContactsEnded = false;
             _ended.Clear();
             CollectDeliveries();
+            MarkSweepStarts();
             Deliver();
         }
         finally
@@ -143,6 +144,18 @@ public sealed partial class PhysicsWorld
         ref var p = ref _began[_beganCount++];
         p.Key = key;
         (p.A, p.B) = si.Serial < sj.Serial ? (i, j) : (j, i);
+    }
+
+    /// <summary>The next sweep of every continuous circle starts where it is now; one that took no part starts afresh.</summary>
+    private void MarkSweepStarts()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i] is not CircleCollider { Continuous: true } circle) continue;
+            ref var s = ref _shapes[i];
+            circle.HasSweptFrom = s.Active && circle.IsActive;
+            (circle.SweptFromX, circle.SweptFromY) = (s.Cx, s.Cy);
+        }
     }
 
     private void CollectDeliveries()
