@@ -11,6 +11,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
+        if (args.Contains(PlayBenchmark.MatchFlag) || args.Contains(PlayBenchmark.IdleFlag)) return PlayBenchmark.Run(args);
 
         using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
         host.Run(new ChainArenaGame());

@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions _options;
     private readonly InputMapper _input = new();
     private readonly FramePacer _pacer = new();
+    private readonly IdleThrottle _idle = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
     private FileLogSink? _fileLog;
     private SqliteKeyValueStore? _store;
@@ -66,6 +67,9 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>Milliseconds from process start to the first frame on screen (the loading screen); null before it.</summary>
     public double? StartupMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame took from reading input to presenting (its work, without the wait after it).</summary>
+    public double LastFrameWorkMilliseconds { get; private set; }
 
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
@@ -142,7 +146,7 @@ public sealed class DesktopHost : IDisposable
 
         while (!_closeRequested && !Raylib.WindowShouldClose())
         {
-            FrameRate = _options.Unthrottled ? 0 : _settings!.FramesPerSecond();
+            FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.
@@ -155,6 +159,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             var now = _pacer.Now;
+            var workStarted = Stopwatch.GetTimestamp();
             var delta = (float)(now - last);
             last = now;
             if (resetDelta) delta = 1f / Math.Max(FrameRate, 1);
@@ -167,12 +172,14 @@ public sealed class DesktopHost : IDisposable
             var screenshot = latch.WasPressed(KeyboardKey.F12);
 
             _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
+            if (_input.SawActivity) _idle.Touched(_pacer.Now);
             _options.BeforeStep?.Invoke(this);
             world.Step(delta);
             _audio?.Update();
 
             Draw(world, box);
             latch.Capture();   // what the poll at the end of drawing saw
+            LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
             _settings!.Track();
             FramesDrawn++;
             if (StartupMilliseconds is null)

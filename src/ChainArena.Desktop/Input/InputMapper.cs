@@ -50,6 +50,11 @@ internal sealed class InputMapper
 
     public InputLatch Latch { get; }
 
+    /// <summary>The last sample saw the player do something: a key or button, the pointer moving, the wheel.</summary>
+    public bool SawActivity { get; private set; }
+
+    private System.Numerics.Vector2 _lastPointer;
+
     /// <summary>Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the latch.</summary>
     public void Sample(InputState input, Letterbox box, PadState injected, bool focused)
     {
@@ -79,6 +84,9 @@ internal sealed class InputMapper
         input.MoveAxis = MoveAxis(injected);
         SamplePointer(input, box);
         input.Wheel = latch.Wheel;
+        SawActivity = Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_pressed, true) >= 0 || input.MoveAxis != Vector2.Zero
+            || input.PointerHeld || input.PointerUp || latch.Wheel != 0f || input.PointerPosition != _lastPointer;
+        _lastPointer = input.PointerPosition;
         latch.Clear();
         injected.ClearEdges();
     }
