@@ -5,6 +5,7 @@ using ChainArena.Engine.Storage;
 // Commands:
 //   dump <file> <key>...  one line per key: has-key, GetInt(key, IntMissing), GetString(key, TextMissing) as base64 UTF-8
 //   hammer <file>         writes without end, printing each round's number once its writes are committed
+//   batches <file>        as hammer, but each round is one batch of several keys that must land together
 // Store errors go to stderr so that stdout carries only the answers.
 var logger = new Logger();
 logger.AddSink(new ConsoleLogSink());
@@ -37,8 +38,25 @@ switch (args)
         }
     }
 
+    case ["batches", var file]:
+    {
+        var store = new SqliteKeyValueStore(file, logger);
+        for (var round = 1; ; round++)
+        {
+            using (var batch = store.BeginBatch())
+            {
+                // A price paid and what it bought, as an upgrade writes them.
+                store.SetInt("gold", -round);
+                store.SetString("latest", Probe.Payload(round));
+                for (var k = 0; k < Probe.BatchKeys; k++) store.SetInt($"level{k}", round);
+                batch.Complete();
+            }
+            Console.WriteLine(round);
+        }
+    }
+
     default:
-        Console.Error.WriteLine("usage: StoreProbe dump <file> <key>... | hammer <file>");
+        Console.Error.WriteLine("usage: StoreProbe dump <file> <key>... | hammer <file> | batches <file>");
         return 2;
 }
 
@@ -47,6 +65,7 @@ public static class Probe
 {
     public const int IntMissing = int.MinValue + 7;
     public const string TextMissing = "\u0001missing";
+    public const int BatchKeys = 8;
 
     public static string Payload(int round) => $"round {round}:" + new string((char)('a' + round % 26), 20_000);
 }

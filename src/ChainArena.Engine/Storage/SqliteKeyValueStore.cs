@@ -1,4 +1,4 @@
-using System.Data;
+using System.Diagnostics;
 using System.Globalization;
 using ChainArena.Engine.Logging;
 using Microsoft.Data.Sqlite;
@@ -6,15 +6,31 @@ using Microsoft.Data.Sqlite;
 namespace ChainArena.Engine.Storage;
 
 /// <summary>
-/// The save file: a key-value store in one SQLite table, every write committed as it is made.
-/// The game never refuses to start over this file: one that is damaged or not a database is moved
-/// aside and a fresh one started; when no file can be used at all, the store lives in memory for
-/// the session. Either way an error goes to the log, and the constructor does not throw.
+/// The save file: a key-value store in one SQLite table. Values are read once at start-up and answered
+/// from memory; each committed change (a write, or a completed batch) is written at once in one
+/// transaction. A write that meets a lock or a full disk is kept and written with the next one, or
+/// retried on a later call, or at close; reads see it all the while.
+/// The game never refuses to start over this file: one that is damaged is moved aside, its readable
+/// values salvaged onto the last good copy (a backup taken at each clean close and every few minutes of
+/// play); a sound file that cannot be opened is left where it is and the session runs in memory.
+/// Either way an error goes to the log, and the constructor does not throw.
 /// </summary>
-public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
+public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
     private const string AppFolderName = "ChainArena";
     private const string DefaultFileName = "progress.db";
+    private const string BackupSuffix = ".bak";
+    private const string BackupTempSuffix = ".bak-new";
+
+    // A lock held by someone else is waited on this long on the frame thread, then the write is kept for later.
+    private const int BusyTimeoutMilliseconds = 4;
+    private const int CloseBusyTimeoutMilliseconds = 2000;
+
+    // How soon a kept write is tried again by a read; a write always tries at once.
+    private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
+    // Play time between two backups, so that a damaged save costs at most this much.
+    private static readonly TimeSpan DefaultBackupInterval = TimeSpan.FromMinutes(3);
 
     // Files SQLite keeps beside the database. The WAL may hold the latest committed writes of the
     // damaged file, so it goes aside with it, where anyone trying to recover the save will look.
@@ -22,23 +38,37 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     private const string SharedMemorySuffix = "-shm";
 
     // SQLite results that say nothing against the file's contents: another copy of the game holds it
-    // locked, the machine is out of memory or disk space, or a read or write failed at the OS. Moving
-    // a sound save aside over these would lose it, so the file is kept and this session runs in memory.
-    private static readonly int[] TransientErrors =
+    // locked, the machine is out of memory or disk space, a read or write failed at the OS, or the file
+    // may not be opened or written (permissions). Moving a sound save aside over these would lose it, so
+    // the file is kept and this session runs in memory.
+    private static readonly int[] KeptInPlaceErrors =
     {
+        3,  // SQLITE_PERM
         5,  // SQLITE_BUSY
         6,  // SQLITE_LOCKED
         7,  // SQLITE_NOMEM
+        8,  // SQLITE_READONLY
         9,  // SQLITE_INTERRUPT
         10, // SQLITE_IOERR
         13, // SQLITE_FULL
+        14, // SQLITE_CANTOPEN
+        15, // SQLITE_PROTOCOL
+        23, // SQLITE_AUTH
     };
 
     private readonly Logger _logger;
     private readonly Func<DateTime> _now;
-    private Database? _database;
-    private MemoryKeyValueStore? _memory;
-    private bool _failureLogged;
+    private readonly Func<TimeSpan> _clock;
+    private readonly TimeSpan _backupInterval;
+    private readonly Dictionary<string, StoredEntry> _pending = new(StringComparer.Ordinal);
+    private SqliteSaveFile? _file;
+    private bool _pendingClearsAll;
+    private TimeSpan _retryAt;
+    private TimeSpan _lastBackupAt;
+    private bool _changedSinceBackup;
+    private bool _outage;
+    private bool _backupFailureLogged;
+    private bool _isPersisting;
     private bool _disposed;
 
     public SqliteKeyValueStore(string path, Logger logger)
@@ -47,22 +77,60 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     }
 
     /// <param name="now">Clock for the name a damaged file is moved to.</param>
-    internal SqliteKeyValueStore(string path, Logger logger, Func<DateTime> now)
+    /// <param name="clock">Monotonic time for retries and backups; a stopwatch started here by default.</param>
+    /// <param name="backupInterval">Play time between two backups.</param>
+    internal SqliteKeyValueStore(string path, Logger logger, Func<DateTime> now, Func<TimeSpan>? clock = null,
+        TimeSpan? backupInterval = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(logger);
         _logger = logger;
         _now = now;
+        if (clock is null)
+        {
+            var stopwatch = Stopwatch.StartNew();
+            clock = () => stopwatch.Elapsed;
+        }
+        _clock = clock;
+        _backupInterval = backupInterval ?? DefaultBackupInterval;
         FilePath = Path.GetFullPath(path);
-        _database = OpenOrRecover();
-        if (_database is null) _memory = new MemoryKeyValueStore();
+        _file = OpenOrRecover();
+        // Values salvaged from a damaged file wait to go into the fresh one.
+        Flush();
+        _lastBackupAt = _clock();
+        if (_file is not null && !File.Exists(BackupPath)) TakeBackup();
+        _isPersisting = ComputePersisting();
     }
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
 
+    /// <summary>Where the last good copy of the save is kept.</summary>
+    public string BackupPath => FilePath + BackupSuffix;
+
     /// <summary>False when no file could be used and this session's progress is kept in memory only.</summary>
-    public bool IsPersistent => _database is not null;
+    public bool IsPersistent => _file is not null;
+
+    /// <summary>
+    /// True while every committed value is in the file; false while the session runs in memory or while
+    /// writes are failing and kept for later.
+    /// </summary>
+    public bool IsPersisting => _isPersisting;
+
+    /// <summary>Raised with the new <see cref="IsPersisting"/> whenever it changes.</summary>
+    public event Action<bool>? PersistingChanged;
+
+    /// <summary>The save was found damaged at start-up and its last good copy was put in its place.</summary>
+    public bool RestoredFromBackup { get; private set; }
+
+    /// <summary>Committed changes not yet in the file.</summary>
+    internal int PendingCount => _pending.Count + (_pendingClearsAll ? 1 : 0);
+
+    /// <summary>Test hook: called before each statement of a commit.</summary>
+    internal Action<int>? BeforeStatement
+    {
+        set { if (_file is not null) _file.BeforeStatement = value; }
+    }
 
     /// <summary>The user's data folder for the game: the save file, the log and screenshots live here.</summary>
     public static string DataFolder()
@@ -76,160 +144,136 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
     /// <summary>Where the save file lives.</summary>
     public static string DefaultPath() => Path.Combine(DataFolder(), DefaultFileName);
 
-    public int GetInt(string key, int defaultValue = 0)
+    /// <summary>
+    /// Copies the save to <see cref="BackupPath"/> with SQLite's own backup, replacing the last copy only
+    /// once the new one passes its check. Taken only while the file holds every committed value.
+    /// </summary>
+    public bool TakeBackup()
     {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Active() is not { } database) return _memory!.GetInt(key, defaultValue);
+        if (_file is null || PendingCount > 0) return false;
+        var temp = FilePath + BackupTempSuffix;
         try
         {
-            var found = database.TryReadInt(key, out var value);
-            Recovered();
-            return found ? value : defaultValue;
+            DeleteWithCompanions(temp);
+            using (var destination = SqliteSaveFile.Connect(temp, SqliteOpenMode.ReadWriteCreate))
+            {
+                _file.Connection.BackupDatabase(destination);
+                if (SqliteSaveFile.QuickCheck(destination) is { } problems)
+                    throw new DamagedSaveException($"the new copy fails its check: {problems}");
+            }
+            File.Move(temp, BackupPath, overwrite: true);
+            _lastBackupAt = _clock();
+            _changedSinceBackup = false;
+            return true;
         }
-        catch (SqliteException e)
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or DamagedSaveException)
         {
-            Failed("read", key, e);
-            return defaultValue;
-        }
-    }
-
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Active() is not { } database)
-        {
-            _memory!.SetInt(key, value);
-            return;
-        }
-        try
-        {
-            database.WriteInt(key, value);
-            Recovered();
-        }
-        catch (SqliteException e)
-        {
-            Failed("write", key, e);
-        }
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Active() is not { } database) return _memory!.GetString(key, defaultValue);
-        try
-        {
-            var value = database.ReadText(key);
-            Recovered();
-            return value ?? defaultValue;
-        }
-        catch (SqliteException e)
-        {
-            Failed("read", key, e);
-            return defaultValue;
-        }
-    }
-
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        ArgumentNullException.ThrowIfNull(value);
-        if (Active() is not { } database)
-        {
-            _memory!.SetString(key, value);
-            return;
-        }
-        try
-        {
-            database.WriteText(key, value);
-            Recovered();
-        }
-        catch (SqliteException e)
-        {
-            Failed("write", key, e);
-        }
-    }
-
-    public bool HasKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Active() is not { } database) return _memory!.HasKey(key);
-        try
-        {
-            var found = database.Has(key);
-            Recovered();
-            return found;
-        }
-        catch (SqliteException e)
-        {
-            Failed("read", key, e);
+            if (!_backupFailureLogged)
+            {
+                _backupFailureLogged = true;
+                _logger.Warning($"Save file {FilePath}: could not refresh its backup ({e.Message}); the last one is kept.");
+            }
+            try { DeleteWithCompanions(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left for next time */ }
             return false;
         }
     }
 
-    public void DeleteKey(string key)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        if (Active() is not { } database)
-        {
-            _memory!.DeleteKey(key);
-            return;
-        }
-        try
-        {
-            database.Delete(key);
-            Recovered();
-        }
-        catch (SqliteException e)
-        {
-            Failed("delete", key, e);
-        }
-    }
-
-    public void DeleteAll()
-    {
-        if (Active() is not { } database)
-        {
-            _memory!.DeleteAll();
-            return;
-        }
-        try
-        {
-            database.DeleteAll();
-            Recovered();
-        }
-        catch (SqliteException e)
-        {
-            Failed("delete", "every key", e);
-        }
-    }
+    /// <summary>
+    /// Tries the kept writes again once the retry interval has passed. Every read and write does this
+    /// already; a host may call it each frame so that saving resumes even while nothing is read.
+    /// </summary>
+    public void RetryPending() => BeforeUse();
 
     public void Dispose()
     {
         if (_disposed) return;
+        // Writes of a batch never ended were never committed: they cannot be told from a half-done action.
+        if (InBatch) _logger.Error($"Save file {FilePath}: closed with a group of changes still open; they are not saved.");
+        if (_file is not null)
+        {
+            // Closing is not a frame: a lock held by someone else may be waited out a while.
+            _file.SetBusyTimeout(CloseBusyTimeoutMilliseconds);
+            Flush();
+            if (PendingCount > 0)
+                _logger.Error($"Save file {FilePath}: {PendingCount} changed values could not be written before closing and are lost.");
+            else if (_changedSinceBackup) TakeBackup();
+            _file.Dispose();
+            _file = null;
+        }
         _disposed = true;
-        _database?.Dispose();
-        _database = null;
     }
 
-    private Database? Active()
+    protected override void BeforeUse()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
-        return _database;
+        if (PendingCount > 0 && _clock() >= _retryAt) Flush();
     }
 
-    // Once the file has been opened, a failing call (disk full, file pulled away) loses that one value
-    // rather than the game: the caller goes on. One line per run of failures keeps a per-frame caller
-    // from flooding the log.
-    private void Failed(string operation, string key, SqliteException e)
+    protected override void Changed(string key, StoredEntry entry) => _pending[key] = entry;
+
+    protected override void ClearedAll()
     {
-        if (_failureLogged) return;
-        _failureLogged = true;
-        _logger.Error($"Save file {FilePath}: could not {operation} \"{key}\": {e.Message}");
+        _pending.Clear();
+        _pendingClearsAll = true;
     }
 
-    private void Recovered() => _failureLogged = false;
+    protected override void Committed()
+    {
+        if (_file is null)
+        {
+            // In memory there is nowhere to write to; nothing is waiting either.
+            _pending.Clear();
+            _pendingClearsAll = false;
+            return;
+        }
+        Flush();
+        if (PendingCount == 0 && _changedSinceBackup && _clock() - _lastBackupAt >= _backupInterval) TakeBackup();
+    }
 
-    private Database? OpenOrRecover()
+    // Everything waiting goes in one transaction, so the batches in it stay whole whatever happens.
+    private void Flush()
+    {
+        if (_file is null || PendingCount == 0) return;
+        try
+        {
+            _file.Commit(_pendingClearsAll, _pending);
+            _pending.Clear();
+            _pendingClearsAll = false;
+            _changedSinceBackup = true;
+            if (_outage)
+            {
+                _outage = false;
+                _logger.Info($"Save file {FilePath}: writing again; the values kept meanwhile are saved.");
+            }
+        }
+        catch (SqliteException e)
+        {
+            _retryAt = _clock() + RetryInterval;
+            // One line per outage, which only a successful write ends, so a caller in every frame
+            // cannot flood the log.
+            if (!_outage)
+            {
+                _outage = true;
+                _logger.Error($"Save file {FilePath}: could not write ({e.Message}); the changes are kept and written when the file allows.");
+            }
+        }
+        UpdatePersisting();
+    }
+
+    private bool ComputePersisting() => _file is not null && PendingCount == 0;
+
+    private void UpdatePersisting()
+    {
+        var now = ComputePersisting();
+        if (now == _isPersisting) return;
+        _isPersisting = now;
+        PersistingChanged?.Invoke(now);
+    }
+
+    // ---- opening ----
+
+    private SqliteSaveFile? OpenOrRecover()
     {
         try
         {
@@ -241,20 +285,29 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return null;
         }
 
+        if (UnopenableReason() is { } refused)
+        {
+            _logger.Error($"Save file {FilePath}: cannot open it ({refused}); it is left as it is and progress is kept in memory for this session.");
+            LoadReadOnly();
+            return null;
+        }
+
         Exception failure;
         try
         {
-            return Database.Open(FilePath);
+            return OpenAndLoad();
         }
         catch (Exception e)
         {
             failure = e;
         }
 
-        if (failure is not (SqliteException or DamagedFileException) || IsTransient(failure))
+        if (failure is not (SqliteException or DamagedSaveException) || IsKeptInPlace(failure))
         {
             // The file may well be sound (or the SQLite library itself is missing): leave it in place.
-            _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); progress is kept in memory for this session.");
+            _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); it is left as it is and progress is kept in memory for this session.");
+            // A file someone else holds locked would only make the read wait as long again.
+            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 }) LoadReadOnly();
             return null;
         }
 
@@ -265,6 +318,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             return null;
         }
 
+        var salvaged = Salvage();
         string movedTo;
         try
         {
@@ -273,23 +327,137 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             _logger.Error($"Save file {FilePath} is damaged ({failure.Message}) and cannot be moved aside ({e.Message}); progress is kept in memory for this session.");
+            foreach (var (key, entry) in salvaged) Load(key, entry);
             return null;
         }
+        _logger.Error($"Save file {FilePath} is damaged ({failure.Message}); moved it to {movedTo}.");
 
-        _logger.Error($"Save file {FilePath} is damaged ({failure.Message}); moved it to {movedTo} and started a fresh one.");
+        // Values read from the damaged file before it failed are not the new file's.
+        ClearLoaded();
+        var restored = RestoreBackup();
+        SqliteSaveFile file;
         try
         {
-            return Database.Open(FilePath);
+            file = OpenAndLoad();
         }
         catch (Exception e)
         {
             _logger.Error($"Save file {FilePath}: cannot start a fresh one ({e.Message}); progress is kept in memory for this session.");
+            foreach (var (key, entry) in salvaged) Load(key, entry);
             return null;
+        }
+        RestoredFromBackup = restored;
+
+        // The salvaged values are newer than the backup, so they go on top of it, in one commit.
+        var kept = 0;
+        foreach (var (key, entry) in salvaged)
+        {
+            if (entry.Kind == StoredKind.Unreadable) continue;
+            Load(key, entry);
+            _pending[key] = entry;
+            kept++;
+        }
+
+        var from = restored ? $"restored the last good copy from {BackupPath}" : "no good backup was found, so it starts afresh";
+        _logger.Warning($"Save file {FilePath}: {from}; {kept} readable values were salvaged from the damaged file on top.");
+        return file;
+    }
+
+    private SqliteSaveFile OpenAndLoad()
+    {
+        var file = SqliteSaveFile.Open(FilePath, BusyTimeoutMilliseconds);
+        try
+        {
+            SqliteSaveFile.ReadRows(file.Connection, Load);
+            return file;
+        }
+        catch (SqliteException e)
+        {
+            file.Dispose();
+            // A row the sound-looking file cannot give is damage all the same.
+            if (IsKeptInPlace(e)) throw;
+            throw new DamagedSaveException($"reading its values: {e.Message}");
         }
     }
 
-    private static bool IsTransient(Exception e) =>
-        e is SqliteException sqlite && Array.IndexOf(TransientErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
+    // The OS refuses the file itself (permissions, or it is not a regular file): nothing about its contents.
+    private string? UnopenableReason()
+    {
+        if (!File.Exists(FilePath)) return null;
+        try
+        {
+            using var probe = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
+    }
+
+    private static bool IsKeptInPlace(Exception e) =>
+        e is SqliteException sqlite && Array.IndexOf(KeptInPlaceErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
+
+    // A file we may read but not write still shows this session its progress.
+    private void LoadReadOnly() => ReadLeavingNoTrace(Load);
+
+    // Every row of the damaged file that still reads, up to the first one that does not.
+    private List<KeyValuePair<string, StoredEntry>> Salvage()
+    {
+        var salvaged = new List<KeyValuePair<string, StoredEntry>>();
+        ReadLeavingNoTrace((key, entry) => salvaged.Add(new(key, entry)));
+        return salvaged;
+    }
+
+    // Reads the rows of a file this store will not use as its save. Reading may leave an empty WAL and an
+    // index beside the file; they are removed again, so that the file stays as it was found.
+    private void ReadLeavingNoTrace(Action<string, StoredEntry> found)
+    {
+        var hadWal = File.Exists(FilePath + CompanionSuffixes[0]);
+        var hadIndex = File.Exists(FilePath + SharedMemorySuffix);
+        try
+        {
+            using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
+            SqliteSaveFile.ReadRows(connection, found);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            // Whatever was read before the failure is kept; the error about the file is already in the log.
+        }
+        try
+        {
+            var wal = new FileInfo(FilePath + CompanionSuffixes[0]);
+            if (!hadWal && wal.Exists && wal.Length == 0) wal.Delete();
+            if (!hadIndex) File.Delete(FilePath + SharedMemorySuffix);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left beside it: harmless.
+        }
+    }
+
+    private bool RestoreBackup()
+    {
+        if (!File.Exists(BackupPath)) return false;
+        try
+        {
+            using (var connection = SqliteSaveFile.Connect(BackupPath, SqliteOpenMode.ReadOnly))
+            {
+                if (SqliteSaveFile.QuickCheck(connection) is { } problems)
+                {
+                    _logger.Error($"Save file {FilePath}: its backup {BackupPath} is damaged too ({problems}); it is not used.");
+                    return false;
+                }
+            }
+            File.Copy(BackupPath, FilePath, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            _logger.Error($"Save file {FilePath}: its backup {BackupPath} cannot be used ({e.Message}).");
+            return false;
+        }
+    }
 
     private string MoveAside()
     {
@@ -310,176 +478,10 @@ public sealed class SqliteKeyValueStore : IKeyValueStore, IDisposable
             File.Exists(path) || Directory.Exists(path) || CompanionSuffixes.Any(s => File.Exists(path + s));
     }
 
-    /// <summary>quick_check found the file's structure broken although SQLite could read it.</summary>
-    private sealed class DamagedFileException(string message) : Exception(message);
-
-    /// <summary>The open connection and its prepared commands, reused for every call.</summary>
-    private sealed class Database : IDisposable
+    private static void DeleteWithCompanions(string path)
     {
-        private const long IntType = 0;
-        private const long TextType = 1;
-
-        private readonly SqliteConnection _connection;
-        private readonly SqliteCommand _readInt;
-        private readonly SqliteCommand _readText;
-        private readonly SqliteCommand _has;
-        private readonly SqliteCommand _writeInt;
-        private readonly SqliteCommand _writeText;
-        private readonly SqliteCommand _delete;
-        private readonly SqliteCommand _deleteAll;
-
-        private Database(SqliteConnection connection)
-        {
-            _connection = connection;
-            var key = ("$key", SqliteType.Text);
-            _readInt = Prepare($"SELECT int_value FROM entries WHERE key = $key AND type = {IntType}", key);
-            _readText = Prepare($"SELECT text_value FROM entries WHERE key = $key AND type = {TextType}", key);
-            _has = Prepare("SELECT 1 FROM entries WHERE key = $key", key);
-            _writeInt = Prepare(
-                $"INSERT INTO entries (key, type, int_value, text_value) VALUES ($key, {IntType}, $value, NULL) " +
-                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, text_value = NULL",
-                key, ("$value", SqliteType.Integer));
-            _writeText = Prepare(
-                $"INSERT INTO entries (key, type, int_value, text_value) VALUES ($key, {TextType}, NULL, $value) " +
-                "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = NULL, text_value = excluded.text_value",
-                key, ("$value", SqliteType.Text));
-            _delete = Prepare("DELETE FROM entries WHERE key = $key", key);
-            _deleteAll = Prepare("DELETE FROM entries");
-        }
-
-        /// <summary>Opens and checks the file; throws when it cannot be used.</summary>
-        public static Database Open(string path)
-        {
-            var connectionString = new SqliteConnectionStringBuilder
-            {
-                DataSource = path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
-                // A pooled connection would keep the file open after Dispose, and a damaged file has
-                // to be closed before it can be moved aside.
-                Pooling = false,
-                // Waiting on a lock stalls the frame; only a second copy of the game ever holds one.
-                DefaultTimeout = 2,
-            }.ToString();
-
-            var connection = new SqliteConnection(connectionString);
-            try
-            {
-                connection.Open();
-                // Nothing is written before the file passes, so a damaged one goes aside as it was found.
-                var problems = QuickCheck(connection);
-                if (problems is not null) throw new DamagedFileException($"integrity check: {problems}");
-                Scalar(connection,
-                    "CREATE TABLE IF NOT EXISTS entries (" +
-                    "key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT" +
-                    ") WITHOUT ROWID");
-                // Preparing the commands also finds a foreign table of the same name.
-                var database = new Database(connection);
-
-                Scalar(connection, "PRAGMA journal_mode = WAL");
-                // WAL with synchronous=NORMAL: a commit is done once its pages are written into the -wal
-                // file, which the OS keeps even when the process is killed the next instant, so a kill
-                // never loses a committed value. What NORMAL gives up against FULL is the fsync on every
-                // commit: after a power cut or OS crash the last few commits may be rolled back (the file
-                // stays sound). An fsync per write would cost the frame milliseconds for the sake of the
-                // last second of progress.
-                Scalar(connection, "PRAGMA synchronous = NORMAL");
-                return database;
-            }
-            catch
-            {
-                connection.Dispose();
-                throw;
-            }
-        }
-
-        public bool TryReadInt(string key, out int value)
-        {
-            _readInt.Parameters[0].Value = key;
-            using var reader = _readInt.ExecuteReader(CommandBehavior.SingleRow);
-            if (reader.Read())
-            {
-                value = reader.GetInt32(0);
-                return true;
-            }
-            value = 0;
-            return false;
-        }
-
-        public string? ReadText(string key)
-        {
-            _readText.Parameters[0].Value = key;
-            using var reader = _readText.ExecuteReader(CommandBehavior.SingleRow);
-            return reader.Read() ? reader.GetString(0) : null;
-        }
-
-        public bool Has(string key)
-        {
-            _has.Parameters[0].Value = key;
-            using var reader = _has.ExecuteReader(CommandBehavior.SingleRow);
-            return reader.Read();
-        }
-
-        public void WriteInt(string key, int value)
-        {
-            _writeInt.Parameters[0].Value = key;
-            _writeInt.Parameters[1].Value = value;
-            _writeInt.ExecuteNonQuery();
-        }
-
-        public void WriteText(string key, string value)
-        {
-            _writeText.Parameters[0].Value = key;
-            _writeText.Parameters[1].Value = value;
-            _writeText.ExecuteNonQuery();
-        }
-
-        public void Delete(string key)
-        {
-            _delete.Parameters[0].Value = key;
-            _delete.ExecuteNonQuery();
-        }
-
-        public void DeleteAll() => _deleteAll.ExecuteNonQuery();
-
-        public void Dispose()
-        {
-            _readInt.Dispose();
-            _readText.Dispose();
-            _has.Dispose();
-            _writeInt.Dispose();
-            _writeText.Dispose();
-            _delete.Dispose();
-            _deleteAll.Dispose();
-            // Closing the last connection folds the WAL back into the file.
-            _connection.Dispose();
-        }
-
-        /// <summary>Null when the file is sound, else the first problems found.</summary>
-        private static string? QuickCheck(SqliteConnection connection)
-        {
-            const int Shown = 3;
-            using var command = connection.CreateCommand();
-            command.CommandText = "PRAGMA quick_check(" + Shown + ")";
-            using var reader = command.ExecuteReader();
-            var rows = new List<string>();
-            while (reader.Read()) rows.Add(reader.GetString(0));
-            return rows is ["ok"] ? null : string.Join("; ", rows);
-        }
-
-        private static string? Scalar(SqliteConnection connection, string sql)
-        {
-            using var command = connection.CreateCommand();
-            command.CommandText = sql;
-            return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture);
-        }
-
-        private SqliteCommand Prepare(string sql, params (string Name, SqliteType Type)[] parameters)
-        {
-            var command = _connection.CreateCommand();
-            command.CommandText = sql;
-            foreach (var (name, type) in parameters) command.Parameters.Add(name, type);
-            command.Prepare();
-            return command;
-        }
+        File.Delete(path);
+        foreach (var suffix in CompanionSuffixes) File.Delete(path + suffix);
+        File.Delete(path + SharedMemorySuffix);
     }
 }

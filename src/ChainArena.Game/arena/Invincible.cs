@@ -2,7 +2,6 @@ using ChainArena.Engine.Physics;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using ChainArena.Game.screens;
 
 namespace ChainArena.Game.arena;
 
@@ -27,6 +26,6 @@ public class Invincible : Prop
     private static void Grant_Charge()
     {
         Data_Manager.Instance.Invincible += 1;
-        UiManager.Instance.UpdataInvincible();
+        Screens.Manager.UpdataInvincible();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -89,7 +90,7 @@ public class MapManager : SingleMono<MapManager>
     public Player? Create_Hero(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, Vector2 pos = default)
     {
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var player = MyPool.Instance.CreateHero(transform, To3(pos)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreateHero(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1);
@@ -98,7 +99,7 @@ public class MapManager : SingleMono<MapManager>
 
     public Player? Create_player()
     {
-        var player = MyPool.Instance.CreatePlayer(transform, To3(get_Rand_Pos)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(get_Rand_Pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("opponent");
         m_player_list.Add(player);
         return player;
@@ -108,7 +109,7 @@ public class MapManager : SingleMono<MapManager>
     {
         if (foodType == -1) foodType = World.Random.Range(0, 3);
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var food = MyPool.Instance.CreateFood(transform, To3(pos)).Owner.GetComponent<Food>();
+        var food = MyPool.Instance.CreateFood(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Food>();
         if (food is null)
         {
             Missing<Food>("food");
@@ -121,7 +122,7 @@ public class MapManager : SingleMono<MapManager>
     public void Create_invincible(Vector2 pos = default)
     {
         if (pos == Vector2.Zero) pos = get_Rand_Pos;
-        var pickup = MyPool.Instance.CreateInvincible(transform, To3(pos)).Owner.GetComponent<Invincible>();
+        var pickup = MyPool.Instance.CreateInvincible(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Invincible>();
         if (pickup is null)
         {
             Missing<Invincible>("invincibility pickup");
@@ -181,7 +182,7 @@ public class MapManager : SingleMono<MapManager>
 
     public void create_obstacle()
     {
-        var obstacle = MyPool.Instance.CreateObstacle(transform, To3(get_Rand_Pos));
+        var obstacle = MyPool.Instance.CreateObstacle(transform, PlaneVectors.ToScene(get_Rand_Pos));
         m_obstacle_list.Add(obstacle);
     }
 
@@ -239,8 +240,6 @@ public class MapManager : SingleMono<MapManager>
         var p = piece.Position;
         return Vector2.Distance(candidate, new Vector2(p.X, p.Y)) < clearance;
     }
-
-    private static Vector3 To3(Vector2 p) => new(p.X, p.Y, 0f);
 
     private static T? Missing<T>(string what) where T : class
     {

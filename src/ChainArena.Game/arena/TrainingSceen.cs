@@ -6,6 +6,7 @@ using ChainArena.Game.core;
 namespace ChainArena.Game.arena;
 
 /// <summary>Sets up the separate training arena: a few opponents and a field of food, scattered at random.</summary>
+// Nothing in the shipped game builds the training arena.
 public class TrainingSceen : Behaviour
 {
     public const float TrainingMoveSpeed = 68f;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.scene;
 
 namespace ChainArena.Game.chains;
 
@@ -15,8 +14,9 @@ public class MyRaySensorComponent2D : Behaviour
     public float m_max_ray_distance = 10f;
     public float m_ray_size = 1f;
     public int m_ray_layer;
-    public Color m_ray_Hit_color = SceneSettings.RayHitColor;
-    public Color m_ray_miss_color = SceneSettings.RayMissColor;
+    // Debug colours of the rays; the scene sets them.
+    public Color m_ray_Hit_color;
+    public Color m_ray_miss_color;
     public Vector2[]? m_child_pos;
     public RayHit2D[]? Sensor_Data;
     public int m_ray_count = 19;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
@@ -50,7 +51,7 @@ public partial class Node
         // Stopping the grow-in keeps a fired link from growing its chain's next link.
         World.Tweens.Kill(transform);
         transform.TweenScale(Link_Full_Scale, BulletGrowTime);
-        transform.TweenMove(Player.To3(target), BulletFlightTime).OnComplete(attack_complete);
+        transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(attack_complete);
         if (Link_Renderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
 
@@ -92,7 +93,7 @@ public partial class Node
         World.Tweens.Kill(bullet.transform);
 
         var c = m_cur_index;
-        var at = Player.To2(bullet.transform.Position);
+        var at = PlaneVectors.ToPlane(bullet.transform.Position);
         var behind = Vector2.Distance(v.Index_Get_Position(c - 1), at) >= Vector2.Distance(v.Index_Get_Position(c + 1), at);
 
         v.m_Receiving_Control = false;
@@ -114,13 +115,13 @@ public partial class Node
         var off = v.Node_Offset_Distance(this);
         var pDot = v.Index_Get_Position(dot);
         var target = off > 0f
-            ? pDot + Player.Unit(v.Index_Get_Position(dot + 1) - pDot) * -off
-            : pDot + Player.Unit(v.Index_Get_Position(dot - 1) - pDot) * off;
+            ? pDot + PlaneVectors.UnitOrZero(v.Index_Get_Position(dot + 1) - pDot) * -off
+            : pDot + PlaneVectors.UnitOrZero(v.Index_Get_Position(dot - 1) - pDot) * off;
 
         v.Clear_Link_List(this);
 
-        var duration = Vector2.Distance(target, Player.To2(transform.Position)) / (v.m_Combination_Speed + v.GetSet_Move_Speed);
-        bullet.transform.TweenMove(Player.To3(target), duration).SetEase(Ease.Linear).OnComplete(() =>
+        var duration = Vector2.Distance(target, PlaneVectors.ToPlane(transform.Position)) / (v.m_Combination_Speed + v.GetSet_Move_Speed);
+        bullet.transform.TweenMove(PlaneVectors.ToScene(target), duration).SetEase(Ease.Linear).OnComplete(() =>
         {
             bullet.Owner.Layer = Game_Layer.GAME;
             bullet.Judgment_Eliminate(false);

@@ -1,7 +1,6 @@
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using ChainArena.Game.screens;
 
 namespace ChainArena.Game.chains;
 
@@ -52,12 +51,12 @@ public partial class Node
                 list[j] = null;
             }
             chain._DelayUpdate_Link_List();
-            if (attacker is not null && !byHero) AudioManager.Instance.Play(ESoundType.Injured, transform);
+            if (attacker is not null && !byHero) Screens.Sound.Play(ESoundType.Injured, transform);
             var emptied = chain.true_Node_Count == 0;
             if (byHero)
             {
-                UiManager.Instance.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
-                if (NoContinuousErasure) UiManager.Instance.Eliminate_End(chain);
+                Screens.Manager.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
+                if (NoContinuousErasure) Screens.Manager.Eliminate_End(chain);
             }
             if (emptied) chain.Delay(chain.player_die, EmptiedDeathDelay);
             return;
@@ -74,12 +73,12 @@ public partial class Node
         chain._DelayUpdate_Link_List();
         if (byHero)
         {
-            UiManager.Instance.Eliminate_Gold(1, chain, transform);
-            UiManager.Instance.Eliminate_End(chain);
+            Screens.Manager.Eliminate_Gold(1, chain, transform);
+            Screens.Manager.Eliminate_End(chain);
         }
         else if (attacker is not null)
         {
-            AudioManager.Instance.Play(ESoundType.Injured, transform);
+            Screens.Sound.Play(ESoundType.Injured, transform);
         }
         Die_Action(fontTime);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.arena;
@@ -82,7 +83,7 @@ public partial class Node : Element
         var dt = World.Time.Delta;
         var s = owner.GetSet_Move_Speed;
         var k = owner.m_Combination_Speed;
-        var x = Player.To2(transform.Position);
+        var x = PlaneVectors.ToPlane(transform.Position);
         var c = m_cur_index;
         var t = m_move_target_index;
         Vector2 P(int i) => owner.Index_Get_Position(i);
@@ -100,13 +101,13 @@ public partial class Node : Element
             {
                 var beyond = c + 2 * dir;
                 var hasBeyond = dir < 0 ? beyond >= 0 : beyond < owner.m_move_dot_list.Count;
-                next = hasBeyond ? q + Player.Unit(P(beyond) - q) * (step - d) : q;
+                next = hasBeyond ? q + PlaneVectors.UnitOrZero(P(beyond) - q) * (step - d) : q;
                 aim = next;
                 m_cur_index = c + dir;
             }
             else
             {
-                next = Trail_Squeeze.Toward(x, q, step);
+                next = ChainTrail.Toward(x, q, step);
                 aim = q;
             }
         }
@@ -121,7 +122,7 @@ public partial class Node : Element
             }
             else
             {
-                next = Trail_Squeeze.Toward(x, q, step);
+                next = ChainTrail.Toward(x, q, step);
                 aim = q;
             }
         }
@@ -133,7 +134,7 @@ public partial class Node : Element
     /// <summary>Turns toward <paramref name="m_move_direction"/> by at most this frame's share of the turn speed.</summary>
     public void rotate_Action(Vector2 m_move_direction, float m_rotate_Speed)
     {
-        var up = Player.To2(transform.Up);
+        var up = PlaneVectors.ToPlane(transform.Up);
         var theta = Player.Unsigned_Angle(m_move_direction, up);
         if (theta == 0f) return;
         var clockwise = m_move_direction.X * up.Y - m_move_direction.Y * up.X > 0f;
@@ -143,9 +144,9 @@ public partial class Node : Element
 
     private void Squeeze_Move(Player owner)
     {
-        var x = Player.To2(transform.Position);
-        var scratch = Trail_Squeeze.Move(owner, ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
-            (owner.m_Combination_Speed + owner.GetSet_Move_Speed) * World.Time.Delta);
+        var x = PlaneVectors.ToPlane(transform.Position);
+        var scratch = owner.Trail.Squeeze(ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
+            (owner.m_Combination_Speed + owner.GetSet_Move_Speed) * World.Time.Delta, PlaneVectors.ToPlane(owner.transform.Position));
         (_temp_DotDistance, _temp_Next_DotDistance, _temp_move_Distance) = scratch;
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }

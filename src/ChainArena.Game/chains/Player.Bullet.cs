@@ -1,8 +1,8 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
-using ChainArena.Game.screens;
 
 namespace ChainArena.Game.chains;
 
@@ -62,7 +62,7 @@ public partial class Player
         if (m_is_Being_Eliminate) return;
         if (!Bullet_Is_getReady || m_CurBullet_ElementType == ElementType.NULL)
         {
-            UiManager.Instance.Hint_Info("弹药不足或未准备好", AmmoHintTime);
+            Screens.Manager.Hint_Info("弹药不足或未准备好", AmmoHintTime);
             return;
         }
         if (transform.Parent is not { } parent)
@@ -83,12 +83,12 @@ public partial class Player
         if (marker is not null) bullet.transform.LocalScale = marker.LocalScale;
 
         var aimFrom = m_node_list.Count > 0 && m_node_list[0] is { } first ? first.transform.Position : transform.Position;
-        var target = To2(aimFrom) + To2(transform.Up) * m_Bullet_Distance;
+        var target = PlaneVectors.ToPlane(aimFrom) + PlaneVectors.ToPlane(transform.Up) * m_Bullet_Distance;
         bullet.Attack_Acion(target);
 
         Bullet_Is_getReady = false;
         if (marker is not null) marker.LocalPosition = Vector3.Zero;
         if (m_node_list.Count >= 2) NodeToBullet();
-        AudioManager.Instance.Play(ESoundType.Fire_bullet);
+        Screens.Sound.Play(ESoundType.Fire_bullet);
     }
 }

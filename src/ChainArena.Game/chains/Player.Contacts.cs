@@ -1,8 +1,8 @@
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using ChainArena.Game.screens;
 using ChainArena.Game.services;
 
 namespace ChainArena.Game.chains;
@@ -74,7 +74,7 @@ public partial class Player
         if (obj.GetComponent<Invincible>() is not null || !m_Receiving_Control || !Is_Running) return;
         if (m_is_Being_Eliminate)
         {
-            if (m_Is_Hero) UiManager.Instance.Hint_Info("你正在被消除，无法拾取食物", EatHintTime);
+            if (m_Is_Hero) Screens.Manager.Hint_Info("你正在被消除，无法拾取食物", EatHintTime);
             return;
         }
         if (obj.GetComponent<Food>() is not { } food)
@@ -85,7 +85,7 @@ public partial class Player
         if (m_node_list.Count == 1 && !Bullet_Is_getReady && !Bullet_Is_FillInThe) NodeToBullet();
         add_Node_Action((int)food.Get_Element_Type, m_node_list.Count);
         updata_list_Dot_Count(0);
-        if (m_Is_Hero) AudioManager.Instance.Play(ESoundType.GetFood, transform);
+        if (m_Is_Hero) Screens.Sound.Play(ESoundType.GetFood, transform);
     }
 
     /// <summary>This head touched link <paramref name="link"/>: a protected chain hurts the rammer, any other loses the link's run.</summary>
@@ -103,7 +103,7 @@ public partial class Player
             if (m_Is_Hero)
             {
                 var score = Game_Configuration.PlayerHead_Die_score + (b.m_node_list.Count == 1 ? 1 : 0);
-                UiManager.Instance.Eliminate_Gold(score, b, b.transform);
+                Screens.Manager.Eliminate_Gold(score, b, b.transform);
             }
             b.OnPlayerAttack = this;
             b.player_die();
@@ -124,7 +124,7 @@ public partial class Player
         if (switch_Player()) return;
         if (other is { m_Is_Hero: true })
         {
-            UiManager.Instance.Eliminate_Gold(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
+            Screens.Manager.Eliminate_Gold(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
             OnPlayerAttack = other;
         }
         player_die();
@@ -148,10 +148,10 @@ public partial class Player
             Updata_Node_List_Pos();
             m_Last_TranfromPos = transform.Position;
             m_temp_record_Dot = 0f;
-            AudioManager.Instance.Play(ESoundType.Injured, transform);
+            Screens.Sound.Play(ESoundType.Injured, transform);
             return true;
         }
-        AudioManager.Instance.Play(ESoundType.PlayerDie, transform);
+        Screens.Sound.Play(ESoundType.PlayerDie, transform);
         return false;
     }
 
@@ -159,8 +159,8 @@ public partial class Player
     public void player_die()
     {
         if (!Is_Running) return;
-        AudioManager.Instance.Play(ESoundType.PlayerDie, transform);
-        if (OnPlayerAttack is { m_Is_Hero: true }) UiManager.Instance.Eliminate_End(this);
+        Screens.Sound.Play(ESoundType.PlayerDie, transform);
+        if (OnPlayerAttack is { m_Is_Hero: true }) Screens.Manager.Eliminate_End(this);
         this.StopDelay();
 
         var pool = MyPool.Instance;
@@ -178,9 +178,9 @@ public partial class Player
         {
             var game = GameManager.Instance;
             game.GetSet_GameState = false;
-            game.Pause_Game(HeroDeathPause, UiManager.Instance.Open_Die_Panel);
+            game.Pause_Game(HeroDeathPause, Screens.Manager.Open_Die_Panel);
             UpData.Instance.Up(EUpDataType.Die, 0);
-            AudioManager.Instance.StopBackground();
+            Screens.Sound.StopBackground();
             Owner.SetActive(false);
         }
         else if (get_map is { } map)
@@ -210,16 +210,10 @@ public partial class Player
 
         Owner.SetActive(true);
         var pos = get_map?.get_Rand_Pos ?? System.Numerics.Vector2.Zero;
-        transform.Position = To3(pos);
-        m_Last_TranfromPos = transform.Position;
-        for (var k = 0; k < m_move_dot_list.Count; k++) m_move_dot_list[k] = pos;
-        m_temp_record_Dot = 0f;
-
-        m_headList.Clear();
-        m_tailList.Clear();
+        transform.Position = PlaneVectors.ToScene(pos);
+        _trail.Fill(transform.Position);
+        _gap.Clear();
         m_SqueezeInto = 0f;
-        m_tailLinkNode = null;
-        m_headLinkNode = null;
         // A hero that died mid-elimination comes back whole: steered, laying its trail, no longer struck.
         _is_record_Dot_list = true;
         GetSet_Is_Being_Eliminate = false;
@@ -227,6 +221,6 @@ public partial class Player
 
         start_Action();
         GetSet_InvincibleTime = Game_Configuration.Rebirth_Invincible_Time;
-        AudioManager.Instance.Play(ESoundType.Gama_Background_music);
+        Screens.Sound.Play(ESoundType.Gama_Background_music);
     }
 }

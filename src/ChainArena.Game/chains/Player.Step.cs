@@ -1,7 +1,8 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Input;
 using ChainArena.Engine.Tweening;
-using ChainArena.Game.screens;
+using ChainArena.Game.core;
 
 namespace ChainArena.Game.chains;
 
@@ -49,19 +50,19 @@ public partial class Player
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 Read_Joystick() => UiManager.Instance.Get_Touch_position;
+    private static Vector2 Read_Joystick() => Screens.Manager.Get_Touch_position;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     internal void Turn_Toward(Vector2 v, float maxTurn)
     {
         if (v == Vector2.Zero) return;
-        var up = To2(transform.Up);
+        var up = PlaneVectors.ToPlane(transform.Up);
         var theta = Unsigned_Angle(up, v);
         // Straight behind gives a cross of 0, which counts as a left (counter-clockwise) turn.
         var clockwise = up.X * v.Y - up.Y * v.X < 0f;
         if (maxTurn >= theta)
         {
-            transform.Up = To3(v);
+            transform.Up = PlaneVectors.ToScene(v);
             return;
         }
         transform.Rotation += clockwise ? -maxTurn : maxTurn;
@@ -83,8 +84,8 @@ public partial class Player
     private void Head_Squeeze(float dt)
     {
         var x = Head_Position;
-        var scratch = Trail_Squeeze.Move(this, ref x, ref m_Cur_move_Index, ref m_SqueezeInto, isHead: true,
-            (m_Combination_Speed + GetSet_Move_Speed) * dt);
+        var scratch = _trail.Squeeze(ref x, ref _trail.HeadIndex, ref m_SqueezeInto, isHead: true,
+            (m_Combination_Speed + GetSet_Move_Speed) * dt, Head_Position);
         (_temp_DotDistance, _temp_Next_DotDistance, _temp_move_Distance) = scratch;
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }

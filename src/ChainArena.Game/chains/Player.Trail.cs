@@ -1,11 +1,12 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.chains;
 
-// Creation of a chain, the one-by-one growth of its links, and the trail of head positions they chase.
+// Creation of a chain, the one-by-one growth of its links, and the trail (kept by ChainTrail) they chase.
 public partial class Player
 {
     /// <summary>(Re)starts the chain with its speeds, range and queue of link colours.</summary>
@@ -79,7 +80,7 @@ public partial class Player
             Debug.LogError("add_Node_Action: a chain head must stand in the arena.");
             return;
         }
-        var node = MyPool.Instance.CreateNode(parent, To3(p)).Owner.GetComponent<Node>();
+        var node = MyPool.Instance.CreateNode(parent, PlaneVectors.ToScene(p)).Owner.GetComponent<Node>();
         if (node is null)
         {
             Debug.LogError("add_Node_Action: the link template has no Node.");
@@ -102,69 +103,18 @@ public partial class Player
 
     // ---- trail ----
 
-    /// <summary>Lays trail points one spacing apart as the head travels; at most two per frame.</summary>
-    private void Record_Dot()
-    {
-        var head = transform.Position;
-        m_temp_record_Dot += Vector3.Distance(m_Last_TranfromPos, head);
-        for (var laid = 0; laid < 2 && m_temp_record_Dot >= m_node_Distance; laid++)
-        {
-            m_Cur_move_Index = 0;
-            var p0 = m_move_dot_list.Count > 0 ? m_move_dot_list[0] : To2(head);
-            m_move_dot_list.Insert(0, p0 + Unit(To2(head) - p0) * m_node_Distance);
-            if (m_move_dot_list.Count > 2 * m_node_list.Count + 2) m_move_dot_list.RemoveAt(m_move_dot_list.Count - 1);
-            m_temp_record_Dot -= m_node_Distance;
-        }
-        m_Last_TranfromPos = head;
-    }
+    private void Record_Dot() => _trail.Record(transform.Position, m_node_list.Count);
 
     /// <summary>Resizes the trail: 0 makes it 2n + 3 long, a positive count appends, a negative one trims.</summary>
-    public void updata_list_Dot_Count(int count)
-    {
-        if (count == 0) count = 2 * m_node_list.Count + 3 - m_move_dot_list.Count;
-        if (count > 0)
-        {
-            var last = m_move_dot_list.Count > 0 ? m_move_dot_list[^1] : Head_Position;
-            for (var k = 0; k < count; k++) m_move_dot_list.Add(last);
-        }
-        else if (count < 0)
-        {
-            m_move_dot_list.RemoveRange(Math.Max(0, m_move_dot_list.Count + count), Math.Min(-count, m_move_dot_list.Count));
-        }
-    }
+    public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, Head_Position);
 
     /// <summary>Rebuilds the trail from where the head and links stand (callers drop gaps first).</summary>
-    public void start_record_Dot_List()
-    {
-        updata_list_Dot_Count(0);
-        var n = m_node_list.Count;
-        var head = Head_Position;
-        for (var i = 0; i < m_move_dot_list.Count; i++)
-        {
-            Vector2 p;
-            if (n == 0 || i == 0) p = head;
-            else if (i / 2 >= n) p = Body_Position(n - 1, head);
-            else if (i == 1) p = (head + Body_Position(0, head)) * 0.5f;
-            else if (i % 2 == 0) p = Body_Position(i / 2 - 1, head);
-            else p = (Body_Position(i / 2 - 1, head) + Body_Position(i / 2, head)) * 0.5f;
-            m_move_dot_list[i] = p;
-        }
-        m_temp_record_Dot = 0f;
-    }
-
-    // A gap (which callers normally drop first) stands where the head is rather than failing the rebuild.
-    private Vector2 Body_Position(int k, Vector2 fallback) => m_node_list[k] is { } node ? To2(node.transform.Position) : fallback;
+    public void start_record_Dot_List() => _trail.Rebuild(Head_Position, m_node_list);
 
     public void Stop_Record_Dot_List() => _is_record_Dot_list = false;
 
     /// <summary>A trail point, the index clamped to the trail.</summary>
-    public Vector2 Index_Get_Position(int dot_index)
-    {
-        if (m_move_dot_list.Count == 0) return Head_Position;
-        if (dot_index < 0) return m_move_dot_list[0];
-        if (dot_index >= m_move_dot_list.Count) return m_move_dot_list[^1];
-        return m_move_dot_list[dot_index];
-    }
+    public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, Head_Position);
 
     /// <summary>Drops gaps and gives every link k its place 2k + 1 on the trail.</summary>
     public void Updata_Node_List_Pos()
@@ -182,30 +132,16 @@ public partial class Player
 
     // ---- distances along the trail ----
 
-    /// <summary>Signed distance of a body from its trail point: − when it lies ahead of it (toward the head).</summary>
-    private float Body_Offset(Vector2 body, int c)
-    {
-        var d = Vector2.Distance(body, Index_Get_Position(c));
-        return Vector2.Distance(body, Index_Get_Position(c + 1)) > m_node_Distance ? -d : d;
-    }
-
     /// <summary>Distance along the trail from the front body (the head when none) to the back one.</summary>
-    public float node_And_Node_Distance(Node? minNode, Node MaxNode)
-    {
-        var cMin = minNode is null ? m_Cur_move_Index : minNode.m_cur_index;
-        var offMin = minNode is null ? Body_Offset(Head_Position, m_Cur_move_Index) : Body_Offset(To2(minNode.transform.Position), minNode.m_cur_index);
-        var offMax = Body_Offset(To2(MaxNode.transform.Position), MaxNode.m_cur_index);
-        return m_node_Distance * (MaxNode.m_cur_index - cMin) - offMin + offMax;
-    }
+    public float node_And_Node_Distance(Node? minNode, Node MaxNode) => minNode is null
+        ? _trail.Between(m_Cur_move_Index, Head_Position, MaxNode.m_cur_index, PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position)
+        : _trail.Between(minNode.m_cur_index, PlaneVectors.ToPlane(minNode.transform.Position), MaxNode.m_cur_index,
+            PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position);
 
     /// <summary>
     /// The link's distance from its trail point, signed by the head (not the link): − when the head lies more
     /// than a spacing from the link's next point. Bullet placement is built on exactly this value.
     /// </summary>
-    public float Node_Offset_Distance(Node node)
-    {
-        var c = node.m_cur_index;
-        var d = Vector2.Distance(To2(node.transform.Position), Index_Get_Position(c));
-        return Vector2.Distance(Head_Position, Index_Get_Position(c + 1)) > m_node_Distance ? -d : d;
-    }
+    public float Node_Offset_Distance(Node node) =>
+        _trail.OffsetByHead(PlaneVectors.ToPlane(node.transform.Position), node.m_cur_index, Head_Position);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -24,19 +25,19 @@ public partial class Player : Agent
     public Player? OnPlayerAttack;
     public float m_invincibleTime;
     public bool m_is_Being_Eliminate;
-    public float m_temp_record_Dot;
-    public Vector3 m_Last_TranfromPos;
+    public float m_temp_record_Dot { get => _trail.Travelled; set => _trail.Travelled = value; }
+    public Vector3 m_Last_TranfromPos { get => _trail.LastHead; set => _trail.LastHead = value; }
     public float m_SqueezeInto;
     public bool m_Receiving_Control;
-    public int m_Cur_move_Index;
+    public int m_Cur_move_Index { get => _trail.HeadIndex; set => _trail.HeadIndex = value; }
     public bool m_Is_Hero = true;
-    public List<Vector2> m_move_dot_list = new();
+    public List<Vector2> m_move_dot_list => _trail.Points;
     public List<Node?> m_node_list = new();
-    public List<Node> m_headList = new();
-    public List<Node> m_tailList = new();
-    public Node? m_tailLinkNode;
-    public Node? m_headLinkNode;
-    public float m_node_Distance = 0.5f;
+    public List<Node> m_headList => _gap.Front;
+    public List<Node> m_tailList => _gap.Back;
+    public Node? m_tailLinkNode { get => _gap.BackLink; set => _gap.BackLink = value; }
+    public Node? m_headLinkNode { get => _gap.FrontLink; set => _gap.FrontLink = value; }
+    public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;
     public float m_rotate_Speed = 60f;
@@ -59,6 +60,14 @@ public partial class Player : Agent
     public float _temp_move_Distance;
     public int m_move_value = -1;
     public bool _is_record_Dot_list;
+
+    private readonly ChainTrail _trail = new();
+    private readonly GapClosing _gap;
+
+    public Player() => _gap = new GapClosing(this);
+
+    /// <summary>The trail of head positions the links chase.</summary>
+    public ChainTrail Trail => _trail;
 
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
@@ -169,16 +178,5 @@ public partial class Player : Agent
 
     internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
 
-    private Vector2 Head_Position => To2(transform.Position);
-
-    internal static Vector2 To2(Vector3 v) => new(v.X, v.Y);
-
-    internal static Vector3 To3(Vector2 v) => new(v.X, v.Y, 0f);
-
-    /// <summary>Unit vector, or zero for a zero vector (points that coincide give no direction).</summary>
-    internal static Vector2 Unit(Vector2 v)
-    {
-        var l = v.Length();
-        return l > 0f ? v / l : Vector2.Zero;
-    }
+    private Vector2 Head_Position => PlaneVectors.ToPlane(transform.Position);
 }

@@ -11,6 +11,7 @@ public static class Common
         English = 2,
     }
 
+    // Nothing in the game uses this.
     public enum EDirection
     {
         Null = 0,
@@ -24,6 +25,7 @@ public static class Common
         RightDown = 8,
     }
 
+    // Nothing in the game uses this.
     public enum EBtnKey
     {
         Null = 0,
@@ -38,6 +40,7 @@ public static class Common
         Invincible = 9,
     }
 
+    // Nothing in the game uses this; the tags in use are Game_Tag's.
     public static class CommonTag
     {
         public const string tag_Player = "Player";
@@ -45,6 +48,7 @@ public static class Common
         public const string tag_Obstacle = "Obstacle";
     }
 
+    // Nothing in the game uses this; the layers in use are Game_Layer's.
     public static class CommonLayer
     {
         public const string layer_game = "game";

@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Game.core;
 
 /// <summary>Setters for one coordinate of a transform, keeping the other two.</summary>
+// Nothing in the game calls these yet.
 public static class Extensions
 {
     public static void ExSetPosition_X(this Transform t, float x, bool isLocal = false)

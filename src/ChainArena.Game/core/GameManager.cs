@@ -3,7 +3,6 @@ using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.progress;
-using ChainArena.Game.screens;
 using ChainArena.Game.services;
 using static ChainArena.Game.core.Delegate;
 
@@ -52,7 +51,7 @@ public class GameManager : SingleMono<GameManager>
         if (Data_Manager.Instance.GetSet_Is_GameCourse)
         {
             UpData.Instance.Up(EUpDataType.Begin_GameCourse, -1);
-            UiManager.Instance.OpenGameCourse();
+            Screens.Manager.OpenGameCourse();
             return;
         }
 
@@ -60,8 +59,8 @@ public class GameManager : SingleMono<GameManager>
         MapManager.Instance.Create_Game_Map();
         PassManager.Instance.StartGeneratorPass();
         PassManager.Instance.GeneratorAi();
-        UiManager.Instance.Open_ModelPanel();
-        UiManager.Instance.SetPassDifficulty(1);
+        Screens.Manager.Open_ModelPanel();
+        Screens.Manager.SetPassDifficulty(1);
 
         var data = Data_Manager.Instance;
         var moveSpeed = data.GetHeroMoveSpeed();
@@ -75,22 +74,22 @@ public class GameManager : SingleMono<GameManager>
 
         MapManager.Instance.Create_Hero(moveSpeed, rotateSpeed, bulletDistance, colours, Vector2.Zero);
         MapManager.Instance.Auto_Generate_Food();
-        AudioManager.Instance.Play(ESoundType.Gama_Background_music);
+        Screens.Sound.Play(ESoundType.Gama_Background_music);
     }
 
     /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>
     public void Pause_Game(float delayedTime, NullDelegate? callBack)
     {
-        UiManager.Instance.Set_Ui_Control = false;
+        Screens.Manager.Set_Ui_Control = false;
         var sequence = World.Tweens.Sequence(this);
         sequence.AppendInterval(delayedTime);
         sequence.AppendCallback(() =>
         {
-            UiManager.Instance.Set_Ui_Control = true;
+            Screens.Manager.Set_Ui_Control = true;
             callBack?.Invoke();
         });
         sequence.SetRealTime();
-        UiManager.Instance.TouchController_EndDrag();
+        Screens.Manager.TouchController_EndDrag();
     }
 
     public void Rebirth_Game() => m_player?.Player_Rebirth();
@@ -99,8 +98,8 @@ public class GameManager : SingleMono<GameManager>
     {
         is_Start_Game = false;
         MapManager.Instance.Recycle_Map_All_Object();
-        UiManager.Instance.Close_Game_Panel();
-        UiManager.Instance.Open_Main_Panel();
+        Screens.Manager.Close_Game_Panel();
+        Screens.Manager.Open_Main_Panel();
         PassManager.Instance.Stop_GeneratorPass();
         MapManager.Instance.Stop_Generate_Food();
     }

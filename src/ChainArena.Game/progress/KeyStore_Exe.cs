@@ -11,14 +11,20 @@ public static class KeyStore_Exe
         World.Current.Store.SetString(key, JsonSerializer.Serialize(new serialize_Int { data = list }));
 
     /// <summary>
-    /// The stored list, or a new empty one for a key never written. A text that does not read back as the
-    /// record throws <see cref="InvalidDataException"/>: the caller stops and the text stays as found, so a
-    /// damaged save is never silently overwritten with defaults.
+    /// The stored list, or a new empty one for a key never written. A value that does not read back as the
+    /// record (text that is not one, or not a text at all) throws <see cref="InvalidDataException"/>: the
+    /// caller stops and the value stays as found, so a damaged save is never silently overwritten with defaults.
     /// </summary>
     public static List<int> GetList_int(string key)
     {
-        var text = World.Current.Store.GetString(key);
-        if (text.Length == 0) return new List<int>();
+        var store = World.Current.Store;
+        var text = store.GetString(key);
+        if (text.Length == 0)
+        {
+            // An empty text is an empty list; anything else under the key is not a list at all.
+            if (store.GetStoredText(key) is { Length: > 0 } other) throw Unreadable(key, other, null);
+            return new List<int>();
+        }
 
         serialize_Int? record;
         try { record = JsonSerializer.Deserialize<serialize_Int>(text); }
@@ -28,5 +34,5 @@ public static class KeyStore_Exe
     }
 
     private static InvalidDataException Unreadable(string key, string text, Exception? inner) =>
-        new($"Stored list \"{key}\" is not readable: {text}", inner);
+        new($"Stored list \"{key}\" is not readable: {Data_Manager.Quote(text)}", inner);
 }

@@ -22,6 +22,12 @@ public class TimeManager : SingleMono<TimeManager>
 
     private const string TickName = "IdleIncomeTick";
 
+    // Read back for a key that holds no text (never parses as a number, so an equal stored text is refused too).
+    private const string Not_Text = "(not a text)";
+
+    // Whole seconds since a timestamp have to fit an int after truncation; this is some thirty years.
+    private const double Longest_Absence_Seconds = 1e9;
+
     private DateTime Now => World.Platform.WallClock.LocalNow;
 
     public void StartTimeManager()
@@ -46,10 +52,23 @@ public class TimeManager : SingleMono<TimeManager>
 
     public float Get_Gold_leave_Time() => SecondsSince(m_gold_leave_Time_Key);
 
+    // A timestamp that cannot be read, or lies in the future (the clock was set back), restarts from now:
+    // left as it is, it would hold back energy and gold for as long as it stays unreadable or ahead.
     private float SecondsSince(string key)
     {
         var now = Now;
-        return (float)(now - ReadTimestamp(key, now)).TotalSeconds;
+        var stamp = ReadTimestamp(key, now, out var usable);
+        if (usable && stamp > now)
+        {
+            Data_Manager.Instance.Report_Unusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
+            usable = false;
+        }
+        if (!usable)
+        {
+            WriteTimestamp(key, now);
+            return 0f;
+        }
+        return (float)Math.Min((now - stamp).TotalSeconds, Longest_Absence_Seconds);
     }
 
     /// <summary>After the energy level rose: restart the countdown if the running one is longer than a new period.</summary>
@@ -68,16 +87,8 @@ public class TimeManager : SingleMono<TimeManager>
     /// <summary>One payout of energy and idle gold for the time since their timestamps.</summary>
     public void Tick()
     {
-        try
-        {
-            TickEnergy();
-            TickGold();
-        }
-        catch (FormatException e)
-        {
-            // A damaged timestamp: this tick gives nothing and the next one tries again.
-            Debug.LogError("时间戳读取失败: " + e.Message);
-        }
+        TickEnergy();
+        TickGold();
     }
 
     private void TickEnergy()
@@ -88,8 +99,13 @@ public class TimeManager : SingleMono<TimeManager>
         if (e > s)
         {
             var n = e / s;
-            data.Energy = data.Energy + n;
-            Save_leave_Time_energy_(default);
+            // The points and the restarted clock are saved together, so a kill cannot pay them twice.
+            using (var batch = data.BeginBatch())
+            {
+                data.Energy = Saturating.Add(data.Energy, n);
+                Save_leave_Time_energy_(default);
+                batch.Complete();
+            }
             energy_recover_CallBack?.Invoke(data.Energy);
             energy_time_CallBack?.Invoke(n < 2 ? s : e - n * s);
             last_energy_speed = s;
@@ -104,9 +120,13 @@ public class TimeManager : SingleMono<TimeManager>
         var a = data.Get_Gold_Speed(data.GetSet_Gold_Level) * g;
         if (a >= 1f)
         {
-            var k = (int)a;
-            data.GetSet_LeaveGold = data.GetSet_LeaveGold + k;
-            Save_leave_Time_Gold_();
+            var k = Saturating.ToInt(a);
+            using (var batch = data.BeginBatch())
+            {
+                data.GetSet_LeaveGold = Saturating.Add(data.GetSet_LeaveGold, k);
+                Save_leave_Time_Gold_();
+                batch.Complete();
+            }
             a -= k;
         }
         Gold_recover_CallBack?.Invoke(data.GetSet_LeaveGold, a);
@@ -114,15 +134,33 @@ public class TimeManager : SingleMono<TimeManager>
 
     /// <summary>
     /// Reads a timestamp stored as the decimal text of the packed 64-bit date-time (local times carry the kind
-    /// bit, so they read as negative numbers). "0" or a missing key gives <paramref name="defaultValue"/>.
-    /// Text that is not a decimal integer throws <see cref="FormatException"/>.
+    /// bit, so they read as negative numbers). "0" or a missing key gives <paramref name="defaultValue"/>, and
+    /// so does a value that is not a timestamp, which is logged once.
     /// </summary>
-    public DateTime ReadTimestamp(string key, DateTime defaultValue)
+    public DateTime ReadTimestamp(string key, DateTime defaultValue) => ReadTimestamp(key, defaultValue, out _);
+
+    /// <param name="usable">False when the key holds something that is not a timestamp.</param>
+    private DateTime ReadTimestamp(string key, DateTime defaultValue, out bool usable)
     {
-        var text = World.Store.GetString(key, "0");
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
-            throw new FormatException($"'{key}' holds '{text}', which is not a timestamp.");
-        return packed == 0 ? defaultValue : DateTime.FromBinary(packed);
+        usable = true;
+        var store = World.Store;
+        var text = store.GetString(key, Not_Text);
+        if (ReferenceEquals(text, Not_Text) && !store.HasKey(key)) return defaultValue;
+        if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
+        {
+            if (packed == 0) return defaultValue;
+            if (Decode(packed) is { } time) return time;
+        }
+        usable = false;
+        Data_Manager.Instance.Report_Unusable(key, store.GetStoredText(key), "not a timestamp", "now");
+        return defaultValue;
+    }
+
+    // The packed form holds ticks that a date-time may not accept (beyond year 9999).
+    private static DateTime? Decode(long packed)
+    {
+        try { return DateTime.FromBinary(packed); }
+        catch (ArgumentException) { return null; }
     }
 
     public void WriteTimestamp(string key, DateTime time) =>

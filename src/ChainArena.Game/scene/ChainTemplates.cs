@@ -27,7 +27,10 @@ public static class ChainTemplates
         var head = obj.AddComponent<chains.Player>();
         // The policy's pieces; the requester comes after the head so each decision follows that frame's step.
         obj.AddComponent<BehaviourParameters>();
-        obj.AddComponent<MyRaySensorComponent2D>().m_ray_layer = world.Physics.Layers.Mask(SceneSettings.RayLayerNames);
+        var sensor = obj.AddComponent<MyRaySensorComponent2D>();
+        sensor.m_ray_layer = world.Physics.Layers.Mask(SceneSettings.RayLayerNames);
+        sensor.m_ray_Hit_color = SceneSettings.RayHitColor;
+        sensor.m_ray_miss_color = SceneSettings.RayMissColor;
         obj.AddComponent<DecisionRequester>().DecisionPeriod = SceneSettings.DecisionPeriod;
 
         var top = new SceneObject(world, "UpSprite", obj).AddComponent<SpriteRenderer>();

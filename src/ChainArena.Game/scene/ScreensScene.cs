@@ -1,5 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.scene.ui;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Game.scene;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
 
@@ -66,8 +67,12 @@ public class AddGold_Panel : Behaviour
     {
         if (!isReward) return;
         var data = Data_Manager.Instance;
-        data.Gold += (int)m_gold.X;
-        data.GetSet_Look_Abs_GetGold_Count += 1;
+        using (var batch = data.BeginBatch())
+        {
+            data.Gold = Saturating.Add(data.Gold, (int)m_gold.X);
+            data.GetSet_Look_Abs_GetGold_Count += 1;
+            batch.Complete();
+        }
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.AdToGold, -1);
 

@@ -1,5 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
 
@@ -55,8 +56,12 @@ public class AddInvinciblePanel : Behaviour
         var data = Data_Manager.Instance;
         if (data.Gold >= InvincibleGold)
         {
-            data.Gold -= InvincibleGold;
-            data.Invincible += 1;
+            using (var batch = data.BeginBatch())
+            {
+                data.Gold -= InvincibleGold;
+                data.Invincible += 1;
+                batch.Complete();
+            }
             GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
             UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
             UiManager.Instance.Main_Panel_Update_Gold();

@@ -10,7 +10,7 @@ namespace ChainArena.Game.screens;
 /// effects source, each gated by its saved setting. Arena sounds beyond the right or top edge of the view
 /// stay silent.
 /// </summary>
-public class AudioManager : SingleMono<AudioManager>
+public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
 {
     public AudioClip? Gama_Background_music;
     public AudioClip? Start_Background_music;

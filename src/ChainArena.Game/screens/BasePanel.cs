@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Game.screens;
 
 /// <summary>The common contract of a panel that opens and closes over a given time.</summary>
+// No screen derives from this; it stays as the common contract of a timed panel.
 public abstract class BasePanel : Behaviour
 {
     public float openPanelTime = 0.5f;

@@ -12,7 +12,7 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public static class DialogAnimator
 {
-    /// <summary>Alpha of the backdrop while a dialog is open: the alpha <see cref="UiTheme.Mask"/> is drawn with.</summary>
+    /// <summary>Alpha of the backdrop while a dialog is open: the alpha <c>UiTheme.Mask</c> is drawn with.</summary>
     public const float MaskAlpha = 0.5f;
 
     // Closed: shrunk to a point in the canvas plane, its depth left alone.

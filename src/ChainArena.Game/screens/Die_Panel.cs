@@ -105,7 +105,11 @@ public class Die_Panel : Behaviour
         if (!IsAwaitingChoice) return;
         m_is_rebirth = false;
         var data = Data_Manager.Instance;
-        data.Gold = data.Gold + data.m_CurGameScore;
+        using (var batch = data.BeginBatch())
+        {
+            data.Gold = Saturating.Add(data.Gold, data.m_CurGameScore);
+            batch.Complete();
+        }
         data.m_CurGameScore = 0;
         closePanel();
         UpData.Instance.Up(EUpDataType.Get_Game_Award, -1);
@@ -124,7 +128,11 @@ public class Die_Panel : Behaviour
         if (!award || !IsAwaitingChoice) return;
         m_is_rebirth = false;
         var data = Data_Manager.Instance;
-        data.Gold = data.Gold + 2 * data.m_CurGameScore;
+        using (var batch = data.BeginBatch())
+        {
+            data.Gold = Saturating.Add(data.Gold, 2L * data.m_CurGameScore);
+            batch.Complete();
+        }
         data.m_CurGameScore = 0;
         closePanel();
         UpData.Instance.Up(EUpDataType.DoubleGet_Game_Award, -1);

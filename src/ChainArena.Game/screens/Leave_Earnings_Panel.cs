@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
 
@@ -71,9 +72,12 @@ public class Leave_Earnings_Panel : Behaviour
     private static void Collect(int multiple)
     {
         var data = Data_Manager.Instance;
-        data.Gold += multiple * data.GetSet_LeaveGold;
+        // Paid, emptied and re-timed in one save, so a kill in between can never pay the pool twice.
+        using var batch = data.BeginBatch();
+        data.Gold = Saturating.Add(data.Gold, (long)multiple * data.GetSet_LeaveGold);
         data.GetSet_LeaveGold = 0;
         TimeManager.Instance.Save_leave_Time_Gold_();
+        batch.Complete();
     }
 
     private void Close()

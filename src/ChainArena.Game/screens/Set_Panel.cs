@@ -2,6 +2,7 @@ using ChainArena.Engine.Platform;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.screens;

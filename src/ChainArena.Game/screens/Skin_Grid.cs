@@ -2,6 +2,7 @@ using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using static ChainArena.Game.core.Delegate;
 

@@ -91,13 +91,18 @@ public class Skin_Panel : Behaviour
         {
             Debug.LogError("解锁失败金币不足");
         }
-        // Gold is taken only for a skin the store really unlocked.
-        else if (UnlockSkin(cur_select_skin))
+        else
         {
-            Data.Gold -= price;
-            UiManager.Instance.Main_Panel_Update_Gold();
-            Unlock_Btn.Interactable = false;
-            tryOutBtn.Interactable = false;
+            // Gold is taken only for a skin the store really unlocked, and both are saved together.
+            using var batch = Data.BeginBatch();
+            if (UnlockSkin(cur_select_skin))
+            {
+                Data.Gold -= price;
+                batch.Complete();
+                UiManager.Instance.Main_Panel_Update_Gold();
+                Unlock_Btn.Interactable = false;
+                tryOutBtn.Interactable = false;
+            }
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }

@@ -1,4 +1,5 @@
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
 
 namespace ChainArena.Game.screens;
 

@@ -14,7 +14,7 @@ namespace ChainArena.Game.screens;
 /// when loading ends, shows hints, and passes every other call to the screen that owns it. A missing screen
 /// makes the calls meant for it do nothing.
 /// </summary>
-public class UiManager : SingleMono<UiManager>
+public class UiManager : SingleMono<UiManager>, IScreenManager
 {
     public Game_Panel? m_Game_Panel;
     public Main_Panel? m_Main_Panel;
@@ -56,6 +56,8 @@ public class UiManager : SingleMono<UiManager>
         analytics.Init_UpData();
         if (data.GetSet_Is_First_Game)
         {
+            // Saved as one: a kill half-way through must not leave a second first launch to come.
+            using var batch = data.BeginBatch();
             data.Energy = Game_Configuration.m_Defaule_Energy_Value;
             data.Gold = Game_Configuration.m_Defaule_Gold_Value;
             TimeManager.Instance.Save_leave_Time_Gold_();
@@ -63,6 +65,7 @@ public class UiManager : SingleMono<UiManager>
             analytics.Up(EUpDataType.First_Game, -1);
             data.GetSet_Is_First_Game = false;
             data.GetSet_Is_StartGame_NoAd_time = Game_Configuration.StartGame_No_Ad_Time;
+            batch.Complete();
         }
         analytics.Up(EUpDataType.Open_Game, -1);
         m_Main_Panel?.RegisterMainPanelTimeEvent();
@@ -112,7 +115,7 @@ public class UiManager : SingleMono<UiManager>
 
     public void SetStartGameTime() => m_Game_Panel?.SetStartGameTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform pos) =>
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) =>
         m_Game_Panel?.Eliminate_Gold(eliminateCount, player, pos);
 
     public void Eliminate_End(Player player) => m_Game_Panel?.Eliminate_End(player);

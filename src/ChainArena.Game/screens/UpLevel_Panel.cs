@@ -1,6 +1,7 @@
 using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.screens;
@@ -12,6 +13,7 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class UpLevel_Panel : Behaviour
 {
+    // Nothing in the game uses this.
     public enum EUpLevelType
     {
         Null = 0,
@@ -183,6 +185,8 @@ public class UpLevel_Panel : Behaviour
         // Past the top there is no next row to price or show, so a stray press buys nothing.
         if (type != EUpLevelType.Null && !Is_Max(type) && data.Gold - price >= 0)
         {
+            // The price and the level are saved together: never one without the other.
+            using var batch = data.BeginBatch();
             data.Gold -= price;
             switch (type)
             {
@@ -201,6 +205,7 @@ public class UpLevel_Panel : Behaviour
                     UiManager.Instance.Hint_Info("升级解锁成功，可以拖拽滑动调调整游戏中使用等级", UnlockHintTime);
                     break;
             }
+            batch.Complete();
         }
         UiManager.Instance.Main_Panel_Update_Gold();
     }

@@ -3,6 +3,7 @@ using ChainArena.Game.core;
 namespace ChainArena.Game.services;
 
 /// <summary>Writes a number from 0 to 9999 in Chinese numerals.</summary>
+// Nothing in the game calls this yet.
 public static class Text_Exe
 {
     /// <summary>Place names; numbers here stop below ten thousand, so only the first four are used.</summary>

@@ -130,6 +130,111 @@ public abstract class KeyValueStoreContract : IDisposable
     }
 
     [Fact]
+    public void A_completed_batch_is_kept_whole_and_its_writes_are_read_before_it_ends()
+    {
+        Store.SetInt("gold", 100);
+        Store.SetString("skins", "[1]");
+        using (var batch = Store.BeginBatch())
+        {
+            Store.SetInt("gold", Store.GetInt("gold") - 30);
+            Store.SetInt("level", 1);
+            Store.DeleteKey("skins");
+            Assert.Equal(70, Store.GetInt("gold"));
+            Assert.False(Store.HasKey("skins"));
+            Assert.Equal("1", Store.GetStoredText("level"));
+            batch.Complete();
+        }
+
+        var store = Reloaded();
+        Assert.Equal((70, 1), (store.GetInt("gold"), store.GetInt("level")));
+        Assert.False(store.HasKey("skins"));
+    }
+
+    public static TheoryData<string> DroppedBatches => new() { "disposed without completing", "exception inside", "inner batch dropped" };
+
+    [Theory]
+    [MemberData(nameof(DroppedBatches))]
+    public void A_batch_that_does_not_complete_leaves_every_value_as_it_was(string how)
+    {
+        Store.SetInt("gold", 100);
+        Store.SetString("skins", "[1]");
+        void Action()
+        {
+            Store.SetInt("gold", 70);
+            Store.DeleteKey("skins");
+            Store.SetInt("level", 1);
+        }
+
+        switch (how)
+        {
+            case "disposed without completing":
+                using (Store.BeginBatch()) Action();
+                break;
+            case "exception inside":
+                Assert.Throws<InvalidOperationException>((Action)(() =>
+                {
+                    using var batch = Store.BeginBatch();
+                    Action();
+                    throw new InvalidOperationException("the action failed half-way");
+                }));
+                break;
+            default:
+                using (var outer = Store.BeginBatch())
+                {
+                    using (Store.BeginBatch()) Action();
+                    Store.SetInt("other", 5);
+                    outer.Complete();
+                }
+                break;
+        }
+
+        var store = Reloaded();
+        Assert.Equal(100, store.GetInt("gold"));
+        Assert.Equal("[1]", store.GetString("skins"));
+        Assert.False(store.HasKey("level"));
+        Assert.False(store.HasKey("other"));
+        // The store takes new writes afterwards as usual.
+        store.SetInt("gold", 1);
+        Assert.Equal(1, Reloaded().GetInt("gold"));
+    }
+
+    [Fact]
+    public void Nested_batches_commit_with_the_outermost_and_DeleteAll_inside_one_goes_first()
+    {
+        Store.SetInt("old", 1);
+        using (var outer = Store.BeginBatch())
+        {
+            Store.DeleteAll();
+            Assert.False(Store.HasKey("old"));
+            using (var inner = Store.BeginBatch())
+            {
+                Store.SetInt("gold", 5);
+                inner.Complete();
+            }
+            Store.SetString("name", "x");
+            outer.Complete();
+            // Completing or disposing again changes nothing.
+            outer.Complete();
+        }
+
+        var store = Reloaded();
+        Assert.False(store.HasKey("old"));
+        Assert.Equal((5, "x"), (store.GetInt("gold"), store.GetString("name")));
+    }
+
+    [Fact]
+    public void GetStoredText_says_what_a_key_holds_whatever_its_type()
+    {
+        Store.SetInt("gold", -12);
+        Store.SetString("stamp", "-8585");
+
+        var store = Reloaded();
+        Assert.Equal("-12", store.GetStoredText("gold"));
+        Assert.Equal("-8585", store.GetStoredText("stamp"));
+        Assert.Null(store.GetStoredText("absent"));
+    }
+
+    [Fact]
     public void A_null_key_or_value_is_refused()
     {
         Assert.Throws<ArgumentNullException>(() => Store.GetInt(null!));
@@ -139,6 +244,7 @@ public abstract class KeyValueStoreContract : IDisposable
         Assert.Throws<ArgumentNullException>(() => Store.SetString("k", null!));
         Assert.Throws<ArgumentNullException>(() => Store.HasKey(null!));
         Assert.Throws<ArgumentNullException>(() => Store.DeleteKey(null!));
+        Assert.Throws<ArgumentNullException>(() => Store.GetStoredText(null!));
         Assert.False(Reloaded().HasKey("k"));
     }
 }

@@ -125,6 +125,8 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             case "pages overwritten":
             case "cut in half":
                 WriteManyKeys(path);
+                // This case is the first damage, with no good copy to go back to.
+                File.Delete(path + ".bak");
                 using (var file = new FileStream(path, FileMode.Open))
                 {
                     if (recipe == "cut in half")
@@ -168,7 +170,9 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
             Assert.Contains(aside, error.Text);
             Assert.Equal(damaged, File.ReadAllBytes(aside));
 
-            Assert.False(store.HasKey("key0"));
+            Assert.False(store.RestoredFromBackup);
+            // Whatever was salvaged from the damaged file is what was written there.
+            for (var i = 0; i < 400; i++) Assert.True(!store.HasKey($"key{i}") || store.GetInt($"key{i}") == i, $"key{i}");
             store.SetInt("gold", 5);
         }
 
@@ -220,9 +224,12 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_fails_after_opening_costs_the_values_not_the_game_and_logs_once_per_outage()
+    public void A_write_the_file_refuses_is_kept_read_back_and_written_once_the_file_takes_it_with_one_line_per_outage()
     {
-        using var store = new SqliteKeyValueStore(SavePath, _logger);
+        var clock = new ManualClock();
+        using var store = new SqliteKeyValueStore(SavePath, _logger, () => DateTime.Now, clock.Read);
+        var persisting = new List<bool>();
+        store.PersistingChanged += persisting.Add;
         store.SetInt("gold", 1);
         using var intruder = new SqliteConnection($"Data Source={SavePath};Pooling=False");
         intruder.Open();
@@ -236,16 +243,25 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         Run("DROP TABLE entries");
         store.SetInt("gold", 2);
         store.SetString("name", "x");
-        Assert.Equal(-1, store.GetInt("gold", -1));
-        Assert.Equal("none", store.GetString("name", "none"));
-        Assert.False(store.HasKey("gold"));
-        store.DeleteKey("gold");
-        store.DeleteAll();
+        // Reads in every frame, and the writes they see, neither lose the values nor add log lines.
+        for (var frame = 0; frame < 30; frame++)
+        {
+            clock.Advance(TimeSpan.FromSeconds(0.5));
+            Assert.Equal(2, store.GetInt("gold", -1));
+            Assert.Equal("x", store.GetString("name", "none"));
+        }
+        store.DeleteKey("name");
+        Assert.False(store.HasKey("name"));
         Assert.Single(Errors);
+        Assert.False(store.IsPersisting);
 
         Run("CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID");
-        store.SetInt("gold", 3);
-        Assert.Equal(3, store.GetInt("gold"));
+        clock.Advance(TimeSpan.FromSeconds(2));
+        Assert.Equal(2, store.GetInt("gold"));
+        Assert.True(store.IsPersisting);
+        Assert.Equal(new[] { false, true }, persisting);
+        Assert.Equal(2, Raw.Int(SavePath, "gold"));
+        Assert.Null(Raw.Int(SavePath, "name"));
 
         Run("DROP TABLE entries");
         store.SetInt("gold", 4);
@@ -271,10 +287,14 @@ public sealed class SqliteKeyValueStoreTests : IDisposable
         }
 
         using var store = new SqliteKeyValueStore(path, _logger);
+        var changes = 0;
+        store.PersistingChanged += _ => changes++;
 
         Assert.False(store.IsPersistent);
+        Assert.False(store.IsPersisting);
         Assert.Single(Errors);
         store.SetString("name", "x");
+        Assert.Equal(0, changes);
         Assert.Equal("x", store.GetString("name"));
         Assert.Empty(Directory.GetFileSystemEntries(_folder.Path, "*.corrupt-*"));
         Assert.True(recipe != "path is a folder" || Directory.Exists(Path.Combine(path, "inside")));

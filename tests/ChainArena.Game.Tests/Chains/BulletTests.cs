@@ -47,7 +47,7 @@ public class BulletTests
         return bullet;
     }
 
-    private static (int Value, int Count) Run_Of(List<TempScore> runs, Player victim)
+    private static (int Value, int Count) Run_Of(IReadOnlyList<TempScore> runs, Player victim)
     {
         var run = Assert.Single(runs, r => r.Player == victim);
         return (run.value, run.count);

@@ -110,33 +110,71 @@ public class TimeManagerTests
     }
 
     [Fact]
-    public void Clock_set_back_grants_nothing_until_it_passes_the_stored_time()
+    public void A_stored_time_in_the_future_counts_as_now_once_logged_so_the_clock_set_back_blocks_nothing()
     {
         var f = new Fixture();
+        var errors = new List<string>();
+        f.World.Log.MessageReceived += m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); };
         f.Data.Energy = 10;
         f.Clock.Advance(-5000);
         f.Time.Tick();
         Assert.Equal(10, f.Data.Energy);
         Assert.Equal(0, f.Data.GetSet_LeaveGold);
-        f.Clock.Advance(5000 + 91);
+        Assert.Equal(0f, f.Time.Get_energy_leave_Time());
+
+        // Counted from the moment it was found, not from the time it showed.
+        f.Clock.Advance(91);
         f.Time.Tick();
         Assert.Equal(11, f.Data.Energy);
+        Assert.Equal(2, errors.Count);
+        Assert.Contains(errors, e => e.Contains(f.Time.m_energy_leave_Time_Key) && e.Contains("future"));
+        Assert.Contains(errors, e => e.Contains(f.Time.m_gold_leave_Time_Key) && e.Contains("future"));
     }
 
     [Fact]
-    public void Damaged_timestamp_logs_an_error_for_that_tick_and_the_next_tick_tries_again()
+    public void A_timestamp_from_the_first_year_pays_a_long_absence_within_the_caps_instead_of_overflowing()
     {
         var f = new Fixture();
-        var errors = 0;
-        f.World.Log.MessageReceived += m => errors += m.Level == LogLevel.Error ? 1 : 0;
-        f.World.Store.SetString(f.Time.m_energy_leave_Time_Key, "yesterday");
+        f.Data.Energy = 10;
+        f.World.Store.SetString(f.Time.m_energy_leave_Time_Key, long.MinValue.ToString());
+        f.World.Store.SetString(f.Time.m_gold_leave_Time_Key, long.MinValue.ToString());
+
         f.Time.Tick();
-        f.Time.Tick();
-        Assert.Equal(2, errors);
-        Assert.Equal("yesterday", f.World.Store.GetString(f.Time.m_energy_leave_Time_Key));
-        f.Time.Save_leave_Time_energy_(default);
-        f.Time.Tick();
-        Assert.Equal(2, errors);
+
+        Assert.Equal((f.Data.Get_Max_Energy, f.Data.Get_Max_Gold), (f.Data.Energy, f.Data.GetSet_LeaveGold));
+        Assert.Equal(0f, f.Time.Get_energy_leave_Time(), 3);
+    }
+
+    public static TheoryData<string, Action<Engine.Storage.IKeyValueStore, string>> DamagedTimestamps => new()
+    {
+        { "a word", (s, k) => s.SetString(k, "yesterday") },
+        { "empty text", (s, k) => s.SetString(k, "") },
+        { "beyond 64 bits", (s, k) => s.SetString(k, "-99999999999999999999999") },
+        { "ticks past year 9999", (s, k) => s.SetString(k, long.MaxValue.ToString()) },
+        { "an integer, not a text", (s, k) => s.SetInt(k, 12345) },
+        { "megabyte of digits and letters", (s, k) => s.SetString(k, new string('7', 1_000_000) + "x") },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTimestamps))]
+    public void A_damaged_timestamp_is_logged_once_restarted_from_now_and_regeneration_goes_on(
+        string name, Action<Engine.Storage.IKeyValueStore, string> damage)
+    {
+        var f = new Fixture();
+        var errors = new List<string>();
+        f.World.Log.MessageReceived += m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); };
+        f.Data.Energy = 10;
+        damage(f.World.Store, f.Time.m_energy_leave_Time_Key);
+
+        f.Time.StartTimeManager();
+        f.Host.Run(5f);
+        f.Clock.Advance(91);
+        f.Host.Run(0.2f);
+
+        Assert.Equal(11, f.Data.Energy);
+        var error = Assert.Single(errors);
+        Assert.Contains(f.Time.m_energy_leave_Time_Key, error);
+        Assert.True(error.Length < 200, $"{name}: the stored text is quoted whole: {error.Length} characters");
     }
 
     [Fact]

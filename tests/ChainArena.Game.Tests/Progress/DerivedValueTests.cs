@@ -154,18 +154,43 @@ public class DerivedValueTests
     }
 
     [Fact]
-    public void A_saved_level_in_use_beyond_the_table_stops_the_match_set_up_with_a_logged_error()
+    public void A_saved_level_in_use_beyond_the_table_reads_as_level_0_with_one_logged_error()
     {
         var world = new World();
         var data = Data_Manager.Instance;
         data.GetSet_Cur_Move_Level = 20;
         float? speed = null;
 
-        var log = InFrame.Run(world, () => speed = data.GetHeroMoveSpeed());
+        var log = InFrame.Run(world, () => speed = data.GetHeroMoveSpeed() + data.GetHeroMoveSpeed());
 
-        Assert.Null(speed);
-        Assert.Contains(log, m => m.Level == LogLevel.Exception && m.Text.StartsWith(nameof(IndexOutOfRangeException)));
-        Assert.Equal(20, data.GetSet_Cur_Move_Level);
+        Assert.Equal(2 * Game_Configuration.m_Move_Level[0].X, speed);
+        Assert.Contains("curMoveLevel", Assert.Single(log).Text);
+        Assert.Equal(20, world.Store.GetInt("curMoveLevel"));
+    }
+
+    public static TheoryData<string, Action<Data_Manager>, Func<Data_Manager, int>, int> StoredLevelsBeyondTheTop => new()
+    {
+        { "unlock_move_level", d => d.GetSet__Unlock_Move_Level = 20, d => d.Get_Move_LevelUp_Gold, 100 },
+        { "energy_level", d => d.GetSet_Energy_Level = 20, d => d.Get_Max_Energy, 100 },
+        { "energy_level", d => d.GetSet_Energy_Level = -1, d => d.Get_Energy_LevelUp_Gold, 30 },
+        { "gold_level", d => d.GetSet_Gold_Level = 46, d => d.Get_Max_Gold, 100 },
+        { "gold_level", d => d.GetSet_Gold_Level = -1, d => d.Get_Gold_LevelUp_Gold, 30 },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredLevelsBeyondTheTop))]
+    public void Stored_track_levels_outside_their_table_read_as_a_fresh_install(
+        string key, Action<Data_Manager> store, Func<Data_Manager, int> lookup, int fresh)
+    {
+        var world = new World();
+        var data = Data_Manager.Instance;
+        store(data);
+        var got = 0;
+
+        var log = InFrame.Run(world, () => got = lookup(data) + 0 * lookup(data));
+
+        Assert.Equal(fresh, got);
+        Assert.Contains(key, Assert.Single(log).Text);
     }
 
     [Fact]
@@ -214,11 +239,6 @@ public class DerivedValueTests
 
     public static TheoryData<Action<Data_Manager>> BeyondTheTop => new()
     {
-        d => { d.GetSet__Unlock_Move_Level = 20; _ = d.Get_Move_LevelUp_Gold; },
-        d => { d.GetSet_Energy_Level = 20; _ = d.Get_Max_Energy; },
-        d => { d.GetSet_Energy_Level = 20; _ = d.Get_Energy_LevelUp_Gold; },
-        d => { d.GetSet_Gold_Level = 46; _ = d.Get_Max_Gold; },
-        d => { d.GetSet_Gold_Level = -1; _ = d.Get_Gold_LevelUp_Gold; },
         d => d.Get_Energy_Speed(20),
         d => d.Get_Gold_Speed(46),
         d => d.Get_Cur_Level_Max_Gold(-1),

@@ -114,8 +114,10 @@ public class StoredValueTests
         {
             set(data, value);
             Assert.Equal(value, world.Store.GetInt(key));
-            Assert.Equal(value, get(data));
         }
+        // Read back as written where the game can use it; the damaged-save tests cover the rest.
+        set(data, 3);
+        Assert.Equal(3, get(data));
     }
 
     public static TheoryData<string, Func<Data_Manager, int>, Action<Data_Manager, int>> UnlockLevels => new()
@@ -197,15 +199,22 @@ public class StoredValueTests
     }
 
     [Fact]
-    public void A_bad_stored_energy_level_stops_the_energy_write_and_keeps_the_old_value()
+    public void A_bad_stored_energy_level_reads_as_level_0_with_one_logged_error_and_energy_is_still_written()
     {
         var data = Fresh(out var world);
         data.Energy = 40;
         data.GetSet_Energy_Level = 20;
 
-        var log = InFrame.Run(world, () => data.Energy = 10);
+        var log = InFrame.Run(world, () =>
+        {
+            data.Energy = 10;
+            data.Energy = 500;
+        });
 
-        Assert.Contains(log, m => m.Level == Engine.Logging.LogLevel.Exception && m.Text.StartsWith("IndexOutOfRange"));
-        Assert.Equal(40, world.Store.GetInt("energyCount"));
+        Assert.Equal(100, world.Store.GetInt("energyCount"));
+        Assert.Equal(20, world.Store.GetInt("energy_level"));
+        var error = Assert.Single(log);
+        Assert.Equal(Engine.Logging.LogLevel.Error, error.Level);
+        Assert.Contains("energy_level", error.Text);
     }
 }

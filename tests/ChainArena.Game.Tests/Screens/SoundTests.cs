@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.scene;
 using ChainArena.Game.screens;

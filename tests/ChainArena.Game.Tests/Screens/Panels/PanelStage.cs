@@ -2,6 +2,7 @@ using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Storage;
 using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
@@ -21,9 +22,9 @@ internal sealed class PanelStage
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
 
-    public PanelStage(bool tutorialDone = true, bool load = true)
+    public PanelStage(bool tutorialDone = true, bool load = true, IKeyValueStore? store = null)
     {
-        World = new World();
+        World = new World(new WorldOptions { Store = store });
         World.Log.MessageReceived += Logs.Add;
         Clock = new ManualWallClock(Start);
         World.Platform.WallClock = Clock;

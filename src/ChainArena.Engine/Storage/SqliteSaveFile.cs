@@ -1,0 +1,275 @@
+using System.Globalization;
+using System.Text;
+using Microsoft.Data.Sqlite;
+using SQLitePCL;
+
+namespace ChainArena.Engine.Storage;
+
+/// <summary>
+/// The open save file: one table of entries, read whole at start-up and written change by change.
+/// Writes go through SQLite's own C interface, because the ADO.NET layer retries a locked file for whole
+/// seconds; here a lock is waited on for a few milliseconds and then reported, so the frame never stalls.
+/// </summary>
+internal sealed class SqliteSaveFile : IDisposable
+{
+    private const long IntType = 0;
+    private const long TextType = 1;
+
+    /// <summary>Longest stored text quoted back in a diagnostic.</summary>
+    public const int ShownLength = 40;
+
+    // Result codes of the C interface used here.
+    private const int Ok = 0;
+    private const int Row = 100;
+    private const int Done = 101;
+    private const int IntegerColumn = 1;
+    private const int FloatColumn = 2;
+    private const int TextColumn = 3;
+    private const int BlobColumn = 4;
+
+    private readonly sqlite3_stmt _writeInt;
+    private readonly sqlite3_stmt _writeText;
+    private readonly sqlite3_stmt _delete;
+    private readonly sqlite3_stmt _deleteAll;
+
+    private SqliteSaveFile(SqliteConnection connection)
+    {
+        Connection = connection;
+        _writeInt = Prepare(
+            $"INSERT INTO entries (key, type, int_value, text_value) VALUES (?1, {IntType}, ?2, NULL) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, text_value = NULL");
+        _writeText = Prepare(
+            $"INSERT INTO entries (key, type, int_value, text_value) VALUES (?1, {TextType}, NULL, ?2) " +
+            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = NULL, text_value = excluded.text_value");
+        _delete = Prepare("DELETE FROM entries WHERE key = ?1");
+        _deleteAll = Prepare("DELETE FROM entries");
+    }
+
+    public SqliteConnection Connection { get; }
+
+    /// <summary>Called before each statement of a commit; a test throws from it to fail the commit at that point.</summary>
+    internal Action<int>? BeforeStatement { get; set; }
+
+    /// <summary>Opens and checks the file; throws when it cannot be used.</summary>
+    public static SqliteSaveFile Open(string path, int busyTimeoutMilliseconds)
+    {
+        var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
+        try
+        {
+            // Nothing is written before the file passes, so a damaged one goes aside as it was found.
+            var problems = QuickCheck(connection);
+            if (problems is not null) throw new DamagedSaveException($"integrity check: {problems}");
+            Execute(connection,
+                "CREATE TABLE IF NOT EXISTS entries (" +
+                "key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT" +
+                ") WITHOUT ROWID");
+            // Preparing the statements also finds a foreign table of the same name.
+            SqliteSaveFile file;
+            try { file = new SqliteSaveFile(connection); }
+            catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == 1)
+            {
+                throw new DamagedSaveException($"the entries table is not ours: {e.Message}");
+            }
+
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            // WAL with synchronous=NORMAL: a commit is done once its pages are written into the -wal
+            // file, which the OS keeps even when the process is killed the next instant, so a kill
+            // never loses a committed value. What NORMAL gives up against FULL is the fsync on every
+            // commit: after a power cut or OS crash the last few commits may be rolled back (the file
+            // stays sound). An fsync per write would cost the frame milliseconds for the sake of the
+            // last second of progress.
+            Execute(connection, "PRAGMA synchronous = NORMAL");
+            file.SetBusyTimeout(busyTimeoutMilliseconds);
+            return file;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>A connection without pooling, so that closing it really closes the file.</summary>
+    public static SqliteConnection Connect(string path, SqliteOpenMode mode)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = mode,
+            // A pooled connection would keep the file open after Dispose, and a damaged file has to be
+            // closed before it can be moved aside.
+            Pooling = false,
+            // Only used while opening: start-up may wait a moment, the frame never does (see busy timeout).
+            DefaultTimeout = 1,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Hands every row to <paramref name="found"/>, a value that is not what its row says it is as
+    /// <see cref="StoredEntry.Unreadable"/>. Throws at the first row the file cannot give; the rows before
+    /// it have been handed over.
+    /// </summary>
+    public static void ReadRows(SqliteConnection connection, Action<string, StoredEntry> found)
+    {
+        var handle = connection.Handle!;
+        Check(handle, raw.sqlite3_prepare_v2(handle, "SELECT key, type, int_value, text_value FROM entries", out var stmt));
+        using (stmt)
+        {
+            int rc;
+            while ((rc = raw.sqlite3_step(stmt)) == Row)
+            {
+                // A key that is not text cannot be asked for by name; such a row is not ours.
+                if (raw.sqlite3_column_type(stmt, 0) != TextColumn) continue;
+                var key = Text(stmt, 0);
+                var type = raw.sqlite3_column_type(stmt, 1) == IntegerColumn ? raw.sqlite3_column_int64(stmt, 1) : -1;
+                found(key, type switch
+                {
+                    IntType when raw.sqlite3_column_type(stmt, 2) == IntegerColumn
+                                 && raw.sqlite3_column_int64(stmt, 2) is >= int.MinValue and <= int.MaxValue
+                        => StoredEntry.Of((int)raw.sqlite3_column_int64(stmt, 2)),
+                    IntType => StoredEntry.Unreadable(Describe(stmt, 2)),
+                    TextType when raw.sqlite3_column_type(stmt, 3) == TextColumn => StoredEntry.Of(Text(stmt, 3)),
+                    TextType => StoredEntry.Unreadable(Describe(stmt, 3)),
+                    _ => StoredEntry.Unreadable($"type {Describe(stmt, 1)}: {Describe(stmt, 2)} / {Describe(stmt, 3)}"),
+                });
+            }
+            if (rc != Done) throw Error(handle, rc);
+        }
+    }
+
+    /// <summary>Writes the changes in one transaction: all of them, or (with an exception) none.</summary>
+    public void Commit(bool clearAll, IReadOnlyDictionary<string, StoredEntry> changes)
+    {
+        var handle = Connection.Handle!;
+        // One change needs no transaction of its own: the statement is one already.
+        var single = !clearAll && changes.Count == 1;
+        var statement = 0;
+        if (!single)
+        {
+            BeforeStatement?.Invoke(statement++);
+            Check(handle, raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"));
+        }
+        try
+        {
+            if (clearAll)
+            {
+                BeforeStatement?.Invoke(statement++);
+                Run(_deleteAll);
+            }
+            foreach (var (key, entry) in changes)
+            {
+                BeforeStatement?.Invoke(statement++);
+                switch (entry.Kind)
+                {
+                    case StoredKind.Int:
+                        raw.sqlite3_bind_text(_writeInt, 1, key);
+                        raw.sqlite3_bind_int64(_writeInt, 2, entry.Int);
+                        Run(_writeInt);
+                        break;
+                    case StoredKind.Text:
+                        raw.sqlite3_bind_text(_writeText, 1, key);
+                        // The byte form keeps a NUL inside the text; the string form would end it there.
+                        raw.sqlite3_bind_text(_writeText, 2, Encoding.UTF8.GetBytes(entry.Text!));
+                        Run(_writeText);
+                        break;
+                    default:
+                        raw.sqlite3_bind_text(_delete, 1, key);
+                        Run(_delete);
+                        break;
+                }
+            }
+            if (!single)
+            {
+                BeforeStatement?.Invoke(statement);
+                Check(handle, raw.sqlite3_exec(handle, "COMMIT"));
+            }
+        }
+        catch
+        {
+            if (raw.sqlite3_get_autocommit(handle) == 0) raw.sqlite3_exec(handle, "ROLLBACK");
+            throw;
+        }
+    }
+
+    public void SetBusyTimeout(int milliseconds) => raw.sqlite3_busy_timeout(Connection.Handle, milliseconds);
+
+    public void Dispose()
+    {
+        _writeInt.Dispose();
+        _writeText.Dispose();
+        _delete.Dispose();
+        _deleteAll.Dispose();
+        // Closing the last connection folds the WAL back into the file.
+        Connection.Dispose();
+    }
+
+    /// <summary>Null when the file is sound, else the first problems found.</summary>
+    public static string? QuickCheck(SqliteConnection connection)
+    {
+        const int Shown = 3;
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA quick_check(" + Shown + ")";
+        using var reader = command.ExecuteReader();
+        var rows = new List<string>();
+        while (reader.Read()) rows.Add(reader.GetString(0));
+        return rows is ["ok"] ? null : string.Join("; ", rows);
+    }
+
+    /// <summary>At most <see cref="ShownLength"/> characters of a text, marked when cut.</summary>
+    public static string Shorten(string text) => text.Length <= ShownLength ? text : text[..ShownLength] + "...";
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteScalar();
+    }
+
+    private sqlite3_stmt Prepare(string sql)
+    {
+        var handle = Connection.Handle!;
+        Check(handle, raw.sqlite3_prepare_v2(handle, sql, out var stmt));
+        return stmt;
+    }
+
+    private void Run(sqlite3_stmt stmt)
+    {
+        var rc = raw.sqlite3_step(stmt);
+        var error = rc is Done or Row ? null : Error(Connection.Handle!, rc);
+        raw.sqlite3_reset(stmt);
+        raw.sqlite3_clear_bindings(stmt);
+        if (error is not null) throw error;
+    }
+
+    private static void Check(sqlite3 handle, int rc)
+    {
+        if (rc != Ok) throw Error(handle, rc);
+    }
+
+    private static SqliteException Error(sqlite3 handle, int rc) =>
+        new($"SQLite Error {rc}: '{raw.sqlite3_errmsg(handle).utf8_to_string()}'.", rc, raw.sqlite3_extended_errcode(handle));
+
+    private static string Text(sqlite3_stmt stmt, int column) => Encoding.UTF8.GetString(raw.sqlite3_column_blob(stmt, column));
+
+    private static string Describe(sqlite3_stmt stmt, int column) => raw.sqlite3_column_type(stmt, column) switch
+    {
+        IntegerColumn => raw.sqlite3_column_int64(stmt, column).ToString(CultureInfo.InvariantCulture),
+        FloatColumn => raw.sqlite3_column_double(stmt, column).ToString("R", CultureInfo.InvariantCulture),
+        TextColumn => "'" + Shorten(Text(stmt, column)) + "'",
+        BlobColumn => "x'" + Convert.ToHexString(raw.sqlite3_column_blob(stmt, column)[..Math.Min(ShownLength / 2, raw.sqlite3_column_bytes(stmt, column))]) + "'",
+        _ => "NULL",
+    };
+}
+
+/// <summary>The file opened as a database but its structure or its table is not sound.</summary>
+internal sealed class DamagedSaveException(string message) : Exception(message);

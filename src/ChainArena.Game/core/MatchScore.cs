@@ -1,0 +1,157 @@
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.arena;
+using ChainArena.Game.chains;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.core;
+
+/// <summary>
+/// The running match's score, one per world: the hero's open elimination runs, the score they settle into
+/// (combos multiply), the countdown that every point buys seconds for and whose end stops the match. It
+/// raises the level and drops pickups as the score grows. Screens only show it, through its events.
+/// </summary>
+public sealed class MatchScore : Single<MatchScore>
+{
+    /// <summary>How long the countdown's end hint stays up.</summary>
+    public const float TimeEndHintTime = 1f;
+
+    /// <summary>Real seconds between the countdown's end and the results screen.</summary>
+    public const float TimeEndPause = 1.5f;
+
+    /// <summary>Scores that drop an invincibility pickup when reached exactly.</summary>
+    public static readonly int[] InvincibleDropScores = [66, 606, 666];
+
+    private readonly List<TempScore> _runs = new();
+
+    /// <summary>A run grew by one elimination (its value and count are the new ones).</summary>
+    public event Action<TempScore>? RunChanged;
+
+    /// <summary>The match score changed; the argument is the new score.</summary>
+    public event Action<int>? ScoreChanged;
+
+    /// <summary>The countdown moved; the argument is the time left in seconds.</summary>
+    public event Action<float>? CountdownChanged;
+
+    /// <summary>Open runs, at most one per victim chain.</summary>
+    public IReadOnlyList<TempScore> Runs => _runs;
+
+    /// <summary>The match score; it is kept with the saved data, where the results screen pays it out.</summary>
+    public int Score => Data_Manager.Instance.m_CurGameScore;
+
+    /// <summary>Eliminations the hero caused this match, one per report.</summary>
+    public int Eliminations { get; private set; }
+
+    /// <summary>The most eliminations one run reached this match.</summary>
+    public int BestCombo { get; private set; }
+
+    /// <summary>Countdown length in seconds; also the most that time bonuses can fill it to.</summary>
+    public float MaxTime { get; set; }
+
+    /// <summary>Countdown speed factor.</summary>
+    public float TimeSpeed { get; set; } = 1f;
+
+    /// <summary>Seconds left on the countdown.</summary>
+    public float TimeLeft { get; set; }
+
+    public bool IsCountdownPaused { get; set; }
+
+    /// <summary>A match opens: no open runs, and the match's records start from zero.</summary>
+    public void BeginMatch()
+    {
+        _runs.Clear();
+        Eliminations = 0;
+        BestCombo = 0;
+    }
+
+    /// <summary>Level mode starts: the score goes back to 0 and the countdown runs from full.</summary>
+    public void OpenLevelMode()
+    {
+        SetScore(0);
+        IsCountdownPaused = false;
+        TimeLeft = MaxTime;
+        CountdownChanged?.Invoke(TimeLeft);
+    }
+
+    /// <summary>The hero made <paramref name="count"/> links of <paramref name="player"/> vanish: the run against it grows.</summary>
+    public void AddElimination(int count, Player player, Transform? pos)
+    {
+        Screens.Sound.Play(ESoundType.Eliminate0, pos);
+        var run = _runs.Find(e => e.Player == player);
+        if (run is not null)
+        {
+            run.value += count;
+            run.count += 1;
+        }
+        else
+        {
+            run = new TempScore(count, player);
+            _runs.Add(run);
+        }
+        Eliminations += 1;
+        BestCombo = Math.Max(BestCombo, run.count);
+        RunChanged?.Invoke(run);
+    }
+
+    /// <summary>The run against <paramref name="player"/> is over: it scores, buys seconds and is announced.</summary>
+    public void SettleRun(Player player)
+    {
+        var run = _runs.Find(e => e.Player == player);
+        if (run is null) return;
+
+        var points = run.Score();
+        SetScore(Score + points);
+        PassManager.Instance.UpdatePassLevel(Score);
+
+        var announcement = run.count switch
+        {
+            1 => ESoundType.Null,
+            2 => ESoundType.Good,
+            3 => ESoundType.Very_good,
+            _ => ESoundType.Perfect,
+        };
+        Screens.Sound.Play(announcement);
+        _runs.Remove(run);
+
+        TimeLeft += Game_Configuration.EliminateTime * points;
+        if (TimeLeft >= MaxTime) TimeLeft = MaxTime;
+
+        if (Array.IndexOf(InvincibleDropScores, Score) >= 0) MapManager.Instance.Create_invincible(Vector2.Zero);
+    }
+
+    /// <summary>One countdown step of <paramref name="delta"/> seconds; at zero the countdown ends the match.</summary>
+    public void Step(float delta)
+    {
+        if (IsCountdownPaused) return;
+        // After the hero's death the match is over: the clock must not end it a second time before the results open.
+        if (!GameManager.Instance.GetSet_GameState) return;
+        if (TimeLeft <= 0f)
+        {
+            EndCountdown();
+            return;
+        }
+        TimeLeft -= delta * TimeSpeed;
+        CountdownChanged?.Invoke(TimeLeft);
+    }
+
+    /// <summary>The countdown ran out: the match stops, and the results screen opens after a real-time pause.</summary>
+    public void EndCountdown()
+    {
+        IsCountdownPaused = true;
+        var game = GameManager.Instance;
+        game.GetSet_GameState = false;
+        game.Time_Scale(0f);
+        var screens = Screens.Manager;
+        screens.Hint_Info("游戏倒计时结束", TimeEndHintTime);
+        game.Pause_Game(TimeEndPause, screens.Open_Die_Panel);
+        UpData.Instance.Up(EUpDataType.GameTimeEnd, -1);
+        Screens.Sound.StopBackground();
+    }
+
+    private void SetScore(int score)
+    {
+        Data_Manager.Instance.m_CurGameScore = score;
+        ScoreChanged?.Invoke(score);
+    }
+}

@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.screens;
+
+namespace ChainArena.Game.scene.ui;
+
+/// <summary>The invincibility dialog: the shield, what it does, and the two ways to get one.</summary>
+public static class AddInvinciblePanelLayout
+{
+    private const float CountY = -40f;
+    private const float NoteY = 40f;
+
+    public static AddInvinciblePanel Build(SceneObject parent)
+    {
+        var art = UiTheme.Art;
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), "无敌护盾", art.IconInvincible);
+
+        UiTheme.Label(b, "Count", "x1", new Vector2(70f, CountY), new Vector2(80f, 50f), UiTheme.HeadingSize, UiTheme.TextGold);
+        UiTheme.DarkLabel(b, "Note", "对局中使用，数秒内免受伤害", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize);
+
+        var price = AddInvinciblePanel.InvincibleGold.ToString(CultureInfo.InvariantCulture);
+        var gold = RewardDialogParts.RowButton(b, "Gold", price, RewardDialogParts.Left, ButtonStyle.Orange, art.IconGold);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "免费领取", RewardDialogParts.Right);
+        var close = UiTheme.CloseButton(b);
+
+        var panel = root.AddComponent<AddInvinciblePanel>();
+        panel.m_mask = mask;
+        panel.m_box = b.Transform;
+        panel.m_exit_btn = close;
+        panel.GoldToInvincible_btn = gold;
+        panel.AdsToInvincible_btn = ads;
+        panel.No_Ads_Btn = noAds;
+        panel.m_action_time = SceneSettings.RewardDialogActionTime;
+
+        UiWindow.On(root, close, gold);
+        gold.Clicked += panel.GoldToInvincibleCallBack;
+        ads.Clicked += panel.AdsToInvincibleCallBack;
+        close.Clicked += () => panel.ClosePanelCallBack(false);
+        return panel;
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.art;
+using ChainArena.Game.screens;
+
+namespace ChainArena.Game.scene.ui;
+
+/// <summary>
+/// The in-match screen: joystick bottom left, attack and invincibility bottom right (thumbs rest there on a
+/// phone held sideways), the level HUD at the top, the running combo under it, and the results screen on top.
+/// </summary>
+public static class GamePanelLayout
+{
+    private const float JoystickDiameter = 240f;
+    private const float KnobDiameter = 112f;
+    private static readonly Vector2 JoystickMargin = new(70f, -56f);
+
+    private const float AttackDiameter = 176f;
+    private static readonly Vector2 AttackMargin = new(-72f, -64f);
+    private const float InvincibleDiameter = 112f;
+    private static readonly Vector2 InvincibleMargin = new(-280f, -84f);
+    private const float CountBadgeSize = 44f;
+
+    private static readonly Vector2 HudPlateSize = new(460f, 104f);
+    private const float HudTop = 12f;
+    private static readonly Vector2 TimeBarSize = new(400f, 36f);
+    private static readonly Vector2 ScoreSize = new(230f, 56f);
+    private static readonly Vector2 ScoreMargin = new(28f, 22f);
+    private const float RunValueSize = 64f;
+    private const float ComboSize = 46f;
+    private const float RunRowY = -190f;
+
+    public static Game_Panel Build(SceneObject parent)
+    {
+        var screen = UiTheme.Screen(parent, nameof(Game_Panel), active: false);
+        var root = screen.Owner;
+        var art = UiTheme.Art;
+
+        var pass = BuildPassModel(root);
+        var athletics = UiTheme.Screen(root, nameof(Athletics_Model_Panel), active: false).Owner.AddComponent<Athletics_Model_Panel>();
+        var hell = UiTheme.Screen(root, nameof(Hell_Model_Panel), active: false).Owner.AddComponent<Hell_Model_Panel>();
+
+        var joystick = UiFactory.Joystick(root, "Touch", Vector2.Zero, JoystickDiameter, KnobDiameter, Color.White, Color.White,
+            art.JoystickBase, art.JoystickKnob);
+        joystick.Rect.Place(UiAnchor.BottomLeft, JoystickMargin, new Vector2(JoystickDiameter, JoystickDiameter));
+
+        var attack = UiTheme.RoundButton(root, "Attack", art.IconAttack, Vector2.Zero, AttackDiameter, ButtonStyle.Red);
+        attack.Rect.Place(UiAnchor.BottomRight, AttackMargin, new Vector2(AttackDiameter, AttackDiameter));
+
+        var invincible = UiTheme.RoundButton(root, "Invincible", art.IconInvincible, Vector2.Zero, InvincibleDiameter, ButtonStyle.Blue);
+        invincible.Rect.Place(UiAnchor.BottomRight, InvincibleMargin, new Vector2(InvincibleDiameter, InvincibleDiameter));
+        var badge = UiTheme.Icon(invincible.Owner, "CountBadge", art.Badge, Vector2.Zero, new Vector2(CountBadgeSize, CountBadgeSize));
+        badge.Rect.Place(UiAnchor.TopRight, new Vector2(6f, -4f), new Vector2(CountBadgeSize, CountBadgeSize));
+        var count = UiTheme.Label(badge.Owner, "Count", "0", Vector2.Zero, Vector2.Zero, UiTheme.SmallSize);
+        count.Rect.Stretch();
+
+        var panel = root.AddComponent<Game_Panel>();
+        // Over the HUD, under the results screen (which never opens while paused).
+        panel.m_PausePanel = PausePanelLayout.Build(root, panel);
+        var die = DiePanelLayout.Build(root);
+
+        panel.Window = UiWindow.On(root);
+        panel.Window.Navigable = false;
+        panel.Window.Back = panel.On_Back;
+        panel.m_touch = joystick;
+        panel.TouchObject = joystick.Owner;
+        panel.attackObject = attack.Owner;
+        panel.InvincibleObject = invincible.Owner;
+        panel.m_Invincible_Count_Text = count;
+        panel.m_Die_Panel = die;
+        panel.m_PassModel = pass;
+        panel.m_AthleticsModel = athletics;
+        panel.m_HellMode = hell;
+
+        // Firing on press, not on release, so a shot leaves the moment the thumb lands.
+        attack.PointerPressed += panel.On_Attack_Down_Event;
+        attack.PointerReleased += panel.On_Attack_Up_Event;
+        attack.PointerExited += panel.On_Attack_Exit_Event;
+        invincible.PointerPressed += panel.On_Invincible_Down_Event;
+        return panel;
+    }
+
+    private static Pass_Model_Panel BuildPassModel(SceneObject parent)
+    {
+        var art = UiTheme.Art;
+        var root = UiTheme.Screen(parent, nameof(Pass_Model_Panel), active: false).Owner;
+
+        var plate = UiTheme.Plate(root, "Hud", Vector2.Zero, HudPlateSize);
+        plate.Rect.Place(UiAnchor.Top, new Vector2(0f, HudTop), HudPlateSize);
+        var half = HudPlateSize.X * 0.5f;
+        var mode = UiTheme.Label(plate.Owner, "Mode", "闯关模式", new Vector2(-half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f, UiTheme.TextGold);
+        var wave = UiTheme.Label(plate.Owner, "Wave", "第1波", new Vector2(half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f);
+        var bar = UiTheme.ProgressBar(plate.Owner, "TimeBar", new Vector2(14f, 18f), TimeBarSize, art.BarFillTime);
+        UiTheme.Icon(plate.Owner, "Clock", art.IconIdle, new Vector2(-TimeBarSize.X * 0.5f - 2f, 18f), new Vector2(44f, 44f));
+        var time = UiTheme.Label(bar.Owner, "Time", "00:00", Vector2.Zero, Vector2.Zero, UiTheme.BodySize);
+        time.Rect.Stretch();
+
+        var score = UiTheme.Counter(root, "Score", art.IconStar, Vector2.Zero, ScoreSize, "0分");
+        score.Owner.Parent!.GetComponent<UiRect>()!.Place(UiAnchor.TopLeft, ScoreMargin, ScoreSize);
+        score.FontSize = UiTheme.BodySize;
+
+        // The run's value, then its multiplier after it: "7 x2".
+        var run = UiTheme.Title(root, "RunValue", "", new Vector2(-120f, RunRowY), new Vector2(220f, 80f), RunValueSize);
+        run.HorizontalAlign = UiHorizontalAlign.Right;
+        var combo = UiTheme.Label(root, "Combo", "", new Vector2(80f, RunRowY + 4f), new Vector2(140f, 60f), ComboSize,
+            ArtPalette.DangerLight, UiHorizontalAlign.Left);
+        combo.EffectDistance = UiTheme.TitleOutline;
+
+        var panel = root.AddComponent<Pass_Model_Panel>();
+        panel.m_ModelText = mode;
+        panel.m_PassText = wave;
+        panel.m_scoreText = score;
+        panel.m_Temp_Gold_Txt = run;
+        panel.m_Temp_DoubleCount_Text = combo;
+        panel.m_HintTime_Text = time;
+        panel.m_slider = bar;
+        panel.SetMaxTime = SceneSettings.PassCountdownSeconds;
+        panel.SetTimeSpeed = SceneSettings.PassCountdownSpeed;
+        return panel;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.screens;
+
+namespace ChainArena.Game.scene.ui;
+
+/// <summary>The idle-earnings dialog: the clock, the gold piled up while away, and collect or collect three times.</summary>
+public static class LeaveEarningsPanelLayout
+{
+    private const float CaptionY = -14f;
+    private const float AmountY = 40f;
+
+    public static Leave_Earnings_Panel Build(SceneObject parent)
+    {
+        var art = UiTheme.Art;
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(Leave_Earnings_Panel), "挂机收益", art.IconIdle);
+
+        UiTheme.DarkLabel(b, "Caption", "不在游戏时也在累积金币", new Vector2(0f, CaptionY), new Vector2(480f, 40f), UiTheme.BodySize);
+        var amount = RewardDialogParts.AmountRow(b, "Gold", art.IconGold, AmountY);
+
+        var collect = RewardDialogParts.RowButton(b, "Get", "领取", RewardDialogParts.Left, ButtonStyle.Blue, art.IconGold);
+        var (triple, noAds) = RewardDialogParts.AdvertOffer(b, "TripleGet", "三倍领取", RewardDialogParts.Right);
+        var close = UiTheme.CloseButton(b);
+
+        var panel = root.AddComponent<Leave_Earnings_Panel>();
+        panel.m_mask = mask;
+        panel.m_Panel_Box = b.Transform;
+        panel.m_Action_Time = SceneSettings.EarningsDialogActionTime;
+        panel.m_show_text = amount;
+        panel.m_Get_Offline = collect;
+        panel.m_DoubleGet_Offline = triple;
+        panel.m_ExitBtn = close;
+        panel.no_ads_btn = noAds;
+
+        UiWindow.On(root, close, collect);
+        collect.Clicked += panel.On_General_Get_Earnings_Call_Back;
+        triple.Clicked += panel.On_Double_Get_Earnings_Call_Back;
+        close.Clicked += panel.On_Exit_Call_Back;
+        return panel;
+    }
+}
