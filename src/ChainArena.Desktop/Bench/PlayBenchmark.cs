@@ -45,45 +45,49 @@ internal static class PlayBenchmark
         double settleUntil = double.MaxValue;
         double fps = 0, cpu = 0;
 
-        using (var host = new DesktopHost(new DesktopHostOptions { DataFolder = folder, Audio = false, ConsoleLog = false,
-                   BeforeStep = h =>
-                   {
-                       var world = h.World!;
-                       if (world.Time.FrameCount == 0)
-                       {
-                           Data_Manager.Instance.GetSet_Is_GameCourse = false;
-                           world.Platform.Settings.FrameRate = rate;
-                       }
-                       if (!started && UiManager.Instance.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy)
-                       {
-                           started = true;
-                           settleUntil = world.Time.RealTime + SettleSeconds;
-                           if (match) StartTopLevelMatch(main);
-                       }
-                       if (match && GameManager.Instance.Hero is { } hero && hero.m_invincibleTime < 1f) hero.GetSet_InvincibleTime = 5f;
-                   },
-                   AfterDraw = h =>
-                   {
-                       var world = h.World!;
-                       if (!measuring && world.Time.RealTime >= settleUntil)
-                       {
-                           measuring = true;
-                           process.Refresh();
-                           cpuAtStart = process.TotalProcessorTime;
-                           framesAtStart = h.FramesDrawn;
-                           clock.Start();
-                       }
-                       if (!measuring || done) return;
-                       work.Add(h.LastFrameWorkMilliseconds);
-                       if (clock.Elapsed.TotalSeconds < seconds) return;
-                       done = true;
-                       process.Refresh();
-                       var wall = clock.Elapsed.TotalSeconds;
-                       cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100.0;
-                       fps = (h.FramesDrawn - framesAtStart) / wall;
-                       h.RequestClose();
-                   },
-               }))
+        using (var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataFolder = folder,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
+            {
+                var world = h.World!;
+                if (world.Time.FrameCount == 0)
+                {
+                    Data_Manager.Instance.GetSet_Is_GameCourse = false;
+                    world.Platform.Settings.FrameRate = rate;
+                }
+                if (!started && UiManager.Instance.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy)
+                {
+                    started = true;
+                    settleUntil = world.Time.RealTime + SettleSeconds;
+                    if (match) StartTopLevelMatch(main);
+                }
+                if (match && GameManager.Instance.Hero is { } hero && hero.m_invincibleTime < 1f) hero.GetSet_InvincibleTime = 5f;
+            },
+            AfterDraw = h =>
+            {
+                var world = h.World!;
+                if (!measuring && world.Time.RealTime >= settleUntil)
+                {
+                    measuring = true;
+                    process.Refresh();
+                    cpuAtStart = process.TotalProcessorTime;
+                    framesAtStart = h.FramesDrawn;
+                    clock.Start();
+                }
+                if (!measuring || done) return;
+                work.Add(h.LastFrameWorkMilliseconds);
+                if (clock.Elapsed.TotalSeconds < seconds) return;
+                done = true;
+                process.Refresh();
+                var wall = clock.Elapsed.TotalSeconds;
+                cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100.0;
+                fps = (h.FramesDrawn - framesAtStart) / wall;
+                h.RequestClose();
+            },
+        }))
         {
             host.Run(new ChainArenaGame());
         }
