@@ -325,6 +325,8 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         foreach (var s in p.Wait(0.3f)) yield return s;
         var at = Raylib.GetWindowPosition();
         seen(new Vector4(at.X, at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        // The whole screen, so the window's size and place show, where ImageMagick is installed.
+        XDo.ScreenShot(Path.Combine(Shots(), shrinkTo is null ? "screen-window-after-shrink.png" : "screen-window-restored.png"));
         p.Screenshot(shrinkTo is null ? "window-after-shrink" : "window-restored");
         yield return true;
         if (shrinkTo is { } size)

@@ -43,6 +43,16 @@ internal static class XDo
 
     public static void Up(string key) => Run("keyup", key);
 
+    /// <summary>The whole X screen as a PNG (ImageMagick's import); nothing where it is not installed.</summary>
+    public static void ScreenShot(string path)
+    {
+        if (!(Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "import")))) return;
+        var start = new ProcessStartInfo("import") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-window", "root", path }) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        if (!process.WaitForExit(10000)) process.Kill();
+    }
+
     /// <summary>Moves and sizes the game's window through the X server.</summary>
     public static void PlaceWindow(string title, int x, int y, int width, int height) =>
         Run("search", "--name", title, "windowsize", "%@", Text(width), Text(height), "windowmove", "%@", Text(x), Text(y));

@@ -21,7 +21,6 @@ public class FrameRateTests(ITestOutputHelper output)
     private const float AttackEvery = 0.5f;
     private const float SweepRate = 0.4f;
     private const int KeepLinks = 4;
-    private const float StandOff = 3f;
 
     private sealed record Outcome(int Eaten, int Eliminations, int Opponents);
 
@@ -88,23 +87,4 @@ public class FrameRateTests(ITestOutputHelper output)
 
     /// <summary>A fifth either way: the sums of these seeds differ by under a twentieth.</summary>
     private const float Tolerance = 0.2f;
-
-    private static Vector2 Toward_Nearest_Link(Player hero)
-    {
-        var at = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
-        var best = Vector2.Zero;
-        var bestDistance = float.MaxValue;
-        foreach (var chain in MapManager.Instance.m_player_list)
-        {
-            if (chain == hero || !chain.Owner.ActiveSelf) continue;
-            foreach (var link in chain.m_node_list)
-            {
-                if (link is null) continue;
-                var d = new Vector2(link.transform.Position.X, link.transform.Position.Y) - at;
-                if (d.Length() < bestDistance) (best, bestDistance) = (d, d.Length());
-            }
-        }
-        if (best == Vector2.Zero) return Vector2.Zero;
-        return bestDistance < StandOff ? -Vector2.Normalize(best) : Vector2.Normalize(best);
-    }
 }
