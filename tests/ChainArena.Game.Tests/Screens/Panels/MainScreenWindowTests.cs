@@ -57,3 +57,33 @@ public sealed class MainScreenWindowTests
         Assert.Equal(Texts.Text(Texts.ScreenshotSavedKey), _s.Hint);
     }
 }
+
+/// <summary>The settings dialog's machine rows: they set the host's settings and show what is in force.</summary>
+public sealed class MachineSettingsTests
+{
+    [Fact]
+    public void Volumes_frame_rate_and_mouse_steering_reach_the_host_settings_and_show_on_reopening()
+    {
+        var s = new PanelStage();
+        var settings = s.Main.m_set_panel!;
+        var machine = s.World.Platform.Settings;
+        var changes = 0;
+        machine.Changed += () => changes++;
+        settings.Open_Panel();
+        Assert.Equal(1f, settings.m_music_volume!.Value);
+
+        settings.m_music_volume.Value = 0.3f;
+        settings.m_sounds_volume!.Value = 0.6f;
+        settings.On_Frame_Rate_CallBack(FrameRateChoice.Fps30);
+        settings.On_Mouse_Steering_CallBack();
+        Assert.Equal((0.3f, 0.6f, FrameRateChoice.Fps30, true), (machine.MusicVolume, machine.EffectsVolume, machine.FrameRate, machine.MouseSteering));
+        Assert.Equal(4, changes);
+        Assert.True(settings.m_mouse_ok_spr!.ActiveSelf);
+        Assert.Same(settings.m_rate_on_spr, settings.m_rate_btns[0].Owner.GetComponent<UiImage>()!.Sprite);
+
+        // Changed elsewhere (the host's file at start), shown when the dialog opens again.
+        machine.MusicVolume = 0.9f;
+        settings.Open_Panel();
+        Assert.Equal(0.9f, settings.m_music_volume.Value, 3);
+    }
+}
