@@ -8,8 +8,8 @@ namespace ChainArena.Desktop.Hosting;
 
 /// <summary>
 /// Keeps the host's settings file in step with the game: loads it before the window opens, hands the player's
-/// choices to the world, applies volumes, writes the file when a choice changes and, with the window's last
-/// place, when the host shuts down.
+/// choices to the world, applies volumes, writes the file soon after a choice changes (once, however long a
+/// slider is dragged) and, with the window's last place, when the host shuts down.
 /// </summary>
 internal sealed class SettingsKeeper
 {
@@ -17,6 +17,11 @@ internal sealed class SettingsKeeper
     private readonly Logger _log;
     private HostSettings? _live;
     private WindowPlacement? _windowed;
+    private bool _dirty;
+    private readonly System.Diagnostics.Stopwatch _sinceChange = new();
+
+    /// <summary>A changed choice is written once it has stood this long.</summary>
+    private const double SaveAfterSeconds = 0.5;
 
     public SettingsKeeper(string folder, Logger log)
     {
@@ -35,7 +40,8 @@ internal sealed class SettingsKeeper
         live.Changed += () =>
         {
             audio?.SetVolumes(live.MusicVolume, live.EffectsVolume);
-            Save();
+            _dirty = true;
+            _sinceChange.Restart();
         };
     }
 
@@ -50,10 +56,12 @@ internal sealed class SettingsKeeper
     public void Track()
     {
         if (!WindowPlacer.IsFullscreen) _windowed = WindowPlacer.Current(null);
+        if (_dirty && _sinceChange.Elapsed.TotalSeconds >= SaveAfterSeconds) Save();
     }
 
     public void Save()
     {
+        _dirty = false;
         if (_live is not null) Saved.CopyFrom(_live);
         Saved.Window = WindowPlacer.Current(_windowed);
         SettingsFile.Save(_folder, Saved, _log);
