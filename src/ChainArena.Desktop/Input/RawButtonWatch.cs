@@ -70,7 +70,8 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     /// <summary>A watch on the X server the window is on, or null where there is none to watch.</summary>
     public static RawButtonWatch? TryOpen(Logger log)
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // The event layouts below are those of 64-bit Linux.
+        if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             var display = XOpenDisplay(IntPtr.Zero);
