@@ -2,129 +2,119 @@ using System.Globalization;
 using ChainArena.Engine.Agents;
 using ChainArena.Game.chains;
 using ChainArena.Game.scene;
+using ChainArena.Training;
 
 namespace ChainArena.Bench;
 
 /// <summary>
-/// The stand-in rule against random turns: the same seeds, a passive invincible hero, and for every opponent that
-/// appears, how long it lives and how much food it eats. Run with <c>dotnet run -c Release --project
+/// The trained policy against the hand-written rule and random turns, on seeds 1..runs (training plays seeds from
+/// a million up, so none of these), at the given pass levels, with a passive and with a scripted (moving, firing)
+/// hero, both invincible. Per policy: median life (lives running at the end censored), food per life, deaths per
+/// 10 opponent-minutes, distinct 2 × 2 cells a head visits per minute, the share of time a head spends within 3
+/// units of where it was 5 s before, and hero contacts per 10 opponent-minutes; then hero contacts by strength
+/// level in otherwise equal matches, and the goals. Run with <c>dotnet run -c Release --project
 /// bench/ChainArena.Bench -- policies [runs] [seconds] [levels...]</c>.
 /// </summary>
 internal static class PolicyComparison
 {
-    private sealed class Life(double born)
-    {
-        public double Born = born;
-        public double Died = double.NaN;
-        public int Food;
-        public Action<Agent, float>? Listener;
-    }
+    private const int Threads = 6;
+    private static readonly int[] GoalLevels = [12, 29];
 
-    private sealed record Outcome(List<double> Lifetimes, List<bool> Ended, List<int> Food, int RunFood);
+    /// <summary>Strengths compared for hunting; the pass level only sets the crowd, each opponent's strength is forced.</summary>
+    private static readonly int[] HuntStrengths = [2, 3, 4];
 
-    public static void Run(string[] args)
-    {
-        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
-        var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
-        var levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12];
+    private const int HuntLevel = 12;
 
-        Console.WriteLine($"{runs} runs of {seconds} s per level and policy; hero passive and invincible; seeds 1..{runs}");
-        Console.WriteLine("| Pass level | Policy | Opponents | Died | Median lifetime (s) | KM median (s) | Mean lifetime (s) | Median food per opponent | Mean food per opponent | Median food per run |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
-        foreach (var level in levels)
-        foreach (var (name, make) in Policies)
-        {
-            var all = new Outcome([], [], [], 0);
-            var runFood = new List<int>();
-            for (var seed = 1; seed <= runs; seed++)
-            {
-                var o = Play(seed, level, seconds, make(seed));
-                all.Lifetimes.AddRange(o.Lifetimes);
-                all.Ended.AddRange(o.Ended);
-                all.Food.AddRange(o.Food);
-                runFood.Add(o.RunFood);
-            }
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {level} | {name} | {all.Lifetimes.Count} | {all.Ended.Count(e => e)} | {Median(all.Lifetimes):0.0} | {KaplanMeierMedian(all.Lifetimes, all.Ended):0.0} | {all.Lifetimes.Average():0.0} | {Median(all.Food.Select(f => (double)f).ToList()):0.0} | {all.Food.Average():0.00} | {Median(runFood.Select(f => (double)f).ToList()):0} |"));
-        }
-    }
-
-    private static readonly (string, Func<int, IPolicyModel>)[] Policies =
+    private static readonly (string Name, Func<int, IPolicyModel?> Make)[] Policies =
     [
-        ("stand-in rule", _ => new RulePolicy(SceneSettings.StandInPolicySeed)),
+        // Null keeps the catalogue's own entry 0: the shipped model, as every chain of the game gets it.
+        ("trained", _ => null),
+        ("rule", _ => new RulePolicy(SceneSettings.StandInPolicySeed)),
         ("random", seed => new RandomPolicy(seed)),
     ];
 
-    private static Outcome Play(int seed, int level, float seconds, IPolicyModel policy)
+    public static void Run(string[] args)
     {
-        var match = new HeadlessMatch(seed, level, policy);
-        var alive = new Dictionary<Player, Life>();
-        var done = new List<Life>();
-        var frames = (int)MathF.Ceiling(seconds / HeadlessMatch.FrameDelta);
-        for (var f = 0; f < frames; f++)
+        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+        var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
+        int[] levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
+
+        Console.WriteLine($"Trained model: {Describe_Trained()}");
+        Console.WriteLine($"{runs} matches of {seconds} s per row, seeds 1..{runs}; the hero is invincible throughout.");
+        Console.WriteLine();
+        Console.WriteLine("| Level | Hero | Policy | Lives | Deaths | Median life (s) | Food per life | Deaths per 10 min | Cells per min | Spinning | Hero contacts per 10 min |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        var byLevel = new Dictionary<(int, string), List<Life>>();
+        foreach (var level in levels)
+        foreach (var hero in new[] { HeroMode.Passive, HeroMode.Scripted })
+        foreach (var (name, make) in Policies)
         {
-            match.Host.Step();
-            Track(match, alive, done);
+            var lives = Play(runs, seconds, make, seed => new MatchSpec(seed, level, hero));
+            var key = (level, name);
+            if (!byLevel.TryGetValue(key, out var all)) byLevel[key] = all = new List<Life>();
+            all.AddRange(lives);
+            Row($"| {level} | {hero.ToString().ToLowerInvariant()} | {name} |", Measures.Of(lives));
         }
-        var end = match.Time;
-        var lifetimes = new List<double>();
-        var ended = new List<bool>();
-        var food = new List<int>();
-        foreach (var life in done.Concat(alive.Values))
+
+        Console.WriteLine();
+        Console.WriteLine($"Hero contacts per 10 opponent-minutes by strength (level {HuntLevel}, scripted hero, every opponent's strength forced):");
+        Console.WriteLine();
+        Console.WriteLine("| Policy | " + string.Join(" | ", HuntStrengths.Select(s => $"Strength {s}")) + " | 3 ÷ 2 | 4 ÷ 2 |");
+        Console.WriteLine("|---|" + string.Concat(HuntStrengths.Select(_ => "---|")) + "---|---|");
+        var hunts = new Dictionary<string, double[]>();
+        foreach (var (name, make) in Policies)
         {
-            var died = !double.IsNaN(life.Died);
-            lifetimes.Add((died ? life.Died : end) - life.Born);
-            ended.Add(died);
-            food.Add(life.Food);
+            var rates = HuntStrengths.Select(s => Measures.Of(Play(runs, seconds, make, seed => new MatchSpec(seed, HuntLevel, HeroMode.Scripted, s))).HeroContactsPer10Minutes).ToArray();
+            hunts[name] = rates;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"| {name} | {string.Join(" | ", rates.Select(r => r.ToString("0.0", CultureInfo.InvariantCulture)))} | {Ratio(rates[1], rates[0])} | {Ratio(rates[2], rates[0])} |"));
         }
-        return new Outcome(lifetimes, ended, food, food.Sum());
+
+        Console.WriteLine();
+        Console.WriteLine("Goals (both heroes together):");
+        foreach (var level in GoalLevels.Where(levels.Contains))
+        {
+            var t = Measures.Of(byLevel[(level, "trained")]);
+            var r = Measures.Of(byLevel[(level, "rule")]);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  level {level}: food per life {t.FoodPerLife:0.00} vs rule {r.FoodPerLife:0.00} = {Ratio(t.FoodPerLife, r.FoodPerLife)} (goal ≥ 1.5×) {Mark(t.FoodPerLife >= 1.5 * r.FoodPerLife)}; " +
+                $"deaths {t.DeathsPer10Minutes:0.00} vs {r.DeathsPer10Minutes:0.00} = {Ratio(t.DeathsPer10Minutes, r.DeathsPer10Minutes)} (≤ 0.3×) {Mark(t.DeathsPer10Minutes <= 0.3 * r.DeathsPer10Minutes)}; " +
+                $"cells/min {t.CellsPerMinute:0.0} vs {r.CellsPerMinute:0.0} {Mark(t.CellsPerMinute >= r.CellsPerMinute)}; " +
+                $"spinning {t.SpinShare:P0} vs {r.SpinShare:P0} (≤ 10 % and below) {Mark(t.SpinShare <= 0.10 && t.SpinShare < r.SpinShare)}"));
+        }
+        var h = hunts["trained"];
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"  hunting: strength 3 {Ratio(h[1], h[0])}, strength 4 {Ratio(h[2], h[0])} the contacts of strength 2 (goal ≥ 3×) {Mark(h[1] >= 3 * h[0] && h[2] >= 3 * h[0])}"));
     }
 
-    /// <summary>An opponent lives from the first frame it is shown steered until it leaves the map or is hidden again.</summary>
-    private static void Track(HeadlessMatch match, Dictionary<Player, Life> alive, List<Life> done)
+    private static string Describe_Trained()
     {
-        var now = match.Time;
-        foreach (var (player, life) in alive.ToList())
-        {
-            if (match.Map.m_player_list.Contains(player) && player.Owner.ActiveInHierarchy) continue;
-            life.Died = now;
-            player.Rewarded -= life.Listener;
-            alive.Remove(player);
-            done.Add(life);
-        }
-        foreach (var player in match.Map.m_player_list)
-        {
-            if (player.m_Is_Hero || !player.Owner.ActiveInHierarchy || alive.ContainsKey(player)) continue;
-            var life = new Life(now);
-            life.Listener = (_, reward) => { if (reward == Player.FoodReward) life.Food++; };
-            player.Rewarded += life.Listener;
-            alive[player] = life;
-        }
+        var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
+        if (model is null) return $"NOT LOADED ({error}); the 'trained' rows are the rule";
+        var meta = model.Metadata;
+        string Get(string key) => meta.TryGetValue(key, out var v) ? v : "?";
+        return $"{ArenaResources.OpponentModelPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
     }
 
-    private static double Median(List<double> values)
+    private static List<Life> Play(int runs, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> spec)
     {
-        if (values.Count == 0) return double.NaN;
-        var sorted = values.Order().ToArray();
-        var mid = sorted.Length / 2;
-        return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
+        var results = new List<Life>[runs];
+        Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i =>
+        {
+            var seed = i + 1;
+            var match = new ArenaMatch(spec(seed), make(seed), trackHeroContacts: true);
+            match.Play(seconds);
+            results[i] = match.Tracker.Lives;
+        });
+        return results.SelectMany(l => l).ToList();
     }
 
-    /// <summary>Median survival counting lives still going at the end as at least that long (NaN: over half outlived the runs).</summary>
-    private static double KaplanMeierMedian(List<double> times, List<bool> ended)
-    {
-        var order = Enumerable.Range(0, times.Count).OrderBy(i => times[i]).ToArray();
-        var atRisk = times.Count;
-        var survival = 1.0;
-        foreach (var i in order)
-        {
-            if (ended[i])
-            {
-                survival *= 1.0 - 1.0 / atRisk;
-                if (survival <= 0.5) return times[i];
-            }
-            atRisk--;
-        }
-        return double.NaN;
-    }
+    private static void Row(string head, Measures m) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{head} {m.Lives} | {m.Deaths} | {Life_Text(m.MedianLife)} | {m.FoodPerLife:0.00} | {m.DeathsPer10Minutes:0.00} | {m.CellsPerMinute:0.0} | {m.SpinShare * 100:0} % | {m.HeroContactsPer10Minutes:0.0} |"));
+
+    private static string Life_Text(double median) => double.IsPositiveInfinity(median) ? "> match" : median.ToString("0", CultureInfo.InvariantCulture);
+
+    private static string Ratio(double a, double b) => b > 0 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) + "×" : a > 0 ? "∞" : "–";
+
+    private static string Mark(bool met) => met ? "met" : "MISSED";
 }

@@ -6,7 +6,7 @@ public static class Program
 {
     public static void Main(string[] args)
     {
-        // "policies": the stand-in rule against random turns, printed as a table instead of a benchmark.
+        // "policies": the trained policy against the rule and random turns, printed as tables instead of a benchmark.
         if (args.Length > 0 && args[0] == "policies")
         {
             PolicyComparison.Run(args[1..]);

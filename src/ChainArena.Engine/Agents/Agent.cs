@@ -88,7 +88,13 @@ public abstract class Agent : Behaviour
     public void RequestDecision()
     {
         var observations = CollectObservations();
-        _actions[0] = Parameters?.Decide(observations) ?? 0;
+        ApplyDecision(Parameters?.Decide(observations) ?? 0);
+    }
+
+    /// <summary>Hands a policy's answer to the action hook; the batcher calls this once it has every answer of a frame.</summary>
+    internal void ApplyDecision(int action)
+    {
+        _actions[0] = action;
         // The reward so far belongs to the decision just taken; what follows counts toward the next one.
         Reward = 0f;
         DecisionCount++;

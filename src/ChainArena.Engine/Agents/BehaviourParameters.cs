@@ -17,9 +17,14 @@ public sealed class BehaviourParameters : Component
     public int Decide(ReadOnlySpan<float> observations)
     {
         if (Model is null) return 0;
-        var action = Model.Decide(observations);
+        return Checked(Model.Decide(observations));
+    }
+
+    /// <summary>The answer if it lies in the branch, else 0 with a warning.</summary>
+    public int Checked(int action)
+    {
         if (action >= 0 && action < ActionCount) return action;
-        World.Log.Warning($"Policy {Model.GetType().Name} answered {action}, outside 0..{ActionCount - 1}; taken as 0.");
+        World.Log.Warning($"Policy {Model?.GetType().Name} answered {action}, outside 0..{ActionCount - 1}; taken as 0.");
         return 0;
     }
 }

@@ -3,11 +3,11 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Engine.Agents;
 
 /// <summary>
-/// Asks the agent on its object for a decision every <see cref="DecisionPeriod"/> frames. Place it after the
-/// agent on the object, so the decision of a frame follows that frame's step of the agent. With a
-/// <see cref="FrameTime"/> the frames are those of that reference rate, counted on the game clock, so the
-/// agents decide as often in play whatever rate the host draws at. An agent whose
-/// parameters hold no model is left alone, so whatever set its action by hand keeps it.
+/// Asks for the agent's decision every <see cref="DecisionPeriod"/> frames. The request joins the world's
+/// <see cref="DecisionBatcher"/>, which answers every agent due in the frame together after the frame's steps. With
+/// a <see cref="FrameTime"/> the frames are those of that reference rate, counted on the game clock, so the agents
+/// decide as often in play whatever rate the host draws at. An agent whose parameters hold no model is left
+/// alone, so whatever set its action by hand keeps it.
 /// </summary>
 public sealed class DecisionRequester : Behaviour
 {
@@ -16,6 +16,7 @@ public sealed class DecisionRequester : Behaviour
     private int _framesSinceDecision;
     private float _timeSinceDecision;
     private bool _due;
+    private DecisionBatcher? _batcher;
 
     /// <summary>Frames between two decisions; at least 1.</summary>
     public int DecisionPeriod
@@ -28,7 +29,12 @@ public sealed class DecisionRequester : Behaviour
     public float FrameTime { get; set; }
 
     /// <summary>A head taken from the pool decides on its first frame rather than inheriting the old count.</summary>
-    protected internal override void OnEnable() => _due = true;
+    protected internal override void OnEnable()
+    {
+        _due = true;
+        // Made now, so the batcher is running by the first frame this requester asks.
+        _batcher = DecisionBatcher.Of(World);
+    }
 
     protected internal override void FrameStep()
     {
@@ -40,7 +46,7 @@ public sealed class DecisionRequester : Behaviour
         _due = false;
         _framesSinceDecision = 0;
         _timeSinceDecision = 0f;
-        _agent.RequestDecision();
+        (_batcher is { IsDestroyed: false } ? _batcher : _batcher = DecisionBatcher.Of(World)).Enqueue(_agent);
     }
 
     private bool PeriodOver()

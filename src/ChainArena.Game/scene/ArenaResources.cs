@@ -1,3 +1,4 @@
+using ChainArena.Engine.Agents;
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.arena;
 using ChainArena.Game.art;
@@ -16,6 +17,13 @@ public static class ArenaResources
     public static Sprite FloorTile => Art.FloorTile;
     public static Sprite ArenaBorder => Art.ArenaBorder;
 
+    /// <summary>Where the opponents' trained model lies: beside the program, where the build copies it.</summary>
+    public static string OpponentModelPath => Path.Combine(AppContext.BaseDirectory, SceneSettings.OpponentModelFile);
+
+    /// <summary>The trained model as a policy of this world, or the rule when it cannot be used.</summary>
+    public static IPolicyModel OpponentPolicy() =>
+        ShippedPolicy.Create(OpponentModelPath, SceneSettings.PolicyBatchCapacity, SceneSettings.StandInPolicySeed);
+
     /// <summary>Fills the catalogue: sprite tables (entry 3k + c is skin k, colour c), the effect templates and the outline material.</summary>
     public static void Fill(ResManager res)
     {
@@ -26,7 +34,7 @@ public static class ArenaResources
         res.m_Eliminate_Effects_Template = PieceTemplates.EliminateEffect;
         res.m_StartPlayer_Effects_Template = PieceTemplates.PlayerAppearance;
         res.OutlineMaterial = new Material("Outline", true, SceneSettings.OutlineColor, SceneSettings.OutlineWidth);
-        // Until the trained networks arrive, every chain thinks with the hand-written rule.
-        res.m_brain_Models = [new RulePolicy(SceneSettings.StandInPolicySeed)];
+        // Every chain gets entry 0: the trained network, or the hand-written rule when it cannot be loaded.
+        res.m_brain_Models = [OpponentPolicy()];
     }
 }

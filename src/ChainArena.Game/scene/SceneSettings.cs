@@ -122,6 +122,12 @@ public static class SceneSettings
     /// <summary>Fixed seed of the stand-in policy's occasional turns, so they never draw on the gameplay random source.</summary>
     public const int StandInPolicySeed = 0x5eed;
 
+    /// <summary>The opponents' trained policy, beside the program (the build copies it there from assets/models).</summary>
+    public const string OpponentModelFile = "assets/models/chain_opponent.onnx";
+
+    /// <summary>Rows one run of the trained policy answers at most: more than the busiest level's opponents all deciding in one frame.</summary>
+    public const int PolicyBatchCapacity = 32;
+
     // ---- screens ----
 
     /// <summary>The screens lie straight over the arena.</summary>

@@ -107,6 +107,69 @@ public class AgentTests
         Assert.Equal(3, agent.DecisionCount);
     }
 
+    /// <summary>Answers each row with its first value and records the size of every batch it was handed.</summary>
+    private sealed class Batched : IPolicyModel
+    {
+        public readonly List<int> Batches = new();
+
+        public int Decide(ReadOnlySpan<float> observations) => throw new InvalidOperationException("asked one by one");
+
+        public void Decide(ObservationBatch batch, Span<int> actions)
+        {
+            Batches.Add(batch.Count);
+            for (var i = 0; i < batch.Count; i++) actions[i] = (int)batch.Row(i)[0] % 3;
+        }
+    }
+
+    [Fact]
+    public void Agents_due_in_one_frame_are_answered_in_one_batch_per_model_and_single_form_models_still_decide()
+    {
+        var world = new World();
+        var batched = new Batched();
+        var single = new Fixed(2);
+        var agents = new List<Probe>();
+        void Add(IPolicyModel? model, int period)
+        {
+            var obj = new SceneObject(world, "agent");
+            agents.Add(obj.AddComponent<Probe>());
+            obj.AddComponent<BehaviourParameters>().Model = model;
+            obj.AddComponent<DecisionRequester>().DecisionPeriod = period;
+        }
+        Add(batched, 1);
+        Add(batched, 2);
+        Add(batched, 1);
+        Add(single, 1);
+        Add(null, 1);
+        var host = new HeadlessHost(world);
+        host.Step(4);
+
+        // Frames 1 and 3 have all three of the batched model's agents due, frames 2 and 4 the two deciding every frame.
+        Assert.Equal(new[] { 3, 2, 3, 2 }, batched.Batches);
+        // Frame numbers as observed, so the answer shows that each agent got its own row's.
+        Assert.Equal(new[] { (1, 1), (2, 2), (3, 0), (4, 1) }, agents[0].Actions);
+        Assert.Equal(new[] { (1, 1), (3, 0) }, agents[1].Actions);
+        Assert.Equal(4, agents[3].Actions.Count(a => a.Action == 2));
+        Assert.Empty(agents[4].Actions);
+    }
+
+    [Fact]
+    public void An_agent_switched_off_after_its_request_in_the_same_frame_is_not_answered()
+    {
+        var (world, host, agent, _, _) = Make(1, new Fixed(1));
+        var switcher = new SceneObject(world, "switcher").AddComponent<Switcher>();
+        switcher.Target = agent.Owner;
+        host.Step(1);
+        Assert.Empty(agent.Actions);
+    }
+
+    /// <summary>Made after the agent, it deactivates it in the frame step after the request and before the batch is answered.</summary>
+    private sealed class Switcher : Behaviour
+    {
+        public SceneObject? Target;
+
+        protected internal override void FrameStep() => Target?.SetActive(false);
+    }
+
     [Fact]
     public void An_answer_outside_the_branch_is_taken_as_zero_with_a_warning()
     {

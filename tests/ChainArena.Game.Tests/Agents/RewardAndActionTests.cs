@@ -73,10 +73,10 @@ public class RewardAndActionTests
     }
 
     [Fact]
-    public void Every_chain_carries_the_stand_in_model_and_the_catalogues_rule_decides_for_it()
+    public void Every_chain_carries_the_shipped_trained_model_and_it_decides_for_it()
     {
         var s = new AgentStage();
-        var model = Assert.IsType<RulePolicy>(arena.ResManager.Instance.Get_Brain_Model_Res(0));
+        var model = Assert.IsType<OnnxPolicy>(arena.ResManager.Instance.Get_Brain_Model_Res(0));
         var chain = s.Opponent([0], new Vector2(5f, 5f), brain: 2);
         Assert.Null(chain.parameters!.Model); // the stage silenced it; Init gives it back
         chain.Init(1f, 60f, 5f, [0], false, 2);

@@ -1,0 +1,232 @@
+using ChainArena.Engine.Agents;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.chains;
+using ChainArena.Game.scene;
+using ChainArena.Training;
+using Google.Protobuf;
+using Onnx;
+
+namespace ChainArena.Game.Tests.Agents;
+
+public class TrainedPolicyTests
+{
+    private static string Temp(string name) => Path.Combine(Path.GetTempPath(), $"chainarena-{Guid.NewGuid():N}-{name}");
+
+    /// <summary>Observation vectors the game itself produced: a match at the top level with food, walls, links and heads on the rays.</summary>
+    private static List<float[]> Captured_Observations()
+    {
+        var recorder = new ObservationRecorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        new ArenaMatch(new MatchSpec(7, 29, HeroMode.Scripted), recorder).Play(20f);
+        return recorder.Seen;
+    }
+
+    [Fact]
+    public void The_training_forward_pass_and_onnx_runtime_agree_on_captured_observations()
+    {
+        var network = new PolicyNetwork();
+        // Larger weights than a fresh start, so the three actions all occur and the logits are far from zero.
+        var weights = network.Initial(5);
+        System.Numerics.Tensors.TensorPrimitives.Multiply(weights, 3f, weights);
+        var path = Temp("agree.onnx");
+        OnnxExport.Write(path, network, weights, new ModelFacts(5, 0, DateTime.UtcNow, "test"));
+
+        var observations = Captured_Observations();
+        Assert.True(observations.Count > 200);
+        var onnx = new OnnxPolicy(OnnxModel.Open(path, out var error) ?? throw new Xunit.Sdk.XunitException(error), capacity: 16);
+        var scratch = new PolicyNetwork.Scratch(network);
+        var managed = new float[3];
+        var batch = new ObservationBatch();
+        var actions = new int[observations.Count];
+        foreach (var o in observations) batch.Add(o);
+        onnx.Decide(batch, actions);
+
+        var expected = new int[observations.Count];
+        var worst = 0f;
+        for (var i = 0; i < observations.Count; i++)
+        {
+            network.Forward(weights, observations[i], managed, scratch);
+            expected[i] = System.Numerics.Tensors.TensorPrimitives.IndexOfMax(managed);
+            // One row at a time through the session, to compare its logits as well.
+            Assert.Equal(expected[i], onnx.Decide(observations[i]));
+            var logits = onnx.LastLogits(1);
+            for (var a = 0; a < 3; a++) worst = MathF.Max(worst, MathF.Abs(logits[a] - managed[a]));
+        }
+        Assert.Equal(expected, actions);
+        Assert.InRange(worst, 0f, 1e-4f);
+        Assert.Equal(3, expected.Distinct().Count());
+    }
+
+    [Fact]
+    public void The_shipped_model_is_the_catalogues_entry_zero_and_reads_as_its_metadata_says()
+    {
+        var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
+        Assert.True(model is not null, error);
+        Assert.Equal("39", model.Metadata["observation_size"]);
+        Assert.Equal("3", model.Metadata["action_size"]);
+        Assert.True(int.Parse(model.Metadata["generations"]) > 0);
+        var proto = ModelProto.Parser.ParseFrom(File.ReadAllBytes(ArenaResources.OpponentModelPath));
+        Assert.True(proto.OpsetImport.Single(o => o.Domain == "").Version >= 17);
+    }
+
+    /// <summary>
+    /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. When it
+    /// was shipped this measured 1.47× the rule's food per life and 0.18× its deaths; the margins sit well inside.
+    /// </summary>
+    [Fact]
+    public void The_shipped_model_eats_more_per_life_and_dies_less_than_the_rule()
+    {
+        List<Life> Lives(Func<IPolicyModel?> policy) => Enumerable.Range(1, 3)
+            .SelectMany(seed =>
+            {
+                var m = new ArenaMatch(new MatchSpec(seed, 20, HeroMode.Scripted), policy());
+                m.Play(60f);
+                return m.Tracker.Lives;
+            }).ToList();
+        var trained = Measures.Of(Lives(() => null));
+        var rule = Measures.Of(Lives(() => new RulePolicy(SceneSettings.StandInPolicySeed)));
+        Assert.True(trained.FoodPerLife >= 1.2 * rule.FoodPerLife, $"food per life {trained.FoodPerLife:0.00} against the rule's {rule.FoodPerLife:0.00}");
+        Assert.True(trained.DeathsPer10Minutes <= 0.6 * rule.DeathsPer10Minutes, $"deaths {trained.DeathsPer10Minutes:0.00} against the rule's {rule.DeathsPer10Minutes:0.00}");
+    }
+
+    [Fact]
+    public void The_same_seeds_give_the_same_matches_one_after_another_and_in_parallel()
+    {
+        static string Play(int seed)
+        {
+            var m = new ArenaMatch(new MatchSpec(seed, 29, HeroMode.Scripted), null);
+            m.Play(15f);
+            var heads = string.Join(";", m.Map.m_player_list.Select(p => $"{p.transform.Position.X:R},{p.transform.Position.Y:R}"));
+            return string.Join("|", m.Tracker.Lives.Select(l => $"{l.Born:R}-{l.End:R}-{l.Food}-{l.Died}")) + "#" + heads;
+        }
+        int[] seeds = [3, 4, 3, 4];
+        var serial = seeds.Select(Play).ToArray();
+        var parallel = new string[seeds.Length];
+        Parallel.For(0, seeds.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i => parallel[i] = Play(seeds[i]));
+        Assert.Equal(serial[0], serial[2]);
+        Assert.Equal(serial[1], serial[3]);
+        Assert.NotEqual(serial[0], serial[1]);
+        Assert.Equal(serial, parallel);
+    }
+
+    [Fact]
+    public void A_training_arena_match_watches_the_training_scenes_five_chains_at_a_strength_the_network_can_read()
+    {
+        var recorder = new ObservationRecorder(new RulePolicy(SceneSettings.StandInPolicySeed));
+        var m = new ArenaMatch(new MatchSpec(3, 20, HeroMode.Scripted, TrainingArena: true), recorder);
+        m.Play(3f);
+        Assert.Equal(5, m.Tracker.Lives.Count);
+        Assert.All(m.Tracker.Lives, l => Assert.Equal(2, l.Strength));
+        // The director is stopped: nothing but the hero is on the map's own list.
+        Assert.Single(m.Map.m_player_list);
+        Assert.NotEmpty(recorder.Seen);
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "missing", "the file is missing" },
+        { "corrupt", "cannot be read as an ONNX model" },
+        { "wrongly shaped", "is not float [N, 39]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_model_that_cannot_be_used_falls_back_to_the_rule_with_one_error_naming_the_file(string kind, string reason)
+    {
+        var path = Temp(kind.Replace(' ', '-') + ".onnx");
+        if (kind == "corrupt") File.WriteAllBytes(path, [0x08, 0xff, 0xff, 0x13, 0x37, 0x00, 0x42]);
+        if (kind == "wrongly shaped") Write_Identity_Model(path, width: 40);
+
+        using var world = new World();
+        var errors = new List<string>();
+        world.Log.MessageReceived += m => { if (m.Level is LogLevel.Error or LogLevel.Exception) errors.Add(m.Text); };
+        var policy = ShippedPolicy.Create(path, SceneSettings.PolicyBatchCapacity, SceneSettings.StandInPolicySeed);
+
+        Assert.IsType<RulePolicy>(policy);
+        var error = Assert.Single(errors);
+        Assert.Contains(path, error);
+        Assert.Contains(reason, error);
+        Assert.InRange(policy.Decide(new float[39]), 0, 2);
+    }
+
+    /// <summary>A valid ONNX model whose input is obs float [N, width] and whose logits are the same values.</summary>
+    private static void Write_Identity_Model(string path, int width)
+    {
+        static ValueInfoProto Value(string name, int w)
+        {
+            var shape = new TensorShapeProto();
+            shape.Dim.Add(new TensorShapeProto.Types.Dimension { DimParam = "N" });
+            shape.Dim.Add(new TensorShapeProto.Types.Dimension { DimValue = w });
+            return new ValueInfoProto { Name = name, Type = new TypeProto { TensorType = new TypeProto.Types.Tensor { ElemType = (int)TensorProto.Types.DataType.Float, Shape = shape } } };
+        }
+        var graph = new GraphProto { Name = "identity" };
+        graph.Input.Add(Value("obs", width));
+        graph.Output.Add(Value("logits", width));
+        var node = new NodeProto { OpType = "Identity", Name = "id" };
+        node.Input.Add("obs");
+        node.Output.Add("logits");
+        graph.Node.Add(node);
+        var model = new ModelProto { IrVersion = 8, Graph = graph };
+        model.OpsetImport.Add(new OperatorSetIdProto { Domain = "", Version = 17 });
+        File.WriteAllBytes(path, model.ToByteArray());
+    }
+
+    [Fact]
+    public void A_vector_of_another_length_answers_zero_and_a_batch_beyond_the_capacity_is_answered_in_runs()
+    {
+        var policy = Assert.IsType<OnnxPolicy>(ArenaResources.OpponentPolicy());
+        var observations = Captured_Observations().Take(40).ToList();
+        var one = observations.Select(o => policy.Decide(o)).ToArray();
+
+        var small = new OnnxPolicy(policy.Model, capacity: 3);
+        var batch = new ObservationBatch();
+        for (var i = 0; i < observations.Count; i++)
+        {
+            batch.Add(observations[i]);
+            // A strength above 4 drops a value for every ray that sees food.
+            if (i % 7 == 0) batch.Add(observations[i].AsSpan(1));
+        }
+        var actions = new int[batch.Count];
+        actions.AsSpan().Fill(-1);
+        small.Decide(batch, actions);
+
+        var expected = new List<int>();
+        for (var i = 0; i < observations.Count; i++)
+        {
+            expected.Add(one[i]);
+            if (i % 7 == 0) expected.Add(0);
+        }
+        Assert.Equal(expected, actions);
+        Assert.Equal(0, policy.Decide(new float[38]));
+    }
+
+    [Fact]
+    public void Two_generations_of_training_on_two_threads_write_a_model_that_loads_and_a_checkpoint_that_resumes()
+    {
+        var output = Temp("trained.onnx");
+        var checkpoint = Temp("trained.ckpt");
+        var log = new StringWriter();
+        var options = new TrainingOptions
+        {
+            Generations = 2, Threads = 2, Pairs = 2, Matches = 1, MatchSeconds = 3f, Seed = 9,
+            Output = output, Checkpoint = checkpoint, Log = log,
+        };
+        new EvolutionStrategy(options).Run();
+
+        var model = OnnxModel.Open(output, out var error);
+        Assert.True(model is not null, error);
+        Assert.Equal(("2", "9"), (model.Metadata["generations"], model.Metadata["seed"]));
+        Assert.Equal(2, log.ToString().Split('\n').Count(l => l.StartsWith("gen ")));
+        Assert.InRange(new OnnxPolicy(model, 4).Decide(new float[39]), 0, 2);
+
+        var resumed = new EvolutionStrategy(options with { Generations = 1, Resume = checkpoint, Output = output + ".2", Checkpoint = checkpoint + ".2" });
+        Assert.Equal(2, resumed.Generation);
+        resumed.Run();
+        Assert.Equal(3, resumed.Generation);
+
+        // The same run on one thread ends with the same weights: the thread count changes nothing.
+        var alone = new EvolutionStrategy(options with { Threads = 1, Output = output + ".1", Checkpoint = checkpoint + ".1", Log = TextWriter.Null });
+        alone.Run();
+        Assert.Equal(Checkpoint.Load(checkpoint).Parameters, alone.Parameters);
+    }
+}

@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace ChainArena.Training;
+
+/// <summary>
+/// What evolution maximises, from one match's lives: food per opponent-minute, less deaths, plus ground covered,
+/// less time spent circling one spot. Rates per opponent-minute keep matches with more or fewer opponents
+/// comparable. The contact rewards are not used: most of their -100s come from a head brushing its own first link,
+/// which says little about play.
+/// </summary>
+public sealed record Fitness
+{
+    /// <summary>A death costs as much as this many pieces of food: losing the whole chain is what a player sees as weak play.</summary>
+    public double DeathWeight { get; init; } = 10;
+
+    /// <summary>Each distinct 2 × 2 cell visited per minute is worth this much food.</summary>
+    public double CellWeight { get; init; } = 0.1;
+
+    /// <summary>Circling one spot the whole time costs this much food per minute.</summary>
+    public double SpinWeight { get; init; } = 8;
+
+    public string Description => string.Create(CultureInfo.InvariantCulture,
+        $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share, per opponent-minute");
+
+    public double Of(Measures m) =>
+        m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * m.SpinShare;
+}

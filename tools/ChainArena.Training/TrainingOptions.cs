@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace ChainArena.Training;
+
+/// <summary>The training run's settings, from the command line.</summary>
+public sealed record TrainingOptions
+{
+    public double Minutes { get; init; } = 20;
+    public int Threads { get; init; } = Math.Min(8, Environment.ProcessorCount);
+    public int Seed { get; init; } = 1;
+
+    /// <summary>Stop after this many generations, whatever the time left (0: no limit).</summary>
+    public int Generations { get; init; }
+
+    /// <summary>Antithetic pairs per generation; the population is twice this.</summary>
+    public int Pairs { get; init; } = 32;
+
+    /// <summary>Matches every candidate plays per generation (all candidates play the same ones).</summary>
+    public int Matches { get; init; } = 4;
+
+    /// <summary>Game seconds per match.</summary>
+    public float MatchSeconds { get; init; } = 60f;
+
+    /// <summary>Add a training arena match (the training scene's set-up inside a map) to every generation.</summary>
+    public bool TrainingArena { get; init; }
+
+    public float Sigma { get; init; } = 0.05f;
+    public float LearningRate { get; init; } = 0.03f;
+    public float WeightDecay { get; init; } = 0.005f;
+
+    public Fitness Fitness { get; init; } = new();
+
+    public string Output { get; init; } = "chain_opponent.onnx";
+    public string Checkpoint { get; init; } = "training.ckpt";
+    public string? Resume { get; init; }
+
+    /// <summary>Where progress lines go; the console by default.</summary>
+    public TextWriter Log { get; init; } = Console.Out;
+
+    public const string Usage =
+        "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
+        "                    [--seconds S] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--out model.onnx] [--checkpoint file] [--resume file]";
+
+    public static TrainingOptions Parse(string[] args)
+    {
+        var o = new TrainingOptions();
+        for (var i = 0; i < args.Length; i++)
+        {
+            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
+            int Int() => int.Parse(Next(), CultureInfo.InvariantCulture);
+            float Float() => float.Parse(Next(), CultureInfo.InvariantCulture);
+            double Double() => double.Parse(Next(), CultureInfo.InvariantCulture);
+            o = args[i] switch
+            {
+                "--minutes" => o with { Minutes = Double() },
+                "--threads" => o with { Threads = Math.Max(1, Int()) },
+                "--seed" => o with { Seed = Int() },
+                "--generations" => o with { Generations = Int() },
+                "--pairs" => o with { Pairs = Math.Max(1, Int()) },
+                "--matches" => o with { Matches = Math.Max(1, Int()) },
+                "--seconds" => o with { MatchSeconds = Float() },
+                "--training-arena" => o with { TrainingArena = true },
+                "--sigma" => o with { Sigma = Float() },
+                "--lr" => o with { LearningRate = Float() },
+                "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },
+                "--cell-weight" => o with { Fitness = o.Fitness with { CellWeight = Double() } },
+                "--spin-weight" => o with { Fitness = o.Fitness with { SpinWeight = Double() } },
+                "--out" => o with { Output = Next() },
+                "--checkpoint" => o with { Checkpoint = Next() },
+                "--resume" => o with { Resume = Next() },
+                _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
+            };
+        }
+        return o;
+    }
+}
