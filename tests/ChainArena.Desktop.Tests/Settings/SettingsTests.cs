@@ -100,3 +100,24 @@ public sealed class SettingsTests
         Assert.True(watch.Lost(false));
     }
 }
+
+public sealed class IdleThrottleTests
+{
+    [Fact]
+    public void An_untouched_menu_drops_to_30_frames_a_second_and_play_never_does()
+    {
+        var world = new Engine.Scenes.World();
+        var canvas = Engine.UI.UiFactory.Canvas(world);
+        var menu = Engine.UI.UiWindow.On(Engine.UI.UiFactory.Node(canvas.Owner, "Menu").Owner);
+        new Engine.Scenes.HeadlessHost(world).Step();
+        var throttle = new Hosting.IdleThrottle();
+        throttle.Touched(10.0);
+
+        Assert.Equal(60, throttle.Rate(60, world, 10.0 + Hosting.IdleThrottle.IdleAfterSeconds - 0.1));
+        Assert.Equal(Hosting.IdleThrottle.IdleRate, throttle.Rate(60, world, 10.0 + Hosting.IdleThrottle.IdleAfterSeconds + 0.1));
+        Assert.Equal(24, throttle.Rate(24, world, 100.0));   // never faster than the player chose
+
+        menu.Navigable = false;   // the in-match screen
+        Assert.Equal(60, throttle.Rate(60, world, 100.0));
+    }
+}
