@@ -140,6 +140,7 @@ public sealed class DesktopHost : IDisposable
     {
         var world = World!;
         var latch = _input.Latch;
+        Action capture = latch.Capture;   // made once: a method group would make a delegate every frame
         var last = _pacer.Now;
         var resetDelta = true;
         Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
@@ -190,7 +191,7 @@ public sealed class DesktopHost : IDisposable
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);
             if (_options.FrameLimit > 0 && FramesDrawn >= _options.FrameLimit) break;
-            _pacer.Wait(FrameRate, latch.Capture);
+            _pacer.Wait(FrameRate, capture);
         }
     }
 

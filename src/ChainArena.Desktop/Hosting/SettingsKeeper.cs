@@ -55,7 +55,14 @@ internal sealed class SettingsKeeper
     /// <summary>Notes the window's windowed place each frame, so fullscreen at exit still remembers it.</summary>
     public void Track()
     {
-        if (!WindowPlacer.IsFullscreen) _windowed = WindowPlacer.Current(null);
+        if (!WindowPlacer.IsFullscreen)
+        {
+            // A new record only when the window moved or changed size: nothing is allocated on a steady frame.
+            var at = Raylib.GetWindowPosition();
+            var (x, y, w, h) = ((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (_windowed is not { } p || p.X != x || p.Y != y || p.Width != w || p.Height != h || p.Fullscreen)
+                _windowed = new WindowPlacement(x, y, w, h, false);
+        }
         if (_dirty && _sinceChange.Elapsed.TotalSeconds >= SaveAfterSeconds) Save();
     }
 

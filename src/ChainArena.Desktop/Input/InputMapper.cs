@@ -73,9 +73,8 @@ internal sealed class InputMapper
         var tab = latch.WasPressedOrRepeated(KeyboardKey.Tab);
         Add(shift ? InputAction.FocusPrevious : InputAction.FocusNext, false, tab, tab);
 
-        foreach (var pad in new[] { latch.Pad0, injected })
-            foreach (var (button, action) in PadActions)
-                Add(action, pad.IsDown(button), pad.WasPressed(button), pad.WasReleased(button));
+        AddPad(latch.Pad0);
+        AddPad(injected);
 
         if (_attention.Lost(focused)) Add(InputAction.AttentionLost, false, true, true);
 
@@ -89,6 +88,11 @@ internal sealed class InputMapper
         _lastPointer = input.PointerPosition;
         latch.Clear();
         injected.ClearEdges();
+    }
+
+    private void AddPad(PadState pad)
+    {
+        foreach (var (button, action) in PadActions) Add(action, pad.IsDown(button), pad.WasPressed(button), pad.WasReleased(button));
     }
 
     private void Add(InputAction action, bool down, bool pressed, bool released)
