@@ -15,6 +15,7 @@ namespace ChainArena.Game.Tests.Chains;
 /// The same seeded match played at 30 and at 60 frames a second: physics runs on fixed steps, opponents decide on
 /// the game clock, so the hero eats and eliminates about as much at either rate.
 /// </summary>
+[Collection(HeavyCollection.Name)]
 public class FrameRateTests(ITestOutputHelper output)
 {
     private const float MatchSeconds = 60f;
@@ -87,4 +88,14 @@ public class FrameRateTests(ITestOutputHelper output)
 
     /// <summary>A fifth either way: the sums of these seeds differ by under a twentieth.</summary>
     private const float Tolerance = 0.2f;
+}
+
+/// <summary>
+/// Tests that keep a core busy for seconds run alone, after the others, so they do not stretch the wall-clock
+/// time of tests that read the real clock.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HeavyCollection
+{
+    public const string Name = "Heavy";
 }
