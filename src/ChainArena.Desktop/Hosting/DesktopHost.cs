@@ -253,7 +253,6 @@ public sealed class DesktopHost : IDisposable
         _font?.Dispose();
         _audio?.Dispose();
         _audio = null;
-        _input.Latch.Dispose();
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
     }

@@ -10,7 +10,7 @@ namespace ChainArena.Desktop.Input;
 /// pad all go through it; the mapper reads it once a frame and clears it. Where the X server's raw button
 /// events can be heard, they add the clicks whose press and release fell into one poll.
 /// </summary>
-internal sealed class InputLatch : IDisposable
+internal sealed class InputLatch
 {
     private const int Pad = 0;
 
@@ -34,7 +34,13 @@ internal sealed class InputLatch : IDisposable
     private RawButtonWatch? _raw;
 
     /// <summary>Starts hearing the server's raw button events, where there are any.</summary>
-    public void WatchRawButtons(Logger log) => _raw ??= RawButtonWatch.TryOpen(log);
+    public void WatchRawButtons(Logger log)
+    {
+        _raw ??= RawButtonWatch.Shared(log);
+        // What came before this window is not its input.
+        _raw?.Poll();
+        _raw?.Clear();
+    }
 
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
@@ -87,8 +93,6 @@ internal sealed class InputLatch : IDisposable
             else Pad0.Set(to, down);
         }
     }
-
-    public void Dispose() => _raw?.Dispose();
 
     public void Clear()
     {

@@ -9,8 +9,10 @@ namespace ChainArena.Desktop.Input;
 /// at each poll, and a press and release in one batch leave it where it was. Where there is no X server or no
 /// XInput2 (Windows, Wayland) it stays off and the window library's own edges are all there is.
 /// </summary>
-internal sealed unsafe class RawButtonWatch : IDisposable
+internal sealed unsafe class RawButtonWatch
 {
+    private static RawButtonWatch? _shared;
+    private static bool _tried;
     private const string X11 = "libX11.so.6";
     private const string Xi = "libXi.so.6";
     private const int GenericEvent = 35;
@@ -67,8 +69,19 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     public bool Pressed { get; private set; }
     public bool Released { get; private set; }
 
+    /// <summary>
+    /// The process's one watch, opened on first use and kept to the end: a connection opened and closed with
+    /// every window would, as the last client to leave, let the server reset under the next window.
+    /// </summary>
+    public static RawButtonWatch? Shared(Logger log)
+    {
+        if (_tried) return _shared;
+        _tried = true;
+        return _shared = TryOpen(log);
+    }
+
     /// <summary>A watch on the X server the window is on, or null where there is none to watch.</summary>
-    public static RawButtonWatch? TryOpen(Logger log)
+    private static RawButtonWatch? TryOpen(Logger log)
     {
         // The event layouts below are those of 64-bit Linux.
         if (!OperatingSystem.IsLinux() || !Environment.Is64BitProcess || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
@@ -116,11 +129,4 @@ internal sealed unsafe class RawButtonWatch : IDisposable
     }
 
     public void Clear() => Pressed = Released = false;
-
-    public void Dispose()
-    {
-        if (_display == IntPtr.Zero) return;
-        XCloseDisplay(_display);
-        _display = IntPtr.Zero;
-    }
 }
