@@ -5,6 +5,7 @@ using ChainArena.Desktop.Input;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Rendering;
 using ChainArena.Desktop.Settings;
+using ChainArena.Desktop.Startup;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
@@ -27,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FramePacer _pacer = new();
     private readonly IdleThrottle _idle = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
+    private readonly StartupTimeline _startup = new();
     private FileLogSink? _fileLog;
     private SqliteKeyValueStore? _store;
     private RaylibAudioBackend? _audio;
@@ -115,8 +117,10 @@ public sealed class DesktopHost : IDisposable
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);
+        _startup.Mark("window");
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
+        _startup.Mark("font");
         _textures = new TextureCache();
         _composer = new FrameComposer();
         _atlas = new SpriteAtlas(_textures);
@@ -126,6 +130,7 @@ public sealed class DesktopHost : IDisposable
 
         _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
+        _startup.Mark("store and audio");
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
         PlatformSetup.Apply(world, DataFolder);
@@ -134,6 +139,8 @@ public sealed class DesktopHost : IDisposable
         UiText.SetMeasurer(world, _text);
 
         _game!.Build(world);
+        StartupWork.AfterBuild(_game, _sprites!);
+        _startup.Mark("scene");
     }
 
     private void Loop()
@@ -175,9 +182,13 @@ public sealed class DesktopHost : IDisposable
             _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
             if (_input.SawActivity) _idle.Touched(_pacer.Now);
             _options.BeforeStep?.Invoke(this);
+            var s0 = GC.GetAllocatedBytesForCurrentThread();
             world.Step(delta);
+            var s1 = GC.GetAllocatedBytesForCurrentThread();
+            if (FramesDrawn > 60 && s1 > s0) Console.WriteLine($"TMP frame {FramesDrawn}: step {s1 - s0}");
             _audio?.Update();
 
+            if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
             latch.Capture();   // what the poll at the end of drawing saw
             LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
@@ -187,6 +198,7 @@ public sealed class DesktopHost : IDisposable
             {
                 StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 Log.Info($"First frame on screen {StartupMilliseconds:F0} ms after process start");
+                Log.Info(_startup.Describe());
             }
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);
@@ -208,8 +220,12 @@ public sealed class DesktopHost : IDisposable
     private void Paint(float renderScale)
     {
         var world = World!;
+        var a0 = GC.GetAllocatedBytesForCurrentThread();
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
+        var a1 = GC.GetAllocatedBytesForCurrentThread();
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
+        var a2 = GC.GetAllocatedBytesForCurrentThread();
+        if (FramesDrawn > 60 && (a1 > a0 || a2 > a1)) Console.WriteLine($"TMP frame {FramesDrawn}: sprites {a1 - a0} canvas {a2 - a1}");
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }
     }
 

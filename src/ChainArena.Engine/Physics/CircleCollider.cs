@@ -5,7 +5,17 @@ public sealed class CircleCollider : Collider
     public CircleCollider() : base(ShapeKind.Circle) { }
 
     /// <summary>Radius in local units (scaled by the object's largest x/y scale).</summary>
-    public float Radius { get; set; } = 0.5f;
+    public float Radius
+    {
+        get => _radius;
+        set
+        {
+            _radius = value;
+            ShapeChanged();
+        }
+    }
+
+    private float _radius = 0.5f;
 
     /// <summary>
     /// Sweeps the circle along its path since the last physics step, so a fast piece (a bullet) strikes what it

@@ -31,13 +31,19 @@ public sealed partial class PhysicsWorld
         _stepping = true;
         try
         {
-            SyncTransforms();
+            SyncIfMoved();
             _beganCount = 0;
             FindPairs();
             (_previous, _current) = (_current, _previous);
             _current.Clear();
             // Ends recorded from here on (by the handlers below) count against this step's pairs.
-            for (var n = 0; n < _ended.Count; n++) _ended[n].ContactsEnded = false;
+            // The shapes keep the flag they were read with; a step that skips the next sync must see it cleared too.
+            for (var n = 0; n < _ended.Count; n++)
+            {
+                var c = _ended[n];
+                c.ContactsEnded = false;
+                if (c.Index >= 0 && c.Index < _shapes.Length) _shapes[c.Index].Ended = false;
+            }
             _ended.Clear();
             CollectDeliveries();
             MarkSweepStarts();
@@ -155,6 +161,8 @@ public sealed partial class PhysicsWorld
             ref var s = ref _shapes[i];
             circle.HasSweptFrom = s.Active && circle.IsActive;
             (circle.SweptFromX, circle.SweptFromY) = (s.Cx, s.Cy);
+            // The shape still holds this step's sweep: the next step must read it afresh even if nothing moves.
+            if (s.Swept && (s.Px != s.Cx || s.Py != s.Cy)) MarkChanged();
         }
     }
 

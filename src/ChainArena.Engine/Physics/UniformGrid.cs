@@ -145,6 +145,17 @@ internal sealed class UniformGrid
         }
     }
 
+    /// <summary>Room for <paramref name="shapes"/> shapes each listed in up to four cells, over up to <paramref name="cells"/> cells.</summary>
+    public void Reserve(int shapes, long cells)
+    {
+        cells = Math.Min(cells, MaxCells);
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        if (_cursor.Length < _cellStart.Length) _cursor = new int[_cellStart.Length];
+        if (_rects.Length < shapes) _rects = new CellRect[shapes];
+        if (_order.Length < _rects.Length) _order = new int[_rects.Length];
+        EnsureListings(shapes * 4);
+    }
+
     private void EnsureListings(int needed)
     {
         if (Index.Length >= needed) return;

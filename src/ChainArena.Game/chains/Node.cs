@@ -57,13 +57,14 @@ public partial class Node : Element
         m_SqueezeInto = 0f;
     }
 
+    private static readonly Action<object?> DeleteLink = static n => MyPool.Instance.Delete(((Node)n!).transform);
+
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
     public void Die_Action(float time)
     {
         m_player = null;
         if (!Owner.ActiveInHierarchy) return;
-        var t = transform;
-        this.Delay(() => MyPool.Instance.Delete(t), time);
+        this.StartDelayedCall(DeleteLink, this, time);
     }
 
     // ---- following ----

@@ -41,7 +41,8 @@ public sealed class DamagedSaveTests
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
     ];
 
-    private static readonly (string Key, string Played)[] TextKeys =
+    // Read afresh by each case: the timestamps are "now" for the case that writes them, however long the run so far.
+    private static (string Key, string Played)[] TextKeys =>
     [
         ("skinListInfo", "{\"data\":[0,0,1,1,1,1,1,1]}"),
         ("AdsUnlockSkinCount", "{\"data\":[0,2,3,4,5,6,5,2,3]}"),
