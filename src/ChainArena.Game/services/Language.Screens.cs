@@ -15,6 +15,7 @@ public partial class Language
         Row(TextKey.NoVideo, "暂无视频", "暫無視頻", "No video");
         Row(TextKey.Seconds, "秒", "秒", "s");
         Row(TextKey.Gold, "金币", "金幣", "Gold");
+        Row(TextKey.SwitchState, "{0}：{1}", "{0}：{1}", "{0}: {1}");
 
         // loading
         Row(TextKey.TipPrefix, "小贴士：{0}", "小貼士：{0}", "Tip: {0}");

@@ -127,4 +127,5 @@ public static class TextKey
     public const int LogErrors = 2122;
     public const int LogWarnings = 2123;
     public const int LogLines = 2124;
+    public const int SwitchState = 2125;
 }

@@ -25,7 +25,9 @@ public static class CoursePanelLayout
 
     private static readonly Vector2 PageSize = new(960f, 560f);
     private static readonly Vector2 StepSize = new(200f, 250f);
-    private const float StepY = -20f;
+    private const float StepY = -44f;
+    private const float FirstControlsY = 100f;
+    private const float ControlsStep = 30f;
     private const float StepPitch = 220f;
     private const int RunStep = 2;
 
@@ -41,6 +43,7 @@ public static class CoursePanelLayout
         panel.mainHint = hint;
         panel.GameCoursePanel = page;
         panel.Endbutton = endButton;
+        UiWindow.On(page, firstFocus: endButton);
         endButton.Clicked += panel.OnEndCourseCallBack;
         return panel;
     }
@@ -89,7 +92,13 @@ public static class CoursePanelLayout
             text.VerticalAlign = UiVerticalAlign.Middle;
         }
 
-        endButton = Texts.Bind(UiTheme.Button(box, "Endbutton", Texts.Get(TextKey.StartGame), new Vector2(0f, 200f), new Vector2(320f, 96f),
+        // The same moves on a keyboard and on a pad, under the touch pictures.
+        int[] controls = [services.Language.KeyboardHelpKey, services.Language.PadHelpKey];
+        for (var i = 0; i < controls.Length; i++)
+            Texts.Bind(UiTheme.DarkLabel(box, $"Controls{i}", "", new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(900f, 30f), UiTheme.SmallSize), controls[i]);
+
+        endButton = Texts.Bind(UiTheme.Button(box, "Endbutton", Texts.Get(TextKey.StartGame), new Vector2(0f, 205f), new Vector2(320f, 96f),
             ButtonStyle.Green, art.IconPlay, UiTheme.HeadingSize - 4f), TextKey.StartGame);
         return page;
     }

@@ -6,12 +6,17 @@ using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
-/// <summary>The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of.</summary>
+/// <summary>
+/// The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of; under
+/// them the same controls on the keyboard and on a pad.
+/// </summary>
 public static class RulePanelLayout
 {
-    private static readonly Vector2 BoxSize = new(860f, 540f);
-    private const float FirstRuleY = -150f;
-    private const float RuleStep = 64f;
+    private static readonly Vector2 BoxSize = new(880f, 580f);
+    private const float FirstRuleY = -180f;
+    private const float RuleStep = 54f;
+    private const float FirstControlsY = 160f;
+    private const float ControlsStep = 44f;
     private const float IconX = -360f;
     private const float TextX = 30f;
     private static readonly Vector2 TextSize = new(700f, 60f);
@@ -40,9 +45,17 @@ public static class RulePanelLayout
             line.Wrap = true;
             Texts.Bind(line, rules[i].Text);
         }
+        int[] controls = [Language.KeyboardHelpKey, Language.PadHelpKey];
+        for (var i = 0; i < controls.Length; i++)
+        {
+            var line = Texts.Bind(UiTheme.DarkLabel(b, $"Controls{i}", "", new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(800f, 40f), UiTheme.SmallSize + 2f), controls[i]);
+            line.VerticalAlign = UiVerticalAlign.Middle;
+        }
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<RulePanel>();
+        UiWindow.On(root, close, close);
         close.Clicked += panel.ClosePanel;
         return panel;
     }
