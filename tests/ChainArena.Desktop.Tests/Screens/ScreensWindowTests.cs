@@ -146,12 +146,12 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         var visited = new List<string>();
         Run(p => Every_Screen(p, overflows, visited), messages);
         output.WriteLine(string.Join("\n", visited));
-        Assert.Empty(overflows);
+        Assert.True(overflows.Count == 0, string.Join("\n", overflows));
         Assert.Equal(3 * ScreenCount, visited.Count);
         Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
     }
 
-    private const int ScreenCount = 16;
+    private const int ScreenCount = 17;
 
     private static IEnumerable<bool> Every_Screen(ScriptedPlayer p, List<string> overflows, List<string> visited)
     {
@@ -185,6 +185,11 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             }
             foreach (var s in p.Wait(2.5f)) yield return s;
             foreach (var s in Look(p, $"{tag}-02-match", overflows, visited)) yield return s;
+            var pause = Ui.m_Game_Panel!.m_PausePanel!;
+            pause.Open_Panel();
+            Assert.True(pause.IsOpen, "the pause menu did not open");
+            foreach (var s in Look(p, $"{tag}-02b-pause", overflows, visited, 0.2f)) yield return s;
+            pause.Resume();
 
             var results = Ui.m_Game_Panel!.m_Die_Panel!;
             Ui.m_Game_Panel.m_PassModel.m_Cur_Time = 0.01f;

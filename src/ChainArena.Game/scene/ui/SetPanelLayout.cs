@@ -84,8 +84,12 @@ public static class SetPanelLayout
         var mouse = Row(b, "MouseSteering", Language.MouseSteeringKey, RowYs[6]);
         var mouseOn = Switch(mouse.Owner, "On", art.IconPointer, art.ToggleOn);
         var mouseOff = Switch(mouse.Owner, "Off", art.IconPointer, art.ToggleOff);
-        Texts.Bind(UiTheme.DarkLabel(mouse.Owner, "Note", "", new Vector2(VolumeX, 0f), new Vector2(220f, RowSize.Y - 4f),
-            UiTheme.TinySize + 2f), Language.MouseHelpKey);
+        var mouseNote = UiTheme.DarkLabel(mouse.Owner, "Note", "", new Vector2(VolumeX, 0f), new Vector2(220f, RowSize.Y - 4f),
+            UiTheme.TinySize + 2f);
+        // A sentence in some languages: it may take two lines.
+        mouseNote.Wrap = true;
+        mouseNote.VerticalAlign = UiVerticalAlign.Middle;
+        Texts.Bind(mouseNote, Language.MouseHelpKey);
 
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         var close = UiTheme.CloseButton(b);
