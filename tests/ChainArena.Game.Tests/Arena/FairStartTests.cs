@@ -42,22 +42,28 @@ public class FairStartTests
         Assert.True(Vector2.Dot(up, toCentre) > 0.9999f, $"at ({p.X}, {p.Y}) the hero heads {up}");
     }
 
-    [Fact]
-    public void An_appearance_place_the_hero_walked_onto_is_exchanged_for_a_free_one()
+    /// <summary>A match with a still hero at <paramref name="heroAt"/> and one opponent behind its marker at <paramref name="marked"/>.</summary>
+    private static (ArenaFixture F, Player Hero, Player Opponent) Marked(Vector3 heroAt, Vector3 marked)
     {
         var f = new ArenaFixture();
         var hero = f.StartMatch();
         PassManager.Instance.Stop_GeneratorPass();
-        f.Host.Run(0.1f);
-
-        // A marker is laid clear of the hero; during its 2 s the hero's head comes to stand on it.
+        hero.m_CurMove_Speed = 0f;
+        hero.transform.Position = heroAt;
         var opponent = f.Map.Create_player()!;
         opponent.Owner.SetActive(false);
-        var marked = new Vector3(4f, 4f, 0f);
         opponent.transform.Position = marked;
-        MyPool.Instance.Create_Player_Effects(marked, 2f, 60f, 5f, [0, 1, 2], false, 0, opponent);
+        MyPool.Instance.Create_Player_Effects(marked, 0f, 60f, 5f, [0, 1, 2], false, 0, opponent);
+        return (f, hero, opponent);
+    }
+
+    [Fact]
+    public void An_appearance_place_the_hero_walked_onto_is_exchanged_for_a_free_one()
+    {
+        // The marker is laid clear of the hero; during its 2 s the hero's head comes to stand on it.
+        var marked = new Vector3(4f, 4f, 0f);
+        var (f, hero, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
         f.Host.Run(1f);
-        hero.m_CurMove_Speed = 0f;
         hero.transform.Position = marked + new Vector3(0.4f, 0f, 0f);
         f.Host.Run(1.2f);
 
@@ -70,15 +76,8 @@ public class FairStartTests
     [Fact]
     public void An_appearance_place_still_clear_of_the_hero_is_kept()
     {
-        var f = new ArenaFixture();
-        var hero = f.StartMatch();
-        PassManager.Instance.Stop_GeneratorPass();
-        hero.transform.Position = new Vector3(-6f, -6f, 0f);
-        var opponent = f.Map.Create_player()!;
-        opponent.Owner.SetActive(false);
         var marked = new Vector3(5f, 5f, 0f);
-        opponent.transform.Position = marked;
-        MyPool.Instance.Create_Player_Effects(marked, 0f, 60f, 5f, [0, 1, 2], false, 0, opponent);
+        var (f, _, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
         f.Host.Run(2.2f);
         Assert.True(opponent.Owner.ActiveSelf);
         Assert.Equal(marked, opponent.transform.Position);
