@@ -41,7 +41,7 @@ public sealed class EvolutionStrategy
         }
         else
         {
-            _theta = _network.Initial(options.Seed);
+            _theta = options.From is { } from ? OnnxImport.Read(from, _network) : _network.Initial(options.Seed);
             _m = new float[_theta.Length];
             _v = new float[_theta.Length];
         }

@@ -229,4 +229,18 @@ public class TrainedPolicyTests
         alone.Run();
         Assert.Equal(Checkpoint.Load(checkpoint).Parameters, alone.Parameters);
     }
+
+    [Fact]
+    public void A_run_from_a_written_model_starts_from_its_weights_and_another_network_is_refused()
+    {
+        var path = Temp("from.onnx");
+        var network = new PolicyNetwork();
+        var weights = network.Initial(3);
+        OnnxExport.Write(path, network, weights, new ModelFacts(3, 1, DateTime.UtcNow, "test"));
+
+        var run = new EvolutionStrategy(new TrainingOptions { From = path, Log = TextWriter.Null });
+        Assert.Equal(weights, run.Parameters);
+        Assert.Equal(0, run.Generation);
+        Assert.Throws<InvalidDataException>(() => OnnxImport.Read(path, new PolicyNetwork([16, 16])));
+    }
 }
