@@ -164,6 +164,22 @@ public class PhysicsBenchmarks
         return total;
     }
 
+    private readonly CastHit[] _fanHits = new CastHit[Rays];
+
+    [Benchmark(Description = "ours: the same casts as 24 fans of 19")]
+    public float CastFans()
+    {
+        var total = 0f;
+        for (var c = 0; c < Chains; c++)
+        {
+            var from = c * Rays;
+            _physics.CircleCastFan(_rayOrigins.AsSpan(from, Rays), _rayDirections.AsSpan(from, Rays), RayRadius, RayLength, _castMask, null, _fanHits);
+            foreach (var hit in _fanHits)
+                if (hit.Collider is not null) total += hit.Distance;
+        }
+        return total;
+    }
+
     [Benchmark(Description = "ours: re-read 1,000 transforms (first cast of a frame)")]
     public void SyncTransforms() => _physics.SyncTransforms();
 

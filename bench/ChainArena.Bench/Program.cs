@@ -12,6 +12,11 @@ public static class Program
             PolicyComparison.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == FrameAllocations.Command)
+        {
+            Environment.ExitCode = FrameAllocations.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -46,6 +46,10 @@ internal sealed class CanvasPass
         // Flat panels draw with a white patch of the atlas, so they batch with the UI's sprites.
         var shapes = Raylib.GetShapesTexture();
         var shapesRect = Raylib.GetShapesTextureRectangle();
+        // Every new picture goes onto the atlas before the first draw, so the atlas is committed once for the pass.
+        if (_font.Sheet is { } sheet) _atlas.Prepare(sheet, packLarge: true);
+        for (var i = 0; i < _roots.Count; i++) PrepareTree(_roots[i].Owner, isRoot: true);
+        _atlas.Commit();
         UseAtlasForShapes();
         try
         {
@@ -69,6 +73,17 @@ internal sealed class CanvasPass
         if (o.GetComponent<Engine.UI.Canvas>() is { } canvas) _roots.Add(new Root(canvas.SortOrder, _roots.Count, o));
         var children = o.Children;
         for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
+    }
+
+    private void PrepareTree(SceneObject o, bool isRoot)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        if (!isRoot && o.GetComponent<Engine.UI.Canvas>() is not null) return;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UiImage { Sprite: { } sprite } image && IsShown(image)) _atlas.Prepare(sprite);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) PrepareTree(children[i], isRoot: false);
     }
 
     private void DrawTree(SceneObject o, CanvasRect clip, bool isRoot)

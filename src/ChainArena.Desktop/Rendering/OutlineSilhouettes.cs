@@ -21,6 +21,42 @@ internal sealed class OutlineSilhouettes
 
     private readonly Dictionary<Sprite, Grown> _made = new(ReferenceEqualityComparer.Instance);
 
+    // Shapes grown ahead on a worker, handed over whole once ready and taken in by the next pass.
+    private Dictionary<Sprite, Grown>? _ahead;
+
+    /// <summary>
+    /// Grows the shapes of <paramref name="sprites"/> at <paramref name="width"/> on a worker, so the first outlined
+    /// piece of a match costs nothing to draw. The sprites' pixels must not change meanwhile.
+    /// </summary>
+    public void GrowAhead(IReadOnlyList<Sprite> sprites, float width)
+    {
+        width = Math.Clamp(width, 0f, MaxWidth);
+        if (width <= 0f || sprites.Count == 0) return;
+        var list = sprites.ToArray();
+        ThreadPool.UnsafeQueueUserWorkItem(_ =>
+        {
+            var made = new Dictionary<Sprite, Grown>(list.Length, ReferenceEqualityComparer.Instance);
+            foreach (var sprite in list)
+            {
+                var grown = new Grown { Version = sprite.Version };
+                grown.Shapes.Add((width, Grow(sprite, width)));
+                made.TryAdd(sprite, grown);
+            }
+            Volatile.Write(ref _ahead, made);
+        }, null);
+    }
+
+    /// <summary>Takes in shapes grown ahead, if they are ready; call once a pass, before <see cref="For"/>.</summary>
+    public void TakeGrownAhead()
+    {
+        var ahead = Volatile.Read(ref _ahead);
+        if (ahead is null) return;
+        _ahead = null;
+        _made.EnsureCapacity(_made.Count + ahead.Count);
+        foreach (var (sprite, grown) in ahead)
+            if (grown.Version == sprite.Version) _made.TryAdd(sprite, grown);
+    }
+
     public static float WidthOf(Material material) =>
         material.Outline && material.OutlineColor.A > 0f ? Math.Clamp(material.OutlineWidth, 0f, MaxWidth) : 0f;
 

@@ -9,6 +9,9 @@ namespace ChainArena.Desktop.Rendering;
 /// pixels and aligned to 8, so the mipmaps that keep zoomed-out sprites smooth do not bleed between
 /// neighbours at the levels that matter. Sprites too big for a page keep a texture of their own.
 /// When every page is full the atlas starts over and re-packs what is drawn next.
+/// A page is made blank on the GPU with only the levels those cells need; each sprite goes up as its padded cell
+/// with its own small mipmaps, so nothing rebuilds a whole page. Where the GL calls for that are missing, pages
+/// are cleared from a CPU image and their mipmaps rebuilt once per pass that changed them (<see cref="Commit"/>).
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
 {
@@ -23,6 +26,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Pages before the atlas starts over (each is 16 MB of texture).</summary>
     private const int MaxPages = 4;
 
+    /// <summary>Levels kept on a page: cells aligned to 8 stay whole down to 1/8 size, and no sprite is drawn smaller.</summary>
+    private const int PageLevels = 4;
+
     private sealed class Page
     {
         public Texture2D Texture;
@@ -33,8 +39,14 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     private readonly record struct Slot(int Page, int X, int Y, int Version);
 
     private readonly List<Page> _pages = new();
-    private readonly Dictionary<Sprite, Slot> _slots = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Sprites an atlas expects: every picture and outline of a match fits without growing the table.</summary>
+    private const int ExpectedSprites = 512;
+
+    private readonly Dictionary<Sprite, Slot> _slots = new(ExpectedSprites, ReferenceEqualityComparer.Instance);
     private readonly TextureCache _large;
+    private byte[] _cell = Array.Empty<byte>();
+    private byte[] _level = Array.Empty<byte>();
+    private bool? _direct;
 
     public SpriteAtlas(TextureCache large) => _large = large;
 
@@ -139,15 +151,70 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return true;
     }
 
+    // Whether pages take their levels straight from the CPU; decided once a context exists.
+    private bool Direct => _direct ??= GlTextures.Available;
+
     private void Upload(Sprite sprite, Slot slot)
     {
         var page = _pages[slot.Page];
-        fixed (byte* p = sprite.Pixels)
-            Raylib.UpdateTextureRec(page.Texture, new Rectangle(slot.X, slot.Y, sprite.Width, sprite.Height), p);
-        page.Dirty = true;
+        if (!Direct)
+        {
+            fixed (byte* p = sprite.Pixels)
+                Raylib.UpdateTextureRec(page.Texture, new Rectangle(slot.X, slot.Y, sprite.Width, sprite.Height), p);
+            page.Dirty = true;
+            return;
+        }
+        // The cell goes up whole, padding and all, since a blank page's texels are whatever the driver left there.
+        var w = Align(sprite.Width + 2 * Padding);
+        var h = Align(sprite.Height + 2 * Padding);
+        var cell = Scratch(ref _cell, w * h * 4);
+        cell.Clear();
+        var rowBytes = sprite.Width * 4;
+        for (var y = 0; y < sprite.Height; y++)
+            sprite.Pixels.AsSpan(y * rowBytes, rowBytes).CopyTo(cell.Slice(((y + Padding) * w + Padding) * 4));
+        WriteCell(page.Texture, slot.X - Padding, slot.Y - Padding, w, h, cell);
     }
 
-    private static Page NewPage()
+    /// <summary>Writes a cell (sides multiples of 8, corner aligned to 8) and its halved copies into the page's levels.</summary>
+    private void WriteCell(Texture2D texture, int x, int y, int w, int h, Span<byte> pixels)
+    {
+        fixed (byte* p = pixels) GlTextures.Write(texture, 0, x, y, w, h, p);
+        var source = pixels;
+        for (var level = 1; level < PageLevels; level++)
+        {
+            var half = Scratch(ref _level, (w / 2) * (h / 2) * 4);
+            MipChain.Halve(source, w, h, half);
+            w /= 2;
+            h /= 2;
+            fixed (byte* p = half) GlTextures.Write(texture, level, x >> level, y >> level, w, h, p);
+            // The halved level becomes the next level's source: swap the two buffers.
+            (_cell, _level) = (_level, _cell);
+            source = half;
+        }
+    }
+
+    private static Span<byte> Scratch(ref byte[] buffer, int length)
+    {
+        if (buffer.Length < length) buffer = new byte[Math.Max(length, buffer.Length * 2)];
+        return buffer.AsSpan(0, length);
+    }
+
+    private Page NewPage()
+    {
+        if (!Direct) return NewClearedPage();
+        var texture = GlTextures.CreateBlank(PageSize, PageSize, PageLevels);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        // The white block and the padding to its right and below, the block's cell.
+        const int side = WhiteBlock + Padding;
+        var cell = Scratch(ref _cell, side * side * 4);
+        cell.Clear();
+        for (var y = 0; y < WhiteBlock; y++) cell.Slice(y * side * 4, WhiteBlock * 4).Fill(255);
+        WriteCell(texture, 0, 0, side, side, cell);
+        return new Page { Texture = texture, CursorX = side, ShelfHeight = side };
+    }
+
+    private static Page NewClearedPage()
     {
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(blank);

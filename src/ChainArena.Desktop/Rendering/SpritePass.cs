@@ -13,13 +13,19 @@ internal sealed class SpritePass
 {
     private readonly record struct Item(int Order, int Sequence, SpriteRenderer Renderer);
 
-    private readonly List<Item> _items = new();
+    /// <summary>Renderers a busy arena shows at once (a top-level crowd, its links, food and effects), with room to spare.</summary>
+    private const int ExpectedRenderers = 2048;
+
+    private readonly List<Item> _items = new(ExpectedRenderers);
     private readonly SpriteAtlas _atlas;
     private readonly OutlineSilhouettes _outlines = new();
 
     public SpritePass(SpriteAtlas atlas) => _atlas = atlas;
 
     public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Makes the outlines of <paramref name="sprites"/> on a worker, ahead of the first time they are drawn outlined.</summary>
+    public void GrowOutlinesAhead(IReadOnlyList<Sprite> sprites, float width) => _outlines.GrowAhead(sprites, width);
 
     public void Draw(World world)
     {
@@ -28,6 +34,7 @@ internal sealed class SpritePass
         if (camera is null || camera.IsDestroyed) return;
         camera.Aspect = Letterbox.CanvasWidth / Letterbox.CanvasHeight;
 
+        _outlines.TakeGrownAhead();
         _items.Clear();
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++) Collect(roots[i]);

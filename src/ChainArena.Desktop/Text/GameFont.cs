@@ -9,7 +9,7 @@ namespace ChainArena.Desktop.Text;
 
 /// <summary>
 /// The game's CJK font, rasterised once at a large size for every character the subset holds, and drawn
-/// scaled with bilinear filtering. Without a usable font file the built-in font stands in (Latin only),
+/// scaled from its sheet on the sprite atlas. Without a usable font file the built-in font stands in (Latin only),
 /// with an error in the log, so the game still starts.
 /// </summary>
 internal sealed unsafe class GameFont : IDisposable
@@ -27,12 +27,12 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly float _inkTop;
     private readonly float _inkBottom;
 
-    private GameFont(Font font, bool owned)
+    private GameFont(Font font, Sprite? sheet)
     {
         Font = font;
-        _owned = owned;
+        Sheet = sheet;
+        _owned = sheet is not null;
         _drawTexture = font.Texture;
-        if (owned) Sheet = SheetOf(font);
         float pad = font.GlyphPadding;
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -52,7 +52,7 @@ internal sealed unsafe class GameFont : IDisposable
     public bool IsFallback => !_owned;
 
     /// <summary>The glyph atlas as a sprite, so it can share the sprite atlas with the UI (one batch for a whole screen).</summary>
-    public Sprite? Sheet { get; private set; }
+    public Sprite? Sheet { get; }
 
     private Texture2D _drawTexture;
     private Vector2 _drawOffset;
@@ -66,61 +66,22 @@ internal sealed unsafe class GameFont : IDisposable
         _drawOffset = new Vector2(cell.X, cell.Y);
     }
 
-    private static unsafe Sprite? SheetOf(Font font)
-    {
-        var image = Raylib.LoadImageFromTexture(font.Texture);
-        try
-        {
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var bytes = new byte[image.Width * image.Height * 4];
-            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
-            return new Sprite("font atlas", image.Width, image.Height, bytes);
-        }
-        finally { Raylib.UnloadImage(image); }
-    }
-
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "assets", "fonts", "ChainArenaFont.ttf");
 
+    /// <summary>Starts rasterising the font at <paramref name="path"/> on a worker, for a later <see cref="Load"/> (needs no window).</summary>
+    public static void BeginLoad(string path) => FontRaster.Begin(path);
+
+    /// <summary>The font at <paramref name="path"/> (needs the window): the raster begun earlier, else one made now.</summary>
     public static GameFont Load(string path, Logger log)
     {
-        int[] codepoints;
-        try
+        var raster = FontRaster.Take(path);
+        if (raster.Error is { } error)
         {
-            codepoints = TrueTypeCmap.ReadCodepoints(path).ToArray();
+            log.Error($"{error}; using the built-in font, Chinese text will not show");
+            return new GameFont(Raylib.GetFontDefault(), null);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-        {
-            log.Error($"Font {path} could not be read ({e.Message}); using the built-in font, Chinese text will not show");
-            return new GameFont(Raylib.GetFontDefault(), false);
-        }
-
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0)
-        {
-            log.Error($"Font {path} could not be loaded; using the built-in font, Chinese text will not show");
-            return new GameFont(Raylib.GetFontDefault(), false);
-        }
-
-        if (font.GlyphCount != codepoints.Length)
-            log.Error($"Font atlas holds {font.GlyphCount} glyphs of the {codepoints.Length} asked for; some characters will not show");
-        var unpacked = CountUnpacked(font);
-        if (unpacked > 0)
-            log.Error($"Font atlas could not fit {unpacked} glyphs of {codepoints.Length}; some characters will not show");
-
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return new GameFont(font, true);
-    }
-
-    // The atlas packer gives glyphs that did not fit an empty rectangle; a glyph with ink must have room.
-    private static int CountUnpacked(Font font)
-    {
-        var n = 0;
-        for (var i = 0; i < font.GlyphCount; i++)
-        {
-            var glyph = font.Glyphs[i];
-            if (glyph.Image.Width > 0 && glyph.Image.Height > 0 && font.Recs[i].Width <= 0f) n++;
-        }
-        return n;
+        // The glyphs live on the sprite atlas with the UI: the font itself gets no texture.
+        return new GameFont(raster.Font, raster.Sheet);
     }
 
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels.</summary>
@@ -158,6 +119,8 @@ internal sealed unsafe class GameFont : IDisposable
 
     public void Dispose()
     {
-        if (_owned) Raylib.UnloadFont(Font);
+        if (!_owned) return;
+        Raylib.UnloadFontData(Font.Glyphs, Font.GlyphCount);
+        Raylib.MemFree(Font.Recs);
     }
 }

@@ -8,5 +8,15 @@ public sealed class BoxCollider : Collider
     public BoxCollider() : base(ShapeKind.Box) { }
 
     /// <summary>Width and height in local units (scaled by the object's scale).</summary>
-    public Vector2 Size { get; set; } = Vector2.One;
+    public Vector2 Size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector2 _size = Vector2.One;
 }

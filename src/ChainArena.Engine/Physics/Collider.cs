@@ -27,7 +27,23 @@ public abstract class Collider : Component
     }
 
     /// <summary>Offset of the shape's centre from the object's position, in local units.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => _offset;
+        set
+        {
+            _offset = value;
+            ShapeChanged();
+        }
+    }
+
+    private Vector2 _offset;
+
+    /// <summary>Tells the physics world the shape must be read again at its next sync.</summary>
+    private protected void ShapeChanged()
+    {
+        if (Index >= 0 && !IsDestroyed) World.Physics.MarkChanged();
+    }
 
     public bool IsActive => _enabled && Index >= 0 && !IsDestroyed && Owner.ActiveInHierarchy;
 

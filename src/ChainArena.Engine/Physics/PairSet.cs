@@ -40,6 +40,12 @@ internal sealed class PairSet
         Count++;
     }
 
+    /// <summary>Grows the table now, so that <paramref name="keys"/> keys fit without growing it later.</summary>
+    public void Reserve(int keys)
+    {
+        while (keys * 2 > _slots.Length) Grow();
+    }
+
     private int Slot(ulong key) => (int)((key * 0x9E3779B97F4A7C15UL) >> 32) & _mask;
 
     private void Grow()

@@ -6,8 +6,9 @@ namespace ChainArena.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts and circle casts for the world's colliders.
-/// Shapes are read from the transforms at a sync: every step syncs, and a cast syncs first when a new frame has
-/// begun or colliders were added, removed, switched on or off or moved to another layer since the last sync.
+/// Shapes are read from the transforms at a sync. A step syncs, and a cast syncs first when a new frame has begun or
+/// colliders were added, removed, switched on or off, reshaped or moved to another layer since the last sync; either
+/// skips the sync when no transform of the world was written since the last one (a second step in one frame, most often).
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -19,6 +20,7 @@ public sealed partial class PhysicsWorld
     private float _cellSize = 2f;
     private bool _changed = true;
     private long _syncedFrame = -1;
+    private long _syncedVersion = -1;
 
     internal PhysicsWorld(World world) => _world = world;
 
@@ -116,6 +118,26 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Makes room ahead for the registered colliders all being active at once over an area of
+    /// <paramref name="side"/> × <paramref name="side"/> world units, so a busy scene never grows the tables mid-play.
+    /// </summary>
+    public void Reserve(float side)
+    {
+        var count = _colliders.Count;
+        if (_shapes.Length < count) Array.Resize(ref _shapes, count);
+        if (_castStamps.Length < count) _castStamps = new int[count];
+        if (_fanCandidates.Length < count) _fanCandidates = new int[count];
+        if (_began.Length < count) Array.Resize(ref _began, count);
+        _deliveries.EnsureCapacity(count);
+        _ended.EnsureCapacity(count);
+        // A crowd touches more pairs than it has colliders: each head meets its own first links and its neighbours'.
+        _previous.Reserve(2 * count);
+        _current.Reserve(2 * count);
+        var cells = (int)MathF.Ceiling(MathF.Max(side, 0f) / _cellSize) + 1;
+        _grid.Reserve(count, (long)cells * cells);
+    }
+
     /// <summary>Reads every collider's shape from its transform now, for casts made after moving things within a frame.</summary>
     public void SyncTransforms()
     {
@@ -126,11 +148,18 @@ public sealed partial class PhysicsWorld
         _grid.Build(shapes, count, _cellSize);
         _changed = false;
         _syncedFrame = _world.Time.FrameCount;
+        _syncedVersion = _world.TransformVersion;
+    }
+
+    /// <summary>Syncs unless the shapes read at the last sync are still exact.</summary>
+    private void SyncIfMoved()
+    {
+        if (_changed || _syncedVersion != _world.TransformVersion) SyncTransforms();
     }
 
     private void EnsureSynced()
     {
-        if (_changed || _syncedFrame != _world.Time.FrameCount) SyncTransforms();
+        if (_changed || (_syncedFrame != _world.Time.FrameCount && _syncedVersion != _world.TransformVersion)) SyncTransforms();
     }
 
     private static void ReadShape(Collider c, ref ShapeData s)
@@ -177,14 +206,18 @@ public sealed partial class PhysicsWorld
             s.Ux = 1f;
             s.Uy = 0f;
             s.Hx = s.Hy = r;
-            s.MinX = s.Cx - r;
-            s.MaxX = s.Cx + r;
-            s.MinY = s.Cy - r;
-            s.MaxY = s.Cy + r;
+            var circle = Unsafe.As<CircleCollider>(c);
+            s.Swept = circle.Continuous && circle.HasSweptFrom;
+            (s.Px, s.Py) = s.Swept ? (circle.SweptFromX, circle.SweptFromY) : (s.Cx, s.Cy);
+            s.MinX = MathF.Min(s.Cx, s.Px) - r;
+            s.MaxX = MathF.Max(s.Cx, s.Px) + r;
+            s.MinY = MathF.Min(s.Cy, s.Py) - r;
+            s.MaxY = MathF.Max(s.Cy, s.Py) + r;
         }
         else
         {
             var size = Unsafe.As<BoxCollider>(c).Size;
+            s.Swept = false;
             s.Kind = ShapeKind.Box;
             s.Ux = cos;
             s.Uy = sin;

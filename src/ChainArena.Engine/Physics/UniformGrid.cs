@@ -124,7 +124,8 @@ internal sealed class UniformGrid
             var i = order[n];
             ref var s = ref shapes[i];
             ref var rc = ref rects[i];
-            var index = i | bodyFlag | (s.Kind == ShapeKind.Box ? BoxFlag : 0);
+            // A swept circle is no longer round: like a box it is bounded by its rectangle's circumcircle and tested exactly.
+            var index = i | bodyFlag | (s.Kind == ShapeKind.Box || s.Swept ? BoxFlag : 0);
             var layerBit = 1u << s.Layer;
             for (var y = rc.Y0; y <= rc.Y1; y++)
             {
@@ -142,6 +143,17 @@ internal sealed class UniformGrid
                 }
             }
         }
+    }
+
+    /// <summary>Room for <paramref name="shapes"/> shapes each listed in up to four cells, over up to <paramref name="cells"/> cells.</summary>
+    public void Reserve(int shapes, long cells)
+    {
+        cells = Math.Min(cells, MaxCells);
+        if (_cellStart.Length < cells + 1) _cellStart = new int[cells + 1];
+        if (_cursor.Length < _cellStart.Length) _cursor = new int[_cellStart.Length];
+        if (_rects.Length < shapes) _rects = new CellRect[shapes];
+        if (_order.Length < _rects.Length) _order = new int[_rects.Length];
+        EnsureListings(shapes * 4);
     }
 
     private void EnsureListings(int needed)

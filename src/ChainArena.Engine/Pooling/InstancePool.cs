@@ -79,6 +79,8 @@ public sealed class InstancePool
             obj.SetParent(_storage, keepWorld: false);
             stack.Push(obj);
         }
+        // Room for every instance to be handed out at once, so spawning never grows the table.
+        _spawned.EnsureCapacity(_owned.Count);
     }
 
     public Template? TemplateOf(SceneObject obj) => _owned.TryGetValue(obj, out var t) ? t : null;

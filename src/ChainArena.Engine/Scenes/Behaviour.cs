@@ -14,7 +14,9 @@ public abstract class Behaviour : Component
     internal bool Started;
     internal bool EnabledCalled;
     internal int Order = -1;
-    internal readonly List<Routine> Routines = new();
+    // Room for a few pending delayed calls from the start (a chain closing a gap has up to three): pooled pieces
+    // start them in play, and their first use should not be what grows the list.
+    internal readonly List<Routine> Routines = new(4);
     internal readonly List<NamedTimer> Timers = new();
 
     public bool Enabled
@@ -75,6 +77,8 @@ public abstract class Behaviour : Component
 
     private void CallEnable()
     {
+        // A behaviour waiting for its start may be able to start now.
+        World.StartsMayBeDue = true;
         if (EnabledCalled) return;
         EnabledCalled = true;
         World.Guard(this, static (b, _) => b.OnEnable(), null);
@@ -108,6 +112,22 @@ public abstract class Behaviour : Component
         return r;
     }
 
+    /// <summary>
+    /// Calls <paramref name="call"/> with <paramref name="state"/> after <paramref name="seconds"/> of scaled time, as a
+    /// routine of this behaviour (stopped with its routines), never inside this call. Allocates nothing once warm.
+    /// </summary>
+    public void StartDelayedCall(Action<object?> call, object? state, float seconds)
+    {
+        if (IsDestroyed || !Owner.ActiveInHierarchy)
+        {
+            World.Log.Warning($"Routine not started: '{(IsDestroyed ? "?" : Owner.Name)}' is inactive.");
+            return;
+        }
+        var r = Routine.DelayedCall(World.SpareRoutine(), this, call, state, seconds, World.Time.FrameCount, World.Time.Time);
+        Routines.Add(r);
+        World.Routines.Add(r);
+    }
+
     public void StopRoutine(Routine routine)
     {
         routine.Stop();
@@ -131,7 +151,8 @@ public abstract class Behaviour : Component
 
     private void AddTimer(string name, float delay, float interval, Action action)
     {
-        var t = new NamedTimer(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time);
+        var t = World.SpareTimer()?.Set(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time)
+            ?? new NamedTimer(this, name, delay, interval, action, World.Time.FrameCount, World.Time.Time);
         Timers.Add(t);
         World.Timers.Add(t);
     }

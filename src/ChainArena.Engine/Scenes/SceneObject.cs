@@ -41,6 +41,9 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public SceneObject? Parent { get; private set; }
     public IReadOnlyList<SceneObject> Children => _children;
+
+    /// <summary>Makes room for <paramref name="count"/> children, for a parent that pieces come and go under all the time.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
     public IReadOnlyList<Component> Components => _components;
     public bool IsDestroyed { get; private set; }
 
@@ -168,6 +171,8 @@ public sealed class SceneObject
         Parent = parent;
         if (parent is null) World.AddRoot(this);
         else parent._children.Add(this);
+        // A new parent moves the object in the world even where its local values stay.
+        World.TransformVersion++;
 
         if (keepWorld)
         {

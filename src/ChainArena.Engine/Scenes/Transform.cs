@@ -18,12 +18,36 @@ public sealed class Transform
 
     public Transform? Parent => Owner.Parent?.Transform;
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            Owner.World.TransformVersion++;
+        }
+    }
 
     /// <summary>Rotation about z relative to the parent, in degrees.</summary>
-    public float LocalRotation { get => _localRotation; set => _localRotation = value; }
+    public float LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            Owner.World.TransformVersion++;
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            Owner.World.TransformVersion++;
+        }
+    }
 
     public Vector3 Position
     {
@@ -35,7 +59,7 @@ public sealed class Transform
         set
         {
             var p = Parent;
-            _localPosition = p is null ? value : p.InverseTransformPoint(value);
+            LocalPosition = p is null ? value : p.InverseTransformPoint(value);
         }
     }
 
@@ -50,7 +74,7 @@ public sealed class Transform
         set
         {
             var p = Parent;
-            _localRotation = p is null ? value : value - p.Rotation;
+            LocalRotation = p is null ? value : value - p.Rotation;
         }
     }
 

@@ -82,6 +82,23 @@ public sealed class World : IDisposable
     public IReadOnlyList<SceneObject> Roots => _roots;
 
     internal readonly List<Routine> Routines = new();
+    private readonly Stack<Routine> _spareRoutines = new();
+    private readonly Stack<NamedTimer> _spareTimers = new();
+
+    // A cancelled or finished timer is on no behaviour's list any more, so the world may hand it out again.
+    internal NamedTimer? SpareTimer() => _spareTimers.Count > 0 ? _spareTimers.Pop() : null;
+
+    /// <summary>Makes room for <paramref name="count"/> routines and timers at once, and that many delayed calls ready to reuse.</summary>
+    public void ReserveRoutines(int count)
+    {
+        Routines.EnsureCapacity(count);
+        Timers.EnsureCapacity(count);
+        _spareRoutines.EnsureCapacity(count);
+        _spareTimers.EnsureCapacity(count);
+        for (var i = _spareRoutines.Count; i < count; i++) _spareRoutines.Push(Routine.Spare());
+    }
+
+    internal Routine? SpareRoutine() => _spareRoutines.Count > 0 ? _spareRoutines.Pop() : null;
     internal readonly List<NamedTimer> Timers = new();
 
     internal int NextObjectId() => ++_nextId;
@@ -106,6 +123,7 @@ public sealed class World : IDisposable
             b.Order = _behaviours.Count;
             _behaviours.Add(b);
             _pendingStart.Add(b);
+            StartsMayBeDue = true;
         }
         else if (c is Collider col) Physics.Register(col);
     }
@@ -119,6 +137,9 @@ public sealed class World : IDisposable
         }
         else if (c is Collider col) Physics.Unregister(col);
     }
+
+    /// <summary>Goes up whenever any transform of this world is written or re-parented, so readers can tell nothing moved.</summary>
+    public long TransformVersion { get; internal set; }
 
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
     public void Step(float realDelta)
@@ -165,9 +186,16 @@ public sealed class World : IDisposable
         if (_behavioursDirty) CompactBehaviours();
     }
 
+    /// <summary>
+    /// Set when a behaviour is added or becomes active and enabled: only then can a waiting start be due. A pool
+    /// full of pieces built ahead waits inactive, and walking all of them at every step would cost the frame.
+    /// </summary>
+    internal bool StartsMayBeDue;
+
     private void RunStarts()
     {
-        if (_pendingStart.Count == 0) return;
+        if (_pendingStart.Count == 0 || !StartsMayBeDue) return;
+        StartsMayBeDue = false;
         for (var i = 0; i < _pendingStart.Count; i++)
         {
             var b = _pendingStart[i];
@@ -210,11 +238,30 @@ public sealed class World : IDisposable
             var r = Routines[i];
             if (!r.Tick(frame, now)) r.Host.Routines.Remove(r);
         }
-        Routines.RemoveAll(static r => !r.IsRunning);
+        // Finished delayed calls are kept for the next ones, so delays cost no allocation once warm.
+        var kept = 0;
+        for (var i = 0; i < Routines.Count; i++)
+        {
+            var r = Routines[i];
+            if (r.IsRunning) Routines[kept++] = r;
+            else if (r.IsDelayedCall)
+            {
+                r.Clear();
+                _spareRoutines.Push(r);
+            }
+        }
+        Routines.RemoveRange(kept, Routines.Count - kept);
 
         count = Timers.Count;
         for (var i = 0; i < count; i++) Timers[i].Tick(frame, now);
-        Timers.RemoveAll(static t => t.Cancelled);
+        kept = 0;
+        for (var i = 0; i < Timers.Count; i++)
+        {
+            var t = Timers[i];
+            if (!t.Cancelled) Timers[kept++] = t;
+            else _spareTimers.Push(t);
+        }
+        Timers.RemoveRange(kept, Timers.Count - kept);
     }
 
     private void CompactBehaviours()

@@ -5,10 +5,19 @@ namespace ChainArena.Engine.Timing;
 /// <summary>A by-name timed call on a behaviour: once after a delay, or repeating. Runs on scaled time.</summary>
 internal sealed class NamedTimer
 {
-    private readonly long _startFrame;
+    private long _startFrame;
     private double _dueAt;
 
     public NamedTimer(Behaviour host, string name, float delay, float interval, Action action, long startFrame, double now)
+    {
+        Host = host;
+        Name = name;
+        Action = action;
+        Set(host, name, delay, interval, action, startFrame, now);
+    }
+
+    /// <summary>Makes a finished timer new again; the world reuses them, so scheduling allocates nothing once warm.</summary>
+    public NamedTimer Set(Behaviour host, string name, float delay, float interval, Action action, long startFrame, double now)
     {
         Host = host;
         Name = name;
@@ -16,12 +25,14 @@ internal sealed class NamedTimer
         Interval = interval;
         Action = action;
         _startFrame = startFrame;
+        Cancelled = false;
+        return this;
     }
 
-    public Behaviour Host { get; }
-    public string Name { get; }
-    public float Interval { get; }
-    public Action Action { get; }
+    public Behaviour Host { get; private set; }
+    public string Name { get; private set; }
+    public float Interval { get; private set; }
+    public Action Action { get; private set; }
     public bool Cancelled { get; set; }
 
     /// <summary>Returns false when the timer is finished and can be dropped.</summary>

@@ -27,7 +27,7 @@ public class Tween
     }
 
     /// <summary>What the tween changes (a transform, a text, an image, a camera); kill and complete go by it.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     public float Duration { get; protected set; }
     public float StartDelay { get; private set; }
@@ -41,6 +41,31 @@ public class Tween
 
     /// <summary>Set when the tween was placed inside a sequence, which then drives it.</summary>
     internal bool Nested { get; set; }
+
+    /// <summary>Makes a finished tween new again for another target, as the runner does with the tweens it reuses.</summary>
+    private protected void Reuse(object? target, float duration)
+    {
+        Target = target;
+        Duration = Math.Max(0f, duration);
+        StartDelay = 0f;
+        EaseKind = Ease.OutQuad;
+        UsesRealTime = false;
+        Loops = 1;
+        LoopKind = LoopType.Restart;
+        IsAlive = true;
+        IsComplete = false;
+        Nested = false;
+        _onComplete = null;
+        _elapsed = 0f;
+        _started = false;
+    }
+
+    /// <summary>Lets go of the target and callback of a tween kept for reuse.</summary>
+    internal virtual void Release()
+    {
+        Target = null;
+        _onComplete = null;
+    }
 
     public Tween SetEase(Ease ease) { EaseKind = ease; return this; }
     public Tween SetDelay(float seconds) { StartDelay = Math.Max(0f, seconds); return this; }

@@ -8,13 +8,13 @@ namespace ChainArena.Engine.Tweening;
 public static class TweenExtensions
 {
     public static Tween TweenMove(this Transform t, Vector3 to, float duration) =>
-        t.Owner.World.Tweens.To(t, () => t.Position, v => t.Position = v, to, duration);
+        t.Owner.World.Tweens.To(t, TransformChannel.Position, to, duration);
 
     public static Tween TweenLocalMove(this Transform t, Vector3 to, float duration) =>
-        t.Owner.World.Tweens.To(t, () => t.LocalPosition, v => t.LocalPosition = v, to, duration);
+        t.Owner.World.Tweens.To(t, TransformChannel.LocalPosition, to, duration);
 
     public static Tween TweenScale(this Transform t, Vector3 to, float duration) =>
-        t.Owner.World.Tweens.To(t, () => t.LocalScale, v => t.LocalScale = v, to, duration);
+        t.Owner.World.Tweens.To(t, TransformChannel.LocalScale, to, duration);
 
     public static Tween TweenScale(this Transform t, float to, float duration) => t.TweenScale(new Vector3(to, to, to), duration);
 

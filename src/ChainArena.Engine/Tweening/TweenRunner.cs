@@ -10,6 +10,9 @@ public sealed class TweenRunner
     private readonly World _world;
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
+    private readonly Stack<TransformTween> _spare = new();
+    private readonly List<Tween> _snapshot = new();
+    private bool _killing;
     private bool _updating;
 
     internal TweenRunner(World world) => _world = world;
@@ -58,6 +61,25 @@ public sealed class TweenRunner
         return Add(new Tween(target, duration, () => start = getter(), p => setter(Color.Lerp(start, end, p))));
     }
 
+    /// <summary>Makes room for <paramref name="count"/> tweens at once, so a busy match never grows the runner's lists or makes a tween.</summary>
+    public void Reserve(int count)
+    {
+        _tweens.EnsureCapacity(count);
+        _added.EnsureCapacity(count);
+        _snapshot.EnsureCapacity(2 * count);
+        // Transform tweens made ahead: the most a match runs at once, so none is made while it is played.
+        _spare.EnsureCapacity(count);
+        for (var i = _spare.Count; i < count; i++) _spare.Push(new TransformTween());
+    }
+
+    /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>
+    internal Tween To(Transform transform, TransformChannel channel, Vector3 end, float duration)
+    {
+        var tween = _spare.Count > 0 ? _spare.Pop() : new TransformTween();
+        tween.Set(transform, channel, end, duration);
+        return Add(tween);
+    }
+
     /// <summary>A tween that only waits, for sequences and delays.</summary>
     public Tween Interval(float seconds, object? target = null) => Add(new Tween(target, seconds, null, null));
 
@@ -67,10 +89,27 @@ public sealed class TweenRunner
     public int Kill(object target, bool complete = false)
     {
         var n = 0;
-        foreach (var t in _tweens.ToArray())
-            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
-        foreach (var t in _added.ToArray())
-            if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        // Completing runs callbacks that may start tweens: only those live before the call are walked. The copy is
+        // kept, since pieces kill their tweens every time they are reused; a kill from inside a callback makes its own.
+        var list = _killing ? new List<Tween>(_tweens.Count + _added.Count) : _snapshot;
+        list.Clear();
+        list.AddRange(_tweens);
+        list.AddRange(_added);
+        var outer = !_killing;
+        _killing = true;
+        try
+        {
+            foreach (var t in list)
+                if (t.IsAlive && Equals(t.Target, target)) { t.Kill(complete); n++; }
+        }
+        finally
+        {
+            if (outer)
+            {
+                _killing = false;
+                list.Clear();
+            }
+        }
         return n;
     }
 
@@ -112,7 +151,19 @@ public sealed class TweenRunner
         {
             _updating = false;
         }
-        _tweens.RemoveAll(static t => !t.IsAlive || t.Nested);
+        // Finished transform tweens that nothing nests are kept for reuse; nobody holds them past their end.
+        var kept = 0;
+        for (var i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (t.IsAlive && !t.Nested) _tweens[kept++] = t;
+            else if (!t.Nested && t is TransformTween done)
+            {
+                done.Release();
+                _spare.Push(done);
+            }
+        }
+        _tweens.RemoveRange(kept, _tweens.Count - kept);
         if (_added.Count > 0)
         {
             foreach (var t in _added) if (t.IsAlive && !t.Nested) _tweens.Add(t);

@@ -11,8 +11,15 @@ internal static class TextWrapper
     public static void Wrap(string text, float fontSize, float maxWidth, bool wrap, ITextMeasurer measurer, List<string> lines)
     {
         lines.Clear();
-        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
         var breakLines = wrap && maxWidth > 0f && !float.IsNaN(maxWidth);
+        // A one-line text that fits (a counter, a score) is laid out without making any string: texts that change
+        // every second must not allocate each time they do.
+        if (text.AsSpan().IndexOfAny('\r', '\n') < 0 && (!breakLines || measurer.MeasureWidth(text, fontSize) <= maxWidth))
+        {
+            lines.Add(text);
+            return;
+        }
+        var paragraphs = text.Replace("\r\n", "\n").Split('\n');
         foreach (var paragraph in paragraphs)
         {
             if (!breakLines || measurer.MeasureWidth(paragraph, fontSize) <= maxWidth)

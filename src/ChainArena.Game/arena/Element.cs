@@ -59,12 +59,25 @@ public class Element : Behaviour
     {
         World.Tweens.Kill(transform);
         transform.LocalScale = Vector3.Zero;
-        var owner = m_player;
-        var time = owner is not null ? owner.m_start_Action_time : Prop.DefaultShowTime;
-        transform.TweenScale(new Vector3(1f, 1f, 0f), time).OnComplete(() =>
-        {
-            if (owner is not null && !owner.IsDestroyed) owner.Init_Generate_Node();
-        });
+        _growOwner = m_player;
+        var time = _growOwner is not null ? _growOwner.m_start_Action_time : Prop.DefaultShowTime;
+        transform.TweenScale(new Vector3(1f, 1f, 0f), time).OnComplete(_grown);
+    }
+
+    // The owner when the grow-in began; the callbacks are made with the piece (which the pool reuses), not in play.
+    private Player? _growOwner;
+    private readonly Action _grown, _deleteSelf;
+
+    public Element()
+    {
+        _grown = Grown;
+        _deleteSelf = () => MyPool.Instance.Delete(transform);
+    }
+
+    private void Grown()
+    {
+        var owner = _growOwner;
+        if (owner is not null && !owner.IsDestroyed) owner.Init_Generate_Node();
     }
 
     /// <summary>Shrink-out on the inert layer, then back to the pool.</summary>
@@ -72,8 +85,7 @@ public class Element : Behaviour
     {
         Owner.Layer = Game_Layer.NULL;
         World.Tweens.Kill(transform);
-        var t = transform;
-        t.TweenScale(Vector3.Zero, DieTime).OnComplete(() => MyPool.Instance.Delete(t));
+        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf);
     }
 
     private void Apply_Type_Look(ElementType type)

@@ -152,8 +152,13 @@ public class MapManager : SingleMono<MapManager>
         if (m_food_Node_list.Count <= m_Max_Food_Count) Create_food();
         // One chain of timers only, even if a match start calls this twice.
         CancelSchedule(FoodTimerName);
-        Schedule(FoodTimerName, World.Random.Range(FoodTimerMinDelay, FoodTimerMaxDelay), Auto_Generate_Food);
+        Schedule(FoodTimerName, World.Random.Range(FoodTimerMinDelay, FoodTimerMaxDelay), _autoGenerateFood);
     }
+
+    // Made once: a method group would be a new delegate at every re-arm of the food timer.
+    private readonly Action _autoGenerateFood;
+
+    public MapManager() => _autoGenerateFood = Auto_Generate_Food;
 
     public void Stop_Generate_Food() => CancelAllTimers();
 

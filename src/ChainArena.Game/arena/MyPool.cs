@@ -4,6 +4,7 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
+using ChainArena.Game.progress;
 
 namespace ChainArena.Game.arena;
 
@@ -31,6 +32,13 @@ public class MyPool : SingleMono<MyPool>
     // not start it.
     private readonly Dictionary<Player, int> _pendingEntries = new();
     private int _entryTicket;
+    private readonly Action<object?> _deleteLater;
+
+    public MyPool()
+    {
+        _deleteLater = o => Delete((Transform)o!);
+        _enter = e => Enter((Entry)e!);
+    }
 
     private InstancePool Pool => m_pool ??= World.Pool;
 
@@ -62,29 +70,82 @@ public class MyPool : SingleMono<MyPool>
     public void Create_Eliminate_Effects(Vector3 pos)
     {
         var effect = Spawn_Effect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
-        this.Delay(() => Delete(effect), EliminateEffectTime);
+        this.StartDelayedCall(_deleteLater, effect, EliminateEffectTime);
     }
 
     /// <summary>
     /// Shows the appearance marker; after it, the hidden opponent enters and starts, if the match still runs.
     /// </summary>
     public void Create_Player_Effects(Vector3 pos, float moveSpeed, float rotateSpeed, float bulletDistance,
-        int[] elementType, bool ishero, int BrainLevel, Player player)
+        int[] elementType, bool ishero, int BrainLevel, Player player) =>
+        Create_Player_Effects(pos, moveSpeed, rotateSpeed, bulletDistance, (ReadOnlySpan<int>)elementType, ishero, BrainLevel, player);
+
+    /// <summary>The same from any run of colours, copied here: callers may reuse their buffer.</summary>
+    public void Create_Player_Effects(Vector3 pos, float moveSpeed, float rotateSpeed, float bulletDistance,
+        ReadOnlySpan<int> elementType, bool ishero, int BrainLevel, Player player)
     {
         var marker = Spawn_Effect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", pos);
         var ticket = ++_entryTicket;
         _pendingEntries[player] = ticket;
-        this.Delay(() =>
+        var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
+        entry.Set(marker, ticket, moveSpeed, rotateSpeed, bulletDistance, elementType, ishero, BrainLevel, player);
+        this.StartDelayedCall(_enter, entry, PlayerEffectTime);
+    }
+
+    private void Enter(Entry e)
+    {
+        try
         {
-            Delete(marker);
-            if (!_pendingEntries.TryGetValue(player, out var latest) || latest != ticket) return;
+            var player = e.Player!;
+            Delete(e.Marker!);
+            if (!_pendingEntries.TryGetValue(player, out var latest) || latest != e.Ticket) return;
             _pendingEntries.Remove(player);
             if (!GameManager.Instance.GetSet_GameState) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
             player.Owner.SetActive(true);
-            player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, ishero, BrainLevel);
-        }, PlayerEffectTime);
+            player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel);
+        }
+        finally
+        {
+            e.Marker = null;
+            e.Player = null;
+            _spareEntries.Push(e);
+        }
     }
+
+    // One opponent waiting behind its marker. Entries are reused, so a match's arrivals allocate nothing once warm.
+    private sealed class Entry
+    {
+        public Transform? Marker;
+        public Player? Player;
+        public int Ticket, BrainLevel, ColourCount;
+        public float MoveSpeed, RotateSpeed, BulletDistance;
+        public bool IsHero;
+        public int[] Colours = [];
+
+        public void Set(Transform marker, int ticket, float moveSpeed, float rotateSpeed, float bulletDistance,
+            ReadOnlySpan<int> colours, bool isHero, int brainLevel, Player player)
+        {
+            (Marker, Ticket, MoveSpeed, RotateSpeed, BulletDistance, IsHero, BrainLevel, Player) =
+                (marker, ticket, moveSpeed, rotateSpeed, bulletDistance, isHero, brainLevel, player);
+            if (Colours.Length < colours.Length) Colours = new int[Math.Max(colours.Length, MostLinksWarm)];
+            colours.CopyTo(Colours);
+            ColourCount = colours.Length;
+        }
+    }
+
+    /// <summary>Room every entry's colour buffer starts with: the longest opponent the tuning tables make.</summary>
+    private static readonly int MostLinksWarm = (int)Game_Configuration.GetNodeCount[^1].Y;
+
+    private readonly Stack<Entry> _spareEntries = new();
+
+    /// <summary>Makes the arrivals' waiting room ahead: <paramref name="chains"/> opponents, <paramref name="waiting"/> behind markers at once.</summary>
+    public void ReserveEntries(int chains, int waiting)
+    {
+        _pendingEntries.EnsureCapacity(chains);
+        for (var i = _spareEntries.Count; i < waiting; i++) _spareEntries.Push(new Entry { Colours = new int[MostLinksWarm] });
+    }
+    private readonly Action<object?> _enter;
 
     private Transform Create(Template? template, string field, Transform t, Vector3 poss)
     {
@@ -99,13 +160,10 @@ public class MyPool : SingleMono<MyPool>
     private void StopTweens(Transform go)
     {
         World.Tweens.Kill(go);
-        foreach (var r in Renderers(go.Owner)) World.Tweens.Kill(r);
-    }
-
-    private static IEnumerable<SpriteRenderer> Renderers(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-            if (c is SpriteRenderer r) yield return r;
+        // Walked by index: pieces go back all the time, and an iterator would be an allocation each time.
+        var components = go.Owner.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is SpriteRenderer r) World.Tweens.Kill(r);
     }
 
     private static Template Required(Template? template, string field) =>

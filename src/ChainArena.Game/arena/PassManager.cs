@@ -63,6 +63,8 @@ public class PassManager : SingleMono<PassManager>
         m_foodColorProbability = data.GetColorProbability(m_Cur_Pass_Level);
     }
 
+    private int[] _colours = new int[(int)Game_Configuration.GetNodeCount[^1].Y];
+
     /// <summary>The periodic step: at most one opponent and one food each time.</summary>
     public void updatePassObj()
     {
@@ -74,7 +76,9 @@ public class PassManager : SingleMono<PassManager>
         if (map.Get_AiPlayer_Count < m_aiPlayerCount)
         {
             var count = data.GetNodeCount(m_Cur_Pass_Level);
-            var colours = new int[count];
+            // One buffer for every arrival: the marker copies the colours it holds for two seconds.
+            if (_colours.Length < count) _colours = new int[count];
+            var colours = _colours.AsSpan(0, count);
             for (var i = 0; i < count; i++) colours[i] = Draw_Colour(World.Random.Range(0, 100), share);
             var player = map.Create_player();
             if (player is not null)

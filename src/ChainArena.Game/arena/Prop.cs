@@ -29,7 +29,11 @@ public class Prop : Behaviour
     {
         Owner.Layer = Game_Layer.NULL;
         World.Tweens.Kill(transform);
-        var t = transform;
-        t.TweenScale(Vector3.Zero, DieTime).OnComplete(() => MyPool.Instance.Delete(t));
+        transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf);
     }
+
+    // Made with the piece, which the pool reuses, so shrinking out allocates nothing in play.
+    private readonly Action _deleteSelf;
+
+    public Prop() => _deleteSelf = () => MyPool.Instance.Delete(transform);
 }

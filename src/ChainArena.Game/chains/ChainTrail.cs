@@ -17,7 +17,8 @@ public sealed class ChainTrail
     public const int MaxPointsPerFrame = 2;
 
     /// <summary>The points, newest first.</summary>
-    public List<Vector2> Points { get; } = new();
+    // Room for a long chain's trail from the start, so a pooled chain's first life grows no list.
+    public List<Vector2> Points { get; } = new(2 * Player.LinkRoom + 4);
 
     /// <summary>Distance between two links, the spacing new points are laid at.</summary>
     public float Spacing { get; set; } = 0.5f;

@@ -1,5 +1,4 @@
 using ChainArena.Game.core;
-
 namespace ChainArena.Game.chains;
 
 /// <summary>
@@ -17,13 +16,21 @@ public sealed class GapClosing
 
     private readonly Player _chain;
 
-    public GapClosing(Player chain) => _chain = chain;
+    // Made with the chain: a method group would be a new delegate every frame a gap closes.
+    private readonly Action _checkFront, _checkBack;
 
-    /// <summary>The front segment, from the first link up to the gap.</summary>
-    public List<Node> Front { get; } = new();
+    public GapClosing(Player chain)
+    {
+        _chain = chain;
+        _checkFront = CheckFrontReferences;
+        _checkBack = CheckBackReferences;
+    }
+
+    /// <summary>The front segment, from the first link up to the gap (room for a long chain from the start).</summary>
+    public List<Node> Front { get; } = new(Player.LinkRoom);
 
     /// <summary>The back segment, from the last link back to the gap.</summary>
-    public List<Node> Back { get; } = new();
+    public List<Node> Back { get; } = new(Player.LinkRoom);
 
     /// <summary>The first link behind the gap.</summary>
     public Node? FrontLink { get; set; }
@@ -44,7 +51,7 @@ public sealed class GapClosing
             if (FrontLink is { } behindGap)
             {
                 var x = a;
-                if (MeetingTest(Front[^1], behindGap, ref x, CheckFrontReferences) && x < LinkUpThreshold)
+                if (MeetingTest(Front[^1], behindGap, ref x, _checkFront) && x < LinkUpThreshold)
                     chain.Link_Node_Complete(MeetingLink());
                 foreach (var node in Front) node.m_SqueezeInto -= x;
                 chain.m_SqueezeInto -= x;
@@ -53,14 +60,14 @@ public sealed class GapClosing
         else if (FrontLink is { } firstBehind && Back.Count > 0)
         {
             var x = a;
-            MeetingTest(null, firstBehind, ref x, CheckFrontReferences);
+            MeetingTest(null, firstBehind, ref x, _checkFront);
             chain.m_SqueezeInto -= x;
         }
 
         if (Back.Count > 0)
         {
             var y = a;
-            if (MeetingTest(BackLink, Back[^1], ref y, CheckBackReferences) && y < LinkUpThreshold)
+            if (MeetingTest(BackLink, Back[^1], ref y, _checkBack) && y < LinkUpThreshold)
                 chain.Link_Node_Complete(MeetingLink());
             foreach (var node in Back) node.m_SqueezeInto += y;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 
@@ -24,6 +25,19 @@ public class MyRaySensorComponent2D : Behaviour
 
     public int GetRayCount => m_ray_count;
 
+    private Vector2[] _directions = [];
+    private CastHit[] _hits = [];
+
+    // The fan's buffers are made with the head (a pooled head wakes only in its first match), so its first reading
+    // allocates nothing.
+    public MyRaySensorComponent2D()
+    {
+        m_child_pos = new Vector2[m_ray_count];
+        Sensor_Data = new RayHit2D[m_ray_count];
+        _directions = new Vector2[m_ray_count];
+        _hits = new CastHit[m_ray_count];
+    }
+
     /// <summary>Casts every ray from its start point straight outward; the arrays are reused while the count stays.</summary>
     public RayHit2D[] Get_Sensor_Ray()
     {
@@ -31,15 +45,18 @@ public class MyRaySensorComponent2D : Behaviour
         var starts = m_child_pos!;
         if (Sensor_Data is null || Sensor_Data.Length != starts.Length) Sensor_Data = new RayHit2D[starts.Length];
 
-        var head = Head_Position;
-        var physics = World.Physics;
-        for (var j = 0; j < starts.Length; j++)
+        if (_directions.Length != starts.Length)
         {
-            // The head's own collider surrounds every start point's circle; it is not something the head meets.
-            Sensor_Data[j] = physics.CircleCast(starts[j], m_ray_size, starts[j] - head, m_max_ray_distance, m_ray_layer, Owner, out var hit)
-                ? new RayHit2D(hit.Collider, hit.Distance)
-                : default;
+            _directions = new Vector2[starts.Length];
+            _hits = new CastHit[starts.Length];
         }
+        var head = Head_Position;
+        for (var j = 0; j < starts.Length; j++) _directions[j] = starts[j] - head;
+        // One gathering of what the fan can reach serves every ray. The head's own collider surrounds every start
+        // point's circle; it is not something the head meets.
+        World.Physics.CircleCastFan(starts, _directions, m_ray_size, m_max_ray_distance, m_ray_layer, Owner, _hits);
+        for (var j = 0; j < starts.Length; j++)
+            Sensor_Data[j] = _hits[j].Collider is { } c ? new RayHit2D(c, _hits[j].Distance) : default;
         return Sensor_Data;
     }
 

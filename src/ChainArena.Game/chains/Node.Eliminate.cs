@@ -58,7 +58,7 @@ public partial class Node
                 Screens.Manager.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
                 if (NoContinuousErasure) Screens.Manager.Eliminate_End(chain);
             }
-            if (emptied) chain.Delay(chain.player_die, EmptiedDeathDelay);
+            if (emptied) chain.Delay(chain.PlayerDieCall, EmptiedDeathDelay);
             return;
         }
 

@@ -57,13 +57,14 @@ public partial class Node : Element
         m_SqueezeInto = 0f;
     }
 
+    private static readonly Action<object?> DeleteLink = static n => MyPool.Instance.Delete(((Node)n!).transform);
+
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
     public void Die_Action(float time)
     {
         m_player = null;
         if (!Owner.ActiveInHierarchy) return;
-        var t = transform;
-        this.Delay(() => MyPool.Instance.Delete(t), time);
+        this.StartDelayedCall(DeleteLink, this, time);
     }
 
     // ---- following ----
@@ -151,8 +152,10 @@ public partial class Node : Element
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }
 
+    /// <summary>Back from being a bullet: no body, and no more sweeping its path.</summary>
     private void Remove_Body()
     {
         if (GetComponent<Body>() is { } body) Owner.RemoveComponent(body);
+        if (GetComponent<CircleCollider>() is { } shape) shape.Continuous = false;
     }
 }

@@ -78,6 +78,12 @@ public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
         return best;
     }
 
+    /// <summary>Makes the binding of every batch size now (loading does), so no decision in a match makes one.</summary>
+    public void BindAllSizes()
+    {
+        for (var n = 1; n < _bindings.Length; n++) Binding(n);
+    }
+
     /// <summary>The binding of the first <paramref name="n"/> rows of the buffers, made the first time a batch that size runs.</summary>
     private OrtIoBinding Binding(int n)
     {

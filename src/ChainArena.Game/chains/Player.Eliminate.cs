@@ -14,11 +14,17 @@ public partial class Player
     /// <summary>Step 3 of the frame: this frame's squeeze amounts of the front and back segments.</summary>
     private void Close_Gap(float dt) => _gap.Close(dt);
 
+    // Made with the chain: a method group would be a new delegate at every delay.
+    private readonly core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;
+
+    /// <summary><see cref="player_die"/> as one delegate made once, for delays.</summary>
+    internal core.Delegate.NullDelegate PlayerDieCall => _playerDie;
+
     /// <summary>After the elimination pause, looks for the segments around the first gap.</summary>
     public void _DelayUpdate_Link_List()
     {
         if (!Owner.ActiveInHierarchy) return;
-        this.Delay(Update_Link_List, Game_Configuration.Eliminate_font_Time);
+        this.Delay(_updateLinkList, Game_Configuration.Eliminate_font_Time);
     }
 
     /// <summary>Finds the front and back segments around the first gap, or completes when there is none.</summary>
@@ -48,7 +54,7 @@ public partial class Player
         if (m_node_list.Count > 0)
         {
             _is_record_Dot_list = true;
-            this.Delay(Resume_Control, Game_Configuration.Eliminate_font_Time);
+            this.Delay(_resumeControl, Game_Configuration.Eliminate_font_Time);
             return;
         }
 

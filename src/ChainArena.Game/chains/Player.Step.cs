@@ -14,7 +14,8 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        if (m_Is_Hero && World.Input.WasReleased(Key.Space)) Attack_Action();
+        // While a menu is on top (the pause menu), the same key presses its buttons instead.
+        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && !World.Input.UiCapturesActions) Attack_Action();
 
         if (m_invincibleTime > 0f)
         {
@@ -28,9 +29,7 @@ public partial class Player
 
         if (m_Receiving_Control) move_rotate_Action();
         else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
-
         if (_is_record_Dot_list) Record_Dot();
-
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
     }
 
@@ -68,6 +67,9 @@ public partial class Player
     }
 
     /// <summary>Start-up: invincible while the links grow, steered at once, the head scaling in first.</summary>
+    // Made with the chain: a method group would be a new delegate at every call.
+    private readonly Action _initGenerateNode;
+
     public void start_Action()
     {
         if (m_node_Array is null) return;
@@ -76,7 +78,7 @@ public partial class Player
         World.Tweens.Kill(transform);
         transform.LocalScale = Vector3.Zero;
         if (m_Is_Hero && m_BulletSprite is not null) m_BulletSprite.transform.LocalPosition = Vector3.Zero;
-        transform.TweenScale(Vector3.One, m_start_Action_time).OnComplete(Init_Generate_Node);
+        transform.TweenScale(Vector3.One, m_start_Action_time).OnComplete(_initGenerateNode);
     }
 
     /// <summary>While the chain is frozen the head slides along its own trail by its squeeze amount.</summary>

@@ -10,7 +10,11 @@ namespace ChainArena.Game.chains;
 public partial class Player
 {
     /// <summary>(Re)starts the chain with its speeds, range and queue of link colours.</summary>
-    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, bool ishero, int brain)
+    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, bool ishero, int brain) =>
+        Init(moveSpeed, rotateSpeed, bulletDistance, (ReadOnlySpan<int>)(elementType ?? []), ishero, brain);
+
+    /// <summary>The same from any run of colours, which the chain copies: callers may reuse their buffer.</summary>
+    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, ReadOnlySpan<int> elementType, bool ishero, int brain)
     {
         IsContinuousErasure = false;
         m_BrainLevel = brain;
@@ -28,10 +32,12 @@ public partial class Player
         SetGet_Is_Hero = ishero;
         m_move_value = -1;
 
-        elementType ??= [];
         if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
         m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;
-        m_node_Array = new List<int>(elementType);
+        // The queue is reused from the chain's last life, so a pooled chain starts without allocating.
+        m_node_Array ??= _nodeQueue;
+        m_node_Array.Clear();
+        foreach (var colour in elementType) m_node_Array.Add(colour);
         OnPlayerAttack = null;
         InitNodeCount = elementType.Length;
 

@@ -32,12 +32,18 @@ public partial class Player : Agent
     public int m_Cur_move_Index { get => _trail.HeadIndex; set => _trail.HeadIndex = value; }
     public bool m_Is_Hero = true;
     public List<Vector2> m_move_dot_list => _trail.Points;
-    public List<Node?> m_node_list = new();
+    // Sized once for a long chain, so a pooled chain's first life grows no list.
+    public List<Node?> m_node_list = new(Player.LinkRoom);
     public List<Node> m_headList => _gap.Front;
     public List<Node> m_tailList => _gap.Back;
     public Node? m_tailLinkNode { get => _gap.BackLink; set => _gap.BackLink = value; }
     public Node? m_headLinkNode { get => _gap.FrontLink; set => _gap.FrontLink = value; }
     public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
+    private readonly List<int> _nodeQueue = new(LinkRoom);
+
+    /// <summary>Links a chain's lists have room for when it is built: the longest start and what it eats on top.</summary>
+    public const int LinkRoom = 48;
+
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;
     public float m_rotate_Speed = 60f;
@@ -64,7 +70,15 @@ public partial class Player : Agent
     private readonly ChainTrail _trail = new();
     private readonly GapClosing _gap;
 
-    public Player() => _gap = new GapClosing(this);
+    public Player()
+    {
+        _gap = new GapClosing(this);
+        // Made with the chain: a method group would be a new delegate at every use.
+        _initGenerateNode = Init_Generate_Node;
+        _updateLinkList = Update_Link_List;
+        _resumeControl = Resume_Control;
+        _playerDie = player_die;
+    }
 
     /// <summary>The trail of head positions the links chase.</summary>
     public ChainTrail Trail => _trail;

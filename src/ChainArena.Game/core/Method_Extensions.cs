@@ -11,7 +11,8 @@ public static class Method_Extensions
     public static void Delay(this Behaviour obj, NullDelegate @delegate, float time)
     {
         if (@delegate is null) throw new ArgumentNullException(nameof(@delegate), "A delayed call needs something to call.");
-        obj.StartRoutine(ShowA(@delegate, time));
+        // The engine's delayed call reuses its routines, so a delay costs nothing beyond the caller's delegate.
+        obj.StartDelayedCall(static d => ((NullDelegate)d!)(), @delegate, time);
     }
 
     /// <summary>Drops every pending delayed call (and any other routine) of <paramref name="obj"/>.</summary>

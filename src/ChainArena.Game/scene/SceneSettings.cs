@@ -35,6 +35,21 @@ public static class SceneSettings
     /// <summary>The map's own food timer keeps at least the first level's stock; the level director fills beyond it.</summary>
     public const int MaxFoodCount = 15;
 
+    // Pieces the loading screen builds ahead, so that even the first match at the top level finds the pool full:
+    // a top-level crowd and its links, with room for those still shrinking out while their successors come in.
+    /// <summary>Chains beyond the top level's crowd: the dying ones wait out their death delay while new ones arrive.</summary>
+    public const int WarmUpSpareChains = 4;
+    /// <summary>Links a chain may grow past its longest start by eating before it is cut down again.</summary>
+    public const int WarmUpSpareLinks = 4;
+    /// <summary>Food beyond the top level's cap: eaten food shrinks out for a moment while new food appears.</summary>
+    public const int WarmUpSpareFood = 12;
+    /// <summary>Death bursts at once (each lasts a second): a crowd dying together in a cascade.</summary>
+    public const int WarmUpBursts = 40;
+    /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>
+    public const float WarmUpArenaMargin = 8f;
+    /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>
+    public const int WarmUpMarkers = 8;
+
     /// <summary>A head and a link (the largest pieces, about 0.47 and 0.41 units across) never overlap at birth, yet the top level's crowd still finds room.</summary>
     public const float MinRandomDistance = 1f;
 
@@ -138,6 +153,9 @@ public static class SceneSettings
 
     /// <summary>A hint must be seen whatever is open, the log window included.</summary>
     public const int HintCanvasOrder = 100;
+
+    /// <summary>The pause menu's veil is light: the paused arena and the hero stay readable behind it.</summary>
+    public static readonly Color PauseVeil = Color.Black.WithAlpha(0.3f);
 
     /// <summary>Above the middle of the view: clear of the hero (kept at the centre) and of the counters along the top.</summary>
     public static readonly System.Numerics.Vector2 HintBoxPosition = new(0f, -150f);

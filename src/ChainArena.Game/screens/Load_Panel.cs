@@ -16,6 +16,9 @@ public class Load_Panel : Behaviour
     public float time;
     public Transform? T;
 
+    /// <summary>What the scene has built ahead while loading shows (the pool for a top-level match); runs as loading ends.</summary>
+    public Action? WarmUp;
+
     /// <summary>The warm-up chain is built once loading has passed a random point in this range.</summary>
     public const float WarmUpFrom = 0.3f;
     public const float WarmUpTo = 0.9f;
@@ -70,6 +73,7 @@ public class Load_Panel : Behaviour
             T.Owner.SetActive(true);
             MyPool.Instance.Delete(T);
         }
+        WarmUp?.Invoke();
         UiManager.Instance.Load_Game_Complete();
         Owner.SetActive(false);
     }

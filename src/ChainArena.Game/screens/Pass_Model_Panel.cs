@@ -125,8 +125,25 @@ public class Pass_Model_Panel : Behaviour
     {
         m_slider.Value = timeLeft;
         var s = (int)timeLeft;
+        m_HintTime_Text.Text = s >= 0 && s < ClockTexts.Length ? ClockTexts[s] : ClockText(s);
+    }
+
+    /// <summary>Countdown texts made in advance up to this many seconds, so the clock allocates nothing while it runs.</summary>
+    private const int ClockTextsMade = 3600;
+
+    private static readonly string[] ClockTexts = MakeClockTexts();
+
+    private static string[] MakeClockTexts()
+    {
+        var texts = new string[ClockTextsMade];
+        for (var s = 0; s < texts.Length; s++) texts[s] = ClockText(s);
+        return texts;
+    }
+
+    private static string ClockText(int s)
+    {
         var seconds = s % 60;
-        m_HintTime_Text.Text = "0" + (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" : "")
+        return "0" + (s / 60).ToString(CultureInfo.InvariantCulture) + ":" + (seconds < 10 ? "0" : "")
             + seconds.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -41,7 +41,8 @@ public sealed class DamagedSaveTests
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
     ];
 
-    private static readonly (string Key, string Played)[] TextKeys =
+    // Read afresh by each case: the timestamps are "now" for the case that writes them, however long the run so far.
+    private static (string Key, string Played)[] TextKeys =>
     [
         ("skinListInfo", "{\"data\":[0,0,1,1,1,1,1,1]}"),
         ("AdsUnlockSkinCount", "{\"data\":[0,2,3,4,5,6,5,2,3]}"),
@@ -80,7 +81,9 @@ public sealed class DamagedSaveTests
         using (var store = save.Open())
         {
             foreach (var k in IntKeys) store.SetInt(k.Key, k.Played);
-            foreach (var (k, played) in TextKeys) store.SetString(k, played);
+            // The timestamps say "just now" as each case starts: taken once for the whole table, a case that runs
+            // seconds later (a loaded machine) would find idle gold earned meanwhile.
+            foreach (var (k, played) in TextKeys) store.SetString(k, k.EndsWith("GameTime") ? DateTime.Now.ToBinary().ToString() : played);
         }
         var intKey = IntKeys.FirstOrDefault(k => k.Key == key);
         var row = intKey is not null ? Damages[damage].Int : Damages[damage].Text;

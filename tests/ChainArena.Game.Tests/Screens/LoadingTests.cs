@@ -73,7 +73,9 @@ public class LoadingTests
         Assert.Equal("150%", f.Loading.load!.Text);
         Assert.NotNull(f.Loading.T);
         Assert.False(f.World.Pool.IsSpawned(f.Loading.T!.Owner));
-        Assert.Equal(1, f.World.Pool.FreeCount(ChainTemplates.Player));
+        // The warm-up chain waits in the pool with the rest of a top-level crowd that loading builds ahead.
+        var top = Game_Configuration.PassScoreList.Length - 1;
+        Assert.Equal(Data_Manager.Instance.GetPassMaxPlayerCount(top) + SceneSettings.WarmUpSpareChains, f.World.Pool.FreeCount(ChainTemplates.Player));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game.arena;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
@@ -65,6 +66,7 @@ public static class LoadPanelLayout
         var panel = root.AddComponent<Load_Panel>();
         panel.loadImg = bar;
         panel.load = percent;
+        panel.WarmUp = () => PoolWarmUp.Fill(MyPool.Instance, ResManager.Instance);
         return panel;
     }
 

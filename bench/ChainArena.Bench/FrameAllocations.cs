@@ -1,0 +1,39 @@
+using ChainArena.Engine.Scenes;
+
+namespace ChainArena.Bench;
+
+/// <summary>
+/// <c>frame-allocations [frames]</c>: bytes the real game's frame allocates, counted around every frame of a
+/// top-level match from its first frame on (10,000 frames unless told otherwise). Prints the total, how many
+/// frames allocated anything and the largest; exits 1 when any frame allocated.
+/// </summary>
+internal static class FrameAllocations
+{
+    public const string Command = "frame-allocations";
+    private const int DefaultFrames = 10_000;
+
+    public static int Run(string[] args)
+    {
+        var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : DefaultFrames;
+        var match = new ScreenedMatch(seed: 1);
+        var world = match.World;
+        long total = 0, largest = 0;
+        int allocating = 0, firstAt = -1;
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            world.Step(ScreenedMatch.FrameDelta);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes == 0) continue;
+            total += bytes;
+            largest = Math.Max(largest, bytes);
+            allocating++;
+            if (firstAt < 0) firstAt = i;
+        }
+        Console.WriteLine($"{frames} frames of a top-level match from its start: {total} B allocated in {allocating} frames " +
+            $"(largest {largest} B{(firstAt >= 0 ? $", first at frame {firstAt}" : "")}), {Opponents(world)} opponents on the map at the end");
+        return allocating == 0 ? 0 : 1;
+    }
+
+    private static int Opponents(World world) => Game.arena.MapManager.Instance.m_player_list.Count - 1;
+}

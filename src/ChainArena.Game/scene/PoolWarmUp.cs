@@ -1,0 +1,59 @@
+using ChainArena.Game.arena;
+using ChainArena.Game.chains;
+using ChainArena.Game.progress;
+
+namespace ChainArena.Game.scene;
+
+/// <summary>
+/// Fills the pool, while the loading screen shows, with every piece a match at the top level can have out at once,
+/// so that no match builds a piece (or grows the pool's tables) while it is played.
+/// </summary>
+public static class PoolWarmUp
+{
+    public static void Fill(MyPool pool, ResManager res)
+    {
+        var data = Data_Manager.Instance;
+        var top = Game_Configuration.PassScoreList.Length - 1;
+        var chains = data.GetPassMaxPlayerCount(top) + SceneSettings.WarmUpSpareChains;
+        var longest = (int)Game_Configuration.GetNodeCount[^1].Y + SceneSettings.WarmUpSpareLinks;
+        var instances = pool.m_pool ?? pool.World.Pool;
+        Top(instances, pool.PlayerTemplate, chains);
+        Top(instances, pool.HeroTemplate, 1);
+        // Every chain's links, the hero's among them.
+        Top(instances, pool.NodeTemplate, (chains + 1) * longest);
+        Top(instances, pool.FoodTemplate, data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
+        Top(instances, res.m_Eliminate_Effects_Template, SceneSettings.WarmUpBursts);
+        Top(instances, res.m_StartPlayer_Effects_Template, SceneSettings.WarmUpMarkers);
+        // Every piece is registered now: the tables that pieces pass through can be made as large as they get.
+        var world = pool.World;
+        world.Physics.Reserve(Game_Configuration.m_map_size.Max() + SceneSettings.WarmUpArenaMargin);
+        var pieces = world.Pool.SpawnedCount + CountFree(instances, pool, res);
+        world.Tweens.Reserve(pieces);
+        world.ReserveRoutines(pieces);
+        // The map holds every piece of a match as its children, and lists its chains and pickups.
+        var map = MapManager.Instance;
+        map.Owner.ReserveChildren(pieces);
+        map.m_player_list.EnsureCapacity(chains + 1);
+        map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
+        pool.ReserveEntries(chains, SceneSettings.WarmUpMarkers);
+        // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
+        foreach (var model in res.m_brain_Models ?? [])
+            if (model is OnnxPolicy network) network.BindAllSizes();
+    }
+
+    private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)
+    {
+        var n = 0;
+        foreach (var t in (Engine.Pooling.Template?[])[pool.PlayerTemplate, pool.HeroTemplate, pool.NodeTemplate, pool.FoodTemplate,
+                     res.m_Eliminate_Effects_Template, res.m_StartPlayer_Effects_Template])
+            if (t is not null) n += instances.FreeCount(t);
+        return n;
+    }
+
+    private static void Top(Engine.Pooling.InstancePool pool, Engine.Pooling.Template? template, int count)
+    {
+        if (template is null) return;
+        var missing = count - pool.FreeCount(template);
+        if (missing > 0) pool.Prewarm(template, missing);
+    }
+}
