@@ -30,10 +30,15 @@ public static class Program
             Environment.ExitCode = WindowSoak.Run(args);
             return;
         }
-        // "--bench-draw", "--bench-frame-allocations": the desktop host's own drawing and frame allocations, in a window.
+        // "--bench-draw", "--bench-match", "--bench-idle", "--bench-frame-allocations": the desktop host's own drawing and frame allocations, in a window.
         if (args.Contains(DrawBenchmark.Flag))
         {
             Environment.ExitCode = DrawBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(PlayBenchmark.MatchFlag) || args.Contains(PlayBenchmark.IdleFlag))
+        {
+            Environment.ExitCode = PlayBenchmark.Run(args);
             return;
         }
         if (args.Contains(FrameAllocationBenchmark.Flag))

@@ -6,10 +6,13 @@ namespace ChainArena.Desktop;
 
 public static class Program
 {
+    /// <summary>The command-line switch that shows the developer's tools.</summary>
+    public const string DevFlag = "--dev";
+
     public static int Main(string[] args)
     {
         StartupWork.Begin();
-        using var host = new DesktopHost();
+        using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
         host.Run(new ChainArenaGame());
         return 0;
     }

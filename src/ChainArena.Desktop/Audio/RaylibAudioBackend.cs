@@ -42,6 +42,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady { get; }
 
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
+    private float _musicClipVolume = 1f;
+
     /// <summary>Opens the audio device; without one, returns a backend that stays silent.</summary>
     public static RaylibAudioBackend Open(Logger log)
     {
@@ -73,7 +77,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _music = clip;
         _loop = loop;
         _musicFrame = 0;
-        Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+        _musicClipVolume = Math.Clamp(volume, 0f, 1f);
+        Raylib.SetAudioStreamVolume(_stream, _musicClipVolume * _musicGain);
         Feed();
         Raylib.PlayAudioStream(_stream);
         if (_paused) Raylib.PauseAudioStream(_stream);
@@ -115,8 +120,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.StopSound(voice);
             }
         }
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f) * _effectsGain);
         Raylib.PlaySound(voice);
+    }
+
+    /// <summary>The player's volumes (0 to 1) over every clip's own; the music playing changes at once.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        _musicGain = Math.Clamp(music, 0f, 1f);
+        _effectsGain = Math.Clamp(effects, 0f, 1f);
+        if (_hasStream) Raylib.SetAudioStreamVolume(_stream, _musicClipVolume * _musicGain);
     }
 
     /// <summary>Holds every sound while the game is paused, and lets it go on afterwards.</summary>

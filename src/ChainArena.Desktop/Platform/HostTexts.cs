@@ -9,8 +9,7 @@ public static class HostTexts
 {
     public const int NotSaving = 0;
     public const int SecondCopy = 1;
-    public const int ScreenshotFailed = 2;
-    public const int RestoredFromBackup = 3;
+    public const int RestoredFromBackup = 2;
 
     private const int Shown = 0;
 
@@ -18,7 +17,6 @@ public static class HostTexts
     [
         ["进度未保存", "進度未保存", "Progress is not being saved"],
         ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"],
-        ["截图保存失败", "截圖保存失敗", "The screenshot could not be saved"],
         ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"],
     ];
 

@@ -8,6 +8,14 @@ public sealed class PlatformServices
     public IHostActivity Activity { get; set; } = new RecordingHostActivity();
     public IAnalyticsClient Analytics { get; set; } = new RecordingAnalyticsClient();
 
+    /// <summary>The player's machine settings (frame rate, volumes, mouse steering, developer switch).</summary>
+    public HostSettings Settings { get; set; } = new();
+
+    /// <summary>Raised by the host for what the game should tell the player (a screenshot was saved).</summary>
+    public event Action<HostNotice>? Noticed;
+
+    public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
+
     /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

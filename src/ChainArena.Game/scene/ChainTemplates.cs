@@ -25,13 +25,18 @@ public static class ChainTemplates
         obj.AddComponent<CircleCollider>().Radius = SceneSettings.HeadColliderRadius;
         obj.AddComponent<Body>();
         var head = obj.AddComponent<chains.Player>();
+        head.HitFlashColor = SceneSettings.HitFlashColor;
+        head.HitFlashTime = SceneSettings.HitFlashTime;
         // The policy's pieces; the requester comes after the head so each decision follows that frame's step.
         obj.AddComponent<BehaviourParameters>();
         var sensor = obj.AddComponent<MyRaySensorComponent2D>();
         sensor.m_ray_layer = world.Physics.Layers.Mask(SceneSettings.RayLayerNames);
         sensor.m_ray_Hit_color = SceneSettings.RayHitColor;
         sensor.m_ray_miss_color = SceneSettings.RayMissColor;
-        obj.AddComponent<DecisionRequester>().DecisionPeriod = SceneSettings.DecisionPeriod;
+        var requester = obj.AddComponent<DecisionRequester>();
+        requester.DecisionPeriod = SceneSettings.DecisionPeriod;
+        // Counted in frames of the game's own rate, so opponents think as often at 60 frames a second as at 30.
+        requester.FrameTime = 1f / GameManager.StartFrameRate;
 
         var top = new SceneObject(world, "UpSprite", obj).AddComponent<SpriteRenderer>();
         top.SortingOrder = SceneSettings.HeadSortingOrder;

@@ -63,7 +63,7 @@ public class AddInvinciblePanel : Behaviour
                 batch.Complete();
             }
             GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
             UiManager.Instance.Main_Panel_Update_Gold();
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
@@ -76,7 +76,7 @@ public class AddInvinciblePanel : Behaviour
         if (Reward)
         {
             Data_Manager.Instance.Invincible += 1;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);
     }
@@ -86,7 +86,7 @@ public class AddInvinciblePanel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToMain(this), finishRunning: true);
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 }

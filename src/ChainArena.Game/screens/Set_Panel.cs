@@ -1,11 +1,19 @@
+using ChainArena.Engine.Platform;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
+using static ChainArena.Game.core.Common;
 
 namespace ChainArena.Game.screens;
 
-/// <summary>Music, sound and vibration switches, and the way to the studio page.</summary>
+/// <summary>
+/// Music, sound, vibration and camera shake switches, the language, and the way to the studio page; on the
+/// desktop also the volumes, the frame rate and mouse steering, which are the machine's settings the host keeps
+/// apart from the save.
+/// </summary>
 public class Set_Panel : Behaviour
 {
     /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
@@ -20,6 +28,18 @@ public class Set_Panel : Behaviour
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
     public TavrelPanel? m_tavrelPanel;
+    public SceneObject? CameraShakeOn;
+    public SceneObject? CameraShakeOff;
+    public UiSlider? m_music_volume;
+    public UiSlider? m_sounds_volume;
+    public SceneObject? m_mouse_ok_spr;
+    public SceneObject? m_mouse_off_spr;
+    public UiButton[] m_rate_btns = [];
+    public FrameRateChoice[] m_rate_choices = [];
+    public Sprite? m_rate_on_spr;
+    public Sprite? m_rate_off_spr;
+
+    private HostSettings Machine => World.Platform.Settings;
 
     public void Open_Panel()
     {
@@ -29,7 +49,70 @@ public class Set_Panel : Behaviour
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
+        Show_Camera_Shake_Icons();
+        Show_Machine();
     }
+
+    private void Show_Machine()
+    {
+        var machine = Machine;
+        if (m_music_volume is not null) m_music_volume.Value = machine.MusicVolume;
+        if (m_sounds_volume is not null) m_sounds_volume.Value = machine.EffectsVolume;
+        m_mouse_ok_spr?.SetActive(machine.MouseSteering);
+        m_mouse_off_spr?.SetActive(!machine.MouseSteering);
+        for (var i = 0; i < m_rate_btns.Length && i < m_rate_choices.Length; i++)
+            if (m_rate_btns[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = m_rate_choices[i] == machine.FrameRate ? m_rate_on_spr : m_rate_off_spr;
+    }
+
+    public void On_Music_Volume_Changed(float value) => Machine.MusicVolume = value;
+
+    public void On_Sounds_Volume_Changed(float value) => Machine.EffectsVolume = value;
+
+    public void On_Frame_Rate_CallBack(FrameRateChoice choice)
+    {
+        Machine.FrameRate = choice;
+        Show_Machine();
+        Click_Sound();
+    }
+
+    public void On_Mouse_Steering_CallBack()
+    {
+        Machine.MouseSteering = !Machine.MouseSteering;
+        Show_Machine();
+        Click_Sound();
+    }
+
+    private void Show_Camera_Shake_Icons()
+    {
+        var on = Data_Manager.Instance.GetSet_Camera_Shake;
+        CameraShakeOff?.SetActive(!on);
+        CameraShakeOn?.SetActive(on);
+    }
+
+    public void On_Camera_Shake_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
+        Show_Camera_Shake_Icons();
+        Click_Sound();
+    }
+
+    /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
+    public void On_Language_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Language = Next_Language(data.GetSet_Language);
+        Language.Instance.LanguageType = data.GetSet_Language;
+        Click_Sound();
+    }
+
+    public static ELanguageType Next_Language(ELanguageType current) => current switch
+    {
+        ELanguageType.SimplifiedChinese => ELanguageType.ChineseTraditional,
+        ELanguageType.ChineseTraditional => ELanguageType.English,
+        _ => ELanguageType.SimplifiedChinese,
+    };
 
     private void Show_Music_Icons()
     {
@@ -75,11 +158,7 @@ public class Set_Panel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_box, m_action_time, () =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            Owner.SetActive(false);
-        }, finishRunning: true);
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
         Click_Sound();
     }
 

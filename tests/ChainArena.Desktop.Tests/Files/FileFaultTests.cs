@@ -3,6 +3,7 @@ using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
 using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Storage;
 using ChainArena.Game;
 using ChainArena.Game.screens;
@@ -95,7 +96,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                 return new Expectation(Saved.ToDisk, null, "can no longer be written");
             case "screenshots path is a file":
                 File.WriteAllText(Path.Combine(folder, HostFiles.ScreenshotFolderName), "");
-                return new Expectation(Saved.ToDisk, HostTexts.Get(HostTexts.ScreenshotFailed), null);
+                return new Expectation(Saved.ToDisk, null, null);
             case "save held by another program":
             {
                 var holder = HoldExclusively(Path.Combine(folder, HostFiles.SaveFileName));
@@ -135,21 +136,25 @@ public sealed class FileFaultTests(ITestOutputHelper output)
     {
         var messages = new List<LogMessage>();
         bool? onFirstScreen = null;
-        string? standing = null, note = null;
+        string? standing = null;
+        HostNotice? noticed = null;
         int? readBack = null;
         using (var host = new DesktopHost(TestHostOptions.For(folder, Frames, afterDraw: h =>
                {
                    if (h.FramesDrawn == 5)
                    {
                        h.World!.Store.SetInt(Played, 7);
-                       if (fault == "screenshots path is a file") h.TakeScreenshot();
+                       if (fault == "screenshots path is a file")
+                       {
+                           h.World.Platform.Noticed += n => noticed = n;
+                           h.TakeScreenshot();
+                       }
                    }
                    if (h.FramesDrawn != Frames) return;
                    // A fresh save opens on the tutorial page, a played one on the main screen.
                    onFirstScreen = h.World!.FindFirst<Load_Panel>() is null
                                   && (h.World.FindFirst<Main_Panel>() is not null || h.World.FindFirst<CoursePanel>() is not null);
                    standing = h.Notices.Standing;
-                   note = h.Notices.Note;
                    readBack = h.World.Store.GetInt(Played, -1);
                })))
         {
@@ -167,12 +172,9 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         var errors = messages.Where(m => m.Level == LogLevel.Error).ToList();
         if (expect.Error is null) Assert.Empty(errors);
         else Assert.Contains(errors, m => m.Text.Contains(expect.Error, StringComparison.Ordinal));
-        if (expect.Notice == HostTexts.Get(HostTexts.ScreenshotFailed))
-        {
-            Assert.Equal(expect.Notice, note);
-            Assert.Null(standing);
-        }
-        else Assert.Equal(expect.Notice, standing);
+        // A screenshot that cannot be written is the game's to tell (a short hint), not a standing notice.
+        if (fault == "screenshots path is a file") Assert.Equal(HostNotice.ScreenshotFailed, noticed);
+        Assert.Equal(expect.Notice, standing);
 
         if (!File.Exists(Path.Combine(folder, HostFiles.SaveFileName))) Assert.False(expect.SeedKept);
         else

@@ -61,8 +61,8 @@ public sealed class NoticeAndLockTests
         now += 0.2;
         Assert.Null(board.Note);
 
-        board.Show(HostTexts.Get(HostTexts.ScreenshotFailed));
-        Assert.Equal("截图保存失败", board.Note);
+        board.Show(HostTexts.Get(HostTexts.SecondCopy));
+        Assert.Equal("游戏已在运行，本次进度不保存", board.Note);
     }
 
     [Fact]

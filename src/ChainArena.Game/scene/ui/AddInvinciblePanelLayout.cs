@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -14,14 +16,14 @@ public static class AddInvinciblePanelLayout
     public static AddInvinciblePanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), "无敌护盾", art.IconInvincible);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), TextKey.Shield, art.IconInvincible);
 
         UiTheme.Label(b, "Count", "x1", new Vector2(70f, CountY), new Vector2(80f, 50f), UiTheme.HeadingSize, UiTheme.TextGold);
-        UiTheme.DarkLabel(b, "Note", "对局中使用，数秒内免受伤害", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize);
+        Texts.Bind(UiTheme.DarkLabel(b, "Note", "", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize), TextKey.ShieldNote);
 
         var price = AddInvinciblePanel.InvincibleGold.ToString(CultureInfo.InvariantCulture);
         var gold = RewardDialogParts.RowButton(b, "Gold", price, RewardDialogParts.Left, ButtonStyle.Orange, art.IconGold);
-        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "免费领取", RewardDialogParts.Right);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", TextKey.FreeClaim, RewardDialogParts.Right);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<AddInvinciblePanel>();
@@ -33,6 +35,7 @@ public static class AddInvinciblePanelLayout
         panel.No_Ads_Btn = noAds;
         panel.m_action_time = SceneSettings.RewardDialogActionTime;
 
+        UiWindow.On(root, close, gold);
         gold.Clicked += panel.GoldToInvincibleCallBack;
         ads.Clicked += panel.AdsToInvincibleCallBack;
         close.Clicked += () => panel.ClosePanelCallBack(false);
