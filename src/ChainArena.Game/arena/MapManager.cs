@@ -109,7 +109,7 @@ public class MapManager : SingleMono<MapManager>
     /// A place the hero's head has come within the placement clearance of is no longer fair to appear on: it is
     /// swapped for another free place. True when <paramref name="player"/> was moved.
     /// </summary>
-    public bool Move_Off_Hero(Player player)
+    public bool MoveOffHero(Player player)
     {
         if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
         if (!Too_Close(player.transform.Position.ToPlane(), hero.transform, m_min_Ranom_distance)) return false;

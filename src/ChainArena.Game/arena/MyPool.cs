@@ -117,7 +117,7 @@ public class MyPool : SingleMono<MyPool>
             _pendingEntries.Remove(player);
             if (!GameManager.Instance.GetSet_GameState) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
-            player.get_map?.Move_Off_Hero(player);
+            player.get_map?.MoveOffHero(player);
             player.Owner.SetActive(true);
             player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel);
         }

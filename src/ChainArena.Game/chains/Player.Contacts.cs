@@ -164,8 +164,8 @@ public partial class Player
             Updata_Node_List_Pos();
             m_Last_TranfromPos = transform.Position;
             m_temp_record_Dot = 0f;
-            if (m_Is_Hero && m_invincibleTime < Game_Configuration.Hurt_Invincible_Time)
-                GetSet_InvincibleTime = Game_Configuration.Hurt_Invincible_Time;
+            if (m_Is_Hero && m_invincibleTime < Game_Configuration.HurtInvincibleTime)
+                GetSet_InvincibleTime = Game_Configuration.HurtInvincibleTime;
             Screens.Sound.Play(ESoundType.Injured, transform);
             return true;
         }

@@ -179,5 +179,5 @@ public static class Game_Configuration
     /// Seconds the hero stays protected after giving up a link to survive a hit, so one bump costs one link and
     /// a head resting against a wall is not stripped bare while the player finds the stick.
     /// </summary>
-    public const float Hurt_Invincible_Time = 1f;
+    public const float HurtInvincibleTime = 1f;
 }

@@ -42,7 +42,7 @@ public class ContactTests
         Obstacle(m, Pos(hero));
         m.Step(2);
         Assert.Equal([second], hero.m_node_list);
-        m.Run(Game_Configuration.Hurt_Invincible_Time);
+        m.Run(Game_Configuration.HurtInvincibleTime);
         Obstacle(m, Pos(hero));
         m.Step(2);
         Assert.Empty(hero.m_node_list);
