@@ -25,7 +25,7 @@ public class Game_Panel : Behaviour
     public Athletics_Model_Panel? m_AthleticsModel;
     public Hell_Model_Panel? m_HellMode;
     public UiText? m_Invincible_Count_Text;
-    public PausePanel? m_PausePanel;
+    public PausePanel? PauseMenu;
 
     /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
     public UiWindow? Window;
@@ -44,7 +44,7 @@ public class Game_Panel : Behaviour
     private void InitPanel()
     {
         m_Die_Panel?.Owner.SetActive(false);
-        m_PausePanel?.Owner.SetActive(false);
+        PauseMenu?.Owner.SetActive(false);
         var mode = Data_Manager.Instance.m_CurPassModel;
         m_PassModel.Owner.SetActive(mode == 0);
         m_AthleticsModel?.Owner.SetActive(mode == 1);
@@ -135,7 +135,7 @@ public class Game_Panel : Behaviour
     protected override void FrameStep()
     {
         var input = World.Input;
-        if (m_PausePanel is { } pause)
+        if (PauseMenu is { } pause)
         {
             if (input.WasPressed(InputAction.Pause))
             {
@@ -148,7 +148,7 @@ public class Game_Panel : Behaviour
     }
 
     /// <summary>Back in a match: the pause menu.</summary>
-    public void On_Back() => m_PausePanel?.Open_Panel();
+    public void On_Back() => PauseMenu?.Open_Panel();
 
     /// <summary>
     /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no

@@ -13,19 +13,19 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class PausePanel : Behaviour
 {
-    public UiButton m_resume_btn = null!;
-    public UiButton m_music_btn = null!;
-    public UiButton m_sounds_btn = null!;
-    public UiButton m_leave_btn = null!;
-    public UiWindow m_window = null!;
-    public Game_Panel m_game_panel = null!;
+    public UiButton ResumeButton = null!;
+    public UiButton MusicButton = null!;
+    public UiButton SoundsButton = null!;
+    public UiButton LeaveButton = null!;
+    public UiWindow MenuWindow = null!;
+    public Game_Panel GamePanel = null!;
 
     public bool IsOpen => Owner.ActiveSelf;
 
     /// <summary>A match is on and nothing else is over it; a match that is ending or already paused cannot pause.</summary>
     public bool CanPause =>
         !IsOpen && GameManager.Instance.GetSet_GameState && World.Time.TimeScale > 0f &&
-        m_game_panel.Owner.ActiveInHierarchy && UiWindowStack.For(World).Top == m_game_panel.Window;
+        GamePanel.Owner.ActiveInHierarchy && UiWindowStack.For(World).Top == GamePanel.Window;
 
     public void Open_Panel()
     {
@@ -68,14 +68,14 @@ public class PausePanel : Behaviour
         if (!IsOpen) return;
         Owner.SetActive(false);
         Click_Sound();
-        m_game_panel.End_Match_Now();
+        GamePanel.End_Match_Now();
     }
 
     private void Show_Switches()
     {
         var data = Data_Manager.Instance;
-        Caption(m_music_btn, Language.MusicKey, data.GetSet_Music);
-        Caption(m_sounds_btn, Language.SoundKey, data.GetSet_Sounds);
+        Caption(MusicButton, Language.MusicKey, data.GetSet_Music);
+        Caption(SoundsButton, Language.SoundKey, data.GetSet_Sounds);
     }
 
     private static void Caption(UiButton button, int key, bool on)

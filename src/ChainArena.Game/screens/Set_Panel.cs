@@ -30,14 +30,14 @@ public class Set_Panel : Behaviour
     public TavrelPanel? m_tavrelPanel;
     public SceneObject? CameraShakeOn;
     public SceneObject? CameraShakeOff;
-    public UiSlider? m_music_volume;
-    public UiSlider? m_sounds_volume;
-    public SceneObject? m_mouse_ok_spr;
-    public SceneObject? m_mouse_off_spr;
-    public UiButton[] m_rate_btns = [];
-    public FrameRateChoice[] m_rate_choices = [];
-    public Sprite? m_rate_on_spr;
-    public Sprite? m_rate_off_spr;
+    public UiSlider? MusicVolumeSlider;
+    public UiSlider? SoundsVolumeSlider;
+    public SceneObject? MouseOnSprite;
+    public SceneObject? MouseOffSprite;
+    public UiButton[] RateButtons = [];
+    public FrameRateChoice[] RateChoices = [];
+    public Sprite? RateOnSprite;
+    public Sprite? RateOffSprite;
 
     private HostSettings Machine => World.Platform.Settings;
 
@@ -56,18 +56,18 @@ public class Set_Panel : Behaviour
     private void Show_Machine()
     {
         var machine = Machine;
-        if (m_music_volume is not null) m_music_volume.Value = machine.MusicVolume;
-        if (m_sounds_volume is not null) m_sounds_volume.Value = machine.EffectsVolume;
-        m_mouse_ok_spr?.SetActive(machine.MouseSteering);
-        m_mouse_off_spr?.SetActive(!machine.MouseSteering);
-        for (var i = 0; i < m_rate_btns.Length && i < m_rate_choices.Length; i++)
-            if (m_rate_btns[i].Owner.GetComponent<UiImage>() is { } face)
-                face.Sprite = m_rate_choices[i] == machine.FrameRate ? m_rate_on_spr : m_rate_off_spr;
+        if (MusicVolumeSlider is not null) MusicVolumeSlider.Value = machine.MusicVolume;
+        if (SoundsVolumeSlider is not null) SoundsVolumeSlider.Value = machine.EffectsVolume;
+        MouseOnSprite?.SetActive(machine.MouseSteering);
+        MouseOffSprite?.SetActive(!machine.MouseSteering);
+        for (var i = 0; i < RateButtons.Length && i < RateChoices.Length; i++)
+            if (RateButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = RateChoices[i] == machine.FrameRate ? RateOnSprite : RateOffSprite;
     }
 
-    public void On_Music_Volume_Changed(float value) => Machine.MusicVolume = value;
+    public void OnMusicVolumeChanged(float value) => Machine.MusicVolume = value;
 
-    public void On_Sounds_Volume_Changed(float value) => Machine.EffectsVolume = value;
+    public void OnSoundsVolumeChanged(float value) => Machine.EffectsVolume = value;
 
     public void On_Frame_Rate_CallBack(FrameRateChoice choice)
     {

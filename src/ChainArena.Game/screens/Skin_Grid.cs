@@ -34,7 +34,7 @@ public class Skin_Grid : Behaviour
     /// <summary>The skin's name under the chain, from the scene's list in skin order.</summary>
     public UiText? m_skin_name;
     /// <summary>Language keys of the skins' names, by skin index.</summary>
-    public int[] m_skin_names = [];
+    public int[] SkinNameKeys = [];
 
     public int Get_UnlockGold => UnlockGold;
 
@@ -49,7 +49,7 @@ public class Skin_Grid : Behaviour
 
         if (m_skin_name is not null)
         {
-            if (m_SkinId >= 0 && m_SkinId < m_skin_names.Length) Texts.Bind(m_skin_name, m_skin_names[m_SkinId]);
+            if (m_SkinId >= 0 && m_SkinId < SkinNameKeys.Length) Texts.Bind(m_skin_name, SkinNameKeys[m_SkinId]);
             else m_skin_name.Text = "";
         }
 

@@ -108,7 +108,7 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         foreach (var s in p.Wait(1.5f)) yield return s;
 
         XDo.Tap("Escape");
-        var pause = Ui.m_Game_Panel!.m_PausePanel!;
+        var pause = Ui.m_Game_Panel!.PauseMenu!;
         foreach (var s in p.WaitUntil(() => pause.IsOpen, 1f, "the zero-length Esc to pause")) yield return s;
         Assert.Equal(0f, p.Host.World!.Time.TimeScale);
         Assert.True(GameManager.Instance.Hero!.Owner.ActiveInHierarchy, "the hero stays in the picture while paused");
@@ -186,7 +186,7 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         var score = data.m_CurGameScore;
         var goldBefore = data.Gold;
         device.Pause(host);
-        var pause = Ui.m_Game_Panel!.m_PausePanel!;
+        var pause = Ui.m_Game_Panel!.PauseMenu!;
         foreach (var s in p.WaitUntil(() => pause.IsOpen, 1f, "the pause menu")) yield return s;
         // The first move shows the focus on "resume"; three more reach "leave".
         for (var i = 0; i < 4; i++)
@@ -194,7 +194,7 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
             device.FocusDown(host);
             foreach (var s in p.Wait(0.1f)) yield return s;
         }
-        Assert.Same(pause.m_leave_btn, pause.m_window.Focused);
+        Assert.Same(pause.LeaveButton, pause.MenuWindow.Focused);
         p.Screenshot($"{name}-2-pause-menu");
         yield return true;
         device.Confirm(host);

@@ -186,7 +186,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             }
             foreach (var s in p.Wait(2.5f)) yield return s;
             foreach (var s in Look(p, $"{tag}-02-match", overflows, visited)) yield return s;
-            var pause = Ui.m_Game_Panel!.m_PausePanel!;
+            var pause = Ui.m_Game_Panel!.PauseMenu!;
             pause.Open_Panel();
             Assert.True(pause.IsOpen, "the pause menu did not open");
             foreach (var s in Look(p, $"{tag}-02b-pause", overflows, visited, 0.2f)) yield return s;

@@ -61,7 +61,7 @@ public static class GamePanelLayout
 
         var panel = root.AddComponent<Game_Panel>();
         // Over the HUD, under the results screen (which never opens while paused).
-        panel.m_PausePanel = PausePanelLayout.Build(root, panel);
+        panel.PauseMenu = PausePanelLayout.Build(root, panel);
         var die = DiePanelLayout.Build(root);
         var marks = BuildMarks(marksLayer, attack, pass);
         marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);

@@ -35,13 +35,13 @@ public static class PausePanelLayout
         Texts.Bind(UiTheme.DarkLabel(box, "Hint", "", new Vector2(0f, HintY), new Vector2(320f, 36f), UiTheme.SmallSize), Language.PauseHintKey);
 
         var panel = root.AddComponent<PausePanel>();
-        panel.m_resume_btn = resume;
-        panel.m_music_btn = music;
-        panel.m_sounds_btn = sounds;
-        panel.m_leave_btn = leave;
-        panel.m_game_panel = game;
-        panel.m_window = UiWindow.On(root, firstFocus: resume);
-        panel.m_window.Back = panel.Resume;
+        panel.ResumeButton = resume;
+        panel.MusicButton = music;
+        panel.SoundsButton = sounds;
+        panel.LeaveButton = leave;
+        panel.GamePanel = game;
+        panel.MenuWindow = UiWindow.On(root, firstFocus: resume);
+        panel.MenuWindow.Back = panel.Resume;
 
         resume.Clicked += panel.Resume;
         music.Clicked += panel.On_Music_CallBack;

@@ -107,14 +107,14 @@ public static class SetPanelLayout
         panel.CameraShakeOn = cameraShakeOn;
         panel.CameraShakeOff = cameraShakeOff;
         panel.m_action_time = SceneSettings.SettingsActionTime;
-        panel.m_music_volume = musicVolume;
-        panel.m_sounds_volume = soundsVolume;
-        panel.m_mouse_ok_spr = mouseOn;
-        panel.m_mouse_off_spr = mouseOff;
-        panel.m_rate_btns = rateButtons;
-        panel.m_rate_choices = rates.Select(r => r.Choice).ToArray();
-        panel.m_rate_on_spr = UiTheme.ButtonSprite(ButtonStyle.Green);
-        panel.m_rate_off_spr = UiTheme.ButtonSprite(ButtonStyle.Grey);
+        panel.MusicVolumeSlider = musicVolume;
+        panel.SoundsVolumeSlider = soundsVolume;
+        panel.MouseOnSprite = mouseOn;
+        panel.MouseOffSprite = mouseOff;
+        panel.RateButtons = rateButtons;
+        panel.RateChoices = rates.Select(r => r.Choice).ToArray();
+        panel.RateOnSprite = UiTheme.ButtonSprite(ButtonStyle.Green);
+        panel.RateOffSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
         UiWindow.On(root, close, music);
 
         music.Clicked += panel.On_music_CallBack;
@@ -128,8 +128,8 @@ public static class SetPanelLayout
             var choice = rates[i].Choice;
             rateButtons[i].Clicked += () => panel.On_Frame_Rate_CallBack(choice);
         }
-        musicVolume.ValueChanged += panel.On_Music_Volume_Changed;
-        soundsVolume.ValueChanged += panel.On_Sounds_Volume_Changed;
+        musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
+        soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
         studio.Clicked += panel.On_Studio_CallBack;
         close.Clicked += panel.On_exit_CallBack;
         return panel;

@@ -141,7 +141,7 @@ public static class SkinPanelLayout
         grid.m_Spr_isUse_Ok = inUse.Owner;
         grid.m_select_frame = frame.Owner;
         grid.m_skin_name = name;
-        grid.m_skin_names = SkinNames;
+        grid.SkinNameKeys = SkinNames;
         button.Clicked += grid.OnBtnCallBack;
         return cell;
     }

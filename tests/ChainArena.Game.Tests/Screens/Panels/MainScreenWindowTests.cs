@@ -70,20 +70,20 @@ public sealed class MachineSettingsTests
         var changes = 0;
         machine.Changed += () => changes++;
         settings.Open_Panel();
-        Assert.Equal(1f, settings.m_music_volume!.Value);
+        Assert.Equal(1f, settings.MusicVolumeSlider!.Value);
 
-        settings.m_music_volume.Value = 0.3f;
-        settings.m_sounds_volume!.Value = 0.6f;
+        settings.MusicVolumeSlider.Value = 0.3f;
+        settings.SoundsVolumeSlider!.Value = 0.6f;
         settings.On_Frame_Rate_CallBack(FrameRateChoice.Fps30);
         settings.On_Mouse_Steering_CallBack();
         Assert.Equal((0.3f, 0.6f, FrameRateChoice.Fps30, true), (machine.MusicVolume, machine.EffectsVolume, machine.FrameRate, machine.MouseSteering));
         Assert.Equal(4, changes);
-        Assert.True(settings.m_mouse_ok_spr!.ActiveSelf);
-        Assert.Same(settings.m_rate_on_spr, settings.m_rate_btns[0].Owner.GetComponent<UiImage>()!.Sprite);
+        Assert.True(settings.MouseOnSprite!.ActiveSelf);
+        Assert.Same(settings.RateOnSprite, settings.RateButtons[0].Owner.GetComponent<UiImage>()!.Sprite);
 
         // Changed elsewhere (the host's file at start), shown when the dialog opens again.
         machine.MusicVolume = 0.9f;
         settings.Open_Panel();
-        Assert.Equal(0.9f, settings.m_music_volume.Value, 3);
+        Assert.Equal(0.9f, settings.MusicVolumeSlider.Value, 3);
     }
 }

@@ -12,7 +12,7 @@ public sealed class PauseAndKeysTests
 {
     private readonly PanelStage _s = new();
 
-    private PausePanel Pause => _s.Game.m_PausePanel!;
+    private PausePanel Pause => _s.Game.PauseMenu!;
 
     private void Act(InputAction action)
     {
@@ -51,7 +51,7 @@ public sealed class PauseAndKeysTests
         _s.Data.m_CurGameScore = 37;
         var gold = _s.Data.Gold;
         Act(InputAction.Back);
-        Assert.True(Pause.m_leave_btn.Click());
+        Assert.True(Pause.LeaveButton.Click());
         Assert.True(_s.Host.RunUntil(() => _s.Results.IsAwaitingChoice, 1f));
         Assert.False(GameManager.Instance.GetSet_GameState);
         Assert.Equal("37", _s.Results.m_gold.Text);
