@@ -162,10 +162,7 @@ public sealed class DesktopHost : IDisposable
             {
                 _input.Sample(world.Input, box, _pause.PointerBlocked, _pause.EscapeConsumed);
                 _options.BeforeStep?.Invoke(this);
-                var s0 = GC.GetAllocatedBytesForCurrentThread();
                 world.Step(delta);
-                var s1 = GC.GetAllocatedBytesForCurrentThread();
-                if (FramesDrawn > 60 && s1 > s0) Console.WriteLine($"TMP frame {FramesDrawn}: step {s1 - s0}");
             }
             else resetDelta = true;
             _audio?.Update();
@@ -206,12 +203,8 @@ public sealed class DesktopHost : IDisposable
     private void Paint(float renderScale)
     {
         var world = World!;
-        var a0 = GC.GetAllocatedBytesForCurrentThread();
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
-        var a1 = GC.GetAllocatedBytesForCurrentThread();
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
-        var a2 = GC.GetAllocatedBytesForCurrentThread();
-        if (FramesDrawn > 60 && (a1 > a0 || a2 > a1)) Console.WriteLine($"TMP frame {FramesDrawn}: sprites {a1 - a0} canvas {a2 - a1}");
         if (!_pause.IsPaused) return;
         try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
     }
