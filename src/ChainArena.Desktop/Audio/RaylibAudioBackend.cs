@@ -27,6 +27,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     private readonly Dictionary<AudioClip, Effect> _effects = new(ReferenceEqualityComparer.Instance);
+    // The table's view of its effects, taken once: the property makes it at its first read (a pause in a match).
+    private readonly Dictionary<AudioClip, Effect>.ValueCollection _loaded;
     private readonly Logger _log;
 
     // The last of the preloads, each run after the one before; the frame thread touches the table only once it is done.
@@ -43,6 +45,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         IsReady = ready;
         _log = log;
+        _loaded = _effects.Values;
         _chunk = new short[StreamBufferFrames * 2];
     }
 
@@ -80,6 +83,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _loop = loop;
         _musicFrame = 0;
         Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+        // Binds what a pause calls (see BindPlayPath) while the stream is still silent, not at a match's first pause.
+        Raylib.PauseAudioStream(_stream);
+        Raylib.ResumeAudioStream(_stream);
         Feed();
         Raylib.PlayAudioStream(_stream);
         if (_paused) Raylib.PauseAudioStream(_stream);
@@ -187,7 +193,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             if (paused) Raylib.PauseAudioStream(_stream);
             else Raylib.ResumeAudioStream(_stream);
         }
-        foreach (var effect in _effects.Values)
+        foreach (var effect in _loaded)
             foreach (var voice in effect.Voices)
             {
                 if (paused) Raylib.PauseSound(voice);
@@ -197,8 +203,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Update()
     {
+        if (_loading is { IsCompleted: true }) FinishLoading();
         if (_hasStream) Feed();
     }
+
+    /// <summary>Whether effects named ahead are still loading (or loaded and not yet taken in by a frame).</summary>
+    internal bool IsLoadingAhead => _loading is not null;
 
     private void Feed()
     {
@@ -252,7 +262,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (!IsReady) return;
         FinishLoading();
         StopMusic();
-        foreach (var effect in _effects.Values)
+        foreach (var effect in _loaded)
         {
             for (var i = 1; i < effect.Voices.Count; i++) Raylib.UnloadSoundAlias(effect.Voices[i]);
             Raylib.UnloadSound(effect.Source);
