@@ -51,6 +51,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsReady { get; }
 
+    private float _musicGain = 1f;
+    private float _effectsGain = 1f;
+    private float _musicClipVolume = 1f;
+
     /// <summary>Opens the audio device; without one, returns a backend that stays silent.</summary>
     public static RaylibAudioBackend Open(Logger log)
     {
@@ -82,7 +86,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         _music = clip;
         _loop = loop;
         _musicFrame = 0;
-        Raylib.SetAudioStreamVolume(_stream, Math.Clamp(volume, 0f, 1f));
+        _musicClipVolume = Math.Clamp(volume, 0f, 1f);
+        Raylib.SetAudioStreamVolume(_stream, _musicClipVolume * _musicGain);
         // Binds what a pause calls (see BindPlayPath) while the stream is still silent, not at a match's first pause.
         Raylib.PauseAudioStream(_stream);
         Raylib.ResumeAudioStream(_stream);
@@ -128,8 +133,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
                 Raylib.StopSound(voice);
             }
         }
-        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f));
+        Raylib.SetSoundVolume(voice, Math.Clamp(volume, 0f, 1f) * _effectsGain);
         Raylib.PlaySound(voice);
+    }
+
+    /// <summary>The player's volumes (0 to 1) over every clip's own; the music playing changes at once.</summary>
+    public void SetVolumes(float music, float effects)
+    {
+        _musicGain = Math.Clamp(music, 0f, 1f);
+        _effectsGain = Math.Clamp(effects, 0f, 1f);
+        if (_hasStream) Raylib.SetAudioStreamVolume(_stream, _musicClipVolume * _musicGain);
     }
 
     /// <summary>Loads <paramref name="clip"/> and its voices on a worker, after any preload before it.</summary>

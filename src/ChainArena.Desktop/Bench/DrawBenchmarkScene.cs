@@ -42,7 +42,6 @@ internal sealed class DrawBenchmarkScene : IHostedGame
         BuildCanvas(world, sprites[0]);
     }
 
-    public bool IsInMatch(World world) => false;
 
     /// <summary>Turns every sprite a little, so each frame really differs.</summary>
     public void Animate()

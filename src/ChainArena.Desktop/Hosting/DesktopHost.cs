@@ -4,9 +4,11 @@ using ChainArena.Desktop.Canvas;
 using ChainArena.Desktop.Input;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Settings;
 using ChainArena.Desktop.Startup;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
 using ChainArena.Engine.UI;
@@ -16,13 +18,15 @@ namespace ChainArena.Desktop.Hosting;
 
 /// <summary>
 /// The desktop window that runs the game: it builds the world with the real save file, log, audio device
-/// and clipboard, then each frame copies input in, steps the world (unless paused) and draws it.
+/// and clipboard, then each frame copies input in, steps the world, draws it, and sleeps out the rest of the
+/// frame while it keeps gathering input.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions _options;
-    private readonly PauseController _pause = new();
     private readonly InputMapper _input = new();
+    private readonly FramePacer _pacer = new();
+    private readonly IdleThrottle _idle = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
     private readonly StartupTimeline _startup = new();
     private FileLogSink? _fileLog;
@@ -35,12 +39,11 @@ public sealed class DesktopHost : IDisposable
     private SpritePass? _sprites;
     private CanvasPass? _canvas;
     private TextRenderer? _text;
-    private PauseOverlay? _overlay;
+    private SettingsKeeper? _settings;
     private IHostedGame? _game;
     private bool _windowOpen;
     private bool _closeRequested;
     private bool _quitDone;
-    private int _targetFps = -1;
     private Action<float>? _paint;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -57,11 +60,18 @@ public sealed class DesktopHost : IDisposable
     public World? World { get; private set; }
 
     public long FramesDrawn { get; private set; }
-    public bool IsPaused => _pause.IsPaused;
-    public PauseController Pause => _pause;
+
+    /// <summary>A pad that tests and tools press through; it counts exactly like the real first pad.</summary>
+    public PadState InjectedPad { get; } = new();
+
+    /// <summary>Frames per second the loop runs at now (0 when unthrottled).</summary>
+    public int FrameRate { get; private set; }
 
     /// <summary>Milliseconds from process start to the first frame on screen (the loading screen); null before it.</summary>
     public double? StartupMilliseconds { get; private set; }
+
+    /// <summary>Milliseconds the last frame took from reading input to presenting (its work, without the wait after it).</summary>
+    public double LastFrameWorkMilliseconds { get; private set; }
 
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
@@ -70,6 +80,13 @@ public sealed class DesktopHost : IDisposable
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
     public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
+
+    /// <summary>Where a canvas point is on the screen now, in screen units (for tools that drive the real pointer).</summary>
+    public System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas)
+    {
+        var box = WindowSetup.CurrentLetterbox();
+        return Raylib.GetWindowPosition() + new System.Numerics.Vector2(box.X, box.Y) + canvas * box.Scale;
+    }
 
     /// <summary>Ends the loop after the current frame, as the window's close button does.</summary>
     public void RequestClose() => _closeRequested = true;
@@ -96,8 +113,10 @@ public sealed class DesktopHost : IDisposable
         _fileLog = new FileLogSink(Path.Combine(DataFolder, "ChainArena.log"));
         Log.AddSink(_fileLog);
 
-        WindowSetup.Open(_options, Log);
+        _settings = new SettingsKeeper(DataFolder, Log);
+        WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
+        _input.Latch.WatchRawButtons(Log);
         _startup.Mark("window");
 
         _font = GameFont.Load(GameFont.DefaultPath, Log);
@@ -108,7 +127,6 @@ public sealed class DesktopHost : IDisposable
         _sprites = new SpritePass(_atlas);
         _text = new TextRenderer(_font);
         _canvas = new CanvasPass(_atlas, _text, _font);
-        _overlay = new PauseOverlay(_text);
 
         _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
@@ -116,8 +134,9 @@ public sealed class DesktopHost : IDisposable
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
         PlatformSetup.Apply(world, DataFolder);
+        world.Platform.Settings.DeveloperMode = _options.DeveloperMode;
+        _settings.Attach(world.Platform.Settings, _audio);
         UiText.SetMeasurer(world, _text);
-        _pause.Changed += paused => _audio?.SetPaused(paused);
 
         _game!.Build(world);
         StartupWork.AfterBuild(_game, _sprites!);
@@ -127,48 +146,50 @@ public sealed class DesktopHost : IDisposable
     private void Loop()
     {
         var world = World!;
-        var clock = Stopwatch.StartNew();
-        var last = clock.Elapsed.TotalSeconds;
+        var latch = _input.Latch;
+        Action capture = latch.Capture;   // made once: a method group would make a delegate every frame
+        var last = _pacer.Now;
         var resetDelta = true;
+        Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
 
         while (!_closeRequested && !Raylib.WindowShouldClose())
         {
-            ApplyFrameRate(world);
+            FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.
                 Raylib.PollInputEvents();
+                latch.Capture();
                 _audio?.Update();
                 Raylib.WaitTime(0.05);
                 resetDelta = true;
                 continue;
             }
 
-            var now = clock.Elapsed.TotalSeconds;
+            var now = _pacer.Now;
+            var workStarted = Stopwatch.GetTimestamp();
             var delta = (float)(now - last);
             last = now;
-            if (resetDelta) delta = 1f / Math.Max(world.Time.TargetFrameRate, 1);
+            if (resetDelta) delta = 1f / Math.Max(FrameRate, 1);
             if (_options.FixedFrameDelta > 0f) delta = _options.FixedFrameDelta;
             delta = MathF.Min(delta, world.Time.MaxDelta);
             resetDelta = false;
 
-            WindowSetup.HandleShortcuts();
+            WindowSetup.HandleShortcuts(latch);
             var box = WindowSetup.CurrentLetterbox();
-            var screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+            var screenshot = latch.WasPressed(KeyboardKey.F12);
 
-            _pause.Update(_game!.IsInMatch(world), Raylib.IsWindowFocused(), Raylib.IsKeyPressed(KeyboardKey.Escape),
-                Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
-            if (!_pause.IsPaused)
-            {
-                _input.Sample(world.Input, box, _pause.PointerBlocked, _pause.EscapeConsumed);
-                _options.BeforeStep?.Invoke(this);
-                world.Step(delta);
-            }
-            else resetDelta = true;
+            _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
+            if (_input.SawActivity) _idle.Touched(_pacer.Now);
+            _options.BeforeStep?.Invoke(this);
+            world.Step(delta);
             _audio?.Update();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
+            latch.Capture();   // what the poll at the end of drawing saw
+            LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
+            _settings!.Track();
             FramesDrawn++;
             if (StartupMilliseconds is null)
             {
@@ -179,15 +200,8 @@ public sealed class DesktopHost : IDisposable
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);
             if (_options.FrameLimit > 0 && FramesDrawn >= _options.FrameLimit) break;
+            _pacer.Wait(FrameRate, capture);
         }
-    }
-
-    private void ApplyFrameRate(World world)
-    {
-        var fps = _options.Unthrottled ? 0 : Math.Max(world.Time.TargetFrameRate, 1);
-        if (fps == _targetFps) return;
-        _targetFps = fps;
-        Raylib.SetTargetFPS(fps);
     }
 
     private void Draw(World world, Letterbox box)
@@ -205,8 +219,7 @@ public sealed class DesktopHost : IDisposable
         var world = World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
-        if (!_pause.IsPaused) return;
-        try { _overlay!.Draw(); } catch (Exception e) { ReportDrawError("pause overlay", e); }
+        try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }
     }
 
     // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
@@ -228,8 +241,10 @@ public sealed class DesktopHost : IDisposable
     private void TakeScreenshot()
     {
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-        if (CaptureScreenshot(path)) Log.Info($"Screenshot saved to {path}");
+        var saved = CaptureScreenshot(path);
+        if (saved) Log.Info($"Screenshot saved to {path}");
         else Log.Warning($"Screenshot could not be saved to {path}");
+        World?.Platform.Notify(saved ? HostNotice.ScreenshotSaved : HostNotice.ScreenshotFailed);
     }
 
     private void Shutdown()
@@ -239,6 +254,7 @@ public sealed class DesktopHost : IDisposable
             _quitDone = true;
             World.Quit();
         }
+        if (_windowOpen) _settings?.Save();
         _canvas = null;
         _composer?.Dispose();
         _atlas?.Dispose();

@@ -30,6 +30,9 @@ public sealed class DesktopHostOptions
     /// <summary>Open the audio device; off for tests that have no use for sound.</summary>
     public bool Audio { get; init; } = true;
 
+    /// <summary>The developer's switch (<c>--dev</c>): shows the log button.</summary>
+    public bool DeveloperMode { get; init; }
+
     /// <summary>Write log lines to standard error as well as to the log file.</summary>
     public bool ConsoleLog { get; init; } = true;
 

@@ -1,4 +1,6 @@
+using ChainArena.Desktop.Input;
 using ChainArena.Desktop.Rendering;
+using ChainArena.Desktop.Settings;
 using ChainArena.Engine.Logging;
 using Raylib_cs;
 
@@ -7,7 +9,7 @@ namespace ChainArena.Desktop.Hosting;
 /// <summary>Opening the window and the desktop's window shortcuts (F11 and Alt+Enter for borderless fullscreen).</summary>
 internal static class WindowSetup
 {
-    public static void Open(DesktopHostOptions options, Logger log)
+    public static void Open(DesktopHostOptions options, Logger log, WindowPlacement? saved)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
@@ -15,6 +17,9 @@ internal static class WindowSetup
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?)");
         // Esc belongs to the game (it pauses a match); only the close button quits.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Below this nothing on the screens is readable.
+        Raylib.SetWindowMinSize(WindowPlacer.MinWidth, WindowPlacer.MinHeight);
+        if (saved is not null) WindowPlacer.Restore(saved);
         log.Info($"Window {Raylib.GetScreenWidth()}×{Raylib.GetScreenHeight()} opened, drawing at {Raylib.GetRenderWidth()}×{Raylib.GetRenderHeight()}");
     }
 
@@ -38,10 +43,10 @@ internal static class WindowSetup
         }
     }
 
-    public static void HandleShortcuts()
+    public static void HandleShortcuts(InputLatch latch)
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        if (latch.WasPressed(KeyboardKey.F11) || (alt && latch.WasPressed(KeyboardKey.Enter)))
             Raylib.ToggleBorderlessWindowed();
     }
 

@@ -6,9 +6,9 @@ using Raylib_cs;
 namespace ChainArena.Desktop.Input;
 
 /// <summary>
-/// Copies the window's mouse, touch, keyboard and first gamepad into the world's input state before a frame:
-/// the pointer in canvas units, arrows/WASD and the left stick as the move axis (y up, as in the arena),
-/// Space and the pad's face buttons as keys.
+/// Turns the window's mouse, touch, keyboard and pads into the world's input before a frame: the pointer in
+/// canvas units, arrows/WASD and the left stick as the steer axis (y up, as in the arena), and keys and pad
+/// buttons as the game's named actions. The edges come from the latch, so a tap inside one frame counts.
 /// </summary>
 internal sealed class InputMapper
 {
@@ -17,37 +17,93 @@ internal sealed class InputMapper
 
     private const int Pad = 0;
 
-    private static readonly (KeyboardKey From, Key To)[] Keys =
+    private static readonly (KeyboardKey Key, InputAction Action)[] Keys =
     {
-        (KeyboardKey.Space, Key.Space), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter),
-        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
-        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D), (KeyboardKey.E, Key.E),
-        (KeyboardKey.F11, Key.F11), (KeyboardKey.F12, Key.F12),
+        (KeyboardKey.Space, InputAction.Fire), (KeyboardKey.Space, InputAction.Confirm),
+        (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
+        (KeyboardKey.Escape, InputAction.Back),
+        (KeyboardKey.E, InputAction.Charge), (KeyboardKey.LeftShift, InputAction.Charge), (KeyboardKey.RightShift, InputAction.Charge),
+        (KeyboardKey.Up, InputAction.FocusUp), (KeyboardKey.W, InputAction.FocusUp),
+        (KeyboardKey.Down, InputAction.FocusDown), (KeyboardKey.S, InputAction.FocusDown),
+        (KeyboardKey.Left, InputAction.FocusLeft), (KeyboardKey.A, InputAction.FocusLeft),
+        (KeyboardKey.Right, InputAction.FocusRight), (KeyboardKey.D, InputAction.FocusRight),
     };
 
-    private static readonly (GamepadButton From, Key To)[] PadButtons =
+    private static readonly (PadButton Button, InputAction Action)[] PadActions =
     {
-        (GamepadButton.RightFaceDown, Key.GamepadSouth), (GamepadButton.RightFaceLeft, Key.GamepadWest),
+        (PadButton.South, InputAction.Fire), (PadButton.South, InputAction.Confirm),
+        (PadButton.West, InputAction.Charge), (PadButton.East, InputAction.Back), (PadButton.Start, InputAction.Pause),
+        (PadButton.DpadUp, InputAction.FocusUp), (PadButton.DpadDown, InputAction.FocusDown),
+        (PadButton.DpadLeft, InputAction.FocusLeft), (PadButton.DpadRight, InputAction.FocusRight),
+        (PadButton.LeftShoulder, InputAction.FocusPrevious), (PadButton.RightShoulder, InputAction.FocusNext),
     };
 
-    /// <summary>Fills <paramref name="input"/>. With <paramref name="pointerBlocked"/> the pointer reads as released (the click that ended a pause).</summary>
-    public void Sample(InputState input, Letterbox box, bool pointerBlocked, bool escapeConsumed)
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+
+    private readonly bool[] _down = new bool[ActionCount];
+    private readonly bool[] _pressed = new bool[ActionCount];
+    private readonly bool[] _released = new bool[ActionCount];
+    private readonly AttentionWatch _attention = new();
+
+    public InputMapper() => Latch = new InputLatch(Keys.Select(k => k.Key).Append(KeyboardKey.Tab)
+        .Append(KeyboardKey.F11).Append(KeyboardKey.F12).Append(KeyboardKey.LeftAlt).Append(KeyboardKey.RightAlt));
+
+    public InputLatch Latch { get; }
+
+    /// <summary>The last sample saw the player do something: a key or button, the pointer moving, the wheel.</summary>
+    public bool SawActivity { get; private set; }
+
+    private System.Numerics.Vector2 _lastPointer;
+
+    /// <summary>Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the latch.</summary>
+    public void Sample(InputState input, Letterbox box, PadState injected, bool focused)
     {
-        foreach (var (from, to) in Keys)
+        Array.Clear(_down);
+        Array.Clear(_pressed);
+        Array.Clear(_released);
+        var latch = Latch;
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        foreach (var (key, action) in Keys)
         {
-            if (to == Key.Escape && escapeConsumed) { input.SetKey(to, false); continue; }
-            input.SetKey(to, Raylib.IsKeyDown(from));
+            // Alt+Enter is the fullscreen shortcut, not a press of the focused button.
+            if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
+            Add(action, Raylib.IsKeyDown(key), latch.WasPressedOrRepeated(key), latch.WasReleased(key));
         }
+        var tab = latch.WasPressedOrRepeated(KeyboardKey.Tab);
+        Add(shift ? InputAction.FocusPrevious : InputAction.FocusNext, false, tab, tab);
 
-        var pad = Raylib.IsGamepadAvailable(Pad);
-        foreach (var (from, to) in PadButtons) input.SetKey(to, pad && Raylib.IsGamepadButtonDown(Pad, from));
+        AddPad(latch.Pad0);
+        AddPad(injected);
 
-        input.MoveAxis = MoveAxis(pad);
-        SamplePointer(input, box, pointerBlocked);
-        input.Wheel = Raylib.GetMouseWheelMove();
+        if (_attention.Lost(focused)) Add(InputAction.AttentionLost, false, true, true);
+
+        for (var i = 0; i < ActionCount; i++) input.Apply((InputAction)i, _down[i], _pressed[i], _released[i]);
+
+        input.MoveAxis = MoveAxis(injected);
+        SamplePointer(input, box);
+        input.Wheel = latch.Wheel;
+        SawActivity = Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_pressed, true) >= 0 || input.MoveAxis != Vector2.Zero
+            || input.PointerHeld || input.PointerUp || latch.Wheel != 0f || input.PointerPosition != _lastPointer;
+        _lastPointer = input.PointerPosition;
+        latch.Clear();
+        injected.ClearEdges();
     }
 
-    private static Vector2 MoveAxis(bool pad)
+    private void AddPad(PadState pad)
+    {
+        foreach (var (button, action) in PadActions) Add(action, pad.IsDown(button), pad.WasPressed(button), pad.WasReleased(button));
+    }
+
+    private void Add(InputAction action, bool down, bool pressed, bool released)
+    {
+        var i = (int)action;
+        _down[i] |= down;
+        _pressed[i] |= pressed;
+        _released[i] |= released;
+    }
+
+    private static Vector2 MoveAxis(PadState injected)
     {
         var x = 0f;
         var y = 0f;
@@ -57,29 +113,25 @@ internal sealed class InputMapper
         if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) y -= 1f;
         var keys = new Vector2(x, y);
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
-        if (!pad) return Vector2.Zero;
 
+        var stick = injected.LeftStick;
         // Pad y points down; the arena's points up.
-        var stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
+        if (stick == Vector2.Zero && Raylib.IsGamepadAvailable(Pad))
+            stick = new Vector2(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY));
         var length = stick.Length();
         if (length < StickDeadZone) return Vector2.Zero;
         return length > 1f ? stick / length : stick;
     }
 
-    private static void SamplePointer(InputState input, Letterbox box, bool blocked)
+    private void SamplePointer(InputState input, Letterbox box)
     {
         var touching = Raylib.GetTouchPointCount() > 0;
         var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
         input.PointerPosition = box.ToCanvas(window);
-        if (blocked)
-        {
-            if (input.PointerHeld) input.ReleasePointer();
-            return;
-        }
 
         // Edges as well as levels, so a click shorter than one frame still presses and releases.
         var down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) || (down && !input.PointerHeld)) input.PressPointer(input.PointerPosition);
-        if (input.PointerHeld && (!down || Raylib.IsMouseButtonReleased(MouseButton.Left))) input.ReleasePointer();
+        if (Latch.PointerPressed || (down && !input.PointerHeld)) input.PressPointer(input.PointerPosition);
+        if (input.PointerHeld && (!down || Latch.PointerReleased)) input.ReleasePointer();
     }
 }

@@ -4,13 +4,16 @@ namespace ChainArena.Engine.Input;
 
 /// <summary>
 /// What the player did this frame, filled by the host before the frame runs. Pointer positions are in canvas
-/// units (1280 × 720 reference, origin top left, y down). Per-frame flags clear at the end of the frame.
+/// units (1280 × 720 reference, origin top left, y down). Edges (pressed, released) count for this frame only,
+/// and a press and release that both fell inside one frame still count as both.
 /// </summary>
 public sealed class InputState
 {
-    private readonly HashSet<Key> _held = new();
-    private readonly HashSet<Key> _pressed = new();
-    private readonly HashSet<Key> _released = new();
+    private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
+
+    private readonly bool[] _held = new bool[ActionCount];
+    private readonly bool[] _pressed = new bool[ActionCount];
+    private readonly bool[] _released = new bool[ActionCount];
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -20,30 +23,67 @@ public sealed class InputState
     /// <summary>Wheel movement this frame, in notches (positive scrolls content up).</summary>
     public float Wheel { get; set; }
 
-    /// <summary>Direction asked for by keys or a pad stick (zero when none); the joystick widget adds it.</summary>
+    /// <summary>The steer action: the direction asked for by keys or a pad stick, y up (zero when none); the joystick widget adds it.</summary>
     public Vector2 MoveAxis { get; set; }
 
     /// <summary>Set by the UI dispatcher each frame: the pointer is over an interactive widget.</summary>
     public bool PointerOverUi { get; set; }
 
-    public bool IsHeld(Key key) => _held.Contains(key);
-    public bool WasPressed(Key key) => _pressed.Contains(key);
-    public bool WasReleased(Key key) => _released.Contains(key);
+    /// <summary>Set by the UI dispatcher: the held pointer went down on the UI, so it is not steering or aiming.</summary>
+    public bool PointerPressBeganOnUi { get; set; }
 
-    public void SetKey(Key key, bool down)
+    /// <summary>Set by the window stack each frame: a menu is on top and takes the menu actions, so they do not also play.</summary>
+    public bool UiCapturesActions { get; set; }
+
+    public bool IsHeld(InputAction action) => _held[(int)action];
+    public bool WasPressed(InputAction action) => _pressed[(int)action];
+    public bool WasReleased(InputAction action) => _released[(int)action];
+
+    /// <summary>Any action pressed this frame (a device was used that is not the pointer).</summary>
+    public bool AnyActionPressed => Array.IndexOf(_pressed, true) >= 0;
+
+    /// <summary>Sets an action's level; a change of level is an edge of this frame.</summary>
+    public void Set(InputAction action, bool down)
     {
-        if (down)
-        {
-            if (_held.Add(key)) _pressed.Add(key);
-        }
-        else if (_held.Remove(key)) _released.Add(key);
+        if (down) Press(action);
+        else Release(action);
     }
 
-    /// <summary>Convenience for scripted input: a press and release in the same frame.</summary>
-    public void Tap(Key key)
+    public void Press(InputAction action)
     {
-        _pressed.Add(key);
-        _released.Add(key);
+        var i = (int)action;
+        if (_held[i]) return;
+        _held[i] = true;
+        _pressed[i] = true;
+    }
+
+    public void Release(InputAction action)
+    {
+        var i = (int)action;
+        if (!_held[i]) return;
+        _held[i] = false;
+        _released[i] = true;
+    }
+
+    /// <summary>
+    /// The host's way in: the action's level now and the edges seen since the last frame. A change of level
+    /// the host did not see as an edge still counts as one.
+    /// </summary>
+    public void Apply(InputAction action, bool down, bool pressed, bool released)
+    {
+        var i = (int)action;
+        _pressed[i] |= pressed || (down && !_held[i]);
+        _released[i] |= released || (!down && _held[i]);
+        _held[i] = down;
+    }
+
+    /// <summary>A press and release inside this frame: both edges count, the action ends up not held.</summary>
+    public void Tap(InputAction action)
+    {
+        var i = (int)action;
+        _pressed[i] = true;
+        _released[i] = true;
+        _held[i] = false;
     }
 
     /// <summary>Presses the pointer at a canvas position this frame.</summary>
@@ -62,8 +102,8 @@ public sealed class InputState
 
     internal void EndFrame()
     {
-        _pressed.Clear();
-        _released.Clear();
+        Array.Clear(_pressed);
+        Array.Clear(_released);
         PointerDown = false;
         PointerUp = false;
         Wheel = 0;

@@ -6,6 +6,8 @@ internal static class Geometry
     /// <summary>True when the two shapes share area (touching edges do not count).</summary>
     public static bool Overlaps(in ShapeData a, in ShapeData b)
     {
+        if (a.Swept) return SweptOverlaps(a, b);
+        if (b.Swept) return SweptOverlaps(b, a);
         if (a.Kind == ShapeKind.Circle)
         {
             return b.Kind == ShapeKind.Circle
@@ -13,6 +15,41 @@ internal static class Geometry
                 : CircleBox(a.Cx, a.Cy, a.Hx, b);
         }
         return b.Kind == ShapeKind.Circle ? CircleBox(b.Cx, b.Cy, b.Hx, a) : BoxBox(a, b);
+    }
+
+    /// <summary>A circle swept from (Px, Py) to (Cx, Cy) against any shape: exact against a circle, in radius steps against a box.</summary>
+    private static bool SweptOverlaps(in ShapeData swept, in ShapeData other)
+    {
+        var r = swept.Hx;
+        if (other.Kind == ShapeKind.Circle && !other.Swept)
+        {
+            var (nx, ny) = NearestOnSegment(swept.Px, swept.Py, swept.Cx, swept.Cy, other.Cx, other.Cy);
+            return CircleCircle(nx, ny, r, other.Cx, other.Cy, other.Hx);
+        }
+        var dx = swept.Cx - swept.Px;
+        var dy = swept.Cy - swept.Py;
+        var steps = Math.Clamp((int)MathF.Ceiling(MathF.Sqrt(dx * dx + dy * dy) / MathF.Max(r, 1e-3f)), 1, MaxSweepSteps);
+        for (var k = 0; k <= steps; k++)
+        {
+            var t = (float)k / steps;
+            var x = swept.Px + dx * t;
+            var y = swept.Py + dy * t;
+            if (other.Kind == ShapeKind.Circle ? CircleCircle(x, y, r, other.Cx, other.Cy, other.Hx) : CircleBox(x, y, r, other)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A sweep longer than this many radii is tested at this many points only (a piece gone astray, not a bullet).</summary>
+    private const int MaxSweepSteps = 64;
+
+    private static (float X, float Y) NearestOnSegment(float ax, float ay, float bx, float by, float px, float py)
+    {
+        var dx = bx - ax;
+        var dy = by - ay;
+        var lengthSquared = dx * dx + dy * dy;
+        if (lengthSquared <= 0f) return (ax, ay);
+        var t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / lengthSquared, 0f, 1f);
+        return (ax + dx * t, ay + dy * t);
     }
 
     public static bool CircleCircle(float ax, float ay, float ar, float bx, float by, float br)

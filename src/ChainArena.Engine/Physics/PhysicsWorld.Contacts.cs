@@ -46,6 +46,7 @@ public sealed partial class PhysicsWorld
             }
             _ended.Clear();
             CollectDeliveries();
+            MarkSweepStarts();
             Deliver();
         }
         finally
@@ -149,6 +150,20 @@ public sealed partial class PhysicsWorld
         ref var p = ref _began[_beganCount++];
         p.Key = key;
         (p.A, p.B) = si.Serial < sj.Serial ? (i, j) : (j, i);
+    }
+
+    /// <summary>The next sweep of every continuous circle starts where it is now; one that took no part starts afresh.</summary>
+    private void MarkSweepStarts()
+    {
+        for (var i = 0; i < _colliders.Count; i++)
+        {
+            if (_colliders[i] is not CircleCollider { Continuous: true } circle) continue;
+            ref var s = ref _shapes[i];
+            circle.HasSweptFrom = s.Active && circle.IsActive;
+            (circle.SweptFromX, circle.SweptFromY) = (s.Cx, s.Cy);
+            // The shape still holds this step's sweep: the next step must read it afresh even if nothing moves.
+            if (s.Swept && (s.Px != s.Cx || s.Py != s.Cy)) MarkChanged();
+        }
     }
 
     private void CollectDeliveries()

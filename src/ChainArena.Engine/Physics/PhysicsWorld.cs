@@ -208,14 +208,18 @@ public sealed partial class PhysicsWorld
             s.Ux = 1f;
             s.Uy = 0f;
             s.Hx = s.Hy = r;
-            s.MinX = s.Cx - r;
-            s.MaxX = s.Cx + r;
-            s.MinY = s.Cy - r;
-            s.MaxY = s.Cy + r;
+            var circle = Unsafe.As<CircleCollider>(c);
+            s.Swept = circle.Continuous && circle.HasSweptFrom;
+            (s.Px, s.Py) = s.Swept ? (circle.SweptFromX, circle.SweptFromY) : (s.Cx, s.Cy);
+            s.MinX = MathF.Min(s.Cx, s.Px) - r;
+            s.MaxX = MathF.Max(s.Cx, s.Px) + r;
+            s.MinY = MathF.Min(s.Cy, s.Py) - r;
+            s.MaxY = MathF.Max(s.Cy, s.Py) + r;
         }
         else
         {
             var size = Unsafe.As<BoxCollider>(c).Size;
+            s.Swept = false;
             s.Kind = ShapeKind.Box;
             s.Ux = cos;
             s.Uy = sin;

@@ -11,6 +11,9 @@ internal struct ShapeData
     /// <summary>The box's local x axis in world space (unit length); (1, 0) for circles.</summary>
     public float Ux, Uy;
     public float Hx, Hy;
+    /// <summary>For a swept circle: where its centre was at the last step (the sweep runs from there to Cx, Cy).</summary>
+    public float Px, Py;
+    public bool Swept;
     public int Layer;
     public int Serial;
     public ShapeKind Kind;

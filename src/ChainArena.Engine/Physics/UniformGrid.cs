@@ -124,7 +124,8 @@ internal sealed class UniformGrid
             var i = order[n];
             ref var s = ref shapes[i];
             ref var rc = ref rects[i];
-            var index = i | bodyFlag | (s.Kind == ShapeKind.Box ? BoxFlag : 0);
+            // A swept circle is no longer round: like a box it is bounded by its rectangle's circumcircle and tested exactly.
+            var index = i | bodyFlag | (s.Kind == ShapeKind.Box || s.Swept ? BoxFlag : 0);
             var layerBit = 1u << s.Layer;
             for (var y = rc.Y0; y <= rc.Y1; y++)
             {

@@ -7,6 +7,14 @@ public sealed class PlatformServices
     public IWallClock WallClock { get; set; } = new MonotonicWallClock();
     public IHostActivity Activity { get; set; } = new RecordingHostActivity();
 
+    /// <summary>The player's machine settings (frame rate, volumes, mouse steering, developer switch).</summary>
+    public HostSettings Settings { get; set; } = new();
+
+    /// <summary>Raised by the host for what the game should tell the player (a screenshot was saved).</summary>
+    public event Action<HostNotice>? Noticed;
+
+    public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
+
     /// <summary>Folder for the game's own files (analytics log, screenshots); null keeps them in memory only.</summary>
     public string? DataFolder { get; set; }
 }

@@ -15,6 +15,8 @@ public sealed class UiButton : UiControl
 
     private UiGraphic? _target;
 
+    public UiButton() => Focusable = true;
+
     /// <summary>Released over the same button that was pressed, or <see cref="Click"/>.</summary>
     public event Action? Clicked;
 

@@ -24,6 +24,9 @@ public abstract class UiControl : Behaviour
         }
     }
 
+    /// <summary>Keyboard and pad focus can land here (buttons do by default; a slider the player sets opts in).</summary>
+    public bool Focusable { get; set; }
+
     /// <summary>Enabled, active and interactable: the control hears the pointer.</summary>
     public bool CanReceive => IsActiveAndEnabled && _interactable;
 

@@ -63,6 +63,7 @@ public sealed class UiInputDispatcher : IFrameSystem
         {
             HitGraphic = null;
             input.PointerOverUi = false;
+            input.PointerPressBeganOnUi = false;
             return;
         }
         DropStale();
@@ -90,6 +91,7 @@ public sealed class UiInputDispatcher : IFrameSystem
             wheelScroll.ScrollBy(-input.Wheel * wheelScroll.WheelStep);
 
         input.PointerOverUi = _enabled && (hit is not null || _pressOnUi);
+        input.PointerPressBeganOnUi = _enabled && _pressOnUi && input.PointerHeld;
         _items.Clear();
     }
 

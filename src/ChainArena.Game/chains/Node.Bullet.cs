@@ -51,6 +51,8 @@ public partial class Node
     {
         m_is_attack_Acion = true;
         if (GetComponent<Body>() is null) Owner.AddComponent<Body>();
+        // A bullet covers more than its own width between two steps at a low frame rate: it sweeps, so it strikes alike at any.
+        if (GetComponent<CircleCollider>() is { } shape) shape.Continuous = true;
         Set_Tag = Game_Tag.Bullet;
         Owner.Layer = Game_Layer.BULLET;
         // Stopping the grow-in keeps a fired link from growing its chain's next link.

@@ -165,8 +165,10 @@ public partial class Node : Element
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }
 
+    /// <summary>Back from being a bullet: no body, and no more sweeping its path.</summary>
     private void Remove_Body()
     {
         if (GetComponent<Body>() is { } body) Owner.RemoveComponent(body);
+        if (GetComponent<CircleCollider>() is { } shape) shape.Continuous = false;
     }
 }

@@ -13,7 +13,9 @@ public partial class Player
     {
         base.FrameStep();
         var dt = World.Time.Delta;
-        if (m_Is_Hero && World.Input.WasReleased(Key.Space)) Attack_Action();
+
+        // While a menu is on top (the pause menu), the same key presses its buttons instead.
+        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && !World.Input.UiCapturesActions) Attack_Action();
 
         if (m_invincibleTime > 0f)
         {

@@ -31,7 +31,10 @@ public static class ChainTemplates
         sensor.m_ray_layer = world.Physics.Layers.Mask(SceneSettings.RayLayerNames);
         sensor.m_ray_Hit_color = SceneSettings.RayHitColor;
         sensor.m_ray_miss_color = SceneSettings.RayMissColor;
-        obj.AddComponent<DecisionRequester>().DecisionPeriod = SceneSettings.DecisionPeriod;
+        var requester = obj.AddComponent<DecisionRequester>();
+        requester.DecisionPeriod = SceneSettings.DecisionPeriod;
+        // Counted in frames of the game's own rate, so opponents think as often at 60 frames a second as at 30.
+        requester.FrameTime = 1f / GameManager.StartFrameRate;
 
         var top = new SceneObject(world, "UpSprite", obj).AddComponent<SpriteRenderer>();
         top.SortingOrder = SceneSettings.HeadSortingOrder;

@@ -154,6 +154,9 @@ public static class SceneSettings
     /// <summary>A hint must be seen whatever is open, the log window included.</summary>
     public const int HintCanvasOrder = 100;
 
+    /// <summary>The pause menu's veil is light: the paused arena and the hero stay readable behind it.</summary>
+    public static readonly Color PauseVeil = Color.Black.WithAlpha(0.3f);
+
     /// <summary>Above the middle of the view: clear of the hero (kept at the centre) and of the counters along the top.</summary>
     public static readonly System.Numerics.Vector2 HintBoxPosition = new(0f, -150f);
 

@@ -86,7 +86,7 @@ public class AddInvinciblePanel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToMain(this), finishRunning: true);
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 }

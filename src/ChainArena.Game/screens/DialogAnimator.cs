@@ -46,11 +46,9 @@ public static class DialogAnimator
         box.TweenScale(Shut, time).SetRealTime(realTime).OnComplete(onClosed);
     }
 
-    /// <summary>How a dialog over the main screen ends once shut: hidden, the main screen's buttons given back, its gold up to date.</summary>
-    public static void BackToMain(Behaviour dialog)
-    {
-        UiManager.Instance.Main_Panel_Init_Btn();
-        UiManager.Instance.Main_Panel_Update_Gold();
-        dialog.Owner.SetActive(false);
-    }
+    /// <summary>
+    /// How a dialog ends once shut: hidden, which takes it off the window stack, so the window it covered hears
+    /// that it is visible again (the main screen then gives its buttons back and brings its counts up to date).
+    /// </summary>
+    public static void BackToCovered(Behaviour dialog) => dialog.Owner.SetActive(false);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using ChainArena.Engine.Input;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.chains;
@@ -8,7 +9,11 @@ using ChainArena.Game.progress;
 
 namespace ChainArena.Game.screens;
 
-/// <summary>The screen over the arena during a match: joystick, attack and invincibility buttons, the mode's sub-panel.</summary>
+/// <summary>
+/// The screen over the arena during a match: joystick, attack and invincibility buttons, the mode's sub-panel.
+/// It also hears the match's named actions: a charge, a pause (pad start, focus loss; Esc comes as Back), and
+/// with mouse steering on, the held left button off the widgets steers.
+/// </summary>
 public class Game_Panel : Behaviour
 {
     public UiJoystick? m_touch;
@@ -20,6 +25,10 @@ public class Game_Panel : Behaviour
     public Athletics_Model_Panel? m_AthleticsModel;
     public Hell_Model_Panel? m_HellMode;
     public UiText? m_Invincible_Count_Text;
+    public PausePanel? m_PausePanel;
+
+    /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
+    public UiWindow? Window;
 
     public void Open_Panel()
     {
@@ -32,6 +41,7 @@ public class Game_Panel : Behaviour
     private void InitPanel()
     {
         m_Die_Panel?.Owner.SetActive(false);
+        m_PausePanel?.Owner.SetActive(false);
         var mode = Data_Manager.Instance.m_CurPassModel;
         m_PassModel.Owner.SetActive(mode == 0);
         m_AthleticsModel?.Owner.SetActive(mode == 1);
@@ -85,7 +95,61 @@ public class Game_Panel : Behaviour
 
     public void TouchController_EndDrag() => m_touch?.EndDrag();
 
-    public Vector2 Get_Touch_Pos => m_touch is null ? Vector2.Zero : m_touch.Direction;
+    public Vector2 Get_Touch_Pos
+    {
+        get
+        {
+            var stick = m_touch is null ? Vector2.Zero : m_touch.Direction;
+            return stick != Vector2.Zero ? stick : Pointer_Steer();
+        }
+    }
+
+    /// <summary>With mouse steering on: from the hero toward the pointer while the left button is held on the arena.</summary>
+    private Vector2 Pointer_Steer()
+    {
+        var input = World.Input;
+        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
+        if (GameManager.Instance.Hero is not { } hero || World.MainCamera is not { } camera) return Vector2.Zero;
+        var viewport = camera.WorldToViewport(hero.transform.Position);
+        // The canvas counts y down, the arena up.
+        var heroOnCanvas = new Vector2(viewport.X * Canvas.ReferenceWidth, (1f - viewport.Y) * Canvas.ReferenceHeight);
+        var d = input.PointerPosition - heroOnCanvas;
+        return d.LengthSquared() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.X, -d.Y));
+    }
+
+    protected override void FrameStep()
+    {
+        var input = World.Input;
+        if (m_PausePanel is { } pause)
+        {
+            if (input.WasPressed(InputAction.Pause))
+            {
+                if (pause.IsOpen) pause.Resume();
+                else pause.Open_Panel();
+            }
+            else if (input.WasPressed(InputAction.AttentionLost)) pause.Open_Panel();
+        }
+        if (input.WasPressed(InputAction.Charge) && !input.UiCapturesActions && GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+    }
+
+    /// <summary>Back in a match: the pause menu.</summary>
+    public void On_Back() => m_PausePanel?.Open_Panel();
+
+    /// <summary>
+    /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no
+    /// revival is offered), and the results screen opens with the score earned so far.
+    /// </summary>
+    public void End_Match_Now()
+    {
+        var game = GameManager.Instance;
+        game.GetSet_GameState = false;
+        game.Time_Scale(0f);
+        m_PassModel.PauseTime();
+        m_PassModel.GetSetGameEndTime = 0;
+        TouchController_EndDrag();
+        AudioManager.Instance.StopBackground();
+        Open_Die_Panel();
+    }
 
     // ---- controls ----
 

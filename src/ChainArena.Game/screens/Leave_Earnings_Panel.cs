@@ -86,7 +86,7 @@ public class Leave_Earnings_Panel : Behaviour
         m_Get_Offline.Enabled = false;
         m_DoubleGet_Offline.Enabled = false;
         m_ExitBtn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_Panel_Box, m_Action_Time, () => DialogAnimator.BackToMain(this));
+        DialogAnimator.Close(m_mask, m_Panel_Box, m_Action_Time, () => DialogAnimator.BackToCovered(this));
     }
 
     private void Show_Gold() => m_show_text.Text = Data_Manager.Instance.GetSet_LeaveGold.ToString(CultureInfo.InvariantCulture);

@@ -3,6 +3,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -17,6 +18,9 @@ public class Main_Panel : Behaviour
 
     /// <summary>How long the "not enough energy" hint stays up.</summary>
     public const float EnergyHintTime = 1f;
+
+    /// <summary>How long the energy "+" hint (full, or when the next point comes) stays up.</summary>
+    public const float EnergyPlusHintTime = 1.5f;
 
     public UiText m_Gold_txt = null!;
     public UiText m_Energy_txt = null!;
@@ -41,6 +45,14 @@ public class Main_Panel : Behaviour
     public AddInvinciblePanel? m_addInvinciblePanel;
     public GoldAction? m_GoldAction;
     public GoldAction? m_EnergyAction;
+
+    // What the counters show now; the layout starts them at 0.
+    private int _shownGold;
+    private int _shownCharges;
+    private string _shownEnergy = "";
+
+    /// <summary>Seconds until the next energy point, as the idle clock last said; -1 before it said.</summary>
+    private int _energySecondsLeft = -1;
 
     private IEnumerable<UiButton> Buttons =>
         [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
@@ -83,16 +95,24 @@ public class Main_Panel : Behaviour
     public void Update_Gold()
     {
         var data = Data_Manager.Instance;
-        if (Show_Count(m_Gold_txt, data.Gold)) m_GoldAction?.ShowAction();
-        Show_Count(Invincible_Count_txt, data.Invincible);
+        if (Show_Count(m_Gold_txt, ref _shownGold, data.Gold)) m_GoldAction?.ShowAction();
+        Show_Count(Invincible_Count_txt, ref _shownCharges, data.Invincible);
     }
 
-    /// <summary>Writes <paramref name="value"/> unless the text already reads it; true when it wrote.</summary>
-    private static bool Show_Count(UiText text, int value)
+    /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
+    private static bool Show_Count(UiText text, ref int shown, int value)
     {
-        if (int.TryParse(text.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var shown) && shown == value) return false;
+        if (shown == value) return false;
+        shown = value;
         text.Text = value.ToString(CultureInfo.InvariantCulture);
         return true;
+    }
+
+    /// <summary>A dialog over the main screen closed: its buttons come back and its counters catch up.</summary>
+    public void On_Uncovered()
+    {
+        Init_Btn();
+        Update_Gold();
     }
 
     public void RegisterMainPanelTimeEvent()
@@ -107,8 +127,9 @@ public class Main_Panel : Behaviour
     {
         var max = Data_Manager.Instance.Get_Max_Energy;
         var text = count.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
-        if (m_Energy_txt.Text != text)
+        if (_shownEnergy != text)
         {
+            _shownEnergy = text;
             m_Energy_txt.Text = text;
             m_EnergyAction?.ShowAction();
         }
@@ -119,6 +140,7 @@ public class Main_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         float a = data.Get_Energy_Speed(data.GetSet_Energy_Level);
+        _energySecondsLeft = count;
         var c = count == -1 ? 0 : count;
         m_add_EnergyTime.Value = (a - c) / a;
     }
@@ -184,6 +206,20 @@ public class Main_Panel : Behaviour
         m_addGold_Panel?.Open_Panel();
         Click_Sound();
     }
+
+    /// <summary>The energy "+": says when the next point comes, or that energy is full.</summary>
+    public void On_Energy_Plus_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0
+            ? Language.Text(Language.EnergyFullKey)
+            : string.Format(CultureInfo.InvariantCulture, Language.Text(Language.NextEnergyKey), Clock_Text(_energySecondsLeft));
+        UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
+        Click_Sound();
+    }
+
+    private static string Clock_Text(int seconds) =>
+        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
 

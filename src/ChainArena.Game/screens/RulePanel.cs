@@ -7,9 +7,6 @@ public class RulePanel : Behaviour
 {
     public void OpenPanel() => Owner.SetActive(true);
 
-    public void ClosePanel()
-    {
-        Owner.SetActive(false);
-        UiManager.Instance.Main_Panel_Init_Btn();
-    }
+    /// <summary>Closing uncovers the main screen, which gives its buttons back itself.</summary>
+    public void ClosePanel() => Owner.SetActive(false);
 }

@@ -1,3 +1,5 @@
+using ChainArena.Engine.Platform;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.core;
@@ -5,7 +7,10 @@ using ChainArena.Game.progress;
 
 namespace ChainArena.Game.screens;
 
-/// <summary>Music, sound and vibration switches, and the way to the studio page.</summary>
+/// <summary>
+/// Music, sound and vibration switches, and the way to the studio page; on the desktop also the volumes, the
+/// frame rate and mouse steering, which are the machine's settings the host keeps apart from the save.
+/// </summary>
 public class Set_Panel : Behaviour
 {
     /// <inheritdoc cref="DialogAnimator.MaskAlpha"/>
@@ -20,6 +25,16 @@ public class Set_Panel : Behaviour
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
     public TavrelPanel? m_tavrelPanel;
+    public UiSlider? m_music_volume;
+    public UiSlider? m_sounds_volume;
+    public SceneObject? m_mouse_ok_spr;
+    public SceneObject? m_mouse_off_spr;
+    public UiButton[] m_rate_btns = [];
+    public FrameRateChoice[] m_rate_choices = [];
+    public Sprite? m_rate_on_spr;
+    public Sprite? m_rate_off_spr;
+
+    private HostSettings Machine => World.Platform.Settings;
 
     public void Open_Panel()
     {
@@ -29,6 +44,37 @@ public class Set_Panel : Behaviour
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
+        Show_Machine();
+    }
+
+    private void Show_Machine()
+    {
+        var machine = Machine;
+        if (m_music_volume is not null) m_music_volume.Value = machine.MusicVolume;
+        if (m_sounds_volume is not null) m_sounds_volume.Value = machine.EffectsVolume;
+        m_mouse_ok_spr?.SetActive(machine.MouseSteering);
+        m_mouse_off_spr?.SetActive(!machine.MouseSteering);
+        for (var i = 0; i < m_rate_btns.Length && i < m_rate_choices.Length; i++)
+            if (m_rate_btns[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = m_rate_choices[i] == machine.FrameRate ? m_rate_on_spr : m_rate_off_spr;
+    }
+
+    public void On_Music_Volume_Changed(float value) => Machine.MusicVolume = value;
+
+    public void On_Sounds_Volume_Changed(float value) => Machine.EffectsVolume = value;
+
+    public void On_Frame_Rate_CallBack(FrameRateChoice choice)
+    {
+        Machine.FrameRate = choice;
+        Show_Machine();
+        Click_Sound();
+    }
+
+    public void On_Mouse_Steering_CallBack()
+    {
+        Machine.MouseSteering = !Machine.MouseSteering;
+        Show_Machine();
+        Click_Sound();
     }
 
     private void Show_Music_Icons()
@@ -75,11 +121,7 @@ public class Set_Panel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_mask, m_box, m_action_time, () =>
-        {
-            UiManager.Instance.Main_Panel_Init_Btn();
-            Owner.SetActive(false);
-        }, finishRunning: true);
+        DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
         Click_Sound();
     }
 

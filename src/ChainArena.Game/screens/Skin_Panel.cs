@@ -139,7 +139,7 @@ public class Skin_Panel : Behaviour
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 
-    public void Close_Panel() => DialogAnimator.BackToMain(this);
+    public void Close_Panel() => DialogAnimator.BackToCovered(this);
 
     /// <summary>The cell of a skin, or none for an id the grid does not have (a save from another build).</summary>
     private Skin_Grid? Cell(int skinId) => skinId >= 0 && skinId < m_Skin_Grid.Count ? m_Skin_Grid[skinId] : null;

@@ -26,10 +26,14 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
     public LogPanel? m_Debug_Window;
     public bool isShow;
 
+    /// <summary>How long a notice from the host (a screenshot saved) stays up.</summary>
+    public const float NoticeHintTime = 1.5f;
+
     // The scene wires the screens before it activates this object, so waking up is the scene's start.
     protected override void Awake()
     {
         if (m_Game_Panel is null) return;
+        World.Platform.Noticed += On_Host_Notice;
         init_Ui_Manager();
         m_Load_Panel?.LoadGame();
     }
@@ -73,6 +77,12 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
     }
 
     public void Hint_Info(string str, float time) => m_Hint_Box?.OpenHint(str, time);
+
+    private void On_Host_Notice(Engine.Platform.HostNotice notice) => Hint_Info(Language.Text(notice switch
+    {
+        Engine.Platform.HostNotice.ScreenshotSaved => Language.ScreenshotSavedKey,
+        _ => Language.ScreenshotFailedKey,
+    }), NoticeHintTime);
 
     public bool Set_Ui_Control
     {

@@ -214,7 +214,7 @@ public class UpLevel_Panel : Behaviour
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
-        DialogAnimator.Close(m_Mask, m_box, ActionTime, () => DialogAnimator.BackToMain(this));
+        DialogAnimator.Close(m_Mask, m_box, ActionTime, () => DialogAnimator.BackToCovered(this));
         UiManager.Instance.Main_Panel_Update_Gold();
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }

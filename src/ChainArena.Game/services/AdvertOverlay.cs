@@ -146,6 +146,8 @@ public sealed class AdvertOverlay : Behaviour
         overlay.m_progress = fill;
         overlay.m_seconds = seconds;
         close.Clicked += overlay.On_Close_CallBack;
+        // Esc or pad east closes it as its close button does (early: no reward).
+        UiWindow.On(root, close, close);
         return overlay;
     }
 }

@@ -40,7 +40,6 @@ public sealed class ClipCullingTests
             Bar(world, content, new Vector2(300f, 400f));      // wholly below
         }
 
-        public bool IsInMatch(World world) => false;
 
         private static void Text(World world, SceneObject parent, Vector2 at)
         {

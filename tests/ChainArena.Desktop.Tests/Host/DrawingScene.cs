@@ -14,8 +14,6 @@ public sealed class DrawingScene : IHostedGame
 {
     public static readonly Color Background = new(0f, 0f, 0f);
 
-    public bool InMatch { get; set; }
-
     public void Build(World world)
     {
         var camera = new SceneObject(world, "Main Camera").AddComponent<Camera>();
@@ -57,8 +55,6 @@ public sealed class DrawingScene : IHostedGame
         text.FontSize = 48f;
         text.Color = Color.White;
     }
-
-    public bool IsInMatch(World world) => InMatch;
 
     private static SpriteRenderer Sprite(World world, string name, Vector3 position, Sprite sprite, int order)
     {

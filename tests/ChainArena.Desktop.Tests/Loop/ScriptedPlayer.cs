@@ -20,8 +20,12 @@ internal sealed class ScriptedPlayer
     private Vector2 _at;
     private string? _shotName;
 
-    public ScriptedPlayer(Func<ScriptedPlayer, IEnumerable<bool>> script, string screenshotFolder)
+    private readonly bool _drivesPointer;
+
+    /// <param name="drivesPointer">False leaves the pointer to the real mouse (tests that drive it through the X server).</param>
+    public ScriptedPlayer(Func<ScriptedPlayer, IEnumerable<bool>> script, string screenshotFolder, bool drivesPointer = true)
     {
+        _drivesPointer = drivesPointer;
         _shots = screenshotFolder;
         _script = script(this).GetEnumerator();
     }
@@ -46,7 +50,7 @@ internal sealed class ScriptedPlayer
                 Finish(host);
             }
         }
-        Apply(host.World!.Input);
+        if (_drivesPointer) Apply(host.World!.Input);
     }
 
     public void AfterDraw(DesktopHost host)

@@ -64,6 +64,21 @@ public class AgentTests
         Assert.All(agent.Actions, a => Assert.Equal(2, a.Action));
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void With_a_frame_time_the_period_is_game_time_so_any_frame_rate_decides_as_often(int fps)
+    {
+        var (world, host, agent, _, requester) = Make(5, new Fixed(2));
+        requester.FrameTime = 1f / 30f;
+        host.FrameDelta = 1f / fps;
+        host.Run(1f);
+        // Six a second: on the first frame, then every five thirtieths.
+        Assert.Equal(6, agent.Actions.Count);
+        Assert.Equal(1f, (float)world.Time.Time, 2);
+    }
+
     [Fact]
     public void A_reenabled_agent_decides_at_once_and_one_without_a_model_is_left_alone()
     {

@@ -84,14 +84,14 @@ public class SteeringTests
     }
 
     [Fact]
-    public void Space_released_fires_for_the_hero_only()
+    public void The_fire_action_released_fires_for_the_hero_only()
     {
         var m = new ChainMatch();
         var hero = m.Hero([0, 1, 1], new Vector2(-5f, -10f));
         var opponent = m.Opponent([0, 1, 1], new Vector2(5f, -10f), moveSpeed: 0f);
         m.Grow(hero, opponent);
         Assert.True(hero.Bullet_Is_getReady);
-        m.World.Input.Tap(Key.Space);
+        m.World.Input.Tap(InputAction.Fire);
         m.Step();
         Assert.False(hero.Bullet_Is_getReady);
         Assert.True(hero.Bullet_Is_FillInThe);

@@ -81,7 +81,9 @@ public sealed class DamagedSaveTests
         using (var store = save.Open())
         {
             foreach (var k in IntKeys) store.SetInt(k.Key, k.Played);
-            foreach (var (k, played) in TextKeys) store.SetString(k, played);
+            // The timestamps say "just now" as each case starts: taken once for the whole table, a case that runs
+            // seconds later (a loaded machine) would find idle gold earned meanwhile.
+            foreach (var (k, played) in TextKeys) store.SetString(k, k.EndsWith("GameTime") ? DateTime.Now.ToBinary().ToString() : played);
         }
         var intKey = IntKeys.FirstOrDefault(k => k.Key == key);
         var row = intKey is not null ? Damages[damage].Int : Damages[damage].Text;

@@ -29,6 +29,16 @@ public class LogWindowTests
         Assert.False(f.Ui.isShow);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_corner_button_shows_only_with_the_developer_switch(bool developer)
+    {
+        var f = new ScreensFixture(beforeBuild: w => w.Platform.Settings.DeveloperMode = developer);
+        var button = f.Ui.m_Debug_Window!.Owner.FindChild("LogButton")!;
+        Assert.Equal(developer, button.ActiveSelf);
+    }
+
     [Fact]
     public void Only_the_latest_100_messages_are_kept_and_listed()
     {

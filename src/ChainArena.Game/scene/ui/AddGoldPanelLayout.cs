@@ -44,6 +44,7 @@ public static class AddGoldPanelLayout
         panel.m_GoldCount_txt = amount;
         panel.m_action_time = SceneSettings.RewardDialogActionTime;
 
+        UiWindow.On(root, close, ads);
         ads.Clicked += panel.On_Abs_Call_Back;
         ok.Clicked += panel.On_Exit_Call_Back;
         close.Clicked += panel.On_Exit_Call_Back;

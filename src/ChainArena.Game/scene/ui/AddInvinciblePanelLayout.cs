@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Game.scene.ui;
@@ -33,6 +34,7 @@ public static class AddInvinciblePanelLayout
         panel.No_Ads_Btn = noAds;
         panel.m_action_time = SceneSettings.RewardDialogActionTime;
 
+        UiWindow.On(root, close, gold);
         gold.Clicked += panel.GoldToInvincibleCallBack;
         ads.Clicked += panel.AdsToInvincibleCallBack;
         close.Clicked += () => panel.ClosePanelCallBack(false);

@@ -24,7 +24,9 @@ public static class CoursePanelLayout
 
     private static readonly Vector2 PageSize = new(960f, 560f);
     private static readonly Vector2 StepSize = new(200f, 250f);
-    private const float StepY = -20f;
+    private const float StepY = -44f;
+    private const float FirstControlsY = 100f;
+    private const float ControlsStep = 30f;
     private const float StepPitch = 220f;
     private const int RunStep = 2;
 
@@ -40,6 +42,7 @@ public static class CoursePanelLayout
         panel.mainHint = hint;
         panel.GameCoursePanel = page;
         panel.Endbutton = endButton;
+        UiWindow.On(page, firstFocus: endButton);
         endButton.Clicked += panel.OnEndCourseCallBack;
         return panel;
     }
@@ -87,7 +90,13 @@ public static class CoursePanelLayout
             text.VerticalAlign = UiVerticalAlign.Middle;
         }
 
-        endButton = UiTheme.Button(box, "Endbutton", "开始游戏", new Vector2(0f, 200f), new Vector2(320f, 96f), ButtonStyle.Green,
+        // The same moves on a keyboard and on a pad, under the touch pictures.
+        int[] controls = [services.Language.KeyboardHelpKey, services.Language.PadHelpKey];
+        for (var i = 0; i < controls.Length; i++)
+            UiTheme.DarkLabel(box, $"Controls{i}", services.Language.Text(controls[i]), new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(900f, 30f), UiTheme.SmallSize);
+
+        endButton = UiTheme.Button(box, "Endbutton", "开始游戏", new Vector2(0f, 205f), new Vector2(320f, 96f), ButtonStyle.Green,
             art.IconPlay, UiTheme.HeadingSize - 4f);
         return page;
     }

@@ -56,6 +56,8 @@ public static class DiePanelLayout
         panel.time_text = time;
         panel.m_time = SceneSettings.ResultsAnimationTime;
 
+        // Back leaves the results the one way that is always offered: collecting.
+        UiWindow.On(root, closeButton: collect, firstFocus: collect);
         collect.Clicked += panel.On_Get_Game_Award_CallBack;
         doubleGet.Clicked += panel.On_Double_Get_Game_Award_CallBack;
         revive.Clicked += panel.On_Rebirth_Game_CallBack;

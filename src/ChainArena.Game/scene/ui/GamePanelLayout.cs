@@ -56,9 +56,14 @@ public static class GamePanelLayout
         var count = UiTheme.Label(badge.Owner, "Count", "0", Vector2.Zero, Vector2.Zero, UiTheme.SmallSize);
         count.Rect.Stretch();
 
+        var panel = root.AddComponent<Game_Panel>();
+        // Over the HUD, under the results screen (which never opens while paused).
+        panel.m_PausePanel = PausePanelLayout.Build(root, panel);
         var die = DiePanelLayout.Build(root);
 
-        var panel = root.AddComponent<Game_Panel>();
+        panel.Window = UiWindow.On(root);
+        panel.Window.Navigable = false;
+        panel.Window.Back = panel.On_Back;
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Game.scene.ui;
@@ -32,6 +33,7 @@ public static class LeaveEarningsPanelLayout
         panel.m_ExitBtn = close;
         panel.no_ads_btn = noAds;
 
+        UiWindow.On(root, close, collect);
         collect.Clicked += panel.On_General_Get_Earnings_Call_Back;
         triple.Clicked += panel.On_Double_Get_Earnings_Call_Back;
         close.Clicked += panel.On_Exit_Call_Back;

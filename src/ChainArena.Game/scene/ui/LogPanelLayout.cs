@@ -26,6 +26,8 @@ public static class LogPanelLayout
             UiTheme.DebugButton.WithAlpha(SceneSettings.LogButtonAlpha), ButtonLabelSize, UiTheme.DebugText.WithAlpha(SceneSettings.LogButtonAlpha * 2f));
         toggle.Rect.Place(UiAnchor.TopLeft, SceneSettings.LogButtonPosition, new Vector2(SceneSettings.LogButtonSize, SceneSettings.LogButtonSize));
         toggle.Clicked += ui.ShowLogWindow;
+        // A player has no use for the log: the corner button is the developer's (the host's --dev switch).
+        toggle.Owner.SetActive(world.Platform.Settings.DeveloperMode);
 
         var testText = UiFactory.Text(root, "TestText", "", Vector2.Zero, Vector2.Zero, UiTheme.TinySize, UiTheme.DebugText,
             UiHorizontalAlign.Left);

@@ -58,7 +58,7 @@ public static class MainPanelLayout
         MainMascot.Build(root, MascotCentre);
 
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
-        var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out _);
+        var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out var energyPlus);
         var energyBar = UiTheme.ProgressBar(energy.Owner.Parent!, "EnergyTime", Vector2.Zero, EnergyBarSize, art.BarFillEnergy);
         // Astride the plate's lower edge, so the bar reads as part of the energy counter.
         energyBar.Rect.Place(UiAnchor.Bottom, new Vector2(12f, EnergyBarSize.Y * 0.5f), EnergyBarSize);
@@ -107,6 +107,8 @@ public static class MainPanelLayout
         panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
 
+        UiWindow.On(root, firstFocus: start).BecameVisible += panel.On_Uncovered;
+        energyPlus.Clicked += panel.On_Energy_Plus_CallBack;
         start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
         settings.Clicked += panel.Set_Btn_CallBack;

@@ -2,15 +2,21 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
-/// <summary>The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of.</summary>
+/// <summary>
+/// The rules page: how a match is played, one numbered line per rule, each with the picture it speaks of; under
+/// them the same controls on the keyboard and on a pad.
+/// </summary>
 public static class RulePanelLayout
 {
-    private static readonly Vector2 BoxSize = new(860f, 540f);
-    private const float FirstRuleY = -150f;
-    private const float RuleStep = 64f;
+    private static readonly Vector2 BoxSize = new(880f, 580f);
+    private const float FirstRuleY = -180f;
+    private const float RuleStep = 54f;
+    private const float FirstControlsY = 160f;
+    private const float ControlsStep = 44f;
     private const float IconX = -360f;
     private const float TextX = 30f;
     private static readonly Vector2 TextSize = new(700f, 60f);
@@ -37,9 +43,17 @@ public static class RulePanelLayout
                 UiHorizontalAlign.Left);
             line.VerticalAlign = UiVerticalAlign.Middle;
         }
+        int[] controls = [Language.KeyboardHelpKey, Language.PadHelpKey];
+        for (var i = 0; i < controls.Length; i++)
+        {
+            var line = UiTheme.DarkLabel(b, $"Controls{i}", Language.Text(controls[i]), new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(800f, 40f), UiTheme.SmallSize + 2f);
+            line.VerticalAlign = UiVerticalAlign.Middle;
+        }
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<RulePanel>();
+        UiWindow.On(root, close, close);
         close.Clicked += panel.ClosePanel;
         return panel;
     }

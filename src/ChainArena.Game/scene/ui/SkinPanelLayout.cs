@@ -72,6 +72,7 @@ public static class SkinPanelLayout
 
         MyPool.Instance.Skin_Box_Template ??= SkinBoxTemplate;
 
+        UiWindow.On(root, close, unlock);
         close.Clicked += panel.OnExit_Btn_CallBack;
         unlock.Clicked += panel.OnUnlock_Btn_CallBack;
         tryOut.Clicked += panel.OnTryOut_Btn_CallBack;

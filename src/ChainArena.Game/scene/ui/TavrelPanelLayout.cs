@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Game.scene.ui;
@@ -24,6 +25,7 @@ public static class TavrelPanelLayout
 
         var panel = root.AddComponent<TavrelPanel>();
         panel.m_contact = SceneSettings.StudioContactNumber;
+        UiWindow.On(root, close, copy);
         copy.Clicked += panel.CopyCallBack;
         close.Clicked += panel.ClosePanel;
         return panel;

@@ -131,6 +131,7 @@ public static class UpLevelPanelLayout
         rotateTab.Clicked += panel.Down_Rotate_Btn_CallBack;
         slider.ValueChanged += panel.On_Slider_CallBack;
         buy.Clicked += panel.UpLevel_Btn_CallBack;
+        UiWindow.On(root, close, buy);
         close.Clicked += panel.Exit_Btn_CallBack;
         return panel;
     }

@@ -73,6 +73,22 @@ public class AdvertHostTests
     }
 
     [Fact]
+    public void Back_on_an_advert_closes_it_as_its_close_button_does_and_leaves_the_results_under_it_alone()
+    {
+        var s = AtResults(20);
+        var overlay = Host(s).Overlay;
+        Assert.True(s.Results.double_Get_Btn.Click());
+        s.Host.Run(2f);
+        s.World.Input.Tap(Engine.Input.InputAction.Back);
+        s.Host.Step();
+
+        Assert.False(overlay.IsShowing);
+        Assert.Contains(s.Logs, m => m.Text == "广告播放完成，发放奖励False");
+        Assert.True(s.Results.IsAwaitingChoice, "the Back was the advert's, not the results screen's");
+        Assert.Equal(0, s.Data.Gold);
+    }
+
+    [Fact]
     public void An_interstitial_has_only_a_close_button_and_reports_nothing()
     {
         var s = new PanelStage();

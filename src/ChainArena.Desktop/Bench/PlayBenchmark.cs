@@ -1,0 +1,112 @@
+using System.Diagnostics;
+using ChainArena.Desktop.Hosting;
+using ChainArena.Game.arena;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.screens;
+
+namespace ChainArena.Desktop.Bench;
+
+/// <summary>
+/// The shipped game at its frame rate (60 by default), measured as it plays, on a throwaway data folder:
+/// <c>--bench-match [seconds]</c> plays a match at the level director's top level with a protected hero and
+/// prints the median and 95th percentile of a frame's work (input, step, draw) and the frames per second held;
+/// <c>--bench-idle [seconds]</c> leaves the main screen standing and prints the CPU the process used meanwhile.
+/// <c>--fps 30</c> runs either at 30 frames a second instead.
+/// </summary>
+internal static class PlayBenchmark
+{
+    public const string MatchFlag = "--bench-match";
+    public const string IdleFlag = "--bench-idle";
+    private const float DefaultSeconds = 20f;
+    private const float SettleSeconds = 3f;
+
+    public static int Run(string[] args)
+    {
+        var match = args.Contains(MatchFlag);
+        var flag = match ? MatchFlag : IdleFlag;
+        var seconds = DefaultSeconds;
+        var at = Array.IndexOf(args, flag);
+        if (at + 1 < args.Length && float.TryParse(args[at + 1], System.Globalization.CultureInfo.InvariantCulture, out var s) && s > 0f) seconds = s;
+
+        var rateAt = Array.IndexOf(args, "--fps");
+        var rate = rateAt >= 0 && rateAt + 1 < args.Length && args[rateAt + 1] == "30" ? Engine.Platform.FrameRateChoice.Fps30
+            : Engine.Platform.HostSettings.DefaultFrameRate;
+
+        var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
+        var work = new List<double>();
+        var process = Process.GetCurrentProcess();
+        var clock = new Stopwatch();
+        TimeSpan cpuAtStart = default;
+        long framesAtStart = 0;
+        var measuring = false;
+        var done = false;
+        var started = false;
+        double settleUntil = double.MaxValue;
+        double fps = 0, cpu = 0;
+
+        using (var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataFolder = folder,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
+            {
+                var world = h.World!;
+                if (world.Time.FrameCount == 0)
+                {
+                    Data_Manager.Instance.GetSet_Is_GameCourse = false;
+                    world.Platform.Settings.FrameRate = rate;
+                }
+                if (!started && UiManager.Instance.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy)
+                {
+                    started = true;
+                    settleUntil = world.Time.RealTime + SettleSeconds;
+                    if (match) StartTopLevelMatch(main);
+                }
+                if (match && GameManager.Instance.Hero is { } hero && hero.m_invincibleTime < 1f) hero.GetSet_InvincibleTime = 5f;
+            },
+            AfterDraw = h =>
+            {
+                var world = h.World!;
+                if (!measuring && world.Time.RealTime >= settleUntil)
+                {
+                    measuring = true;
+                    process.Refresh();
+                    cpuAtStart = process.TotalProcessorTime;
+                    framesAtStart = h.FramesDrawn;
+                    clock.Start();
+                }
+                if (!measuring || done) return;
+                work.Add(h.LastFrameWorkMilliseconds);
+                if (clock.Elapsed.TotalSeconds < seconds) return;
+                done = true;
+                process.Refresh();
+                var wall = clock.Elapsed.TotalSeconds;
+                cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100.0;
+                fps = (h.FramesDrawn - framesAtStart) / wall;
+                h.RequestClose();
+            },
+        }))
+        {
+            host.Run(new ChainArenaGame());
+        }
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+
+        if (work.Count == 0) { Console.WriteLine("no frames measured"); return 1; }
+        work.Sort();
+        var what = match ? "top-level match" : "still main screen";
+        Console.WriteLine($"{what}, {work.Count} frames over {seconds:F0} s: {fps:F1} fps, frame work median {work[work.Count / 2]:F2} ms, " +
+                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core");
+        return 0;
+    }
+
+    /// <summary>Starts a match from the main screen and lifts the level director to its last level.</summary>
+    private static void StartTopLevelMatch(Main_Panel main)
+    {
+        main.simpleness_start_Game_Btn.Click();
+        var director = PassManager.Instance;
+        director.m_Cur_Pass_Level = director.m_Max_Pass_Level;
+        director.updaPassLevelData();
+    }
+}

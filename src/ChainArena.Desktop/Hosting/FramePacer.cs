@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Hosting;
+
+/// <summary>
+/// Holds each frame to its slot by sleeping, not spinning, and polls the window's events while it waits so that
+/// a tap shorter than a frame is latched. Only the last fraction of a millisecond is spent yielding.
+/// </summary>
+internal sealed class FramePacer
+{
+    /// <summary>Sleep in steps of about a millisecond while more than this is left (sleeps overshoot a little).</summary>
+    private const double SleepMargin = 0.0015;
+
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private double _deadline;
+
+    public double Now => _clock.Elapsed.TotalSeconds;
+
+    /// <summary>Waits out the rest of a frame at <paramref name="fps"/> (0: no wait), calling <paramref name="poll"/> after each event poll.</summary>
+    public void Wait(int fps, Action poll)
+    {
+        var now = Now;
+        if (fps <= 0)
+        {
+            _deadline = now;
+            return;
+        }
+        var slot = 1.0 / fps;
+        _deadline += slot;
+        // A frame that ran long starts a fresh schedule instead of hurrying the next ones.
+        if (_deadline < now - slot) _deadline = now;
+        while (true)
+        {
+            var left = _deadline - Now;
+            if (left <= 0) break;
+            if (left > SleepMargin) Thread.Sleep(1);
+            else Thread.Yield();
+            Raylib.PollInputEvents();
+            poll();
+        }
+    }
+}

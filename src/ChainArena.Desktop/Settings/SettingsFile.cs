@@ -1,0 +1,57 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using ChainArena.Engine.Logging;
+
+namespace ChainArena.Desktop.Settings;
+
+/// <summary>
+/// Reads and writes <c>settings.json</c> in the data folder, apart from the save file. A missing file gives the
+/// defaults; a damaged one is logged, kept aside as <c>settings.json.bad</c>, and the defaults are used.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        WriteIndented = true,
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        Converters = { new JsonStringEnumConverter() },
+    };
+
+    public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
+
+    public static DesktopSettings Load(string dataFolder, Logger log)
+    {
+        var path = PathIn(dataFolder);
+        if (!File.Exists(path)) return new DesktopSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            log.Warning($"Settings file {path} could not be read ({e.Message}); using the defaults");
+            try { File.Move(path, path + ".bad", overwrite: true); }
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
+            return new DesktopSettings();
+        }
+    }
+
+    /// <summary>Writes through a temporary file, so a crash mid-write leaves the old file whole.</summary>
+    public static void Save(string dataFolder, DesktopSettings settings, Logger log)
+    {
+        var path = PathIn(dataFolder);
+        try
+        {
+            Directory.CreateDirectory(dataFolder);
+            var temporary = path + ".tmp";
+            File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Json));
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"Settings file {path} could not be written ({e.Message})");
+        }
+    }
+}

@@ -1,0 +1,76 @@
+namespace ChainArena.Engine.Platform;
+
+/// <summary>How often the host draws a frame.</summary>
+public enum FrameRateChoice
+{
+    Fps30,
+    Fps60,
+
+    /// <summary>The refresh rate of the display the window is on.</summary>
+    Display,
+}
+
+/// <summary>
+/// The player's choices about the machine rather than the game: frame rate, volumes, mouse steering, and the
+/// developer switch. The host keeps them in a file of its own, apart from the save; the game reads and sets
+/// them, and the host hears <see cref="Changed"/>.
+/// </summary>
+public sealed class HostSettings
+{
+    public const FrameRateChoice DefaultFrameRate = FrameRateChoice.Fps60;
+    public const float DefaultVolume = 1f;
+
+    private FrameRateChoice _frameRate = DefaultFrameRate;
+    private float _musicVolume = DefaultVolume;
+    private float _effectsVolume = DefaultVolume;
+    private bool _mouseSteering;
+
+    public event Action? Changed;
+
+    public FrameRateChoice FrameRate
+    {
+        get => _frameRate;
+        set => Set(ref _frameRate, Enum.IsDefined(value) ? value : DefaultFrameRate);
+    }
+
+    /// <summary>0 (silent) to 1 (full).</summary>
+    public float MusicVolume
+    {
+        get => _musicVolume;
+        set => Set(ref _musicVolume, Clamp(value));
+    }
+
+    /// <summary>0 (silent) to 1 (full).</summary>
+    public float EffectsVolume
+    {
+        get => _effectsVolume;
+        set => Set(ref _effectsVolume, Clamp(value));
+    }
+
+    /// <summary>Holding the left button on the arena turns the hero toward the pointer.</summary>
+    public bool MouseSteering
+    {
+        get => _mouseSteering;
+        set => Set(ref _mouseSteering, value);
+    }
+
+    /// <summary>Shows the developer's tools (the log button); set by the host's command line, not saved.</summary>
+    public bool DeveloperMode { get; set; }
+
+    /// <summary>Frames per second for a choice; <paramref name="displayRate"/> is what the display reports (0 when unknown).</summary>
+    public static int FramesPerSecond(FrameRateChoice choice, int displayRate) => choice switch
+    {
+        FrameRateChoice.Fps30 => 30,
+        FrameRateChoice.Display when displayRate > 0 => displayRate,
+        _ => 60,
+    };
+
+    private static float Clamp(float v) => float.IsNaN(v) ? DefaultVolume : Math.Clamp(v, 0f, 1f);
+
+    private void Set<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        Changed?.Invoke();
+    }
+}

@@ -1,0 +1,51 @@
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.screens;
+using ChainArena.Game.services;
+
+namespace ChainArena.Game.scene.ui;
+
+/// <summary>
+/// The pause menu: a light veil and a column of buttons on the left, clear of the screen's centre where the
+/// camera keeps the hero.
+/// </summary>
+public static class PausePanelLayout
+{
+    private static readonly Vector2 BoxPosition = new(-390f, 10f);
+    private static readonly Vector2 BoxSize = new(400f, 520f);
+    private static readonly Vector2 ButtonSize = new(300f, 76f);
+    private const float FirstButtonY = -130f;
+    private const float ButtonPitch = 92f;
+    private const float HintY = 225f;
+
+    public static PausePanel Build(SceneObject parent, Game_Panel game)
+    {
+        var root = UiTheme.Screen(parent, nameof(PausePanel), active: false).Owner;
+        UiFactory.Panel(root, "Veil", SceneSettings.PauseVeil);
+        var box = UiTheme.Dialog(root, "Box", BoxPosition, BoxSize, Language.Text(Language.PausedKey)).Owner;
+
+        UiButton Row(string name, string caption, int i, ButtonStyle style) =>
+            UiTheme.Button(box, name, caption, new Vector2(0f, FirstButtonY + i * ButtonPitch), ButtonSize, style);
+        var resume = Row("Resume", Language.Text(Language.ResumeKey), 0, ButtonStyle.Green);
+        var music = Row("Music", Language.Text(Language.MusicKey), 1, ButtonStyle.Blue);
+        var sounds = Row("Sounds", Language.Text(Language.SoundKey), 2, ButtonStyle.Blue);
+        var leave = Row("Leave", Language.Text(Language.LeaveMatchKey), 3, ButtonStyle.Orange);
+        UiTheme.DarkLabel(box, "Hint", Language.Text(Language.PauseHintKey), new Vector2(0f, HintY), new Vector2(320f, 36f), UiTheme.SmallSize);
+
+        var panel = root.AddComponent<PausePanel>();
+        panel.m_resume_btn = resume;
+        panel.m_music_btn = music;
+        panel.m_sounds_btn = sounds;
+        panel.m_leave_btn = leave;
+        panel.m_game_panel = game;
+        panel.m_window = UiWindow.On(root, firstFocus: resume);
+        panel.m_window.Back = panel.Resume;
+
+        resume.Clicked += panel.Resume;
+        music.Clicked += panel.On_Music_CallBack;
+        sounds.Clicked += panel.On_Sounds_CallBack;
+        leave.Clicked += panel.Leave_Match;
+        return panel;
+    }
+}

@@ -1,0 +1,123 @@
+using ChainArena.Desktop.Input;
+using ChainArena.Desktop.Settings;
+using ChainArena.Desktop.Tests.Host;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
+using Display = ChainArena.Desktop.Settings.WindowPlacer.Display;
+
+namespace ChainArena.Desktop.Tests.Settings;
+
+public sealed class SettingsTests
+{
+    private readonly Logger _log = new();
+    private readonly List<LogMessage> _lines = new();
+
+    public SettingsTests() => _log.MessageReceived += _lines.Add;
+
+    [Fact]
+    public void The_settings_file_keeps_what_it_was_given_and_a_damaged_one_gives_the_defaults_and_is_kept_aside()
+    {
+        using var data = new TempDataFolder();
+        Assert.Null(SettingsFile.Load(data.Path, _log).Window);
+
+        var saved = new DesktopSettings
+        {
+            Window = new WindowPlacement(10, 20, 900, 500, true),
+            FrameRate = FrameRateChoice.Display,
+            MusicVolume = 0.25f,
+            EffectsVolume = 0.5f,
+            MouseSteering = true,
+        };
+        SettingsFile.Save(data.Path, saved, _log);
+        var read = SettingsFile.Load(data.Path, _log);
+        Assert.Equal(saved.Window, read.Window);
+        Assert.Equal((FrameRateChoice.Display, 0.25f, 0.5f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Empty(_lines);
+
+        var path = SettingsFile.PathIn(data.Path);
+        foreach (var bad in new[] { "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}" })
+        {
+            File.WriteAllText(path, bad);
+            var fallback = SettingsFile.Load(data.Path, _log);
+            Assert.Null(fallback.Window);
+            Assert.Equal(HostSettings.DefaultFrameRate, fallback.FrameRate);
+            Assert.True(File.Exists(path + ".bad"), bad);
+            Assert.False(File.Exists(path));
+        }
+        Assert.Equal(3, _lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Volumes_and_choices_out_of_range_are_brought_back_into_it()
+    {
+        var live = new HostSettings();
+        new DesktopSettings { MusicVolume = 7f, EffectsVolume = -1f, FrameRate = (FrameRateChoice)99 }.CopyTo(live);
+        Assert.Equal((1f, 0f, HostSettings.DefaultFrameRate), (live.MusicVolume, live.EffectsVolume, live.FrameRate));
+    }
+
+    [Theory]
+    [InlineData(FrameRateChoice.Fps30, 144, 30)]
+    [InlineData(FrameRateChoice.Fps60, 144, 60)]
+    [InlineData(FrameRateChoice.Display, 144, 144)]
+    [InlineData(FrameRateChoice.Display, 0, 60)]   // a display that does not say falls back to 60
+    public void A_frame_rate_choice_gives_its_frames_per_second(FrameRateChoice choice, int display, int expected) =>
+        Assert.Equal(expected, HostSettings.FramesPerSecond(choice, display));
+
+    public static TheoryData<WindowPlacement, WindowPlacement> Placements => new()
+    {
+        // On the display: kept as it was.
+        { new(100, 50, 960, 600, false), new(100, 50, 960, 600, false) },
+        // Too small: grown to the minimum where it stands.
+        { new(100, 50, 200, 150, false), new(100, 50, 640, 360, false) },
+        // On the second display: kept there.
+        { new(2000, 100, 800, 450, true), new(2000, 100, 800, 450, true) },
+        // Where a display used to be: centred on the first one.
+        { new(5000, 3000, 800, 450, false), new(240, 135, 800, 450, false) },
+        // Its title strip above the top of every display: centred on the first one.
+        { new(100, -300, 800, 450, false), new(240, 135, 800, 450, false) },
+        // Bigger than the display it comes back on: cut down to it.
+        { new(0, 0, 4000, 3000, false), new(0, 0, 1280, 720, false) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_restored_place_stays_on_a_display_and_above_the_minimum(WindowPlacement wanted, WindowPlacement expected)
+    {
+        Display[] displays = [new(0, 0, 1280, 720), new(1280, 0, 1920, 1080)];
+        Assert.Equal(expected, WindowPlacer.Fit(wanted, displays));
+    }
+
+    [Fact]
+    public void Losing_focus_counts_only_after_the_window_once_had_it()
+    {
+        var watch = new AttentionWatch();
+        Assert.False(watch.Lost(false));
+        Assert.False(watch.Lost(false));
+        Assert.False(watch.Lost(true));
+        Assert.True(watch.Lost(false));
+        Assert.False(watch.Lost(false));   // once per loss
+        Assert.False(watch.Lost(true));
+        Assert.True(watch.Lost(false));
+    }
+}
+
+public sealed class IdleThrottleTests
+{
+    [Fact]
+    public void An_untouched_menu_drops_to_30_frames_a_second_and_play_never_does()
+    {
+        var world = new Engine.Scenes.World();
+        var canvas = Engine.UI.UiFactory.Canvas(world);
+        var menu = Engine.UI.UiWindow.On(Engine.UI.UiFactory.Node(canvas.Owner, "Menu").Owner);
+        new Engine.Scenes.HeadlessHost(world).Step();
+        var throttle = new Hosting.IdleThrottle();
+        throttle.Touched(10.0);
+
+        Assert.Equal(60, throttle.Rate(60, world, 10.0 + Hosting.IdleThrottle.IdleAfterSeconds - 0.1));
+        Assert.Equal(Hosting.IdleThrottle.IdleRate, throttle.Rate(60, world, 10.0 + Hosting.IdleThrottle.IdleAfterSeconds + 0.1));
+        Assert.Equal(24, throttle.Rate(24, world, 100.0));   // never faster than the player chose
+
+        menu.Navigable = false;   // the in-match screen
+        Assert.Equal(60, throttle.Rate(60, world, 100.0));
+    }
+}
