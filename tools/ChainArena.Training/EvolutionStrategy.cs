@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics.Tensors;
+using ChainArena.Engine.Agents;
+using ChainArena.Game.chains;
+using ChainArena.Game.scene;
 
 namespace ChainArena.Training;
 
@@ -41,7 +44,7 @@ public sealed class EvolutionStrategy
         }
         else
         {
-            _theta = _network.Initial(options.Seed);
+            _theta = options.From is { } from ? OnnxImport.Read(from, _network) : _network.Initial(options.Seed);
             _m = new float[_theta.Length];
             _v = new float[_theta.Length];
         }
@@ -68,7 +71,7 @@ public sealed class EvolutionStrategy
             lastGeneration = clock.Elapsed.TotalSeconds - start;
             elapsed = clock.Elapsed.TotalSeconds;
             _options.Log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gen {_generation,4}  fitness {report.PopulationFitness,7:0.00}  mean policy: fitness {report.MeanFitness,7:0.00} food/life {report.Mean.FoodPerLife,5:0.00} deaths/10min {report.Mean.DeathsPer10Minutes,5:0.00} cells/min {report.Mean.CellsPerMinute,5:0.0} spin {report.Mean.SpinShare * 100,4:0}%  elapsed {Clock(_elapsedBefore + elapsed)}  left {Clock(Math.Max(0, budget - elapsed))}"));
+                $"gen {_generation,4}  fitness {report.PopulationFitness,7:0.00}  mean policy: fitness {report.MeanFitness,7:0.00} food/life {report.Mean.FoodPerLife,5:0.00} deaths/10min {report.Mean.DeathsPer10Minutes,5:0.00} cells/min {report.Mean.CellsPerMinute,5:0.0} spin {report.Mean.SpinShare * 100,4:0}%{(_options.Fitness.DeathBudget > 0 ? $"  rule deaths/10min {report.RuleDeathsPer10Minutes,5:0.00}" : "")}  elapsed {Clock(_elapsedBefore + elapsed)}  left {Clock(Math.Max(0, budget - elapsed))}"));
             Save(elapsed);
         }
         Save(clock.Elapsed.TotalSeconds);
@@ -91,7 +94,7 @@ public sealed class EvolutionStrategy
         OnnxExport.Write(_options.Output, _network, _theta, new ModelFacts(_options.Seed, _generation, DateTime.UtcNow, _options.Fitness.Description));
     }
 
-    public sealed record GenerationReport(double PopulationFitness, double MeanFitness, Measures Mean);
+    public sealed record GenerationReport(double PopulationFitness, double MeanFitness, Measures Mean, double RuleDeathsPer10Minutes);
 
     /// <summary>One generation: play, rank, step.</summary>
     public GenerationReport Step()
@@ -99,29 +102,55 @@ public sealed class EvolutionStrategy
         var pairs = _options.Pairs;
         var candidates = 2 * pairs + 1; // the last one is the unperturbed mean, for the progress line
         var specs = Matches_Of(_generation);
-        var fitness = new double[candidates, specs.Length];
+        var budget = _options.Fitness.DeathBudget;
+        // With a death budget the rule plays the same matches too, as one more row: the yardstick the deaths are held to.
+        var rows = budget > 0 ? candidates + 1 : candidates;
+        var measures = new Measures[rows, specs.Length];
         var meanLives = new List<Life>[specs.Length];
-        var jobs = candidates * specs.Length;
+        var jobs = rows * specs.Length;
 
         Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = _options.Threads }, job =>
         {
             int c = job / specs.Length, j = job % specs.Length;
-            var weights = Candidate(c, pairs);
-            var match = new ArenaMatch(specs[j], new NetworkPolicy(_network, weights));
+            IPolicyModel policy = c == candidates ? new RulePolicy(SceneSettings.StandInPolicySeed) : new NetworkPolicy(_network, Candidate(c, pairs));
+            var match = new ArenaMatch(specs[j], policy);
             match.Play(_options.MatchSeconds);
-            fitness[c, j] = _options.Fitness.Of(Measures.Of(match.Tracker.Lives));
+            measures[c, j] = Measures.Of(match.Tracker.Lives);
             if (c == candidates - 1) meanLives[j] = match.Tracker.Lives;
         });
 
+        var ruleDeaths = budget > 0 ? DeathsPerMinute(measures, candidates, specs.Length) : 0;
+        double Total(int c)
+        {
+            var total = 0.0;
+            if (budget <= 0)
+            {
+                for (var j = 0; j < specs.Length; j++) total += _options.Fitness.Of(measures[c, j]) / specs.Length;
+                return total;
+            }
+            for (var j = 0; j < specs.Length; j++) total += _options.Fitness.Living(measures[c, j]) / specs.Length;
+            return total - _options.Fitness.DeathWeight * Math.Max(0, DeathsPerMinute(measures, c, specs.Length) - budget * ruleDeaths);
+        }
+
         var totals = new double[2 * pairs];
-        for (var c = 0; c < totals.Length; c++)
-            for (var j = 0; j < specs.Length; j++) totals[c] += fitness[c, j] / specs.Length;
-        var meanFitness = 0.0;
-        for (var j = 0; j < specs.Length; j++) meanFitness += fitness[candidates - 1, j] / specs.Length;
+        for (var c = 0; c < totals.Length; c++) totals[c] = Total(c);
+        var meanFitness = Total(candidates - 1);
 
         Update(CentredRanks(totals), pairs);
         _generation++;
-        return new GenerationReport(totals.Average(), meanFitness, Measures.Of(meanLives.SelectMany(l => l).ToList()));
+        return new GenerationReport(totals.Average(), meanFitness, Measures.Of(meanLives.SelectMany(l => l).ToList()), 10 * ruleDeaths);
+    }
+
+    /// <summary>Deaths per opponent-minute of row <paramref name="row"/> over all the generation's matches together.</summary>
+    private static double DeathsPerMinute(Measures[,] measures, int row, int matches)
+    {
+        double deaths = 0, minutes = 0;
+        for (var j = 0; j < matches; j++)
+        {
+            deaths += measures[row, j].Deaths;
+            minutes += measures[row, j].OpponentMinutes;
+        }
+        return minutes > 0 ? deaths / minutes : 0;
     }
 
     /// <summary>

@@ -19,9 +19,31 @@ public sealed record Fitness
     /// <summary>Circling one spot the whole time costs this much food per minute.</summary>
     public double SpinWeight { get; init; } = 8;
 
-    public string Description => string.Create(CultureInfo.InvariantCulture,
-        $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share, per opponent-minute");
+    /// <summary>
+    /// Spinning share allowed for free: only the share above it costs. A short turn on the spot is often the safe
+    /// answer to a crowd, so a hinge leaves it alone and presses only on lasting coils, which fight the death term less.
+    /// </summary>
+    public double SpinFree { get; init; }
+
+    /// <summary>
+    /// When above 0, deaths cost nothing up to this share of the rule's deaths on the same matches and
+    /// <see cref="DeathWeight"/> per death per minute beyond it: the goal is a ceiling, so below it the other terms decide.
+    /// </summary>
+    public double DeathBudget { get; init; }
+
+    public string Description => DeathBudget > 0
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"food/min - {DeathWeight} max(0, deaths/min - {DeathBudget} rule's) + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree}), per opponent-minute")
+        : SpinFree > 0
+        ? string.Create(CultureInfo.InvariantCulture,
+            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree}), per opponent-minute")
+        : string.Create(CultureInfo.InvariantCulture,
+            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share, per opponent-minute");
+
+    /// <summary>Everything but the deaths, for a run that holds deaths to a budget over all its matches together.</summary>
+    public double Living(Measures m) =>
+        m.FoodPerMinute + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree);
 
     public double Of(Measures m) =>
-        m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * m.SpinShare;
+        m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree);
 }

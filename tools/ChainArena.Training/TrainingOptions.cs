@@ -34,13 +34,16 @@ public sealed record TrainingOptions
     public string Checkpoint { get; init; } = "training.ckpt";
     public string? Resume { get; init; }
 
+    /// <summary>A model this tool wrote whose weights a fresh run starts from (new Adam state, generation 0), for when its checkpoint is gone.</summary>
+    public string? From { get; init; }
+
     /// <summary>Where progress lines go; the console by default.</summary>
     public TextWriter Log { get; init; } = Console.Out;
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
         "                    [--seconds S] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
-        "                    [--out model.onnx] [--checkpoint file] [--resume file]";
+        "                    [--spin-free X] [--death-budget X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     public static TrainingOptions Parse(string[] args)
     {
@@ -68,7 +71,10 @@ public sealed record TrainingOptions
                 "--spin-weight" => o with { Fitness = o.Fitness with { SpinWeight = Double() } },
                 "--out" => o with { Output = Next() },
                 "--checkpoint" => o with { Checkpoint = Next() },
+                "--death-budget" => o with { Fitness = o.Fitness with { DeathBudget = Double() } },
+                "--spin-free" => o with { Fitness = o.Fitness with { SpinFree = Double() } },
                 "--resume" => o with { Resume = Next() },
+                "--from" => o with { From = Next() },
                 _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
             };
         }

@@ -71,7 +71,7 @@ public class TrainedPolicyTests
 
     /// <summary>
     /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. When it
-    /// was shipped this measured 1.47× the rule's food per life and 0.18× its deaths; the margins sit well inside.
+    /// was shipped this measured 1.34× the rule's food per life and 0.39× its deaths; the margins sit well inside.
     /// </summary>
     [Fact]
     public void The_shipped_model_eats_more_per_life_and_dies_less_than_the_rule()
@@ -228,5 +228,19 @@ public class TrainedPolicyTests
         var alone = new EvolutionStrategy(options with { Threads = 1, Output = output + ".1", Checkpoint = checkpoint + ".1", Log = TextWriter.Null });
         alone.Run();
         Assert.Equal(Checkpoint.Load(checkpoint).Parameters, alone.Parameters);
+    }
+
+    [Fact]
+    public void A_run_from_a_written_model_starts_from_its_weights_and_another_network_is_refused()
+    {
+        var path = Temp("from.onnx");
+        var network = new PolicyNetwork();
+        var weights = network.Initial(3);
+        OnnxExport.Write(path, network, weights, new ModelFacts(3, 1, DateTime.UtcNow, "test"));
+
+        var run = new EvolutionStrategy(new TrainingOptions { From = path, Log = TextWriter.Null });
+        Assert.Equal(weights, run.Parameters);
+        Assert.Equal(0, run.Generation);
+        Assert.Throws<InvalidDataException>(() => OnnxImport.Read(path, new PolicyNetwork([16, 16])));
     }
 }
