@@ -1,4 +1,6 @@
 using BenchmarkDotNet.Running;
+using ChainArena.Bench.Draw;
+using ChainArena.Bench.Soak;
 
 namespace ChainArena.Bench;
 
@@ -15,6 +17,33 @@ public static class Program
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
         {
             Environment.ExitCode = FrameAllocations.Run(args[1..]);
+            return;
+        }
+        // "soak-matches", "soak-window": long runs that print how memory grows.
+        if (args.Length > 0 && args[0] == MatchSoak.Mode)
+        {
+            Environment.ExitCode = MatchSoak.Run(args);
+            return;
+        }
+        if (args.Length > 0 && args[0] == WindowSoak.Mode)
+        {
+            Environment.ExitCode = WindowSoak.Run(args);
+            return;
+        }
+        // "--bench-draw", "--bench-match", "--bench-idle", "--bench-frame-allocations": the desktop host's own drawing and frame allocations, in a window.
+        if (args.Contains(DrawBenchmark.Flag))
+        {
+            Environment.ExitCode = DrawBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(PlayBenchmark.MatchFlag) || args.Contains(PlayBenchmark.IdleFlag))
+        {
+            Environment.ExitCode = PlayBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(FrameAllocationBenchmark.Flag))
+        {
+            Environment.ExitCode = FrameAllocationBenchmark.Run(args);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

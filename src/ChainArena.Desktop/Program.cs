@@ -1,6 +1,6 @@
-using ChainArena.Desktop.Bench;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Startup;
+using ChainArena.Game;
 
 namespace ChainArena.Desktop;
 
@@ -12,10 +12,6 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupWork.Begin();
-        if (args.Contains(DrawBenchmark.Flag)) return DrawBenchmark.Run(args);
-        if (args.Contains(PlayBenchmark.MatchFlag) || args.Contains(PlayBenchmark.IdleFlag)) return PlayBenchmark.Run(args);
-        if (args.Contains(FrameAllocationBenchmark.Flag)) return FrameAllocationBenchmark.Run(args);
-
         using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
         host.Run(new ChainArenaGame());
         return 0;

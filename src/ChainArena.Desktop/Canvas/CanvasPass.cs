@@ -124,7 +124,7 @@ internal sealed class CanvasPass
     {
         var rect = t.Rect.CanvasRect.Normalized();
         var scale = t.Rect.CanvasScale;
-        var size = t.FontSize * MathF.Abs(scale.Y);
+        var size = t.DrawFontSize * MathF.Abs(scale.Y);
         if (size < 0.5f) return;
         var color = t.DrawColor.ToRaylib();
         var effectColor = t.EffectColor.ToRaylib(t.DrawColor.A);

@@ -25,12 +25,16 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly DesktopHostOptions _options;
     private readonly InputMapper _input = new();
+    private readonly MatchEndCollector _tidy = new();
     private readonly FramePacer _pacer = new();
     private readonly IdleThrottle _idle = new();
     private readonly HashSet<string> _reportedDrawErrors = new();
     private readonly StartupTimeline _startup = new();
-    private FileLogSink? _fileLog;
-    private SqliteKeyValueStore? _store;
+    private HostFiles? _files;
+    private QuitSignals? _signals;
+    private StoreSaveState? _saveState;
+    private NoticeOverlay? _notices;
+    private IKeyValueStore? _store;
     private RaylibAudioBackend? _audio;
     private GameFont? _font;
     private TextureCache? _textures;
@@ -76,10 +80,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
+    internal int TextureCount => _textures?.Count ?? 0;
+
     /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
-    public string ScreenshotFolder => Path.Combine(DataFolder, "screenshots");
+    public string ScreenshotFolder => Path.Combine(DataFolder, HostFiles.ScreenshotFolderName);
+
+    /// <summary>The data folder's files as opened: whether the folder is usable, whether another copy holds it.</summary>
+    public HostFiles? Files => _files;
+
+    /// <summary>What the host says over the game about its files (progress not saved, a screenshot that failed).</summary>
+    public NoticeBoard Notices { get; } = new();
 
     /// <summary>Where a canvas point is on the screen now, in screen units (for tools that drive the real pointer).</summary>
     public System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas)
@@ -108,10 +121,8 @@ public sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        Directory.CreateDirectory(DataFolder);
-        if (_options.ConsoleLog) Log.AddSink(new ConsoleLogSink());
-        _fileLog = new FileLogSink(Path.Combine(DataFolder, "ChainArena.log"));
-        Log.AddSink(_fileLog);
+        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
+        _signals = new QuitSignals();
 
         _settings = new SettingsKeeper(DataFolder, Log);
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
@@ -127,13 +138,16 @@ public sealed class DesktopHost : IDisposable
         _sprites = new SpritePass(_atlas);
         _text = new TextRenderer(_font);
         _canvas = new CanvasPass(_atlas, _text, _font);
+        _notices = new NoticeOverlay(_text);
 
-        _store = new SqliteKeyValueStore(Path.Combine(DataFolder, "progress.db"), Log);
+        _store = _files.OpenStore();
+        _saveState = new StoreSaveState(_store);
+        Notices.Watch(_saveState, _files.SecondInstance);
         _audio = _options.Audio ? RaylibAudioBackend.Open(Log) : null;
         _startup.Mark("store and audio");
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
-        PlatformSetup.Apply(world, DataFolder);
+        PlatformSetup.Apply(world, _files.WritableFolder);
         world.Platform.Settings.DeveloperMode = _options.DeveloperMode;
         _settings.Attach(world.Platform.Settings, _audio);
         UiText.SetMeasurer(world, _text);
@@ -152,7 +166,7 @@ public sealed class DesktopHost : IDisposable
         var resetDelta = true;
         Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
 
-        while (!_closeRequested && !Raylib.WindowShouldClose())
+        while (!_closeRequested && _signals!.Received is null && !Raylib.WindowShouldClose())
         {
             FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
@@ -179,11 +193,13 @@ public sealed class DesktopHost : IDisposable
             var box = WindowSetup.CurrentLetterbox();
             var screenshot = latch.WasPressed(KeyboardKey.F12);
 
+            _tidy.Update(_game!.IsInMatch(world));
             _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
             if (_input.SawActivity) _idle.Touched(_pacer.Now);
             _options.BeforeStep?.Invoke(this);
             world.Step(delta);
             _audio?.Update();
+            _saveState!.Poll();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
@@ -220,6 +236,7 @@ public sealed class DesktopHost : IDisposable
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }
+        try { _notices!.Draw(Notices); } catch (Exception e) { ReportDrawError("notices", e); }
     }
 
     // A drawing fault is logged once per place and the frame goes on, so one bad widget cannot stop the game.
@@ -229,7 +246,15 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Saves the frame last drawn as a PNG (canvas only, no bars); false when it could not be written.</summary>
-    public bool CaptureScreenshot(string path) => _composer is not null && _composer.SavePng(path);
+    public bool CaptureScreenshot(string path)
+    {
+        try { return _composer is not null && _composer.SavePng(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Log.Warning($"Screenshot {path}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>The frame last drawn as RGBA bytes, top row first.</summary>
     public byte[] CapturePixels(out int width, out int height)
@@ -238,7 +263,8 @@ public sealed class DesktopHost : IDisposable
         return _composer.ReadPixels(out width, out height);
     }
 
-    private void TakeScreenshot()
+    /// <summary>What F12 does: a PNG in the screenshots folder, or a note on screen when it cannot be written.</summary>
+    internal void TakeScreenshot()
     {
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         var saved = CaptureScreenshot(path);
@@ -249,6 +275,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Shutdown()
     {
+        if (_signals?.Received is { } signal) Log.Info($"{signal} received: quitting");
         if (World is not null && !_quitDone)
         {
             _quitDone = true;
@@ -264,17 +291,15 @@ public sealed class DesktopHost : IDisposable
         _audio = null;
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
+        _signals?.Dispose();
+        _signals = null;
     }
 
     public void Dispose()
     {
         World?.Dispose();   // closes the save file
         World = null;
-        if (_fileLog is not null)
-        {
-            Log.RemoveSink(_fileLog);
-            _fileLog.Dispose();
-            _fileLog = null;
-        }
+        _files?.Dispose();   // the log and the instance lock go last
+        _files = null;
     }
 }

@@ -1,4 +1,4 @@
-using ChainArena.Engine.Storage;
+using ChainArena.Desktop.Platform;
 
 namespace ChainArena.Desktop.Hosting;
 
@@ -47,6 +47,6 @@ public sealed class DesktopHostOptions
         if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);
         var fromEnvironment = Environment.GetEnvironmentVariable(DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return SqliteKeyValueStore.DataFolder();
+        return UserDataFolder.Resolve();
     }
 }

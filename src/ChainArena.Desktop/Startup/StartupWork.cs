@@ -1,4 +1,6 @@
 using ChainArena.Desktop.Text;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Rendering;
 using ChainArena.Game.art;

@@ -47,6 +47,8 @@ internal sealed unsafe class FontRaster
         try
         {
             file = File.ReadAllBytes(path);
+            // The native rasteriser crashes on a damaged file instead of failing, so it only ever sees a checked one.
+            FontFileCheck.Verify(file);
             codepoints = TrueTypeCmap.ReadCodepoints(file).ToArray();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

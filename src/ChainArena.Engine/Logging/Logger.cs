@@ -28,10 +28,13 @@ public sealed class Logger
 
     public void Write(LogLevel level, string text, string stackTrace = "")
     {
-        var message = new LogMessage(level, text, stackTrace);
-        foreach (var sink in _sinks)
+        // Text often carries outside data (a stored value, a file name): cut it before anyone keeps it.
+        var message = new LogMessage(level, LogLimits.Cut(text ?? string.Empty, LogLimits.MaxTextChars),
+            LogLimits.Cut(stackTrace ?? string.Empty, LogLimits.MaxStackTraceChars));
+        // By index: a sink that fails may add another (the console) while this line is being written.
+        for (var i = 0; i < _sinks.Count; i++)
         {
-            try { sink.Write(message); }
+            try { _sinks[i].Write(message); }
             catch { /* a broken sink must not take the game down with it */ }
         }
 

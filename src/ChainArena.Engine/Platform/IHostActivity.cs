@@ -11,18 +11,18 @@ public interface IHostActivity
     bool CallBool(string method);
 }
 
-/// <summary>Headless host: records every call and answers the boolean ones from a table.</summary>
+/// <summary>Headless host: records the calls (the most recent ones) and answers the boolean ones from a table.</summary>
 public sealed class RecordingHostActivity : IHostActivity
 {
-    public List<string> Calls { get; } = new();
+    public List<string> Calls { get; } = RecentRecord.Create<string>();
 
     public Dictionary<string, bool> Answers { get; } = new();
 
-    public void Call(string method) => Calls.Add(method);
+    public void Call(string method) => RecentRecord.Add(Calls, method);
 
     public bool CallBool(string method)
     {
-        Calls.Add(method);
+        RecentRecord.Add(Calls, method);
         return Answers.TryGetValue(method, out var v) && v;
     }
 }

@@ -6,6 +6,7 @@ public sealed class PlatformServices
     public IClipboard Clipboard { get; set; } = new RecordingClipboard();
     public IWallClock WallClock { get; set; } = new MonotonicWallClock();
     public IHostActivity Activity { get; set; } = new RecordingHostActivity();
+    public IAnalyticsClient Analytics { get; set; } = new RecordingAnalyticsClient();
 
     /// <summary>The player's machine settings (frame rate, volumes, mouse steering, developer switch).</summary>
     public HostSettings Settings { get; set; } = new();
@@ -15,6 +16,6 @@ public sealed class PlatformServices
 
     public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
 
-    /// <summary>Folder for the game's own files (analytics log, screenshots); null keeps them in memory only.</summary>
+    /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

@@ -144,6 +144,14 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>Adds every <typeparamref name="T"/> on this object and below it to <paramref name="results"/>, depth first.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) return;
+        GetComponents(results);
+        for (var i = 0; i < _children.Count; i++) _children[i].GetComponentsInChildren(results, includeInactive);
+    }
+
     /// <summary>Finds a descendant by name (depth first).</summary>
     public SceneObject? FindChild(string name)
     {

@@ -17,8 +17,6 @@ namespace ChainArena.Engine.Storage;
 /// </summary>
 public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
-    private const string AppFolderName = "ChainArena";
-    private const string DefaultFileName = "progress.db";
     private const string BackupSuffix = ".bak";
     private const string BackupTempSuffix = ".bak-new";
 
@@ -131,18 +129,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
         set { if (_file is not null) _file.BeforeStatement = value; }
     }
-
-    /// <summary>The user's data folder for the game: the save file, the log and screenshots live here.</summary>
-    public static string DataFolder()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
-        // Empty when the platform has no such folder (no home directory): keep beside the program.
-        if (string.IsNullOrEmpty(root)) root = AppContext.BaseDirectory;
-        return Path.Combine(root, AppFolderName);
-    }
-
-    /// <summary>Where the save file lives.</summary>
-    public static string DefaultPath() => Path.Combine(DataFolder(), DefaultFileName);
 
     /// <summary>
     /// Copies the save to <see cref="BackupPath"/> with SQLite's own backup, replacing the last copy only

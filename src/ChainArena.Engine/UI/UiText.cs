@@ -47,6 +47,27 @@ public sealed class UiText : UiGraphic
 
     public float LineHeight => FontSize * LineSpacing;
 
+    /// <summary>
+    /// Sets the type smaller, down to <see cref="MinShrink"/> of <see cref="FontSize"/>, when the text would run past
+    /// its rectangle: wider than it on one line, or taller than it when wrapped.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>The smallest share of <see cref="FontSize"/> that shrinking goes down to.</summary>
+    public const float MinShrink = 0.5f;
+
+    /// <summary>The size the letters are drawn at: <see cref="FontSize"/>, or less where shrinking made the text fit.</summary>
+    public float DrawFontSize
+    {
+        get
+        {
+            Layout(Rect.Size);
+            return _drawFontSize;
+        }
+    }
+
+    private float _drawFontSize;
+
     /// <summary>The lines as they are drawn in the current rectangle.</summary>
     public IReadOnlyList<UiTextLine> GetLines() => Layout(Rect.Size);
 
@@ -69,12 +90,23 @@ public sealed class UiText : UiGraphic
     private IReadOnlyList<UiTextLine> Layout(System.Numerics.Vector2 size)
     {
         var measurer = GetMeasurer(World);
-        var key = new LayoutKey(_text, FontSize, size.X, size.Y, Wrap, LineSpacing, HorizontalAlign, VerticalAlign, measurer);
+        var key = new LayoutKey(_text, FontSize, size.X, size.Y, Wrap, LineSpacing, HorizontalAlign, VerticalAlign, measurer, ShrinkToFit);
         if (_hasLayout && key == _key) return _lines;
 
-        TextWrapper.Wrap(_text, FontSize, size.X, Wrap, measurer, _wrapped);
+        var fontSize = FontSize;
+        TextWrapper.Wrap(_text, fontSize, size.X, Wrap, measurer, _wrapped);
+        if (ShrinkToFit && size.X > 0f && size.Y > 0f)
+        {
+            var least = FontSize * MinShrink;
+            while (fontSize > least && !Fits(fontSize, size, measurer))
+            {
+                fontSize = MathF.Max(least, fontSize * ShrinkStep);
+                TextWrapper.Wrap(_text, fontSize, size.X, Wrap, measurer, _wrapped);
+            }
+        }
+        _drawFontSize = fontSize;
         _lines.Clear();
-        var lineHeight = LineHeight;
+        var lineHeight = fontSize * LineSpacing;
         var total = _wrapped.Count * lineHeight;
         var top = VerticalAlign switch
         {
@@ -84,7 +116,7 @@ public sealed class UiText : UiGraphic
         };
         for (var i = 0; i < _wrapped.Count; i++)
         {
-            var width = measurer.MeasureWidth(_wrapped[i], FontSize);
+            var width = measurer.MeasureWidth(_wrapped[i], fontSize);
             var x = HorizontalAlign switch
             {
                 UiHorizontalAlign.Center => (size.X - width) * 0.5f,
@@ -92,11 +124,21 @@ public sealed class UiText : UiGraphic
                 _ => 0f,
             };
             // The spacing above the letters is split evenly, so one line sits centred in its own height.
-            _lines.Add(new UiTextLine(_wrapped[i], x, top + i * lineHeight + (lineHeight - FontSize) * 0.5f, width));
+            _lines.Add(new UiTextLine(_wrapped[i], x, top + i * lineHeight + (lineHeight - fontSize) * 0.5f, width));
         }
         _key = key;
         _hasLayout = true;
         return _lines;
+    }
+
+    private const float ShrinkStep = 0.94f;
+
+    // One line fits its width; wrapped lines fit the height as well (a single wrapped line always fits its width).
+    private bool Fits(float fontSize, System.Numerics.Vector2 size, ITextMeasurer measurer)
+    {
+        foreach (var line in _wrapped)
+            if (measurer.MeasureWidth(line, fontSize) > size.X) return false;
+        return !Wrap || _wrapped.Count * fontSize * LineSpacing <= size.Y || _wrapped.Count <= 1;
     }
 
     /// <summary>The measurer the world's texts are laid out with; the host installs one matching its font.</summary>
@@ -109,5 +151,5 @@ public sealed class UiText : UiGraphic
 
     private readonly record struct LayoutKey(
         string Text, float FontSize, float Width, float Height, bool Wrap, float LineSpacing,
-        UiHorizontalAlign H, UiVerticalAlign V, ITextMeasurer Measurer);
+        UiHorizontalAlign H, UiVerticalAlign V, ITextMeasurer Measurer, bool Shrink);
 }

@@ -23,6 +23,26 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
     // Where the target last stood while shown: a hidden (or pooled) target leaves the camera there.
     private Vector3 _lastTargetPos;
 
+    // A shake rides on top of the follow: last frame's offset is taken back before the camera chases its goal.
+    private Vector3 _shakeOffset;
+    private float _shakeLeft;
+    private float _shakeTime;
+    private float _shakeAmplitude;
+
+    /// <summary>Jolts the view by up to <paramref name="amplitude"/> world units, dying away over <paramref name="duration"/> seconds.</summary>
+    public void Shake(float amplitude, float duration)
+    {
+        if (duration <= 0f || amplitude <= 0f) return;
+        _shakeAmplitude = MathF.Max(amplitude, _shakeLeft > 0f ? _shakeAmplitude : 0f);
+        _shakeLeft = _shakeTime = duration;
+    }
+
+    public bool IsShaking => _shakeLeft > 0f;
+
+    /// <summary>The jolt the hero's own losses give the view (set by the scene).</summary>
+    public float ShakeAmplitude = 0.16f;
+    public float ShakeTime = 0.25f;
+
     /// <summary>The point of a shown target the camera aims at, before the offset.</summary>
     protected abstract Vector3 Aim(Vector3 targetPosition);
 
@@ -35,6 +55,8 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
 
     public void SetCameraPos(Vector3 pos, bool isLocal = false)
     {
+        _shakeOffset = Vector3.Zero;
+        _shakeLeft = 0f;
         var p = Clamp(pos + _offsetpos);
         if (isLocal) transform.LocalPosition = p;
         else transform.Position = p;
@@ -90,6 +112,18 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
         }
         else goal = _followDot;
         goal = Clamp(goal + _offsetpos);
-        transform.Position = SmoothDamp.Step(transform.Position, goal, ref Vector3, _followTime, World.Time.Delta);
+        var settled = SmoothDamp.Step(transform.Position - _shakeOffset, goal, ref Vector3, _followTime, World.Time.Delta);
+        _shakeOffset = Next_Shake(World.Time.Delta);
+        transform.Position = settled + _shakeOffset;
+    }
+
+    // Looks only: the jolt draws on the cosmetic random source.
+    private Vector3 Next_Shake(float dt)
+    {
+        if (_shakeLeft <= 0f) return Vector3.Zero;
+        _shakeLeft = MathF.Max(0f, _shakeLeft - dt);
+        var reach = _shakeAmplitude * (_shakeLeft / _shakeTime);
+        var random = World.CosmeticRandom;
+        return new Vector3(random.Range(-reach, reach), random.Range(-reach, reach), 0f);
     }
 }

@@ -58,6 +58,12 @@ public class Element : Behaviour
     public void Start_Action()
     {
         World.Tweens.Kill(transform);
+        // A pooled link may come back from a hit flash cut short.
+        if (Renderer is { } r)
+        {
+            World.Tweens.Kill(r);
+            r.Color = Color.White;
+        }
         transform.LocalScale = Vector3.Zero;
         _growOwner = m_player;
         var time = _growOwner is not null ? _growOwner.m_start_Action_time : Prop.DefaultShowTime;

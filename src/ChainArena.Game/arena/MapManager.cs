@@ -6,6 +6,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.arena;
 
@@ -46,6 +47,11 @@ public class MapManager : SingleMono<MapManager>
 
     private readonly List<BoxCollider> _edges = new();
 
+    /// <summary>Names drawn at once, so no two opponents of a match share one (more than the most opponents a level has).</summary>
+    public const int OpponentNamesPerDraw = 40;
+
+    private readonly Queue<string> _opponentNames = new();
+
     public float set_Map_Size
     {
         set => Apply_Map_Size(value);
@@ -60,6 +66,7 @@ public class MapManager : SingleMono<MapManager>
     public void Create_Game_Map()
     {
         m_player_list.Clear();
+        _opponentNames.Clear();
         set_Map_Size = Data_Manager.Instance.Get_Map_Generate_Size;
     }
 
@@ -94,7 +101,28 @@ public class MapManager : SingleMono<MapManager>
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1);
+        player.Face_Arena_Centre();
         return player;
+    }
+
+    /// <summary>
+    /// A place the hero's head has come within the placement clearance of is no longer fair to appear on: it is
+    /// swapped for another free place. True when <paramref name="player"/> was moved.
+    /// </summary>
+    public bool Move_Off_Hero(Player player)
+    {
+        if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
+        if (!Too_Close(player.transform.Position.ToPlane(), hero.transform, m_min_Ranom_distance)) return false;
+        player.transform.Position = get_Rand_Pos.ToScene();
+        return true;
+    }
+
+    /// <summary>The next opponent's name tag, in the language in use; a fresh draw once a match has used them all.</summary>
+    public string Next_Opponent_Name()
+    {
+        if (_opponentNames.Count == 0)
+            foreach (var name in Language.Instance.GetRandNames(OpponentNamesPerDraw)) _opponentNames.Enqueue(name);
+        return _opponentNames.Count > 0 ? _opponentNames.Dequeue() : "";
     }
 
     public Player? Create_player()

@@ -26,6 +26,12 @@ public class MyPool : SingleMono<MyPool>
     public Template? NodeTemplate;
     public Template? Skin_Box_Template;
     public Template? HeroTemplate;
+
+    /// <summary>How long a given-up link's shards fly before the burst goes back.</summary>
+    public const float LinkBurstTime = 0.5f;
+
+    /// <summary>The shards of a link given up to survive a hit.</summary>
+    public Template? LinkBurstTemplate;
     public InstancePool? m_pool;
 
     // The latest marker per opponent: an older marker whose chain was recycled and handed out again must
@@ -73,6 +79,15 @@ public class MyPool : SingleMono<MyPool>
         this.StartDelayedCall(_deleteLater, effect, EliminateEffectTime);
     }
 
+    /// <summary>A lost link breaking apart at <paramref name="pos"/>; nothing when the scene has no burst.</summary>
+    public void Create_Link_Burst(Vector3 pos, Sprite look)
+    {
+        if (LinkBurstTemplate is null) return;
+        var burst = Pool.Spawn(LinkBurstTemplate, pos).Transform;
+        burst.Owner.GetComponent<LinkBurst>()?.Play(look);
+        this.Delay(() => Delete(burst), LinkBurstTime);
+    }
+
     /// <summary>
     /// Shows the appearance marker; after it, the hidden opponent enters and starts, if the match still runs.
     /// </summary>
@@ -102,6 +117,7 @@ public class MyPool : SingleMono<MyPool>
             _pendingEntries.Remove(player);
             if (!GameManager.Instance.GetSet_GameState) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
+            player.get_map?.Move_Off_Hero(player);
             player.Owner.SetActive(true);
             player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel);
         }

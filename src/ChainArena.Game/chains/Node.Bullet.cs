@@ -161,6 +161,7 @@ public partial class Node
             transform.LocalScale = Link_Full_Scale;
             b.OnPlayerAttack = o;
             b.GetSet_Is_Being_Eliminate = true;
+            b.Show_Hit();
             struck.add_bullet_list(this);
             return;
         }

@@ -3,6 +3,7 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.chains;
 
@@ -17,6 +18,20 @@ public partial class Player
 
     /// <summary>How long the "no ammunition" hint shows.</summary>
     public const float AmmoHintTime = 1f;
+
+    /// <summary>
+    /// How far the next shot is from being allowed, 0 to 1: 1 with a bullet ready, the marker's slide while one is
+    /// loading, 0 with nothing to load.
+    /// </summary>
+    public float ReloadProgress
+    {
+        get
+        {
+            if (Bullet_Is_getReady && m_CurBullet_ElementType != ElementType.NULL) return 1f;
+            if (!Bullet_Is_FillInThe || m_BulletSprite is not { } marker) return 0f;
+            return Math.Clamp(marker.transform.LocalPosition.Y / BulletMarkerHeight, 0f, 1f);
+        }
+    }
 
     /// <summary>Loads the first link as the next bullet.</summary>
     public void NodeToBullet()
@@ -60,7 +75,7 @@ public partial class Player
         if (m_is_Being_Eliminate) return;
         if (!Bullet_Is_getReady || m_CurBullet_ElementType == ElementType.NULL)
         {
-            Screens.Manager.Hint_Info("弹药不足或未准备好", AmmoHintTime);
+            Screens.Manager.Hint_Info(Texts.Get(TextKey.HintAmmo), AmmoHintTime);
             return;
         }
         if (transform.Parent is not { } parent)

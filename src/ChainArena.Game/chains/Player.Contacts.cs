@@ -27,6 +27,11 @@ public partial class Player
 
     private bool Is_Running => GameManager.Instance.GetSet_GameState;
 
+    private DeathCause? _dyingOf;
+
+    /// <summary>Why this chain last died; <see cref="DeathCause.None"/> until then, and again once revived.</summary>
+    public DeathCause LastDeathCause { get; private set; } = DeathCause.None;
+
     private bool Is_Protected => m_invincibleTime > 0f || m_is_Being_Eliminate;
 
     protected override void OnContactBegin(Collider other)
@@ -42,7 +47,7 @@ public partial class Player
                 Report_Contact_Reward(CollisionReward);
                 Report_Episode_End();
                 if (m_is_Being_Eliminate || m_invincibleTime != 0f || !Is_Running) return;
-                Survive_Or_Die();
+                Survive_Or_Die(new DeathCause(EDeathCause.Wall));
                 break;
             case Game_Tag.Element1:
             case Game_Tag.Element2:
@@ -65,7 +70,7 @@ public partial class Player
         var starved = m_node_list.Count == 0 || (m_node_list.Count == 1 && m_node_list[0] is null);
         if (starved && m_invincibleTime <= 0f)
         {
-            player_die();
+            Die_Of(new DeathCause(EDeathCause.Starved));
             return;
         }
         var director = PassManager.Instance;
@@ -74,7 +79,7 @@ public partial class Player
         if (obj.GetComponent<Invincible>() is not null || !m_Receiving_Control || !Is_Running) return;
         if (m_is_Being_Eliminate)
         {
-            if (m_Is_Hero) Screens.Manager.Hint_Info("你正在被消除，无法拾取食物", EatHintTime);
+            if (m_Is_Hero) Screens.Manager.Hint_Info(Texts.Get(TextKey.HintBeingEliminated), EatHintTime);
             return;
         }
         if (obj.GetComponent<Food>() is not { } food)
@@ -94,7 +99,7 @@ public partial class Player
         if (link?.m_player is not { } b || b == this) return;
         if (b.m_invincibleTime > 0f || b.m_is_Being_Eliminate || link.m_isinvincible)
         {
-            if (!Is_Protected) Survive_Or_Die();
+            if (!Is_Protected) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
             return;
         }
 
@@ -111,11 +116,12 @@ public partial class Player
         else
         {
             b.OnPlayerAttack = this;
+            b.Show_Hit();
             link.CollisionDestroyed();
         }
 
         // Ramming costs the rammer its first link.
-        if (m_invincibleTime == 0f && !m_is_Being_Eliminate) Survive_Or_Die();
+        if (m_invincibleTime == 0f && !m_is_Being_Eliminate) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
     }
 
     private void Head_On(Player? other)
@@ -127,12 +133,20 @@ public partial class Player
             Screens.Manager.Eliminate_Gold(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
             OnPlayerAttack = other;
         }
-        player_die();
+        Die_Of(new DeathCause(EDeathCause.Head, other?.DisplayName));
     }
 
-    private void Survive_Or_Die()
+    private void Survive_Or_Die(DeathCause cause)
     {
-        if (!switch_Player()) player_die();
+        if (!switch_Player()) Die_Of(cause);
+    }
+
+    /// <summary><see cref="player_die"/>, remembering why for the results screen.</summary>
+    private void Die_Of(DeathCause cause)
+    {
+        _dyingOf = cause;
+        player_die();
+        _dyingOf = null;
     }
 
     /// <summary>The head takes its first link's place and drops it; false when there is no link to spare.</summary>
@@ -141,6 +155,8 @@ public partial class Player
         MyPool.Instance.Create_Eliminate_Effects(transform.Position);
         if (Is_Running && m_node_list.Count >= 2 && m_node_list[0] is { } first)
         {
+            Burst_Lost_Link(first);
+            Show_Hit();
             transform.Position = first.transform.Position;
             MyPool.Instance.Delete(first.transform);
             m_node_list.RemoveAt(0);
@@ -148,6 +164,8 @@ public partial class Player
             Updata_Node_List_Pos();
             m_Last_TranfromPos = transform.Position;
             m_temp_record_Dot = 0f;
+            if (m_Is_Hero && m_invincibleTime < Game_Configuration.Hurt_Invincible_Time)
+                GetSet_InvincibleTime = Game_Configuration.Hurt_Invincible_Time;
             Screens.Sound.Play(ESoundType.Injured, transform);
             return true;
         }
@@ -167,6 +185,8 @@ public partial class Player
         for (var k = 0; k < m_node_list.Count; k++)
         {
             if (m_node_list[k] is not { } node) continue;
+            // The chain breaks apart where it lay, rather than simply vanishing.
+            if (node.sprite?.Sprite is { } look) pool.Create_Link_Burst(node.transform.Position, look);
             node.m_player = null;
             pool.Delete(node.transform);
             m_node_list[k] = null;
@@ -176,11 +196,14 @@ public partial class Player
         var where = transform.Position;
         if (m_Is_Hero)
         {
+            // A death no contact explains is the end of an elimination run another chain's ram started.
+            LastDeathCause = _dyingOf ?? new DeathCause(EDeathCause.Rammed, OnPlayerAttack?.DisplayName);
             var game = GameManager.Instance;
             game.GetSet_GameState = false;
             game.Pause_Game(HeroDeathPause, Screens.Manager.Open_Die_Panel);
             UpData.Instance.Up(EUpDataType.Die, 0);
             Screens.Sound.StopBackground();
+            Shake_If_Hero();
             Owner.SetActive(false);
         }
         else if (get_map is { } map)
@@ -219,6 +242,8 @@ public partial class Player
         GetSet_Is_Being_Eliminate = false;
         OnPlayerAttack = null;
 
+        LastDeathCause = DeathCause.None;
+        Face_Arena_Centre();
         start_Action();
         GetSet_InvincibleTime = Game_Configuration.Rebirth_Invincible_Time;
         Screens.Sound.Play(ESoundType.Gama_Background_music);

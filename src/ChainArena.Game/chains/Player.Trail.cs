@@ -3,6 +3,7 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.chains;
 
@@ -40,6 +41,8 @@ public partial class Player
         foreach (var colour in elementType) m_node_Array.Add(colour);
         OnPlayerAttack = null;
         InitNodeCount = elementType.Length;
+        LastDeathCause = DeathCause.None;
+        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.Next_Opponent_Name() ?? "";
 
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);

@@ -67,6 +67,9 @@ public partial class Player : Agent
     public int m_move_value = -1;
     public bool _is_record_Dot_list;
 
+    /// <summary>The name over the head: "玩家" (in the language in use) for the hero, a made-up player name otherwise.</summary>
+    public string DisplayName { get; set; } = "";
+
     private readonly ChainTrail _trail = new();
     private readonly GapClosing _gap;
 
@@ -183,6 +186,16 @@ public partial class Player : Agent
         GameManager.Instance.Hero = this;
         Set_Ai_Brain_Model = null;
         m_CurMove_Speed *= Speed_Factor;
+    }
+
+    /// <summary>
+    /// Heads the chain toward the arena's centre, the way with the most room ahead, so a start beside a wall
+    /// never runs straight into it. At the centre itself any heading is as good, and the current one stays.
+    /// </summary>
+    public void Face_Arena_Centre()
+    {
+        var toCentre = -Head_Position;
+        if (toCentre != Vector2.Zero) transform.Up = toCentre.ToScene();
     }
 
     /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>

@@ -42,7 +42,12 @@ public class GameManager : SingleMono<GameManager>
 
     public void Read_Game_App_Data()
     {
-        if (is_clear_SaveData) World.Store.DeleteAll();
+        if (is_clear_SaveData)
+        {
+            World.Store.DeleteAll();
+            // The choice of language went with the rest.
+            Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
+        }
         AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
     }
 

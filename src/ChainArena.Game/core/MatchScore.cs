@@ -46,6 +46,24 @@ public sealed class MatchScore : Single<MatchScore>
     /// <summary>The most eliminations one run reached this match.</summary>
     public int BestCombo { get; private set; }
 
+    /// <summary>The most links the hero's chain held at once this match.</summary>
+    public int Longest { get; private set; }
+
+    /// <summary>Seconds of this match played so far (the clock's own seconds, before any speed factor).</summary>
+    public float Played { get; private set; }
+
+    /// <summary>This match's figures, as the results screen shows them and the bests keep them.</summary>
+    public MatchRecord Record => new(Score, Longest, Eliminations, BestCombo, (int)Played);
+
+    /// <summary>Keeps this match's figures wherever they beat the personal bests; returns the bests as they were before.</summary>
+    public MatchRecord Keep_Bests()
+    {
+        var data = Data_Manager.Instance;
+        var before = data.Get_Best_Record;
+        data.Save_Best_Record(Record);
+        return before;
+    }
+
     /// <summary>Countdown length in seconds; also the most that time bonuses can fill it to.</summary>
     public float MaxTime { get; set; }
 
@@ -63,6 +81,8 @@ public sealed class MatchScore : Single<MatchScore>
         _runs.Clear();
         Eliminations = 0;
         BestCombo = 0;
+        Longest = 0;
+        Played = 0f;
     }
 
     /// <summary>Level mode starts: the score goes back to 0 and the countdown runs from full.</summary>
@@ -102,7 +122,11 @@ public sealed class MatchScore : Single<MatchScore>
 
         var points = run.Score();
         SetScore(Score + points);
-        PassManager.Instance.UpdatePassLevel(Score);
+        var director = PassManager.Instance;
+        var level = director.m_Cur_Pass_Level;
+        director.UpdatePassLevel(Score);
+        // The wave label follows the director: wave 1 is level 0.
+        if (director.m_Cur_Pass_Level != level) Screens.Manager.SetPassDifficulty(director.m_Cur_Pass_Level + 1);
 
         var announcement = run.count switch
         {
@@ -116,6 +140,8 @@ public sealed class MatchScore : Single<MatchScore>
 
         TimeLeft += Game_Configuration.EliminateTime * points;
         if (TimeLeft >= MaxTime) TimeLeft = MaxTime;
+        // The bonus shows at once: after the hero's death no further countdown step would show it.
+        CountdownChanged?.Invoke(TimeLeft);
 
         if (Array.IndexOf(InvincibleDropScores, Score) >= 0) MapManager.Instance.Create_invincible(Vector2.Zero);
     }
@@ -132,6 +158,8 @@ public sealed class MatchScore : Single<MatchScore>
             return;
         }
         TimeLeft -= delta * TimeSpeed;
+        Played += delta;
+        if (GameManager.Instance.Hero is { } hero) Longest = Math.Max(Longest, hero.true_Node_Count);
         CountdownChanged?.Invoke(TimeLeft);
     }
 
@@ -143,7 +171,7 @@ public sealed class MatchScore : Single<MatchScore>
         game.GetSet_GameState = false;
         game.Time_Scale(0f);
         var screens = Screens.Manager;
-        screens.Hint_Info("游戏倒计时结束", TimeEndHintTime);
+        screens.Hint_Info(Texts.Get(TextKey.HintTimeUp), TimeEndHintTime);
         game.Pause_Game(TimeEndPause, screens.Open_Die_Panel);
         UpData.Instance.Up(EUpDataType.GameTimeEnd, -1);
         Screens.Sound.StopBackground();

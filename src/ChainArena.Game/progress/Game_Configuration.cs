@@ -174,4 +174,10 @@ public static class Game_Configuration
     public const float Rebirth_Invincible_Time = 10f;
     public const float Invincible_AddTime = 5f;
     public const int EliminateTime = 2;
+
+    /// <summary>
+    /// Seconds the hero stays protected after giving up a link to survive a hit, so one bump costs one link and
+    /// a head resting against a wall is not stripped bare while the player finds the stick.
+    /// </summary>
+    public const float Hurt_Invincible_Time = 1f;
 }

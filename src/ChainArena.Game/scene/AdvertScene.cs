@@ -3,16 +3,9 @@ using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene;
 
-/// <summary>The advert bridge's scene object, and the desktop's advert host standing in for the phone's advert service.</summary>
+/// <summary>The advert bridge's scene object; the advert service behind it is whatever the host installed.</summary>
 public static class AdvertScene
 {
-    public static SimulatedAdvertHost Build(World world)
-    {
+    public static ReceptionSendJavaInfo Build(World world) =>
         new SceneObject(world, SceneSettings.AdvertBridgeObjectName).AddComponent<ReceptionSendJavaInfo>();
-        var overlay = AdvertOverlay.Build(world, SceneSettings.AdvertCanvasOrder, SceneSettings.RewardAdvertSeconds);
-        var host = new SimulatedAdvertHost(world, SceneSettings.AdvertBridgeObjectName, overlay,
-            SceneSettings.AdvertLoadDelayMin, SceneSettings.AdvertLoadDelayMax);
-        world.Platform.Activity = host;
-        return host;
-    }
 }

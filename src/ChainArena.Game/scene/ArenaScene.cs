@@ -18,11 +18,14 @@ public static class ArenaScene
         pool.FoodTemplate = PieceTemplates.Food;
         pool.InvincibleTemplate = PieceTemplates.Invincible;
         pool.ObstacleTemplate = PieceTemplates.Obstacle;
+        pool.LinkBurstTemplate = PieceTemplates.LinkBurst;
 
         Build_Map(world);
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
 
         var follow = cameraObject.AddComponent<CameraController2D>();
+        follow.ShakeAmplitude = SceneSettings.CameraShakeAmplitude;
+        follow.ShakeTime = SceneSettings.CameraShakeTime;
         follow._offsetpos = SceneSettings.CameraOffset;
         follow._followTime = SceneSettings.CameraFollowTime;
         cameraObject.Transform.Position = SceneSettings.CameraOffset;

@@ -25,6 +25,8 @@ public static class ChainTemplates
         obj.AddComponent<CircleCollider>().Radius = SceneSettings.HeadColliderRadius;
         obj.AddComponent<Body>();
         var head = obj.AddComponent<chains.Player>();
+        head.HitFlashColor = SceneSettings.HitFlashColor;
+        head.HitFlashTime = SceneSettings.HitFlashTime;
         // The policy's pieces; the requester comes after the head so each decision follows that frame's step.
         obj.AddComponent<BehaviourParameters>();
         var sensor = obj.AddComponent<MyRaySensorComponent2D>();

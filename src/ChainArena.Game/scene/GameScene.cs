@@ -46,6 +46,8 @@ public static class GameScene
         // Sound and the idle clocks are there in every scene: matches play sounds, and the screens' users read the clocks.
         AudioScene.Build(world);
         new SceneObject(world, nameof(TimeManager)).AddComponent<TimeManager>();
+        // The screens are built in the language the player chose last time.
+        services.Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
         if (options.WithScreens) ScreensScene.Build(world);
     }
 }

@@ -15,6 +15,7 @@ public static class PieceTemplates
     public static readonly Template Obstacle = new("Obstacle", BuildObstacle);
     public static readonly Template EliminateEffect = new("EliminateEffect", BuildEliminateEffect);
     public static readonly Template PlayerAppearance = new("StartPlayerEffect", BuildPlayerAppearance);
+    public static readonly Template LinkBurst = new("LinkBurst", BuildLinkBurst);
 
     private static SceneObject BuildFood(World world)
     {
@@ -57,6 +58,24 @@ public static class PieceTemplates
         var animator = obj.AddComponent<EffectAnimator>();
         animator.PulseScale = SceneSettings.SpawnMarkerPulse;
         animator.PulsePeriod = SceneSettings.SpawnMarkerPulsePeriod;
+        return obj;
+    }
+
+    private static SceneObject BuildLinkBurst(World world)
+    {
+        var obj = new SceneObject(world, "LinkBurst", active: false) { Tag = Game_Tag.Null, Layer = Game_Layer.NULL };
+        var burst = obj.AddComponent<LinkBurst>();
+        burst.Duration = MyPool.LinkBurstTime;
+        burst.Reach = SceneSettings.LinkBurstReach;
+        burst.Shards = new SpriteRenderer[SceneSettings.LinkBurstShards];
+        for (var i = 0; i < burst.Shards.Length; i++)
+        {
+            var shard = new SceneObject(world, "Shard" + i, obj);
+            shard.Transform.LocalScale = new System.Numerics.Vector3(SceneSettings.LinkBurstShardScale, SceneSettings.LinkBurstShardScale, 1f);
+            var renderer = shard.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = SceneSettings.EffectSortingOrder;
+            burst.Shards[i] = renderer;
+        }
         return obj;
     }
 

@@ -92,7 +92,20 @@ public static class SceneSettings
     public static readonly Color OutlineColor = new(1f, 0.9f, 0.3f);
     public const float OutlineWidth = 3f;
 
+    /// <summary>A struck chain lights up pale gold and fades back within a fifth of a second: seen, never in the way.</summary>
+    public static readonly Color HitFlashColor = new(1f, 0.95f, 0.6f);
+    public const float HitFlashTime = 0.2f;
+
+    /// <summary>A lost link breaks into six shards at half a link's size that fly a little over a link's length.</summary>
+    public const int LinkBurstShards = 6;
+    public const float LinkBurstShardScale = 0.45f;
+    public const float LinkBurstReach = 1.2f;
+
     // ---- camera ----
+
+    /// <summary>The hero's own loss jolts the view by at most a sixth of a unit for a quarter second: felt, not blinding.</summary>
+    public const float CameraShakeAmplitude = 0.16f;
+    public const float CameraShakeTime = 0.25f;
 
     /// <summary>The camera stands 10 units in front of the arena plane.</summary>
     public static readonly System.Numerics.Vector3 CameraOffset = new(0f, 0f, -10f);
@@ -202,6 +215,27 @@ public static class SceneSettings
 
     // ---- in-match panel, results and main screen ----
 
+    /// <summary>Name tags: small type, wide enough for the longest made-up name, just above a head.</summary>
+    public const float NameTagFontSize = 16f;
+    public static readonly System.Numerics.Vector2 NameTagSize = new(180f, 22f);
+    public const float NameTagLift = 0.62f;
+
+    /// <summary>An elimination's score rises a little over a link's length in a second, then is gone.</summary>
+    public const float RisingScoreFontSize = 34f;
+    public const float RisingScoreLife = 1f;
+    public const float RisingScoreRise = 1.4f;
+
+    /// <summary>
+    /// The readiness ring: 24 dots a little outside the attack button, dim until lit, pale blue while the next shot
+    /// loads, gold once it may be fired.
+    /// </summary>
+    public const int RingDots = 24;
+    public const float RingDotSize = 11f;
+    public const float RingGap = 10f;
+    public static readonly Color RingUnlit = new(0.05f, 0.05f, 0.12f, 0.45f);
+    public static readonly Color RingFilling = new(0.55f, 0.8f, 1f);
+    public static readonly Color RingReady = new(1f, 0.86f, 0.3f);
+
     /// <summary>Level mode lasts a minute and a half unless eliminations buy more (2 s a point), so a good run plays on.</summary>
     public const float PassCountdownSeconds = 90f;
 
@@ -220,8 +254,7 @@ public static class SceneSettings
     /// <summary>The start button plays level mode, the only mode with a countdown and a HUD of its own.</summary>
     public const int StartButtonGameMode = 0;
 
-    /// <summary>Who made the game, and the players' group number the studio page copies.</summary>
-    public const string StudioName = "链趣工作室";
+    /// <summary>The players' group number the studio page copies.</summary>
     public const string StudioContactNumber = "583920147";
 
     // ---- upgrade, skin and reward screens ----
@@ -236,16 +269,6 @@ public static class SceneSettings
 
     /// <summary>The scene object the advert service sends its completion messages to, by name.</summary>
     public const string AdvertBridgeObjectName = "AndroidStudio_CSJ_AD";
-
-    /// <summary>A placeholder advert lies over everything, hints and the log window included, as a real one would.</summary>
-    public const int AdvertCanvasOrder = 1000;
-
-    /// <summary>A rewarded placeholder runs five seconds, like a short real advert.</summary>
-    public const float RewardAdvertSeconds = 5f;
-
-    /// <summary>Adverts "load" 2 to 6 real seconds after start-up and after each showing, so play meets both states.</summary>
-    public const float AdvertLoadDelayMin = 2f;
-    public const float AdvertLoadDelayMax = 6f;
 
     // ---- sound ----
 

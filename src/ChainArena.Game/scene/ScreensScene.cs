@@ -34,7 +34,7 @@ public static class ScreensScene
         var hints = UiFactory.Canvas(world, "HintCanvas", SceneSettings.HintCanvasOrder).Owner;
         ui.m_Hint_Box = HintBoxLayout.Build(hints);
 
-        // The advert host overlays everything on a canvas of its own.
+        // The bridge the host's advert service answers to, by name.
         AdvertScene.Build(world);
 
         manager.SetActive(true);

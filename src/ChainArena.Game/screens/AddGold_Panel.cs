@@ -29,8 +29,9 @@ public class AddGold_Panel : Behaviour
     /// <summary>x: gold of this advert; y: gold of the next one.</summary>
     public Vector2 m_gold;
 
-    public string m_str_AdsGetGoldHint = "恭喜你获得";
-    public string m_str_AdsfontHint = "观看视频获得";
+    // Keys of the language table: the hint before and after the advert.
+    public int m_str_AdsGetGoldHint = TextKey.GotGoldHint;
+    public int m_str_AdsfontHint = TextKey.WatchForGoldHint;
 
     public void Open_Panel()
     {
@@ -56,7 +57,7 @@ public class AddGold_Panel : Behaviour
         m_Ok_btn.Enabled = true;
         m_Ok_btn.Owner.SetActive(false);
 
-        m_getGoldHint_txt.Text = m_str_AdsfontHint;
+        Texts.Bind(m_getGoldHint_txt, m_str_AdsfontHint);
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.OpenAdToGold, -1);
     }
@@ -76,7 +77,7 @@ public class AddGold_Panel : Behaviour
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.AdToGold, -1);
 
-        m_getGoldHint_txt.Text = m_str_AdsGetGoldHint;
+        Texts.Bind(m_getGoldHint_txt, m_str_AdsGetGoldHint);
         m_Ok_btn.Owner.SetActive(true);
         Ads_Btn.Owner.SetActive(false);
         m_nextGoldHint_obj.Owner.SetActive(true);

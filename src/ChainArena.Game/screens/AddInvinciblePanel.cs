@@ -63,7 +63,7 @@ public class AddInvinciblePanel : Behaviour
                 batch.Complete();
             }
             GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
             UiManager.Instance.Main_Panel_Update_Gold();
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
@@ -76,7 +76,7 @@ public class AddInvinciblePanel : Behaviour
         if (Reward)
         {
             Data_Manager.Instance.Invincible += 1;
-            UiManager.Instance.Hint_Info("成功获得道具", GotHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);
     }

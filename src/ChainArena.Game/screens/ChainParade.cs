@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.UI;
 
 namespace ChainArena.Game.screens;
@@ -14,6 +15,22 @@ public class ChainParade : Behaviour
     public readonly List<UiRect> pieces = new();
 
     public float BaseY;
+
+    /// <summary>The head's picture and the links' pictures with their colours, so the chain can wear a skin.</summary>
+    public UiImage? Head;
+    public readonly List<(UiImage Image, int Colour)> Links = new();
+
+    /// <summary>The pictures of a skin and colour (head, link); the scene gives the catalogue's.</summary>
+    public Func<int, int, Sprite>? HeadLook;
+    public Func<int, int, Sprite>? LinkLook;
+
+    /// <summary>Dresses the chain in skin <paramref name="skin"/>, as the player's own chain wears it in a match.</summary>
+    public void Wear_Skin(int skin)
+    {
+        if (Head is not null && HeadLook is not null) Head.Sprite = HeadLook(skin, 0);
+        if (LinkLook is null) return;
+        foreach (var (image, colour) in Links) image.Sprite = LinkLook(skin, colour);
+    }
 
     /// <summary>Height of the bob in canvas units.</summary>
     public float Amplitude = 18f;

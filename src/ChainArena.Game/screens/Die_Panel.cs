@@ -3,6 +3,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
+using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
@@ -33,6 +34,19 @@ public class Die_Panel : Behaviour
     public float m_time = 0.3f;
     public bool m_is_rebirth;
 
+    /// <summary>What ended the match: the wall, a named opponent's head or ram, the hero's own ram, or the clock.</summary>
+    public UiText? CauseText;
+
+    // This match's records and the personal best beside them.
+    public UiText? LengthText;
+    public UiText? EliminationsText;
+    public UiText? ComboText;
+    public UiText? PlayedText;
+    public UiText? BestText;
+
+    /// <summary>Shown when this match set a new best score.</summary>
+    public SceneObject? NewRecordMark;
+
     private bool _closing;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
@@ -54,6 +68,8 @@ public class Die_Panel : Behaviour
         var timeLeft = UiManager.Instance.GetSetGameEndTime;
         m_gold.Text = Data_Manager.Instance.m_CurGameScore.ToString(CultureInfo.InvariantCulture);
         time_text.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+        Show_Cause(timeLeft);
+        Show_Records();
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
@@ -73,6 +89,54 @@ public class Die_Panel : Behaviour
             double_Get_Btn.Owner.SetActive(false);
             continue_btn.Owner.SetActive(false);
         }
+    }
+
+    /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
+    private void Show_Records()
+    {
+        var score = MatchScore.Instance;
+        var match = score.Record;
+        var before = score.Keep_Bests();
+        var best = Data_Manager.Instance.Get_Best_Record;
+        if (LengthText is not null) LengthText.Text = Whole(match.Length);
+        if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
+        if (ComboText is not null) ComboText.Text = "x" + Whole(match.Combo);
+        if (PlayedText is not null) PlayedText.Text = Clock(match.Seconds);
+        if (BestText is not null) Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+        NewRecordMark?.SetActive(match.Score > before.Score);
+    }
+
+    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Minutes and seconds, as the countdown reads: 65 s is 01:05.</summary>
+    public static string Clock(int seconds) =>
+        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    /// <summary>The match's end in words; a hero still alive when the results open was stopped by the clock.</summary>
+    private void Show_Cause(int timeLeft)
+    {
+        if (CauseText is null) return;
+        var cause = Cause_Of_End(timeLeft);
+        var by = cause.By ?? "";
+        switch (cause.Kind)
+        {
+            case EDeathCause.Wall: Texts.Bind(CauseText, TextKey.CauseWall); break;
+            case EDeathCause.Head: Texts.Bind(CauseText, TextKey.CauseHead, by); break;
+            case EDeathCause.Ram: Texts.Bind(CauseText, TextKey.CauseRam); break;
+            // Without a rammer to name, all that can be said is that the links ran out.
+            case EDeathCause.Rammed when by.Length > 0: Texts.Bind(CauseText, TextKey.CauseRammed, by); break;
+            case EDeathCause.Rammed or EDeathCause.Starved: Texts.Bind(CauseText, TextKey.CauseStarved); break;
+            case EDeathCause.TimeUp: Texts.Bind(CauseText, TextKey.CauseTimeUp); break;
+            default: Texts.Bind(CauseText, TextKey.CauseUnknown); break;
+        }
+    }
+
+    /// <summary>Why the match stopped: the hero's cause of death, else the countdown when it ran out.</summary>
+    public static DeathCause Cause_Of_End(int timeLeft)
+    {
+        var hero = GameManager.Instance.Hero;
+        if (hero is not null && hero.LastDeathCause.Kind != EDeathCause.None) return hero.LastDeathCause;
+        return timeLeft <= 0 && Data_Manager.Instance.m_CurPassModel == 0 ? new DeathCause(EDeathCause.TimeUp) : DeathCause.None;
     }
 
     /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>

@@ -30,6 +30,9 @@ public class Game_Panel : Behaviour
     /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
     public UiWindow? Window;
 
+    /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
+    public MatchMarks? Marks;
+
     public void Open_Panel()
     {
         InitPanel();
@@ -47,6 +50,7 @@ public class Game_Panel : Behaviour
         m_AthleticsModel?.Owner.SetActive(mode == 1);
         m_HellMode?.Owner.SetActive(mode == 2);
         m_PassModel.InitScore();
+        Marks?.Clear();
         UpdataInvincible();
     }
 
@@ -85,9 +89,20 @@ public class Game_Panel : Behaviour
 
     public void SetStartGameTime() => m_PassModel.PlayTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) => m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
+    {
+        m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+        Marks?.Float_Score((pos ?? player.transform).Position, MatchMarks.Points(eliminateCount));
+    }
 
-    public void Eliminate_End(Player player) => m_PassModel.Eliminate_End(player);
+    public void Eliminate_End(Player player)
+    {
+        // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
+        var run = m_PassModel.listData.FirstOrDefault(e => e.Player == player);
+        m_PassModel.Eliminate_End(player);
+        if (run is { count: > 1 } && Marks is not null && !player.IsDestroyed)
+            Marks.Float_Score(player.transform.Position, MatchMarks.Points(run.Score()), combo: true);
+    }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
 

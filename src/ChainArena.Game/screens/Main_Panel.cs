@@ -46,6 +46,12 @@ public class Main_Panel : Behaviour
     public GoldAction? m_GoldAction;
     public GoldAction? m_EnergyAction;
 
+    /// <summary>The player's chain on the home screen, dressed in the skin in use.</summary>
+    public ChainParade? Mascot;
+
+    /// <summary>The personal best, under the game's name.</summary>
+    public UiText? BestText;
+
     // What the counters show now; the layout starts them at 0.
     private int _shownGold;
     private int _shownCharges;
@@ -64,6 +70,7 @@ public class Main_Panel : Behaviour
         energyEarnings(Data_Manager.Instance.Energy);
         TimeManager.Instance.StartTimeManager();
         Update_Gold();
+        Show_Best();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
     }
@@ -90,6 +97,16 @@ public class Main_Panel : Behaviour
     public void Init_Btn()
     {
         foreach (var button in Buttons) button.Enabled = true;
+        // Every sub-screen closes through here, the skin screen included.
+        Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
+    }
+
+    private void Show_Best()
+    {
+        if (BestText is null) return;
+        var best = Data_Manager.Instance.Get_Best_Record;
+        BestText.Owner.SetActive(best.Score > 0 || best.Length > 0);
+        Texts.Bind(BestText, TextKey.BestLine, best.Score, best.Length);
     }
 
     public void Update_Gold()
@@ -158,7 +175,7 @@ public class Main_Panel : Behaviour
         var data = Data_Manager.Instance;
         if (data.Energy - StartGameEnergy < 0)
         {
-            UiManager.Instance.Hint_Info("能量不足", EnergyHintTime);
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();
             Click_Sound();
             return;
@@ -212,8 +229,8 @@ public class Main_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0
-            ? Language.Text(Language.EnergyFullKey)
-            : string.Format(CultureInfo.InvariantCulture, Language.Text(Language.NextEnergyKey), Clock_Text(_energySecondsLeft));
+            ? Texts.Get(Language.EnergyFullKey)
+            : Texts.Get(Language.NextEnergyKey, Clock_Text(_energySecondsLeft));
         UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
         Click_Sound();
     }

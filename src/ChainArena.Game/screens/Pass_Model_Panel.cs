@@ -4,6 +4,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -16,7 +17,7 @@ public class Pass_Model_Panel : Behaviour
     /// <summary>Seconds the running value of a run stays on screen.</summary>
     public const float RunShowTime = 3f;
 
-    public static readonly string[] ModelTitles = ["闯关模式", "竞技模式", "地狱模式"];
+    public static readonly int[] ModelTitles = [TextKey.ModeLevel, TextKey.ModeAthletics, TextKey.ModeHell];
 
     public UiText? m_ModelText;
     public UiText? m_PassText;
@@ -66,14 +67,14 @@ public class Pass_Model_Panel : Behaviour
         m_slider.MaxValue = m_Max_Time;
         m_slider.MinValue = 0f;
         Match.OpenLevelMode();
-        m_scoreText.Text = "0分";
+        m_scoreText.Text = Texts.Get(TextKey.ScoreStart);
     }
 
     private void InitPanel()
     {
         if (m_ModelText is null) return;
         var mode = Data_Manager.Instance.m_CurPassModel;
-        m_ModelText.Text = mode >= 0 && mode < ModelTitles.Length ? ModelTitles[mode] : ModelTitles[0];
+        Texts.Bind(m_ModelText, mode >= 0 && mode < ModelTitles.Length ? ModelTitles[mode] : ModelTitles[0]);
     }
 
     public void InitScore()
@@ -93,11 +94,24 @@ public class Pass_Model_Panel : Behaviour
 
     public void PassUp_Event(int curpass)
     {
-        if (m_PassText is not null) m_PassText.Text = string.Format(CultureInfo.InvariantCulture, "第{0}波", curpass);
+        if (m_PassText is not null) Texts.Bind(m_PassText, TextKey.Wave, curpass);
         m_isTimePause = false;
     }
 
     protected override void FixedStep() => Match.Step(World.Time.FixedDelta);
+
+    // Once the match has stopped, an open run's figures would only promise points the results do not pay.
+    protected override void FrameStep()
+    {
+        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) Clear_Run_Texts();
+    }
+
+    private void Clear_Run_Texts()
+    {
+        m_Temp_Gold_Txt.Text = "";
+        m_Temp_DoubleCount_Text.Text = "";
+        m_Temp_DoubleCount_Text.Owner.SetActive(false);
+    }
 
     public void timeEndCallBack() => Match.EndCountdown();
 
@@ -153,11 +167,6 @@ public class Pass_Model_Panel : Behaviour
         m_Temp_DoubleCount_Text.Owner.SetActive(true);
         m_Temp_DoubleCount_Text.Text = "x" + run.count.ToString(CultureInfo.InvariantCulture);
         // Later runs leave this fade alone: whichever ends first clears the texts.
-        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(() =>
-        {
-            m_Temp_Gold_Txt.Text = "";
-            m_Temp_DoubleCount_Text.Text = "";
-            m_Temp_DoubleCount_Text.Owner.SetActive(false);
-        });
+        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(Clear_Run_Texts);
     }
 }

@@ -80,7 +80,7 @@ public class PausePanel : Behaviour
 
     private static void Caption(UiButton button, int key, bool on)
     {
-        if (button.Label is { } label) label.Text = Language.Text(key) + "：" + Language.Text(on ? Language.OnKey : Language.OffKey);
+        if (button.Label is { } label) Texts.Bind(label, TextKey.SwitchState, new TextRef(key), new TextRef(on ? Language.OnKey : Language.OffKey));
     }
 
     private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);

@@ -4,12 +4,15 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
+using static ChainArena.Game.core.Common;
 
 namespace ChainArena.Game.screens;
 
 /// <summary>
-/// Music, sound and vibration switches, and the way to the studio page; on the desktop also the volumes, the
-/// frame rate and mouse steering, which are the machine's settings the host keeps apart from the save.
+/// Music, sound, vibration and camera shake switches, the language, and the way to the studio page; on the
+/// desktop also the volumes, the frame rate and mouse steering, which are the machine's settings the host keeps
+/// apart from the save.
 /// </summary>
 public class Set_Panel : Behaviour
 {
@@ -25,6 +28,8 @@ public class Set_Panel : Behaviour
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
     public TavrelPanel? m_tavrelPanel;
+    public SceneObject? CameraShakeOn;
+    public SceneObject? CameraShakeOff;
     public UiSlider? m_music_volume;
     public UiSlider? m_sounds_volume;
     public SceneObject? m_mouse_ok_spr;
@@ -44,6 +49,7 @@ public class Set_Panel : Behaviour
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
+        Show_Camera_Shake_Icons();
         Show_Machine();
     }
 
@@ -76,6 +82,37 @@ public class Set_Panel : Behaviour
         Show_Machine();
         Click_Sound();
     }
+
+    private void Show_Camera_Shake_Icons()
+    {
+        var on = Data_Manager.Instance.GetSet_Camera_Shake;
+        CameraShakeOff?.SetActive(!on);
+        CameraShakeOn?.SetActive(on);
+    }
+
+    public void On_Camera_Shake_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
+        Show_Camera_Shake_Icons();
+        Click_Sound();
+    }
+
+    /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
+    public void On_Language_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Language = Next_Language(data.GetSet_Language);
+        Language.Instance.LanguageType = data.GetSet_Language;
+        Click_Sound();
+    }
+
+    public static ELanguageType Next_Language(ELanguageType current) => current switch
+    {
+        ELanguageType.SimplifiedChinese => ELanguageType.ChineseTraditional,
+        ELanguageType.ChineseTraditional => ELanguageType.English,
+        _ => ELanguageType.SimplifiedChinese,
+    };
 
     private void Show_Music_Icons()
     {

@@ -5,6 +5,7 @@ using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using static ChainArena.Game.core.Delegate;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -32,7 +33,8 @@ public class Skin_Grid : Behaviour
 
     /// <summary>The skin's name under the chain, from the scene's list in skin order.</summary>
     public UiText? m_skin_name;
-    public string[] m_skin_names = [];
+    /// <summary>Language keys of the skins' names, by skin index.</summary>
+    public int[] m_skin_names = [];
 
     public int Get_UnlockGold => UnlockGold;
 
@@ -46,7 +48,10 @@ public class Skin_Grid : Behaviour
         goldObj.SetActive(gold > 0);
 
         if (m_skin_name is not null)
-            m_skin_name.Text = m_SkinId >= 0 && m_SkinId < m_skin_names.Length ? m_skin_names[m_SkinId] : "";
+        {
+            if (m_SkinId >= 0 && m_SkinId < m_skin_names.Length) Texts.Bind(m_skin_name, m_skin_names[m_SkinId]);
+            else m_skin_name.Text = "";
+        }
 
         var res = ResManager.Instance;
         var first = SpritesPerSkin * m_SkinId;

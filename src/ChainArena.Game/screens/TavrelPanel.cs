@@ -1,4 +1,5 @@
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.services;
 using ChainArena.Game.core;
 
 namespace ChainArena.Game.screens;
@@ -23,6 +24,6 @@ public class TavrelPanel : Behaviour
     public void CopyCallBack()
     {
         World.Platform.Clipboard.SetText(m_contact);
-        UiManager.Instance.Hint_Info("复制QQ群成功", CopyHintTime);
+        UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
     }
 }

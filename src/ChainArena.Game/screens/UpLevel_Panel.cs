@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 
@@ -33,9 +34,9 @@ public class UpLevel_Panel : Behaviour
     /// <summary>How long the note after unlocking a hero level stays up: it explains the slider, so it needs reading time.</summary>
     public const float UnlockHintTime = 5f;
 
-    public const string BulletLabel = "子弹射程:";
-    public const string MoveLabel = "移动速度:";
-    public const string RotateLabel = "转向速度:";
+    public const int BulletLabel = TextKey.LabelRange;
+    public const int MoveLabel = TextKey.LabelMove;
+    public const int RotateLabel = TextKey.LabelTurn;
 
     public UiButton m_energy_btn = null!;
     public UiButton m_gold_btn = null!;
@@ -59,6 +60,12 @@ public class UpLevel_Panel : Behaviour
     public UiText UpLevel_Gold_text = null!;
     public EUpLevelType m_curUpType;
     public SceneObject GameLevelUp = null!;
+
+    /// <summary>What an energy level changes besides the regeneration time: the energy cap.</summary>
+    public UiText? EnergyEffectText;
+
+    /// <summary>What a gold level changes besides the idle-gold cap: the gold earned per second.</summary>
+    public UiText? GoldEffectText;
     public SceneObject GoldUp_Obj = null!;
     public SceneObject energyUp_Obj = null!;
     public UiImage m_Mask = null!;
@@ -118,10 +125,14 @@ public class UpLevel_Panel : Behaviour
             case EUpLevelType.energy:
                 Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     data.Get_Energy_Speed);
+                Show_Effect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                    level => Whole(data.Get_Level_Max_Energy(level)));
                 break;
             case EUpLevelType.gold:
                 Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     data.Get_Cur_Level_Max_Gold);
+                Show_Effect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                    level => Decimal(data.Get_Gold_Speed(level)));
                 break;
             case EUpLevelType.bullet or EUpLevelType.move or EUpLevelType.rotate:
                 Show_Hero_Track(type);
@@ -142,6 +153,13 @@ public class UpLevel_Panel : Behaviour
         next.Text = Whole(figure(Math.Min(level + 1, maxLevel)));
     }
 
+    /// <summary>The level's other effect as "now → next" (the top level repeats its own figure, like the cards).</summary>
+    private static void Show_Effect(UiText? text, int key, int level, int maxLevel, Func<int, string> figure)
+    {
+        if (text is null) return;
+        Texts.Bind(text, key, figure(level), figure(Math.Min(level + 1, maxLevel)));
+    }
+
     private void Show_Hero_Track(EUpLevelType type)
     {
         var unlocked = Unlocked_Level(type);
@@ -158,8 +176,8 @@ public class UpLevel_Panel : Behaviour
         curLevel_value_text.Text = Decimal(Track_Value(type, inUse));
         unlockLevel_text.Text = Whole(unlocked + 1);
         unlockLevel_value_text.Text = Decimal(Track_Value(type, unlocked));
-        curLevel_Hint_text.Text = Label(type);
-        unlockLevel_Hint_text.Text = Label(type);
+        Texts.Bind(curLevel_Hint_text, Label(type));
+        Texts.Bind(unlockLevel_Hint_text, Label(type));
     }
 
     public void On_Slider_CallBack(float value)
@@ -202,7 +220,7 @@ public class UpLevel_Panel : Behaviour
                 default:
                     Raise_Hero_Track(type);
                     UpdateHintInfo();
-                    UiManager.Instance.Hint_Info("升级解锁成功，可以拖拽滑动调调整游戏中使用等级", UnlockHintTime);
+                    UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
                     break;
             }
             batch.Complete();
@@ -282,7 +300,7 @@ public class UpLevel_Panel : Behaviour
         _ => Data.Get_Rotate_Speed(level),
     };
 
-    private static string Label(EUpLevelType type) => type switch
+    private static int Label(EUpLevelType type) => type switch
     {
         EUpLevelType.bullet => BulletLabel,
         EUpLevelType.move => MoveLabel,

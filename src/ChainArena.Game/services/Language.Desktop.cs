@@ -33,7 +33,7 @@ public partial class Language
         table[NextEnergyKey] = ["{0} 后恢复 1 点体力", "{0} 後恢復 1 點體力", "+1 energy in {0}"];
         table[FrameRateKey] = ["帧率", "幀率", "Frame rate"];
         table[DisplayRateKey] = ["显示器", "顯示器", "Display"];
-        table[MouseSteeringKey] = ["鼠标转向", "滑鼠轉向", "Mouse steering"];
+        table[MouseSteeringKey] = ["鼠标转向", "滑鼠轉向", "Mouse"];
         table[KeyboardHelpKey] = ["键盘：方向键或 WASD 转向，空格发射，E 或 Shift 用无敌，Esc 暂停",
             "鍵盤：方向鍵或 WASD 轉向，空格發射，E 或 Shift 用無敵，Esc 暫停",
             "Keys: arrows or WASD steer, Space fires, E or Shift shields, Esc pauses"];

@@ -24,10 +24,33 @@ public partial class Language : Single<Language>
         m_language = BuildTable();
     }
 
+    /// <summary>Key of the hero's own name tag.</summary>
+    public const int PlayerNameKey = -1;
+
+    /// <summary>Raised when the language in use changes, so every shown text can be written again.</summary>
+    public event Action? LanguageChanged;
+
     public ELanguageType LanguageType
     {
         get => m_curLanguage;
-        set => m_curLanguage = value;
+        set
+        {
+            if (m_curLanguage == value) return;
+            m_curLanguage = value;
+            LanguageChanged?.Invoke();
+        }
+    }
+
+    /// <summary>The text of <paramref name="id"/>, with <paramref name="args"/> put into its places; a missing key logs and shows nothing.</summary>
+    public string Formatted(int id, params object[] args)
+    {
+        var text = GetLanguage(id);
+        if (text is null)
+        {
+            Debug.LogWarning($"Language: no text for key {id}.");
+            return "";
+        }
+        return args.Length == 0 ? text : string.Format(System.Globalization.CultureInfo.InvariantCulture, text, args);
     }
 
     /// <summary>The string of <paramref name="id"/> in the language in use; null for a key the table lacks.</summary>

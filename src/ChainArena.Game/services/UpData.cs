@@ -1,3 +1,4 @@
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 
@@ -8,18 +9,11 @@ public class UpData : Single<UpData>
 {
     private IAnalyticsClient? _client;
 
-    /// <summary>The client events go to; by default a JSON-lines file in the data folder.</summary>
+    /// <summary>The client events go to: the one the host installed unless a test sets another.</summary>
     public IAnalyticsClient Client
     {
-        get => _client ??= CreateDefaultClient();
+        get => _client ?? World.Current.Platform.Analytics;
         set => _client = value;
-    }
-
-    private static IAnalyticsClient CreateDefaultClient()
-    {
-        var world = World.Current;
-        var folder = world.Platform.DataFolder;
-        return new JsonLinesAnalyticsClient(folder is null ? null : Path.Combine(folder, "analytics.jsonl"), world.Log);
     }
 
     public void Init_UpData()

@@ -1,3 +1,4 @@
+using ChainArena.Game;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;

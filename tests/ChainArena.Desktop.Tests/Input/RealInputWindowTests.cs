@@ -1,3 +1,4 @@
+using ChainArena.Game;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Input;

@@ -1,3 +1,4 @@
+using ChainArena.Game;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Tests.Host;
@@ -7,7 +8,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Desktop.Platform;
 using Xunit.Abstractions;
 
 namespace ChainArena.Desktop.Tests.Loop;

@@ -44,8 +44,13 @@ internal sealed class ChainMatch
     public string? Hint => UiManager.Instance.m_Hint_Box?.text?.Text;
 
     /// <summary>The hero at <paramref name="pos"/>, heading up; it stands still unless given a speed.</summary>
-    public Player Hero(int[] colours, Vector2 pos, float moveSpeed = 0f, float rotateSpeed = 60f, float range = 8f) =>
-        Map.Create_Hero(moveSpeed, rotateSpeed, range, colours, pos)!;
+    public Player Hero(int[] colours, Vector2 pos, float moveSpeed = 0f, float rotateSpeed = 60f, float range = 8f)
+    {
+        var hero = Map.Create_Hero(moveSpeed, rotateSpeed, range, colours, pos)!;
+        // A match start faces the hero toward the centre; scripts want a known heading.
+        hero.transform.Rotation = 0f;
+        return hero;
+    }
 
     /// <summary>An opponent at <paramref name="pos"/> facing <paramref name="rotation"/> degrees, running straight on.</summary>
     public Player Opponent(int[] colours, Vector2 pos, float rotation = 0f, float moveSpeed = 2f, float rotateSpeed = 60f)

@@ -36,7 +36,13 @@ public class ContactTests
         Assert.True(GameManager.Instance.GetSet_GameState);
         Assert.Equal(1, m.Played("Injured"));
         Assert.Equal(0, m.Played("PlayerDie"));
+        Assert.True(hero.m_invincibleTime > 0f, "no grace after the loss");
 
+        // Within the grace the next obstacle costs nothing; after it, the last link cannot be spared.
+        Obstacle(m, Pos(hero));
+        m.Step(2);
+        Assert.Equal([second], hero.m_node_list);
+        m.Run(Game_Configuration.Hurt_Invincible_Time);
         Obstacle(m, Pos(hero));
         m.Step(2);
         Assert.Empty(hero.m_node_list);

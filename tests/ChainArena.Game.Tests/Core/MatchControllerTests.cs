@@ -1,3 +1,4 @@
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
@@ -48,7 +49,7 @@ public class MatchControllerTests
     public void Start_while_the_tutorial_is_pending_opens_it_and_builds_nothing()
     {
         var (world, _, game) = Make();
-        var events = new JsonLinesAnalyticsClient(null, world.Log);
+        var events = new RecordingAnalyticsClient();
         UpData.Instance.Client = events;
         Assert.True(Data_Manager.Instance.GetSet_Is_GameCourse);
 

@@ -1,3 +1,4 @@
+using ChainArena.Engine.Platform;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;
@@ -13,7 +14,7 @@ public class MatchScoreTests
     private sealed class Stage
     {
         public readonly ArenaFixture Arena = new();
-        public readonly JsonLinesAnalyticsClient Analytics;
+        public readonly RecordingAnalyticsClient Analytics;
         public readonly MatchScore Match = MatchScore.Instance;
         public readonly List<(int Value, int Count)> RunsSeen = new();
         public readonly List<int> ScoresSeen = new();
@@ -21,7 +22,7 @@ public class MatchScoreTests
 
         public Stage(float maxTime = 90f)
         {
-            Analytics = new JsonLinesAnalyticsClient(null, Arena.World.Log);
+            Analytics = new RecordingAnalyticsClient();
             UpData.Instance.Client = Analytics;
             Arena.StartMatch();
             Match.MaxTime = maxTime;

@@ -35,8 +35,8 @@ public sealed class LanguageTests
     public void Traditional_is_in_use_at_start_and_the_table_has_its_47_rows_of_three()
     {
         Assert.Equal(ELanguageType.ChineseTraditional, Texts.LanguageType);
-        // The desktop's own texts start at their own key, after the given table.
-        Assert.Equal(47, Texts.m_language.Keys.Count(k => k < ChainArena.Game.services.Language.PausedKey));
+        // Our own texts start at their own keys, after the given table.
+        Assert.Equal(47, Texts.m_language.Keys.Count(k => k < TextKey.GameTitle));
         Assert.All(Texts.m_language.Values, row => Assert.Equal(3, row.Length));
         for (var key = 1030; key <= 1038; key++) Assert.Single(Texts.m_language[key].Distinct());
     }

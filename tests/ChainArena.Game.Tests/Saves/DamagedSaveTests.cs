@@ -1,4 +1,5 @@
 using ChainArena.Engine.Logging;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.Tests.Screens;
 
@@ -39,6 +40,14 @@ public sealed class DamagedSaveTests
         new("energy_level", d => d.GetSet_Energy_Level, 0, 0, v => v is >= 0 and <= 19 ? v : null),
         new("gold_level", d => d.GetSet_Gold_Level, 0, 1, v => v is >= 0 and <= 45 ? v : null),
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
+        new("language", d => d.GetSet_Language, Common.ELanguageType.SimplifiedChinese, 2,
+            v => v is >= 0 and <= 2 ? (Common.ELanguageType)v : null),
+        new("cameraShake", d => d.GetSet_Camera_Shake, true, 1, v => v == 0),
+        new("bestScore", d => d.Get_Best_Record.Score, 0, 120, v => v >= 0 ? v : null),
+        new("bestLength", d => d.Get_Best_Record.Length, 0, 14, v => v >= 0 ? v : null),
+        new("bestEliminations", d => d.Get_Best_Record.Eliminations, 0, 9, v => v >= 0 ? v : null),
+        new("bestCombo", d => d.Get_Best_Record.Combo, 0, 3, v => v >= 0 ? v : null),
+        new("bestTime", d => d.Get_Best_Record.Seconds, 0, 95, v => v >= 0 ? v : null),
     ];
 
     // Read afresh by each case: the timestamps are "now" for the case that writes them, however long the run so far.

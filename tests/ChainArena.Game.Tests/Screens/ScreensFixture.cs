@@ -1,3 +1,4 @@
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
@@ -15,7 +16,7 @@ internal sealed class ScreensFixture
         World = new World();
         if (store is not null) World.Store = store;
         World.Log.MessageReceived += Logs.Add;
-        Analytics = new JsonLinesAnalyticsClient(null, World.Log);
+        Analytics = new RecordingAnalyticsClient();
         UpData.Instance.Client = Analytics;
         beforeBuild?.Invoke(World);
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = clearSaveData });
@@ -26,7 +27,7 @@ internal sealed class ScreensFixture
     public World World { get; }
     public HeadlessHost Host { get; }
     public UiManager Ui { get; }
-    public JsonLinesAnalyticsClient Analytics { get; }
+    public RecordingAnalyticsClient Analytics { get; }
     public List<LogMessage> Logs { get; } = new();
 
     public Load_Panel Loading => Ui.m_Load_Panel!;

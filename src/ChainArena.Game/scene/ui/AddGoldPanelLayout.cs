@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -15,21 +16,22 @@ public static class AddGoldPanelLayout
     public static AddGold_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddGold_Panel), "免费金币", art.IconGold);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddGold_Panel), TextKey.FreeGold, art.IconGold);
 
         var panel = root.AddComponent<AddGold_Panel>();
-        var hint = UiTheme.DarkLabel(b, "Hint", panel.m_str_AdsfontHint, new Vector2(0f, HintY), new Vector2(400f, 40f), UiTheme.BodySize);
+        var hint = Texts.Bind(UiTheme.DarkLabel(b, "Hint", "", new Vector2(0f, HintY), new Vector2(400f, 40f), UiTheme.BodySize),
+            panel.m_str_AdsfontHint);
         var amount = RewardDialogParts.AmountRow(b, "Gold", art.IconGold, AmountY);
 
         var nextGroup = UiFactory.Node(b, "NextGold", active: false).Owner;
-        UiTheme.DarkLabel(nextGroup, "Caption", "下次观看可得", new Vector2(-40f, NextY), new Vector2(200f, 34f), UiTheme.SmallSize + 2f,
-            UiHorizontalAlign.Right);
+        Texts.Bind(UiTheme.DarkLabel(nextGroup, "Caption", "", new Vector2(-40f, NextY), new Vector2(200f, 34f), UiTheme.SmallSize + 2f,
+            UiHorizontalAlign.Right), TextKey.NextWatchGives);
         UiTheme.Icon(nextGroup, "Coin", art.IconGold, new Vector2(84f, NextY), new Vector2(32f, 32f));
         var next = UiTheme.DarkLabel(nextGroup, "Count", "0", new Vector2(150f, NextY), new Vector2(100f, 34f), UiTheme.BodySize,
             UiHorizontalAlign.Left);
 
-        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "观看视频", RewardDialogParts.Centre);
-        var ok = RewardDialogParts.RowButton(b, "Ok", "确定", RewardDialogParts.Centre, ButtonStyle.Green, art.IconCheck);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", TextKey.WatchVideo, RewardDialogParts.Centre);
+        var ok = RewardDialogParts.RowButton(b, "Ok", TextKey.Ok, RewardDialogParts.Centre, ButtonStyle.Green, art.IconCheck);
         var close = UiTheme.CloseButton(b);
 
         panel.m_mask = mask;

@@ -3,6 +3,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -15,14 +16,14 @@ public static class AddInvinciblePanelLayout
     public static AddInvinciblePanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), "无敌护盾", art.IconInvincible);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(AddInvinciblePanel), TextKey.Shield, art.IconInvincible);
 
         UiTheme.Label(b, "Count", "x1", new Vector2(70f, CountY), new Vector2(80f, 50f), UiTheme.HeadingSize, UiTheme.TextGold);
-        UiTheme.DarkLabel(b, "Note", "对局中使用，数秒内免受伤害", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize);
+        Texts.Bind(UiTheme.DarkLabel(b, "Note", "", new Vector2(0f, NoteY), new Vector2(520f, 40f), UiTheme.BodySize), TextKey.ShieldNote);
 
         var price = AddInvinciblePanel.InvincibleGold.ToString(CultureInfo.InvariantCulture);
         var gold = RewardDialogParts.RowButton(b, "Gold", price, RewardDialogParts.Left, ButtonStyle.Orange, art.IconGold);
-        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", "免费领取", RewardDialogParts.Right);
+        var (ads, noAds) = RewardDialogParts.AdvertOffer(b, "Ads", TextKey.FreeClaim, RewardDialogParts.Right);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<AddInvinciblePanel>();

@@ -4,6 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -56,7 +57,7 @@ public static class CoursePanelLayout
         var pointer = UiTheme.Icon(hint, "Pointer", art.IconPointer, at, new Vector2(PointerSize, PointerSize));
         pointer.Rect.TweenMove(at - new Vector2(PointerNudge, PointerNudge), PointerBobTime).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo).SetRealTime();
         var bubble = UiTheme.Plate(hint, "Bubble", MainPanelLayout.UpgradeDoorCentre - new Vector2(BubbleSize.X * 0.5f + BubbleGap, 0f), BubbleSize);
-        UiTheme.Label(bubble.Owner, "Text", "点击这里升级", Vector2.Zero, BubbleSize, UiTheme.BodySize, UiTheme.TextGold);
+        Texts.Bind(UiTheme.Label(bubble.Owner, "Text", "", Vector2.Zero, BubbleSize, UiTheme.BodySize, UiTheme.TextGold), TextKey.TapToUpgrade);
         return hint;
     }
 
@@ -66,16 +67,16 @@ public static class CoursePanelLayout
         var art = UiTheme.Art;
         var page = UiFactory.Node(root, "GameCourse", active: false).Owner;
         UiTheme.Background(page);
-        var box = UiTheme.Dialog(page, "Box", new Vector2(0f, 10f), PageSize, "新手教程").Owner;
-        UiTheme.DarkLabel(box, "Intro", "欢迎来到贪吃链大作战！开局之前，先记住这几件事：", new Vector2(0f, -200f),
-            new Vector2(860f, 40f), UiTheme.BodySize);
+        var box = UiTheme.Dialog(page, "Box", new Vector2(0f, 10f), PageSize, Texts.Get(TextKey.Tutorial)).Owner;
+        UiTheme.BindDialogTitle(box, TextKey.Tutorial);
+        Texts.Bind(UiTheme.DarkLabel(box, "Intro", "", new Vector2(0f, -200f), new Vector2(860f, 40f), UiTheme.BodySize), TextKey.TutorialIntro);
 
-        (Sprite Icon, string Text)[] steps =
+        (Sprite Icon, int Text)[] steps =
         [
-            (art.JoystickKnob, "拖动摇杆\n控制方向"),
-            (art.IconAttack, "点击攻击\n发射链节"),
-            (art.Link(0, 2), "同色相连\n即可消除"),
-            (art.IconIdle, "消除得分\n延长时间"),
+            (art.JoystickKnob, TextKey.TutorialSteer),
+            (art.IconAttack, TextKey.TutorialFire),
+            (art.Link(0, 2), TextKey.TutorialMatch),
+            (art.IconIdle, TextKey.TutorialScore),
         ];
         for (var i = 0; i < steps.Length; i++)
         {
@@ -86,18 +87,19 @@ public static class CoursePanelLayout
                 new Vector2(-70f, -96f), new Vector2(40f, 40f), UiTheme.BodySize, UiTheme.TextGold);
             if (i == RunStep) Run(card.Owner);
             else UiTheme.Icon(card.Owner, "Icon", steps[i].Icon, new Vector2(0f, -36f), new Vector2(96f, 96f));
-            var text = UiTheme.DarkLabel(card.Owner, "Text", steps[i].Text, new Vector2(0f, 66f), new Vector2(180f, 80f), UiTheme.BodySize - 2f);
+            var text = Texts.Bind(UiTheme.DarkLabel(card.Owner, "Text", "", new Vector2(0f, 66f), new Vector2(180f, 80f), UiTheme.BodySize - 2f),
+                steps[i].Text);
             text.VerticalAlign = UiVerticalAlign.Middle;
         }
 
         // The same moves on a keyboard and on a pad, under the touch pictures.
         int[] controls = [services.Language.KeyboardHelpKey, services.Language.PadHelpKey];
         for (var i = 0; i < controls.Length; i++)
-            UiTheme.DarkLabel(box, $"Controls{i}", services.Language.Text(controls[i]), new Vector2(0f, FirstControlsY + i * ControlsStep),
-                new Vector2(900f, 30f), UiTheme.SmallSize);
+            Texts.Bind(UiTheme.DarkLabel(box, $"Controls{i}", "", new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(900f, 30f), UiTheme.SmallSize), controls[i]);
 
-        endButton = UiTheme.Button(box, "Endbutton", "开始游戏", new Vector2(0f, 205f), new Vector2(320f, 96f), ButtonStyle.Green,
-            art.IconPlay, UiTheme.HeadingSize - 4f);
+        endButton = Texts.Bind(UiTheme.Button(box, "Endbutton", Texts.Get(TextKey.StartGame), new Vector2(0f, 205f), new Vector2(320f, 96f),
+            ButtonStyle.Green, art.IconPlay, UiTheme.HeadingSize - 4f), TextKey.StartGame);
         return page;
     }
 

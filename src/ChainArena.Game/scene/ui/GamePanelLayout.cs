@@ -4,6 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -38,6 +39,8 @@ public static class GamePanelLayout
         var root = screen.Owner;
         var art = UiTheme.Art;
 
+        // First, so name tags and rising scores lie under every widget of the panel.
+        var marksLayer = UiFactory.Node(root, "Marks");
         var pass = BuildPassModel(root);
         var athletics = UiTheme.Screen(root, nameof(Athletics_Model_Panel), active: false).Owner.AddComponent<Athletics_Model_Panel>();
         var hell = UiTheme.Screen(root, nameof(Hell_Model_Panel), active: false).Owner.AddComponent<Hell_Model_Panel>();
@@ -60,6 +63,8 @@ public static class GamePanelLayout
         // Over the HUD, under the results screen (which never opens while paused).
         panel.m_PausePanel = PausePanelLayout.Build(root, panel);
         var die = DiePanelLayout.Build(root);
+        var marks = BuildMarks(marksLayer, attack, pass);
+        marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
 
         panel.Window = UiWindow.On(root);
         panel.Window.Navigable = false;
@@ -73,6 +78,7 @@ public static class GamePanelLayout
         panel.m_PassModel = pass;
         panel.m_AthleticsModel = athletics;
         panel.m_HellMode = hell;
+        panel.Marks = marks;
 
         // Firing on press, not on release, so a shot leaves the moment the thumb lands.
         attack.PointerPressed += panel.On_Attack_Down_Event;
@@ -80,6 +86,49 @@ public static class GamePanelLayout
         attack.PointerExited += panel.On_Attack_Exit_Event;
         invincible.PointerPressed += panel.On_Invincible_Down_Event;
         return panel;
+    }
+
+    private static MatchMarks BuildMarks(UiRect layer, UiButton attack, Pass_Model_Panel pass)
+    {
+        var marks = layer.Owner.AddComponent<MatchMarks>();
+        marks.Layer = layer;
+        marks.MakeLabel = (parent, name, size, box) => UiTheme.Label(parent, name, "", System.Numerics.Vector2.Zero, box, size);
+        marks.TagFontSize = SceneSettings.NameTagFontSize;
+        marks.TagSize = SceneSettings.NameTagSize;
+        marks.TagLift = SceneSettings.NameTagLift;
+        marks.HeroTagColor = UiTheme.TextGold;
+        marks.TagColor = UiTheme.TextLight;
+        marks.ScoreFontSize = SceneSettings.RisingScoreFontSize;
+        marks.ScoreLife = SceneSettings.RisingScoreLife;
+        marks.ScoreRise = SceneSettings.RisingScoreRise;
+        marks.ScoreColor = UiTheme.TextLight;
+        marks.ComboColor = UiTheme.TextGold;
+        marks.RingUnlit = SceneSettings.RingUnlit;
+        marks.RingFilling = SceneSettings.RingFilling;
+        marks.RingReady = SceneSettings.RingReady;
+
+        // The HUD along the top and the run's figures belong to the panel too.
+        var hud = pass.Owner.FindChild("Hud")?.GetComponent<UiRect>();
+        if (hud is not null) marks.KeepOut.Add(hud);
+        if (pass.m_scoreText.Owner.Parent?.GetComponent<UiRect>() is { } score) marks.KeepOut.Add(score);
+        marks.KeepOut.Add(pass.m_Temp_Gold_Txt.Rect);
+        marks.KeepOut.Add(pass.m_Temp_DoubleCount_Text.Rect);
+
+        // The ring: dots just outside the attack button, clockwise from the top.
+        var dots = new UiImage[SceneSettings.RingDots];
+        var radius = AttackDiameter * 0.5f + SceneSettings.RingGap;
+        for (var i = 0; i < dots.Length; i++)
+        {
+            var angle = i * MathF.Tau / dots.Length;
+            var at = new Vector2(MathF.Sin(angle), -MathF.Cos(angle)) * radius;
+            var dot = UiFactory.Image(attack.Owner, "Ring" + i, null, at, new Vector2(SceneSettings.RingDotSize, SceneSettings.RingDotSize),
+                SceneSettings.RingUnlit);
+            dot.CornerRadius = SceneSettings.RingDotSize * 0.5f;
+            dot.RaycastTarget = false;
+            dots[i] = dot;
+        }
+        marks.RingDots = dots;
+        return marks;
     }
 
     private static Pass_Model_Panel BuildPassModel(SceneObject parent)
@@ -90,16 +139,17 @@ public static class GamePanelLayout
         var plate = UiTheme.Plate(root, "Hud", Vector2.Zero, HudPlateSize);
         plate.Rect.Place(UiAnchor.Top, new Vector2(0f, HudTop), HudPlateSize);
         var half = HudPlateSize.X * 0.5f;
-        var mode = UiTheme.Label(plate.Owner, "Mode", "闯关模式", new Vector2(-half * 0.5f, -26f), new Vector2(half - 20f, 34f),
-            UiTheme.SmallSize + 2f, UiTheme.TextGold);
-        var wave = UiTheme.Label(plate.Owner, "Wave", "第1波", new Vector2(half * 0.5f, -26f), new Vector2(half - 20f, 34f),
-            UiTheme.SmallSize + 2f);
+        var mode = Texts.Bind(UiTheme.Label(plate.Owner, "Mode", "", new Vector2(-half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f, UiTheme.TextGold), TextKey.ModeLevel);
+        var wave = Texts.Bind(UiTheme.Label(plate.Owner, "Wave", "", new Vector2(half * 0.5f, -26f), new Vector2(half - 20f, 34f),
+            UiTheme.SmallSize + 2f), TextKey.Wave, 1);
         var bar = UiTheme.ProgressBar(plate.Owner, "TimeBar", new Vector2(14f, 18f), TimeBarSize, art.BarFillTime);
         UiTheme.Icon(plate.Owner, "Clock", art.IconIdle, new Vector2(-TimeBarSize.X * 0.5f - 2f, 18f), new Vector2(44f, 44f));
         var time = UiTheme.Label(bar.Owner, "Time", "00:00", Vector2.Zero, Vector2.Zero, UiTheme.BodySize);
         time.Rect.Stretch();
 
-        var score = UiTheme.Counter(root, "Score", art.IconStar, Vector2.Zero, ScoreSize, "0分");
+        var score = UiTheme.Counter(root, "Score", art.IconStar, Vector2.Zero, ScoreSize, Texts.Get(TextKey.ScoreStart));
+        score.ShrinkToFit = true;
         score.Owner.Parent!.GetComponent<UiRect>()!.Place(UiAnchor.TopLeft, ScoreMargin, ScoreSize);
         score.FontSize = UiTheme.BodySize;
 

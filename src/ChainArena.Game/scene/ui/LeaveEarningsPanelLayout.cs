@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -14,13 +15,13 @@ public static class LeaveEarningsPanelLayout
     public static Leave_Earnings_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(Leave_Earnings_Panel), "挂机收益", art.IconIdle);
+        var (root, mask, b) = RewardDialogParts.Dialog(parent, nameof(Leave_Earnings_Panel), TextKey.IdleEarnings, art.IconIdle);
 
-        UiTheme.DarkLabel(b, "Caption", "不在游戏时也在累积金币", new Vector2(0f, CaptionY), new Vector2(480f, 40f), UiTheme.BodySize);
+        Texts.Bind(UiTheme.DarkLabel(b, "Caption", "", new Vector2(0f, CaptionY), new Vector2(480f, 40f), UiTheme.BodySize), TextKey.IdleNote);
         var amount = RewardDialogParts.AmountRow(b, "Gold", art.IconGold, AmountY);
 
-        var collect = RewardDialogParts.RowButton(b, "Get", "领取", RewardDialogParts.Left, ButtonStyle.Blue, art.IconGold);
-        var (triple, noAds) = RewardDialogParts.AdvertOffer(b, "TripleGet", "三倍领取", RewardDialogParts.Right);
+        var collect = RewardDialogParts.RowButton(b, "Get", TextKey.Collect, RewardDialogParts.Left, ButtonStyle.Blue, art.IconGold);
+        var (triple, noAds) = RewardDialogParts.AdvertOffer(b, "TripleGet", TextKey.TripleCollect, RewardDialogParts.Right);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<Leave_Earnings_Panel>();

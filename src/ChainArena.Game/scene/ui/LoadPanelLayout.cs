@@ -4,21 +4,14 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
 /// <summary>The loading screen: the game's name, a wriggling mascot chain, the progress bar with its percentage and a tip.</summary>
 public static class LoadPanelLayout
 {
-    private static readonly string[] Tips =
-    [
-        "吃掉食物，链条就会长出一节同色链节",
-        "子弹击中别的链条，两节以上同色链节会一起消除",
-        "同一条链条被连续消除，得分会成倍增加",
-        "闯关模式中，每次消除都能延长倒计时",
-        "撞上障碍物或别的蛇头，会失去第一节链节",
-        "无敌道具能让你在几秒内不受伤害",
-    ];
+    private static readonly int[] Tips = [TextKey.Tip1, TextKey.Tip2, TextKey.Tip3, TextKey.Tip4, TextKey.Tip5, TextKey.Tip6];
 
     // The mascot: a head leading runs of the three colours, so the loading screen already shows what a run is.
     private static readonly int[] MascotColours = [0, 0, 1, 1, 1, 2, 2, 0, 0, 1];
@@ -34,7 +27,6 @@ public static class LoadPanelLayout
     ];
     private const float FoodSize = 56f;
 
-    private const string TipPrefix = "小贴士：";
     private const float PercentSize = 24f;
 
     public static Load_Panel Build(SceneObject parent)
@@ -49,9 +41,10 @@ public static class LoadPanelLayout
             UiTheme.Icon(root, $"Food{i}", art.Foods[Food[i].Colour], new Vector2(Food[i].X, Food[i].Y), new Vector2(FoodSize, FoodSize));
 
         UiTheme.Glow(root, "TitleGlow", SceneSettings.LoadTitlePosition, new Vector2(1100f, 420f), UiTheme.TitleGlow);
-        UiTheme.Logo(root, "Title", "贪吃链大作战", SceneSettings.LoadTitlePosition, new Vector2(900f, 120f));
-        UiTheme.Label(root, "Subtitle", "CHAIN ARENA", SceneSettings.LoadSubtitlePosition, new Vector2(600f, 44f),
-            UiTheme.SubtitleSize, UiTheme.TextMuted);
+        UiTheme.BindLogo(UiTheme.Logo(root, "Title", Texts.Get(TextKey.GameTitle), SceneSettings.LoadTitlePosition, new Vector2(900f, 120f)),
+            TextKey.GameTitle);
+        Texts.Bind(UiTheme.Label(root, "Subtitle", "", SceneSettings.LoadSubtitlePosition, new Vector2(600f, 44f),
+            UiTheme.SubtitleSize, UiTheme.TextMuted), TextKey.GameSubtitle);
 
         BuildMascot(root);
 
@@ -60,8 +53,8 @@ public static class LoadPanelLayout
         percent.Rect.Stretch();
 
         var tip = Tips[world.CosmeticRandom.Range(0, Tips.Length)];
-        UiTheme.Label(root, "Tip", TipPrefix + tip, SceneSettings.LoadTipPosition, new Vector2(1000f, 36f),
-            UiTheme.SmallSize, UiTheme.TextMuted);
+        Texts.Bind(UiTheme.Label(root, "Tip", "", SceneSettings.LoadTipPosition, new Vector2(1000f, 36f),
+            UiTheme.SmallSize, UiTheme.TextMuted), TextKey.TipPrefix, new TextRef(tip));
 
         var panel = root.AddComponent<Load_Panel>();
         panel.loadImg = bar;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -36,26 +37,28 @@ public static class LogPanelLayout
 
         var window = UiFactory.Image(root, "Window", null, Vector2.Zero, SceneSettings.LogWindowSize, UiTheme.DebugPanel);
         window.CornerRadius = 12f;
-        var title = UiFactory.Text(window.Owner, "Title", "日志", Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, UiTheme.DebugText,
-            UiHorizontalAlign.Left);
+        var title = Texts.Bind(UiFactory.Text(window.Owner, "Title", "", Vector2.Zero, Vector2.Zero, UiTheme.SmallSize, UiTheme.DebugText,
+            UiHorizontalAlign.Left), TextKey.LogTitle);
         title.Rect.Place(UiAnchor.TopLeft, new Vector2(Margin, Margin), new Vector2(120f, FilterSize.Y));
 
         var log = root.AddComponent<LogPanel>();
-        var filters = new (string Label, Action Handler)[]
+        var filters = new (int Label, Action Handler)[]
         {
-            ("全部", log.OnLogAllCallBack),
-            ("错误", log.OnLogErrorCallBack),
-            ("警告", log.OnLogWarningCallBack),
-            ("日志", log.OnLogDebugCallBack),
+            (TextKey.LogAll, log.OnLogAllCallBack),
+            (TextKey.LogErrors, log.OnLogErrorCallBack),
+            (TextKey.LogWarnings, log.OnLogWarningCallBack),
+            (TextKey.LogLines, log.OnLogDebugCallBack),
         };
         for (var i = 0; i < filters.Length; i++)
         {
-            var button = UiTheme.FlatButton(window.Owner, "Filter" + i, filters[i].Label, Vector2.Zero, Vector2.Zero, UiTheme.DebugButton);
+            var button = Texts.Bind(UiTheme.FlatButton(window.Owner, "Filter" + i, "", Vector2.Zero, Vector2.Zero, UiTheme.DebugButton),
+                filters[i].Label);
             button.Rect.Place(UiAnchor.TopLeft, new Vector2(Margin + 120f + i * (FilterSize.X + FilterGap), Margin), FilterSize);
             button.Clicked += filters[i].Handler;
         }
 
-        var close = UiTheme.FlatButton(window.Owner, "Close", "关闭", Vector2.Zero, Vector2.Zero, UiTheme.TextWarning.WithAlpha(0.8f));
+        var close = Texts.Bind(UiTheme.FlatButton(window.Owner, "Close", "", Vector2.Zero, Vector2.Zero, UiTheme.TextWarning.WithAlpha(0.8f)),
+            TextKey.Close);
         close.Rect.Place(UiAnchor.TopRight, new Vector2(-Margin, Margin), FilterSize);
         close.Clicked += log.ClosePanelCallBack;
         // The corner button flips the manager's flag; closing here must reset it, or the next tap would only "close" again.

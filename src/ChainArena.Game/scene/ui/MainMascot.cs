@@ -14,7 +14,7 @@ public static class MainMascot
     private const float LinkSize = ArtMetrics.LinkSize;
     private const float HeadSize = ArtMetrics.HeadSize;
 
-    public static void Build(SceneObject parent, Vector2 centre)
+    public static ChainParade Build(SceneObject parent, Vector2 centre)
     {
         var art = UiTheme.Art;
         var skin = 0;
@@ -28,10 +28,16 @@ public static class MainMascot
         for (var i = Colours.Length - 1; i >= 0; i--)
         {
             var x = headX - (i + 1) * LinkSpacing;
-            links.Add(UiTheme.Icon(chain.Owner, $"Link{i}", art.Link(skin, Colours[i]), new Vector2(x, centre.Y), new Vector2(LinkSize, LinkSize)).Rect);
+            var link = UiTheme.Icon(chain.Owner, $"Link{i}", art.Link(skin, Colours[i]), new Vector2(x, centre.Y), new Vector2(LinkSize, LinkSize));
+            links.Add(link.Rect);
+            parade.Links.Add((link, Colours[i]));
         }
         var head = UiTheme.Icon(chain.Owner, "Head", art.Head(skin, 0), new Vector2(headX, centre.Y), new Vector2(HeadSize, HeadSize));
         parade.pieces.Add(head.Rect);
         for (var i = links.Count - 1; i >= 0; i--) parade.pieces.Add(links[i]);
+        parade.Head = head;
+        parade.HeadLook = art.Head;
+        parade.LinkLook = art.Link;
+        return parade;
     }
 }

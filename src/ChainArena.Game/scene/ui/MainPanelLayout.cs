@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -33,6 +34,10 @@ public static class MainPanelLayout
 
     private static readonly Vector2 TitlePosition = new(0f, -152f);
 
+    /// <summary>The personal best sits between the mascot and the start button, where the eye goes before a match.</summary>
+    private static readonly Vector2 BestPosition = new(0f, 140f);
+    private static readonly Vector2 BestSize = new(520f, 40f);
+
     /// <summary>Left of centre, so its head stays clear of the tutorial's word by the upgrade button.</summary>
     private static readonly Vector2 MascotCentre = new(-70f, 40f);
 
@@ -52,10 +57,12 @@ public static class MainPanelLayout
         UiTheme.Background(root);
 
         UiTheme.Glow(root, "TitleGlow", TitlePosition, new Vector2(1000f, 380f), UiTheme.TitleGlow);
-        UiTheme.Logo(root, "Title", "贪吃链大作战", TitlePosition, new Vector2(860f, 120f));
-        UiTheme.Label(root, "Subtitle", "CHAIN ARENA", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
-            UiTheme.TextMuted);
-        MainMascot.Build(root, MascotCentre);
+        UiTheme.BindLogo(UiTheme.Logo(root, "Title", Texts.Get(TextKey.GameTitle), TitlePosition, new Vector2(860f, 120f)), TextKey.GameTitle);
+        Texts.Bind(UiTheme.Label(root, "Subtitle", "", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
+            UiTheme.TextMuted), TextKey.GameSubtitle);
+        var mascot = MainMascot.Build(root, MascotCentre);
+        var best = UiTheme.Label(root, "Best", "", BestPosition, BestSize, UiTheme.BodySize, UiTheme.TextGold);
+        best.ShrinkToFit = true;
 
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
         var energy = TopCounter(root, "Energy", art.IconEnergy, EnergyX, EnergyCounterSize, out var energyPlus);
@@ -69,11 +76,12 @@ public static class MainPanelLayout
 
         var idle = BuildIdleCard(root, out var idleGold, out var idleBar);
 
-        var skin = Door(root, "Skin", art.IconSkin, "皮肤", DoorYs[0], ButtonStyle.Orange);
-        var upgrade = Door(root, "UpLevel", art.IconUpgrade, "升级", DoorYs[1], ButtonStyle.Red);
-        var rules = Door(root, "Rules", art.IconRules, "规则", DoorYs[2], ButtonStyle.Blue);
+        var skin = Door(root, "Skin", art.IconSkin, TextKey.Skin, DoorYs[0], ButtonStyle.Orange);
+        var upgrade = Door(root, "UpLevel", art.IconUpgrade, TextKey.Upgrade, DoorYs[1], ButtonStyle.Red);
+        var rules = Door(root, "Rules", art.IconRules, TextKey.Rules, DoorYs[2], ButtonStyle.Blue);
 
-        var start = UiTheme.Button(root, "Start", "开始游戏", Vector2.Zero, StartSize, ButtonStyle.Green, art.IconPlay, UiTheme.HeadingSize);
+        var start = Texts.Bind(UiTheme.Button(root, "Start", Texts.Get(TextKey.StartGame), Vector2.Zero, StartSize, ButtonStyle.Green, art.IconPlay,
+            UiTheme.HeadingSize), TextKey.StartGame);
         start.Rect.Place(UiAnchor.Bottom, new Vector2(0f, StartBottom), StartSize);
         var cost = UiTheme.Plate(start.Owner, "Cost", Vector2.Zero, new Vector2(104f, 44f));
         cost.Rect.Place(UiAnchor.TopRight, new Vector2(30f, -22f), new Vector2(104f, 44f));
@@ -96,6 +104,8 @@ public static class MainPanelLayout
         panel.UpLevel_Btn = upgrade;
         panel.MyRecord_Btn = rules;
         panel.addInvincible_Btn = chargesPlus;
+        panel.Mascot = mascot;
+        panel.BestText = best;
         panel.m_GoldAction = Badge(gold);
         panel.m_EnergyAction = Badge(energy);
         UiFactory.Node(root, CourseHintSlot);
@@ -141,7 +151,8 @@ public static class MainPanelLayout
         card.Rect.Place(UiAnchor.Left, IdleCardMargin, IdleCardSize);
         var c = card.Owner;
         UiTheme.Icon(c, "Clock", art.IconIdle, new Vector2(-92f, -46f), new Vector2(52f, 52f));
-        UiTheme.Label(c, "Caption", "挂机收益", new Vector2(22f, -46f), new Vector2(170f, 40f), UiTheme.BodySize, UiTheme.TextGold);
+        Texts.Bind(UiTheme.Label(c, "Caption", "", new Vector2(22f, -46f), new Vector2(170f, 40f), UiTheme.BodySize, UiTheme.TextGold),
+            TextKey.IdleEarnings);
         UiTheme.Icon(c, "Coin", art.IconGold, new Vector2(-70f, 10f), new Vector2(44f, 44f));
         gold = UiTheme.Label(c, "Amount", "0", new Vector2(30f, 10f), new Vector2(150f, 44f), UiTheme.HeadingSize - 4f);
         gold.HorizontalAlign = UiHorizontalAlign.Left;
@@ -150,11 +161,12 @@ public static class MainPanelLayout
     }
 
     /// <summary>A round door to another screen with its name under it.</summary>
-    private static UiButton Door(SceneObject root, string name, Engine.Rendering.Sprite icon, string caption, float y, ButtonStyle style)
+    private static UiButton Door(SceneObject root, string name, Engine.Rendering.Sprite icon, int caption, float y, ButtonStyle style)
     {
         var door = UiTheme.RoundButton(root, name, icon, Vector2.Zero, DoorDiameter, style);
         door.Rect.Place(UiAnchor.Right, new Vector2(DoorX, y), new Vector2(DoorDiameter, DoorDiameter));
-        var label = UiTheme.Label(door.Owner, "Caption", caption, Vector2.Zero, new Vector2(DoorDiameter + 20f, 32f), UiTheme.SmallSize + 2f);
+        var label = Texts.Bind(UiTheme.Label(door.Owner, "Caption", "", Vector2.Zero, new Vector2(DoorDiameter + 20f, 32f), UiTheme.SmallSize + 2f),
+            caption);
         label.Rect.Place(UiAnchor.Bottom, new Vector2(0f, 26f), new Vector2(DoorDiameter + 20f, 32f));
         return door;
     }

@@ -23,15 +23,16 @@ public static class PausePanelLayout
     {
         var root = UiTheme.Screen(parent, nameof(PausePanel), active: false).Owner;
         UiFactory.Panel(root, "Veil", SceneSettings.PauseVeil);
-        var box = UiTheme.Dialog(root, "Box", BoxPosition, BoxSize, Language.Text(Language.PausedKey)).Owner;
+        var box = UiTheme.Dialog(root, "Box", BoxPosition, BoxSize, Texts.Get(Language.PausedKey)).Owner;
+        UiTheme.BindDialogTitle(box, Language.PausedKey);
 
-        UiButton Row(string name, string caption, int i, ButtonStyle style) =>
-            UiTheme.Button(box, name, caption, new Vector2(0f, FirstButtonY + i * ButtonPitch), ButtonSize, style);
-        var resume = Row("Resume", Language.Text(Language.ResumeKey), 0, ButtonStyle.Green);
-        var music = Row("Music", Language.Text(Language.MusicKey), 1, ButtonStyle.Blue);
-        var sounds = Row("Sounds", Language.Text(Language.SoundKey), 2, ButtonStyle.Blue);
-        var leave = Row("Leave", Language.Text(Language.LeaveMatchKey), 3, ButtonStyle.Orange);
-        UiTheme.DarkLabel(box, "Hint", Language.Text(Language.PauseHintKey), new Vector2(0f, HintY), new Vector2(320f, 36f), UiTheme.SmallSize);
+        UiButton Row(string name, int caption, int i, ButtonStyle style) =>
+            Texts.Bind(UiTheme.Button(box, name, "", new Vector2(0f, FirstButtonY + i * ButtonPitch), ButtonSize, style), caption);
+        var resume = Row("Resume", Language.ResumeKey, 0, ButtonStyle.Green);
+        var music = Row("Music", Language.MusicKey, 1, ButtonStyle.Blue);
+        var sounds = Row("Sounds", Language.SoundKey, 2, ButtonStyle.Blue);
+        var leave = Row("Leave", Language.LeaveMatchKey, 3, ButtonStyle.Orange);
+        Texts.Bind(UiTheme.DarkLabel(box, "Hint", "", new Vector2(0f, HintY), new Vector2(320f, 36f), UiTheme.SmallSize), Language.PauseHintKey);
 
         var panel = root.AddComponent<PausePanel>();
         panel.m_resume_btn = resume;

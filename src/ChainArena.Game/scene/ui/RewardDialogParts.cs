@@ -3,6 +3,7 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -26,7 +27,7 @@ internal static class RewardDialogParts
     public const float Right = 140f;
 
     /// <summary>The dialog screen, its box titled and holding the big picture of what it hands out.</summary>
-    public static (SceneObject Root, UiImage Mask, SceneObject Box) Dialog(SceneObject parent, string name, string title, Sprite picture)
+    public static (SceneObject Root, UiImage Mask, SceneObject Box) Dialog(SceneObject parent, string name, int title, Sprite picture)
     {
         var (root, mask, box) = UiTheme.DialogScreen(parent, name, Vector2.Zero, BoxSize, title);
         UiTheme.Icon(box, "Picture", picture, new Vector2(0f, PictureY), new Vector2(PictureSize, PictureSize));
@@ -46,8 +47,12 @@ internal static class RewardDialogParts
     public static UiButton RowButton(SceneObject box, string name, string caption, float x, ButtonStyle style, Sprite icon) =>
         UiTheme.Button(box, name, caption, new Vector2(x, ButtonsY), ButtonSize, style, icon);
 
+    /// <summary>A button in slot <paramref name="x"/> whose caption is a key of the language table.</summary>
+    public static UiButton RowButton(SceneObject box, string name, int caption, float x, ButtonStyle style, Sprite icon) =>
+        Texts.Bind(RowButton(box, name, Texts.Get(caption), x, style, icon), caption);
+
     /// <summary>The advert offer in slot <paramref name="x"/>, and in the same place the stand-in for while no advert is ready.</summary>
-    public static (UiButton Offer, UiButton NoAdvert) AdvertOffer(SceneObject box, string name, string caption, float x)
+    public static (UiButton Offer, UiButton NoAdvert) AdvertOffer(SceneObject box, string name, int caption, float x)
     {
         var offer = RowButton(box, name, caption, x, ButtonStyle.Green, UiTheme.Art.IconAdvert);
         return (offer, NoAdvertButton(box, new Vector2(x, ButtonsY), ButtonSize));
@@ -55,5 +60,5 @@ internal static class RewardDialogParts
 
     /// <summary>The grey stand-in shown while no advert is ready; it does nothing when pressed.</summary>
     public static UiButton NoAdvertButton(SceneObject box, Vector2 position, Vector2 size) =>
-        UiTheme.Button(box, "NoAds", "暂无视频", position, size, ButtonStyle.Grey);
+        Texts.Bind(UiTheme.Button(box, "NoAds", "", position, size, ButtonStyle.Grey), TextKey.NoVideo);
 }

@@ -24,30 +24,32 @@ public static class RulePanelLayout
     public static RulePanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(RulePanel), Vector2.Zero, BoxSize, "游戏规则");
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(RulePanel), Vector2.Zero, BoxSize, TextKey.HowToPlay);
 
-        (Engine.Rendering.Sprite Icon, string Text)[] rules =
+        (Engine.Rendering.Sprite Icon, int Text)[] rules =
         [
-            (art.JoystickKnob, "拖动左下角的摇杆，控制链条前进的方向。"),
-            (art.Foods[0], "吃掉食物，链条尾部会长出一节同色链节。"),
-            (art.IconAttack, "点击攻击按钮，把第一节链节当作子弹发射出去。"),
-            (art.Link(0, 1), "子弹打中别的链条，两节以上同色链节相连就会消除。"),
-            (art.IconStar, "连续消除同一条链条，得分成倍增加；每分还能延长倒计时。"),
-            (art.IconGold, "倒计时结束或链条被撞光，本局结束，得分换成金币。"),
+            (art.JoystickKnob, TextKey.Rule1),
+            (art.Foods[0], TextKey.Rule2),
+            (art.IconAttack, TextKey.Rule3),
+            (art.Link(0, 1), TextKey.Rule4),
+            (art.IconStar, TextKey.Rule5),
+            (art.IconGold, TextKey.Rule6),
         ];
         for (var i = 0; i < rules.Length; i++)
         {
             var y = FirstRuleY + i * RuleStep;
             UiTheme.Icon(b, $"Icon{i}", rules[i].Icon, new Vector2(IconX, y), new Vector2(52f, 52f));
-            var line = UiTheme.DarkLabel(b, $"Rule{i}", rules[i].Text, new Vector2(TextX, y), TextSize, UiTheme.BodySize - 2f,
+            var line = UiTheme.DarkLabel(b, $"Rule{i}", "", new Vector2(TextX, y), TextSize, UiTheme.BodySize - 2f,
                 UiHorizontalAlign.Left);
             line.VerticalAlign = UiVerticalAlign.Middle;
+            line.Wrap = true;
+            Texts.Bind(line, rules[i].Text);
         }
         int[] controls = [Language.KeyboardHelpKey, Language.PadHelpKey];
         for (var i = 0; i < controls.Length; i++)
         {
-            var line = UiTheme.DarkLabel(b, $"Controls{i}", Language.Text(controls[i]), new Vector2(0f, FirstControlsY + i * ControlsStep),
-                new Vector2(800f, 40f), UiTheme.SmallSize + 2f);
+            var line = Texts.Bind(UiTheme.DarkLabel(b, $"Controls{i}", "", new Vector2(0f, FirstControlsY + i * ControlsStep),
+                new Vector2(800f, 40f), UiTheme.SmallSize + 2f), controls[i]);
             line.VerticalAlign = UiVerticalAlign.Middle;
         }
         var close = UiTheme.CloseButton(b);

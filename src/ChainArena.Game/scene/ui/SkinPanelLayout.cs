@@ -6,6 +6,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
 using ChainArena.Game.art;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -40,7 +41,11 @@ public static class SkinPanelLayout
     private const float LockSize = 34f;
 
     /// <summary>The cells' names, in skin order; the catalogue draws them in the same order.</summary>
-    private static readonly string[] SkinNames = ["经典", "糖果", "海洋", "熔岩", "森林", "霓虹", "星河", "皇家"];
+    private static readonly int[] SkinNames =
+    [
+        TextKey.SkinClassic, TextKey.SkinCandy, TextKey.SkinOcean, TextKey.SkinLava,
+        TextKey.SkinForest, TextKey.SkinNeon, TextKey.SkinGalaxy, TextKey.SkinRoyal,
+    ];
 
     /// <summary>One cell of the grid; the pool hands them out under the grid.</summary>
     public static readonly Template SkinBoxTemplate = new("Skin_Box", BuildCell);
@@ -48,7 +53,7 @@ public static class SkinPanelLayout
     public static Skin_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(Skin_Panel), BoxPosition, BoxSize, "皮肤");
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(Skin_Panel), BoxPosition, BoxSize, TextKey.Skin);
 
         var scroll = UiFactory.ScrollView(b, "Cells", new Vector2(0f, GridY), GridSize);
         var grid = scroll.Content!.Owner.AddComponent<UiGridLayout>();
@@ -58,8 +63,10 @@ public static class SkinPanelLayout
         grid.Alignment = UiHorizontalAlign.Center;
         grid.FitContentHeight = true;
 
-        var unlock = UiTheme.Button(b, "Unlock", "购买", new Vector2(-ButtonGap, ButtonsY), ButtonSize, ButtonStyle.Green, art.IconGold);
-        var tryOut = UiTheme.Button(b, "TryOut", "试用一局", new Vector2(ButtonGap, ButtonsY), ButtonSize, ButtonStyle.Orange, art.IconAdvert);
+        var unlock = Texts.Bind(UiTheme.Button(b, "Unlock", Texts.Get(TextKey.Buy), new Vector2(-ButtonGap, ButtonsY), ButtonSize,
+            ButtonStyle.Green, art.IconGold), TextKey.Buy);
+        var tryOut = Texts.Bind(UiTheme.Button(b, "TryOut", Texts.Get(TextKey.TryOneMatch), new Vector2(ButtonGap, ButtonsY), ButtonSize,
+            ButtonStyle.Orange, art.IconAdvert), TextKey.TryOneMatch);
         var noAds = RewardDialogParts.NoAdvertButton(b, new Vector2(ButtonGap, ButtonsY), ButtonSize);
         var close = UiTheme.CloseButton(b);
 
@@ -104,11 +111,12 @@ public static class SkinPanelLayout
         var head = Piece(chain, "Head", headX, HeadSize);
 
         var owned = UiTheme.Plate(cell, "Owned", new Vector2(0f, TagY), TagSize);
-        UiTheme.Label(owned.Owner, "Text", "已拥有", Vector2.Zero, TagSize, UiTheme.SmallSize + 2f, UiTheme.TextMuted);
+        Texts.Bind(UiTheme.Label(owned.Owner, "Text", "", Vector2.Zero, TagSize, UiTheme.SmallSize + 2f, UiTheme.TextMuted), TextKey.Owned);
 
         var inUse = UiTheme.Plate(cell, "InUse", new Vector2(0f, TagY), TagSize);
         UiTheme.Icon(inUse.Owner, "Check", art.IconCheck, new Vector2(-46f, 0f), new Vector2(34f, 34f));
-        UiTheme.Label(inUse.Owner, "Text", "使用中", new Vector2(16f, 0f), new Vector2(96f, 40f), UiTheme.SmallSize + 2f, UiTheme.TextPositive);
+        Texts.Bind(UiTheme.Label(inUse.Owner, "Text", "", new Vector2(16f, 0f), new Vector2(96f, 40f), UiTheme.SmallSize + 2f,
+            UiTheme.TextPositive), TextKey.InUse);
 
         // The price tag and the padlock come and go together; the padlock sits by the tail, clear of the face.
         var locked = UiFactory.Node(cell, "Gold").Owner;

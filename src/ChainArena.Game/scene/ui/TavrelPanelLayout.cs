@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -13,14 +14,14 @@ public static class TavrelPanelLayout
     public static TavrelPanel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(TavrelPanel), Vector2.Zero, BoxSize, "关于我们");
+        var (root, _, b) = UiTheme.DialogScreen(parent, nameof(TavrelPanel), Vector2.Zero, BoxSize, TextKey.AboutUs);
         UiTheme.Icon(b, "Mascot", art.Head(0, 0), new Vector2(0f, -100f), new Vector2(96f, 96f));
-        UiTheme.DarkLabel(b, "Studio", SceneSettings.StudioName, new Vector2(0f, -30f), new Vector2(460f, 40f), UiTheme.BodySize + 4f);
-        UiTheme.DarkLabel(b, "GroupCaption", "玩家交流QQ群", new Vector2(0f, 20f), new Vector2(460f, 36f), UiTheme.BodySize);
+        Texts.Bind(UiTheme.DarkLabel(b, "Studio", "", new Vector2(0f, -30f), new Vector2(460f, 40f), UiTheme.BodySize + 4f), TextKey.StudioName);
+        Texts.Bind(UiTheme.DarkLabel(b, "GroupCaption", "", new Vector2(0f, 20f), new Vector2(460f, 36f), UiTheme.BodySize), TextKey.PlayerGroup);
         var number = UiTheme.Title(b, "Number", SceneSettings.StudioContactNumber, new Vector2(0f, 70f), new Vector2(460f, 60f),
             UiTheme.HeadingSize + 4f);
         number.EffectDistance = UiTheme.TextOutlineWidth;
-        var copy = UiTheme.Button(b, "Copy", "复制群号", new Vector2(0f, 150f), new Vector2(260f, 84f), ButtonStyle.Green);
+        var copy = Texts.Bind(UiTheme.Button(b, "Copy", "", new Vector2(0f, 150f), new Vector2(260f, 84f), ButtonStyle.Green), TextKey.CopyGroup);
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<TavrelPanel>();

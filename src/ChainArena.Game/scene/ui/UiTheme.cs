@@ -141,6 +141,15 @@ public static class UiTheme
         return (root, mask, box);
     }
 
+    /// <summary>A <see cref="DialogScreen(SceneObject, string, Vector2, Vector2, string)"/> whose title is a key of the language table.</summary>
+    public static (SceneObject Root, UiImage Mask, SceneObject Box) DialogScreen(SceneObject parent, string name, Vector2 position,
+        Vector2 size, int titleKey)
+    {
+        var screen = DialogScreen(parent, name, position, size, services.Texts.Get(titleKey));
+        BindDialogTitle(screen.Box, titleKey);
+        return screen;
+    }
+
     /// <summary>A translucent dark plate (counters, the match HUD, the hint box).</summary>
     public static UiImage Plate(SceneObject parent, string name, Vector2 position, Vector2 size)
     {
@@ -192,6 +201,19 @@ public static class UiTheme
         return Title(holder.Owner, "Face", text, Vector2.Zero, size, fontSize);
     }
 
+    /// <summary>Keeps the ribbon title of a <see cref="Dialog"/> box showing <paramref name="key"/>.</summary>
+    public static void BindDialogTitle(SceneObject box, int key)
+    {
+        if (box.FindChild("Ribbon")?.FindChild("Title")?.GetComponent<UiText>() is { } title) services.Texts.Bind(title, key);
+    }
+
+    /// <summary>Keeps both letterings of a <see cref="Logo"/> (the face and its shadow) showing <paramref name="key"/>.</summary>
+    public static void BindLogo(UiText face, int key)
+    {
+        services.Texts.Bind(face, key);
+        if (face.Owner.Parent?.FindChild("Shadow")?.GetComponent<UiText>() is { } shadow) services.Texts.Bind(shadow, key);
+    }
+
     /// <summary>A soft round light behind something that should stand out (a title, a prize).</summary>
     public static UiImage Glow(SceneObject parent, string name, Vector2 position, Vector2 size, Color color)
     {
@@ -241,15 +263,29 @@ public static class UiTheme
         caption.Rect.Stretch(bottom: ButtonFaceLift);
         if (icon is null) return button;
 
-        // Icon and caption are centred on the face as one row.
+        var iconSize = (size.Y - ButtonFaceLift) * IconShare;
+        Icon(button.Owner, "Icon", icon, Vector2.Zero, new Vector2(iconSize, iconSize));
+        button.Owner.AddComponent<IconRow>().Button = button;
+        LayoutIconRow(button);
+        return button;
+    }
+
+    /// <summary>
+    /// Centres the icon (child "Icon") and the caption of a <see cref="Button"/> on its face as one row; run again
+    /// when the caption changes. The caption never grows past the face beside the icon.
+    /// </summary>
+    public static void LayoutIconRow(UiButton button)
+    {
+        if (button.Label is not { } caption || button.Owner.FindChild("Icon")?.GetComponent<UiImage>() is not { } icon) return;
+        var size = button.Rect.SizeDelta;
         var faceHeight = size.Y - ButtonFaceLift;
         var iconSize = faceHeight * IconShare;
-        var captionWidth = label.Length == 0 ? 0f : caption.PreferredWidth;
+        var room = MathF.Max(0f, size.X - iconSize - 3f * CaptionGap - ButtonFaceLift);
+        var captionWidth = caption.Text.Length == 0 ? 0f : MathF.Min(caption.PreferredWidth, room);
         var row = iconSize + (captionWidth > 0f ? CaptionGap + captionWidth : 0f);
         var y = -ButtonFaceLift * 0.5f;
-        Icon(button.Owner, "Icon", icon, new Vector2(-row * 0.5f + iconSize * 0.5f, y), new Vector2(iconSize, iconSize));
+        icon.Rect.Place(UiAnchor.Center, new Vector2(-row * 0.5f + iconSize * 0.5f, y), new Vector2(iconSize, iconSize));
         caption.Rect.Place(UiAnchor.Center, new Vector2(row * 0.5f - captionWidth * 0.5f, y), new Vector2(captionWidth + CaptionGap, faceHeight));
-        return button;
     }
 
     /// <summary>A round button with an icon on its face (the match controls, small menu buttons).</summary>

@@ -3,6 +3,7 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.scene.ui;
 
@@ -37,30 +38,35 @@ public static class UpLevelPanelLayout
     private const float SliderHandle = 44f;
 
     private const float BuyY = 180f;
+
+    /// <summary>The line of a level's other effects sits between the caption and the buy button.</summary>
+    private const float EffectGap = 32f;
+    private static readonly Vector2 EffectSize = new(600f, 36f);
     private static readonly Vector2 BuySize = new(340f, 96f);
     private static readonly Vector2 MaxHintSize = new(340f, 80f);
 
     public static UpLevel_Panel Build(SceneObject parent)
     {
         var art = UiTheme.Art;
-        var (root, mask, b) = UiTheme.DialogScreen(parent, nameof(UpLevel_Panel), BoxPosition, BoxSize, "升级");
+        var (root, mask, b) = UiTheme.DialogScreen(parent, nameof(UpLevel_Panel), BoxPosition, BoxSize, TextKey.Upgrade);
 
-        var energyTab = Tab(b, "EnergyTab", "能量", art.IconEnergy, TabYs[0]);
-        var goldTab = Tab(b, "GoldTab", "金币", art.IconGold, TabYs[1]);
-        var bulletTab = Tab(b, "BulletTab", "射程", art.IconAttack, TabYs[2]);
-        var moveTab = Tab(b, "MoveTab", "速度", art.IconSpeedUp, TabYs[3]);
-        var rotateTab = Tab(b, "RotateTab", "转向", art.JoystickKnob, TabYs[4]);
+        var energyTab = Tab(b, "EnergyTab", TextKey.TabEnergy, art.IconEnergy, TabYs[0]);
+        var goldTab = Tab(b, "GoldTab", TextKey.TabGold, art.IconGold, TabYs[1]);
+        var bulletTab = Tab(b, "BulletTab", TextKey.TabRange, art.IconAttack, TabYs[2]);
+        var moveTab = Tab(b, "MoveTab", TextKey.TabSpeed, art.IconSpeedUp, TabYs[3]);
+        var rotateTab = Tab(b, "RotateTab", TextKey.TabTurn, art.JoystickKnob, TabYs[4]);
 
         var content = UiFactory.Node(b, "Content").Owner;
         content.GetComponent<UiRect>()!.Place(UiAnchor.Center, new Vector2(ContentX, 0f), new Vector2(BoxSize.X - 2f * ContentX, BoxSize.Y));
 
         // ---- hero tracks ----
         var hero = UiFactory.Node(content, "GameLevelUp").Owner;
-        LevelCard(hero, "InUse", "使用中", -CardX, out var curLevel, out var curHint, out var curValue);
-        LevelCard(hero, "Next", "下一级", CardX, out var unlockLevel, out var unlockHint, out var unlockValue);
+        LevelCard(hero, "InUse", TextKey.InUse, -CardX, out var curLevel, out var curHint, out var curValue);
+        LevelCard(hero, "Next", TextKey.NextLevel, CardX, out var unlockLevel, out var unlockHint, out var unlockValue);
         Arrow(hero);
 
-        UiTheme.DarkLabel(hero, "SliderCaption", "选择使用等级", new Vector2(0f, SliderY - 40f), new Vector2(300f, 32f), UiTheme.SmallSize + 2f);
+        Texts.Bind(UiTheme.DarkLabel(hero, "SliderCaption", "", new Vector2(0f, SliderY - 40f), new Vector2(300f, 32f), UiTheme.SmallSize + 2f),
+            TextKey.ChooseLevel);
         var slider = UiFactory.Slider(hero, "Slider", new Vector2(0f, SliderY), SliderSize, Color.White, Color.White,
             handleSize: SliderHandle);
         slider.Owner.GetComponent<UiImage>()!.Sprite = art.BarBack;
@@ -75,13 +81,16 @@ public static class UpLevelPanelLayout
 
         // ---- energy and idle gold ----
         var energy = UiFactory.Node(content, "energyUp").Owner;
-        Figures(energy, "每点能量恢复时间", "秒", out var energyNow, out var energyNext);
+        Figures(energy, TextKey.EnergyPerPoint, TextKey.Seconds, out var energyNow, out var energyNext);
+        var energyEffect = Effect(energy);
         var gold = UiFactory.Node(content, "GoldUp").Owner;
-        Figures(gold, "挂机金币上限", "金币", out var goldNow, out var goldNext);
+        Figures(gold, TextKey.IdleGoldCap, TextKey.Gold, out var goldNow, out var goldNext);
+        var goldEffect = Effect(gold);
 
         // ---- buy control or the top-level notice ----
         var offUp = UiFactory.Node(content, "OffUpBtn").Owner;
-        var buy = UiTheme.Button(offUp, "UpLevel", "升级", new Vector2(0f, BuyY), BuySize, ButtonStyle.Green, fontSize: UiTheme.HeadingSize - 4f);
+        var buy = Texts.Bind(UiTheme.Button(offUp, "UpLevel", "", new Vector2(0f, BuyY), BuySize, ButtonStyle.Green,
+            fontSize: UiTheme.HeadingSize - 4f), TextKey.Upgrade);
         buy.Label!.Rect.Place(UiAnchor.Right, new Vector2(-28f, -6f), new Vector2(120f, BuySize.Y - 11f));
         var coin = UiTheme.Icon(buy.Owner, "Coin", art.IconGold, Vector2.Zero, new Vector2(44f, 44f));
         coin.Rect.Place(UiAnchor.Left, new Vector2(24f, -6f), new Vector2(44f, 44f));
@@ -91,7 +100,8 @@ public static class UpLevelPanelLayout
 
         var maxHint = UiTheme.Plate(content, "LevelMaxHint", new Vector2(0f, BuyY), MaxHintSize);
         UiTheme.Icon(maxHint.Owner, "Star", art.IconStar, new Vector2(-110f, 0f), new Vector2(50f, 50f));
-        UiTheme.Label(maxHint.Owner, "Text", "已达最高等级", new Vector2(24f, 0f), new Vector2(220f, 44f), UiTheme.BodySize + 2f, UiTheme.TextGold);
+        Texts.Bind(UiTheme.Label(maxHint.Owner, "Text", "", new Vector2(24f, 0f), new Vector2(220f, 44f), UiTheme.BodySize + 2f, UiTheme.TextGold),
+            TextKey.MaxLevel);
 
         var close = UiTheme.CloseButton(b);
 
@@ -108,6 +118,8 @@ public static class UpLevelPanelLayout
         panel.goldUp_NextGetCount_txt = goldNext;
         panel.energyUp_GetCount_txt = energyNow;
         panel.energyUp_NextGetCount_txt = energyNext;
+        panel.EnergyEffectText = energyEffect;
+        panel.GoldEffectText = goldEffect;
         panel.m_MaxLevel_text = maxLevel;
         panel.curLevel_text = curLevel;
         panel.unlockLevel_text = unlockLevel;
@@ -136,9 +148,9 @@ public static class UpLevelPanelLayout
         return panel;
     }
 
-    private static UiButton Tab(SceneObject box, string name, string caption, Sprite icon, float y)
+    private static UiButton Tab(SceneObject box, string name, int caption, Sprite icon, float y)
     {
-        var tab = UiTheme.Button(box, name, caption, new Vector2(TabX, y), TabSize, ButtonStyle.Blue, icon);
+        var tab = Texts.Bind(UiTheme.Button(box, name, Texts.Get(caption), new Vector2(TabX, y), TabSize, ButtonStyle.Blue, icon), caption);
         tab.NormalTint = TabIdleTint;
         tab.HoverTint = TabHoverTint;
         tab.PressedTint = TabPressedTint;
@@ -147,12 +159,12 @@ public static class UpLevelPanelLayout
     }
 
     /// <summary>A shaded card on the cards' row with its heading along the top.</summary>
-    private static SceneObject Card(SceneObject parent, string name, string heading, float x)
+    private static SceneObject Card(SceneObject parent, string name, int heading, float x)
     {
         var card = UiFactory.Image(parent, name, null, new Vector2(x, CardY), CardSize, UiTheme.InsetShade);
         card.CornerRadius = 22f;
         card.RaycastTarget = false;
-        UiTheme.DarkLabel(card.Owner, "Heading", heading, new Vector2(0f, -74f), new Vector2(CardSize.X, 36f), UiTheme.BodySize);
+        Texts.Bind(UiTheme.DarkLabel(card.Owner, "Heading", "", new Vector2(0f, -74f), new Vector2(CardSize.X, 36f), UiTheme.BodySize), heading);
         return card.Owner;
     }
 
@@ -161,7 +173,7 @@ public static class UpLevelPanelLayout
         UiTheme.Icon(parent, "Arrow", UiTheme.Art.IconPlay, new Vector2(0f, CardY), ArrowSize, UiTheme.TextGold);
 
     /// <summary>A card with a heading, a big level number ("Lv." before it) and the track's label and value under it.</summary>
-    private static void LevelCard(SceneObject parent, string name, string heading, float x, out UiText level, out UiText hint,
+    private static void LevelCard(SceneObject parent, string name, int heading, float x, out UiText level, out UiText hint,
         out UiText value)
     {
         var c = Card(parent, name, heading, x);
@@ -170,24 +182,34 @@ public static class UpLevelPanelLayout
         level = UiTheme.Label(c, "Level", "1", new Vector2(40f, -10f), new Vector2(80f, 64f), UiTheme.TitleSize * 0.7f, UiTheme.TextGold,
             UiHorizontalAlign.Left);
         hint = UiTheme.DarkLabel(c, "Hint", "", new Vector2(-40f, 64f), new Vector2(140f, 34f), UiTheme.SmallSize + 2f, UiHorizontalAlign.Right);
+        hint.ShrinkToFit = true;
         value = UiTheme.DarkLabel(c, "Value", "", new Vector2(86f, 64f), new Vector2(100f, 34f), UiTheme.BodySize, UiHorizontalAlign.Left);
     }
 
     /// <summary>Two cards, this level and the next, each with one big number and its unit; returns the numbers.</summary>
-    private static void Figures(SceneObject parent, string caption, string unit, out UiText now, out UiText next)
+    private static void Figures(SceneObject parent, int caption, int unit, out UiText now, out UiText next)
     {
-        UiTheme.DarkLabel(parent, "Caption", caption, new Vector2(0f, SliderY - 20f), new Vector2(400f, 40f), UiTheme.BodySize + 2f);
-        now = Figure(parent, "Now", "当前", -CardX, unit);
-        next = Figure(parent, "Next", "下一级", CardX, unit);
+        Texts.Bind(UiTheme.DarkLabel(parent, "Caption", "", new Vector2(0f, SliderY - 20f), new Vector2(400f, 40f), UiTheme.BodySize + 2f),
+            caption);
+        now = Figure(parent, "Now", TextKey.Current, -CardX, unit);
+        next = Figure(parent, "Next", TextKey.NextLevel, CardX, unit);
         Arrow(parent);
     }
 
-    private static UiText Figure(SceneObject parent, string name, string heading, float x, string unit)
+    /// <summary>The line under the cards naming what else the level changes; the panel writes it.</summary>
+    private static UiText Effect(SceneObject parent)
+    {
+        var effect = UiTheme.DarkLabel(parent, "Effect", "", new Vector2(0f, SliderY + EffectGap), EffectSize, UiTheme.BodySize);
+        effect.ShrinkToFit = true;
+        return effect;
+    }
+
+    private static UiText Figure(SceneObject parent, string name, int heading, float x, int unit)
     {
         var c = Card(parent, name, heading, x);
         var number = UiTheme.Label(c, "Number", "0", new Vector2(0f, 0f), new Vector2(CardSize.X - 20f, 70f), UiTheme.TitleSize * 0.7f,
             UiTheme.TextGold);
-        UiTheme.DarkLabel(c, "Unit", unit, new Vector2(0f, 64f), new Vector2(CardSize.X, 34f), UiTheme.SmallSize + 2f);
+        Texts.Bind(UiTheme.DarkLabel(c, "Unit", "", new Vector2(0f, 64f), new Vector2(CardSize.X, 34f), UiTheme.SmallSize + 2f), unit);
         return number;
     }
 }

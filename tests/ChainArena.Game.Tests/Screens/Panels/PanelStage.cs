@@ -16,20 +16,22 @@ namespace ChainArena.Game.Tests.Screens.Panels;
 
 /// <summary>
 /// The shipped scene on a fresh store, with a wall clock moved by hand, loaded up to the main screen (or the
-/// tutorial page). Adverts come from the scene's desktop advert host unless a test swaps in a recording one.
+/// tutorial page). Adverts come from the world's headless host (none loaded) unless a test swaps in a recording
+/// one, or <c>beforeBuild</c> installs a host's own platform first.
 /// </summary>
 internal sealed class PanelStage
 {
     public static readonly DateTime Start = new(2026, 3, 1, 12, 0, 0);
 
-    public PanelStage(bool tutorialDone = true, bool load = true, IKeyValueStore? store = null)
+    public PanelStage(bool tutorialDone = true, bool load = true, IKeyValueStore? store = null, Action<World>? beforeBuild = null)
     {
         World = new World(new WorldOptions { Store = store });
         World.Log.MessageReceived += Logs.Add;
         Clock = new ManualWallClock(Start);
         World.Platform.WallClock = Clock;
-        Analytics = new JsonLinesAnalyticsClient(null, World.Log);
+        Analytics = new RecordingAnalyticsClient();
         UpData.Instance.Client = Analytics;
+        beforeBuild?.Invoke(World);
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = true });
         Host = new HeadlessHost(World);
         Ui = UiManager.Instance;
@@ -41,7 +43,7 @@ internal sealed class PanelStage
     public HeadlessHost Host { get; }
     public ManualWallClock Clock { get; }
     public UiManager Ui { get; }
-    public JsonLinesAnalyticsClient Analytics { get; }
+    public RecordingAnalyticsClient Analytics { get; }
     public List<LogMessage> Logs { get; } = new();
 
     public Main_Panel Main => Ui.m_Main_Panel!;
@@ -55,7 +57,7 @@ internal sealed class PanelStage
     public IEnumerable<string> Events => Analytics.Recorded.Select(e => e.Name);
     public string Hint => World.FindFirst<Hint_Box>()?.text?.Text ?? "";
 
-    /// <summary>Adverts answered from a table instead of the desktop host: nothing shows, every call is recorded.</summary>
+    /// <summary>Adverts answered from a table: nothing shows, every call is recorded.</summary>
     public RecordingHostActivity RecordAdverts(bool rewardLoaded, bool insertLoaded)
     {
         var adverts = new RecordingHostActivity();

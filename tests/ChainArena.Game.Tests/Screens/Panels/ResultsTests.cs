@@ -61,7 +61,7 @@ public class ResultsTests
         Assert.True(s.Results.double_Get_Btn.Click());
         Assert.Equal(1, Calls(adverts, "Plya_Reward_AD"));
 
-        s.World.SendMessage(SceneSettings.AdvertBridgeObjectName, SimulatedAdvertHost.RewardCompleteMessage, completion);
+        s.World.SendMessage(SceneSettings.AdvertBridgeObjectName, nameof(ReceptionSendJavaInfo.On_AndrodiStudio_CSJ_RewardAD_CallBack), completion);
         s.Host.Run(1f);
 
         Assert.Equal(gold, s.Data.Gold);
@@ -85,7 +85,7 @@ public class ResultsTests
         Assert.True(s.Results.continue_btn.Owner.ActiveSelf);
 
         Assert.True(s.Results.continue_btn.Click());
-        s.World.SendMessage(SceneSettings.AdvertBridgeObjectName, SimulatedAdvertHost.RewardCompleteMessage, "true");
+        s.World.SendMessage(SceneSettings.AdvertBridgeObjectName, nameof(ReceptionSendJavaInfo.On_AndrodiStudio_CSJ_RewardAD_CallBack), "true");
         s.Host.Run(1f);
 
         Assert.True(GameManager.Instance.GetSet_GameState);

@@ -27,7 +27,7 @@ internal sealed class ShopStage
 
     /// <summary>The advert service reports back the way the phone's side does, by name and in text.</summary>
     public void AdvertEnds(bool watchedToEnd) =>
-        Assert.True(Stage.World.SendMessage(SceneSettings.AdvertBridgeObjectName, SimulatedAdvertHost.RewardCompleteMessage,
+        Assert.True(Stage.World.SendMessage(SceneSettings.AdvertBridgeObjectName, nameof(ReceptionSendJavaInfo.On_AndrodiStudio_CSJ_RewardAD_CallBack),
             watchedToEnd ? "true" : "false"));
 
     /// <summary>Presses a button, failing when it would not take the press.</summary>

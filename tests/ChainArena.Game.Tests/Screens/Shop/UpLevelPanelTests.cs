@@ -29,11 +29,14 @@ public sealed class UpLevelPanelTests
         Assert.False(p.GoldUp_Obj.ActiveSelf);
         Assert.False(p.GameLevelUp.ActiveSelf);
         Assert.Equal(("90", "85", "30"), (p.energyUp_GetCount_txt.Text, p.energyUp_NextGetCount_txt.Text, p.UpLevel_Gold_text.Text));
+        // Every effect of a level is stated: an energy level also raises the cap, a gold level the rate.
+        Assert.Equal("能量上限 100 → 110", p.EnergyEffectText!.Text);
 
         ShopStage.Press(p.m_gold_btn);
         Assert.Equal([true, false, true, true, true], Tabs(p).Select(t => t.Interactable));
         Assert.True(p.GoldUp_Obj.ActiveSelf);
         Assert.Equal(("100", "120", "30"), (p.goldUp_GetCount_txt.Text, p.goldUp_NextGetCount_txt.Text, p.UpLevel_Gold_text.Text));
+        Assert.Equal("每秒挂机金币 0.1 → 0.11", p.GoldEffectText!.Text);
     }
 
     [Fact]

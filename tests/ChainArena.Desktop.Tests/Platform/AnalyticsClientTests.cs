@@ -1,10 +1,12 @@
 using System.Text.Json;
+using ChainArena.Desktop.Platform;
+using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.services;
 
-namespace ChainArena.Game.Tests.Services;
+namespace ChainArena.Desktop.Tests.Platform;
 
-public class AnalyticsTests
+public class AnalyticsClientTests
 {
     [Fact]
     public void Events_are_written_as_json_lines_with_the_member_name_and_optional_label()
@@ -13,7 +15,7 @@ public class AnalyticsTests
         var dir = Directory.CreateTempSubdirectory("ca-analytics");
         try
         {
-            world.Platform.DataFolder = dir.FullName;
+            PlatformSetup.InstallStandIns(world, dir.FullName);
             UpData.Instance.Init_UpData();
             UpData.Instance.Up(EUpDataType.Double_Get_ffLineAward, -1);
             UpData.Instance.Up(EUpDataType.Die, 0);
@@ -39,7 +41,7 @@ public class AnalyticsTests
     {
         var world = new World();
         var errors = 0;
-        world.Log.MessageReceived += m => errors += m.Level == Engine.Logging.LogLevel.Error ? 1 : 0;
+        world.Log.MessageReceived += m => errors += m.Level == LogLevel.Error ? 1 : 0;
         var blocker = Path.GetTempFileName(); // a file where the folder should be
         try
         {
@@ -53,6 +55,24 @@ public class AnalyticsTests
         finally
         {
             File.Delete(blocker);
+        }
+    }
+
+    [Fact]
+    public void Memory_keeps_only_the_most_recent_events_while_the_file_keeps_them_all()
+    {
+        var world = new World();
+        var dir = Directory.CreateTempSubdirectory("ca-analytics");
+        try
+        {
+            var client = new JsonLinesAnalyticsClient(Path.Combine(dir.FullName, "analytics.jsonl"), world.Log, kept: 3);
+            for (var i = 0; i < 10; i++) client.Event("Die", i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(new[] { "7", "8", "9" }, client.Recorded.Select(e => e.Label));
+            Assert.Equal(10, File.ReadAllLines(Path.Combine(dir.FullName, "analytics.jsonl")).Length);
+        }
+        finally
+        {
+            dir.Delete(true);
         }
     }
 }

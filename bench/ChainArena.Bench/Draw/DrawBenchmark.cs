@@ -1,6 +1,6 @@
 using ChainArena.Desktop.Hosting;
 
-namespace ChainArena.Desktop.Bench;
+namespace ChainArena.Bench.Draw;
 
 /// <summary>
 /// <c>--bench-draw [frames] [--screenshot file.png]</c>: draws the benchmark scene unthrottled at 1280 × 720 and prints the median and

@@ -1,3 +1,4 @@
+using ChainArena.Game;
 using System.Diagnostics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Game.arena;
@@ -5,7 +6,7 @@ using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.screens;
 
-namespace ChainArena.Desktop.Bench;
+namespace ChainArena.Bench.Draw;
 
 /// <summary>
 /// The shipped game at its frame rate (60 by default), measured as it plays, on a throwaway data folder:

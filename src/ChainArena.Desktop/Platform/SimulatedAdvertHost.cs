@@ -1,7 +1,8 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.services;
 
-namespace ChainArena.Game.services;
+namespace ChainArena.Desktop.Platform;
 
 /// <summary>
 /// The desktop's stand-in for the phone's advert service. Adverts "load" a short random while after start-up
@@ -11,7 +12,7 @@ namespace ChainArena.Game.services;
 /// </summary>
 public sealed class SimulatedAdvertHost : IHostActivity
 {
-    public const string RewardCompleteMessage = "On_AndrodiStudio_CSJ_RewardAD_CallBack";
+    public const string RewardCompleteMessage = nameof(ReceptionSendJavaInfo.On_AndrodiStudio_CSJ_RewardAD_CallBack);
 
     private readonly World _world;
     private readonly string _bridgeObjectName;

@@ -1,20 +1,24 @@
 using System.Numerics;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
+using ChainArena.Desktop.Platform;
 using ChainArena.Game.services;
+using ChainArena.Game.Tests.Screens.Panels;
 
-namespace ChainArena.Game.Tests.Screens.Panels;
+namespace ChainArena.Desktop.Tests.Platform;
 
 /// <summary>The desktop's advert host, played through the results screen as a player meets it.</summary>
 public class AdvertHostTests
 {
     private static SimulatedAdvertHost Host(PanelStage s) => (SimulatedAdvertHost)s.World.Platform.Activity;
 
+    /// <summary>The game's stage with the desktop's stand-ins installed first, as the host does.</summary>
+    private static PanelStage Stage(bool load = true) =>
+        new(load: load, beforeBuild: w => PlatformSetup.InstallStandIns(w, dataFolder: null));
+
     /// <summary>Waits on the main screen until a rewarded advert has loaded, then plays a match to its results.</summary>
     private static PanelStage AtResults(int score)
     {
-        var s = new PanelStage();
-        Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, SceneSettings.AdvertLoadDelayMax + 0.1f));
+        var s = Stage();
+        Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
         s.StartMatch();
         s.Data.m_CurGameScore = score;
         s.EndByCountdown();
@@ -22,14 +26,26 @@ public class AdvertHostTests
     }
 
     [Fact]
+    public void The_scene_keeps_the_platform_the_host_installed_and_a_bare_world_stays_headless()
+    {
+        var hosted = Stage(load: false);
+        Assert.IsType<SimulatedAdvertHost>(hosted.World.Platform.Activity);
+        Assert.IsType<JsonLinesAnalyticsClient>(hosted.World.Platform.Analytics);
+
+        var bare = new PanelStage(load: false);
+        Assert.IsType<Engine.Platform.RecordingHostActivity>(bare.World.Platform.Activity);
+        Assert.IsType<Engine.Platform.RecordingAnalyticsClient>(bare.World.Platform.Analytics);
+    }
+
+    [Fact]
     public void Adverts_load_a_short_while_after_start_up_and_after_each_showing_on_real_time()
     {
-        var s = new PanelStage(load: false);
+        var s = Stage(load: false);
         var host = Host(s);
         Assert.False(host.IsRewardLoaded);
         s.World.Time.TimeScale = 0f;
-        Assert.True(s.Host.RunUntil(() => host.IsRewardLoaded && host.IsInsertLoaded, SceneSettings.AdvertLoadDelayMax + 0.1f));
-        Assert.True(s.World.Time.RealTime >= SceneSettings.AdvertLoadDelayMin);
+        Assert.True(s.Host.RunUntil(() => host.IsRewardLoaded && host.IsInsertLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
+        Assert.True(s.World.Time.RealTime >= PlatformSettings.AdvertLoadDelayMin);
         Assert.True(AD_Manager.Instance.Get_Ad_LoadReward_complete);
     }
 
@@ -43,7 +59,7 @@ public class AdvertHostTests
         Assert.Equal("5", overlay.m_countdown.Text);
         Assert.False(Host(s).IsRewardLoaded);
 
-        s.Host.Run(SceneSettings.RewardAdvertSeconds - 0.5f);
+        s.Host.Run(PlatformSettings.RewardAdvertSeconds - 0.5f);
         Assert.True(overlay.IsShowing);
         Assert.Equal("1", overlay.m_countdown.Text);
         s.Host.Run(0.6f);
@@ -91,14 +107,14 @@ public class AdvertHostTests
     [Fact]
     public void An_interstitial_has_only_a_close_button_and_reports_nothing()
     {
-        var s = new PanelStage();
-        Assert.True(s.Host.RunUntil(() => Host(s).IsInsertLoaded, SceneSettings.AdvertLoadDelayMax + 0.1f));
+        var s = Stage();
+        Assert.True(s.Host.RunUntil(() => Host(s).IsInsertLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
         var overlay = Host(s).Overlay;
         AD_Manager.Instance.Plya_Insert_AD();
         Assert.True(overlay.IsShowing);
         Assert.False(overlay.m_countdownBadge.ActiveSelf);
 
-        s.Host.Run(SceneSettings.RewardAdvertSeconds + 1f);
+        s.Host.Run(PlatformSettings.RewardAdvertSeconds + 1f);
         Assert.True(overlay.IsShowing, "an interstitial stays until it is closed");
         s.Click(overlay.m_close);
         Assert.False(overlay.IsShowing);
@@ -108,8 +124,8 @@ public class AdvertHostTests
     [Fact]
     public void During_the_pause_before_the_results_no_control_reacts_not_even_an_advert_closed_early()
     {
-        var s = new PanelStage();
-        Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, SceneSettings.AdvertLoadDelayMax + 0.1f));
+        var s = Stage();
+        Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
         s.Data.Invincible = 3;
         s.StartMatch();
         bool? rewarded = null;

@@ -4,7 +4,7 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 
-namespace ChainArena.Desktop.Bench;
+namespace ChainArena.Bench.Draw;
 
 /// <summary>
 /// A busy frame for measuring the host's drawing: 700 sprite renderers (a tenth of them outlined) spread over

@@ -1,4 +1,4 @@
-namespace ChainArena.Game.services;
+namespace ChainArena.Engine.Platform;
 
 /// <summary>Records named events with an optional text label; outcomes are never reported back.</summary>
 public interface IAnalyticsClient

@@ -4,8 +4,9 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.art;
+using ChainArena.Game.services;
 
-namespace ChainArena.Game.services;
+namespace ChainArena.Desktop.Platform;
 
 /// <summary>
 /// The placeholder advert the desktop shows: over everything, on real time (the results screen stops the
@@ -106,14 +107,14 @@ public sealed class AdvertOverlay : Behaviour
         var play = UiFactory.Image(screen.Owner, "Play", art.IconPlay, new Vector2(6f, -40f), new Vector2(120f, 120f));
         play.PreserveAspect = true;
         play.RaycastTarget = false;
-        var title = UiFactory.Text(screen.Owner, "Title", "精彩内容播放中", new Vector2(0f, 110f), new Vector2(700f, 50f), 34f);
+        var title = Texts.Bind(UiFactory.Text(screen.Owner, "Title", "", new Vector2(0f, 110f), new Vector2(700f, 50f), 34f), TextKey.AdvertPlaying);
         title.Effect = UiTextEffect.Outline;
         title.EffectColor = ArtPalette.Ink;
 
         var tag = UiFactory.Image(screen.Owner, "Tag", null, Vector2.Zero, new Vector2(84f, 40f), Tag);
         tag.CornerRadius = 10f;
         tag.Rect.Place(UiAnchor.TopLeft, new Vector2(18f, 18f), new Vector2(84f, 40f));
-        UiFactory.Text(tag.Owner, "Label", "广告", Vector2.Zero, new Vector2(84f, 40f), 24f, ArtPalette.Ink);
+        Texts.Bind(UiFactory.Text(tag.Owner, "Label", "", Vector2.Zero, new Vector2(84f, 40f), 24f, ArtPalette.Ink), TextKey.AdvertTag);
 
         var badge = UiFactory.Image(screen.Owner, "Countdown", null, Vector2.Zero, new Vector2(64f, 64f), Color.Black.WithAlpha(0.55f));
         badge.CornerRadius = 32f;
@@ -131,11 +132,11 @@ public sealed class AdvertOverlay : Behaviour
         var fill = UiFactory.Panel(track.Owner, "Fill", Tag, 4f);
         fill.RaycastTarget = false;
 
-        var hint = UiFactory.Text(root, "Hint", "看完广告即可获得奖励", new Vector2(0f, 232f), new Vector2(800f, 40f), 26f,
-            ArtPalette.GoldLight);
+        var hint = Texts.Bind(UiFactory.Text(root, "Hint", "", new Vector2(0f, 232f), new Vector2(800f, 40f), 26f,
+            ArtPalette.GoldLight), TextKey.AdvertHint);
 
-        var close = UiFactory.Button(root, "Close", "关闭", new Vector2(0f, 290f), new Vector2(220f, 72f),
-            sprite: art.ButtonGrey, fontSize: 30f, labelColor: Color.White);
+        var close = Texts.Bind(UiFactory.Button(root, "Close", "", new Vector2(0f, 290f), new Vector2(220f, 72f),
+            sprite: art.ButtonGrey, fontSize: 30f, labelColor: Color.White), TextKey.Close);
         close.Label!.Effect = UiTextEffect.Outline;
 
         var overlay = root.AddComponent<AdvertOverlay>();

@@ -1,7 +1,8 @@
 using ChainArena.Desktop.Hosting;
+using ChainArena.Game;
 using ChainArena.Game.scene;
 
-namespace ChainArena.Desktop.Bench;
+namespace ChainArena.Bench.Draw;
 
 /// <summary>
 /// <c>--bench-frame-allocations [frames]</c>: the real game in its window, through loading and into a top-level

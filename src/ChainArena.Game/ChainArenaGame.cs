@@ -1,14 +1,22 @@
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.core;
 using ChainArena.Game.scene;
 
-namespace ChainArena.Desktop.Hosting;
+namespace ChainArena.Game;
 
 /// <summary>The shipped game: the scene as the player gets it, progress kept between launches.</summary>
 public sealed class ChainArenaGame : IHostedGame
 {
     private readonly GameSceneOptions _options;
+    private GameManager? _manager;
 
     public ChainArenaGame(GameSceneOptions? options = null) => _options = options ?? new GameSceneOptions();
 
     public void Build(World world) => GameScene.Build(world, _options);
+
+    public bool IsInMatch(World world)
+    {
+        if (_manager is null || _manager.IsDestroyed) _manager = world.FindFirst<GameManager>();
+        return _manager is { GetSet_GameState: true };
+    }
 }

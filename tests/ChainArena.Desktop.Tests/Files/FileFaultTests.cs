@@ -1,0 +1,266 @@
+using System.Diagnostics;
+using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Platform;
+using ChainArena.Desktop.Tests.Host;
+using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
+using ChainArena.Engine.Storage;
+using ChainArena.Game;
+using ChainArena.Game.screens;
+using Microsoft.Data.Sqlite;
+using Xunit.Abstractions;
+
+namespace ChainArena.Desktop.Tests.Files;
+
+/// <summary>
+/// The shipped game started over a data folder with something wrong in it. Every case starts, reaches its first
+/// screen, says what it must on screen and once in the log, and keeps whatever it could: the save file as it was
+/// found, and this session's progress wherever it can still be written.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class FileFaultTests(ITestOutputHelper output)
+{
+    private const int Frames = 45;
+    private const string Seeded = "probe";
+    private const string Played = "played";
+
+    private enum Saved { ToDisk, InMemory }
+
+    public static TheoryData<string> Faults => new()
+    {
+        "nothing wrong",
+        "data folder under a file",
+        "data folder is a file",
+        "log path is a folder",
+        "log on a full disk",
+        "screenshots path is a file",
+        "save held by another program",
+        "second copy of the game",
+        "disk full from the start",
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void The_game_starts_and_runs_over_a_faulty_data_folder(string fault)
+    {
+        using var temp = new TempDataFolder();
+        var folder = Path.Combine(temp.Path, "data");
+        Directory.CreateDirectory(folder);
+        Seed(folder);
+        var expect = Arrange(fault, temp.Path, ref folder, out var cleanup);
+        if (expect is null) return;
+        try
+        {
+            Check(fault, folder, expect.Value, release: () =>
+            {
+                cleanup?.Invoke();
+                cleanup = null;
+            });
+        }
+        finally
+        {
+            cleanup?.Invoke();
+        }
+    }
+
+    private readonly record struct Expectation(Saved Saved, string? Notice, string? Error, bool SeedKept = true);
+
+    private static void Seed(string folder)
+    {
+        using var store = new SqliteKeyValueStore(Path.Combine(folder, HostFiles.SaveFileName), new Logger());
+        store.SetInt(Seeded, 42);
+    }
+
+    private Expectation? Arrange(string fault, string root, ref string folder, out Action? cleanup)
+    {
+        cleanup = null;
+        var notSaving = HostTexts.Get(HostTexts.NotSaving);
+        switch (fault)
+        {
+            case "nothing wrong":
+                return new Expectation(Saved.ToDisk, null, null);
+            case "data folder under a file":
+                File.WriteAllText(Path.Combine(root, "blocker"), "");
+                folder = Path.Combine(root, "blocker", "data");
+                return new Expectation(Saved.InMemory, notSaving, "cannot be created", SeedKept: false);
+            case "data folder is a file":
+                folder = Path.Combine(root, "plain-file");
+                File.WriteAllText(folder, "");
+                return new Expectation(Saved.InMemory, notSaving, "cannot be created", SeedKept: false);
+            case "log path is a folder":
+                Directory.CreateDirectory(Path.Combine(folder, HostFiles.LogFileName));
+                return new Expectation(Saved.ToDisk, null, "logging to the console only");
+            case "log on a full disk":
+                if (!File.Exists("/dev/full")) { output.WriteLine("no /dev/full here: case not run"); return null; }
+                File.CreateSymbolicLink(Path.Combine(folder, HostFiles.LogFileName), "/dev/full");
+                return new Expectation(Saved.ToDisk, null, "can no longer be written");
+            case "screenshots path is a file":
+                File.WriteAllText(Path.Combine(folder, HostFiles.ScreenshotFolderName), "");
+                return new Expectation(Saved.ToDisk, null, null);
+            case "save held by another program":
+            {
+                var holder = HoldExclusively(Path.Combine(folder, HostFiles.SaveFileName));
+                cleanup = holder.Dispose;
+                return new Expectation(Saved.InMemory, notSaving, "kept in memory");
+            }
+            case "second copy of the game":
+            {
+                var outcome = InstanceLock.TryAcquire(Path.Combine(folder, HostFiles.LockFileName), out var first, out _);
+                Assert.Equal(InstanceLock.Outcome.Acquired, outcome);
+                cleanup = first!.Dispose;
+                return new Expectation(Saved.InMemory, HostTexts.Get(HostTexts.SecondCopy), "Another copy of the game");
+            }
+            case "disk full from the start":
+            {
+                var mount = Path.Combine(root, "small-disk");
+                Directory.CreateDirectory(mount);
+                if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount))
+                {
+                    output.WriteLine("cannot mount a small tmpfs here (needs root): case not run");
+                    return null;
+                }
+                cleanup = () => Run("umount", mount);
+                // Fill it to the last byte, then start the game in a folder on it.
+                Directory.CreateDirectory(Path.Combine(mount, "data"));
+                try { File.WriteAllBytes(Path.Combine(mount, "filler"), new byte[128 * 1024]); } catch (IOException) { }
+                folder = Path.Combine(mount, "data");
+                return new Expectation(Saved.InMemory, notSaving, "kept in memory", SeedKept: false);
+            }
+            default:
+                throw new ArgumentException(fault);
+        }
+    }
+
+    /// <param name="release">Ends the fault (lets go of a held file) once the game has quit, before the save is read.</param>
+    private void Check(string fault, string folder, Expectation expect, Action release)
+    {
+        var messages = new List<LogMessage>();
+        bool? onFirstScreen = null;
+        string? standing = null;
+        HostNotice? noticed = null;
+        int? readBack = null;
+        using (var host = new DesktopHost(TestHostOptions.For(folder, Frames, afterDraw: h =>
+               {
+                   if (h.FramesDrawn == 5)
+                   {
+                       h.World!.Store.SetInt(Played, 7);
+                       if (fault == "screenshots path is a file")
+                       {
+                           h.World.Platform.Noticed += n => noticed = n;
+                           h.TakeScreenshot();
+                       }
+                   }
+                   if (h.FramesDrawn != Frames) return;
+                   // A fresh save opens on the tutorial page, a played one on the main screen.
+                   onFirstScreen = h.World!.FindFirst<Load_Panel>() is null
+                                  && (h.World.FindFirst<Main_Panel>() is not null || h.World.FindFirst<CoursePanel>() is not null);
+                   standing = h.Notices.Standing;
+                   readBack = h.World.Store.GetInt(Played, -1);
+               })))
+        {
+            host.Log.MessageReceived += messages.Add;
+            host.Run(new ChainArenaGame());
+            Assert.Equal(Frames, host.FramesDrawn);
+        }
+        foreach (var m in messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception)) output.WriteLine($"[{m.Level}] {m.Text}");
+        var secondCopyWroteLog = File.Exists(Path.Combine(folder, HostFiles.LogFileName));
+        release();
+
+        Assert.True(onFirstScreen, "loading finished and the first screen is up");
+        Assert.DoesNotContain(messages, m => m.Level is LogLevel.Exception);
+        Assert.Equal(7, readBack);   // this session's progress is there for the session, wherever it is kept
+        var errors = messages.Where(m => m.Level == LogLevel.Error).ToList();
+        if (expect.Error is null) Assert.Empty(errors);
+        else Assert.Contains(errors, m => m.Text.Contains(expect.Error, StringComparison.Ordinal));
+        // A screenshot that cannot be written is the game's to tell (a short hint), not a standing notice.
+        if (fault == "screenshots path is a file") Assert.Equal(HostNotice.ScreenshotFailed, noticed);
+        Assert.Equal(expect.Notice, standing);
+
+        if (!File.Exists(Path.Combine(folder, HostFiles.SaveFileName))) Assert.False(expect.SeedKept);
+        else
+        {
+            using var save = new SqliteKeyValueStore(Path.Combine(folder, HostFiles.SaveFileName), new Logger());
+            Assert.Equal(expect.SeedKept ? 42 : 0, save.GetInt(Seeded));
+            Assert.Equal(expect.Saved == Saved.ToDisk ? 7 : -1, save.GetInt(Played, -1));
+        }
+        if (fault == "second copy of the game") Assert.False(secondCopyWroteLog, "a second copy opens nothing for writing");
+    }
+
+    [DisplayFact]
+    public void A_disk_that_fills_during_play_shows_the_notice_until_saving_resumes_and_loses_nothing()
+    {
+        using var temp = new TempDataFolder();
+        var mount = Path.Combine(temp.Path, "small-disk");
+        Directory.CreateDirectory(mount);
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=2m", "tmpfs", mount))
+        {
+            output.WriteLine("cannot mount a small tmpfs here (needs root): not run");
+            return;
+        }
+        try
+        {
+            var folder = Path.Combine(mount, "data");
+            var filler = Path.Combine(mount, "filler");
+            string? whileFull = "unset";
+            long fullAt = 0, resumedAt = 0;
+            using (var host = new DesktopHost(TestHostOptions.For(folder, 3000, afterDraw: h =>
+                   {
+                       if (h.FramesDrawn == 40)
+                       {
+                           Fill(filler);
+                           h.World!.Store.SetInt(Played, 7);   // cannot reach the disk now
+                           fullAt = h.FramesDrawn;
+                       }
+                       if (h.FramesDrawn == 45) whileFull = h.Notices.Standing;
+                       if (h.FramesDrawn == 50) File.Delete(filler);
+                       if (h.FramesDrawn > 50 && resumedAt == 0 && h.Notices.Standing is null)
+                       {
+                           resumedAt = h.FramesDrawn;
+                           h.RequestClose();
+                       }
+                   })))
+            {
+                host.Run(new ChainArenaGame());
+            }
+            Assert.True(fullAt > 0);
+            Assert.Equal(HostTexts.Get(HostTexts.NotSaving), whileFull);
+            Assert.True(resumedAt > 0, "the notice never went after the disk had room again");
+            using var save = new SqliteKeyValueStore(Path.Combine(folder, HostFiles.SaveFileName), new Logger());
+            Assert.Equal(7, save.GetInt(Played, -1));
+        }
+        finally
+        {
+            Run("umount", mount);
+        }
+
+        static void Fill(string path)
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+            var chunk = new byte[16 * 1024];
+            try { while (true) file.Write(chunk); }
+            catch (IOException) { /* full */ }
+        }
+    }
+
+    // Another program with the save open in exclusive locking mode: the file is sound, only not ours to open.
+    private static SqliteConnection HoldExclusively(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA locking_mode = EXCLUSIVE; BEGIN EXCLUSIVE; SELECT count(*) FROM entries;";
+        command.ExecuteScalar();
+        return connection;
+    }
+
+    private static bool Run(string file, params string[] args)
+    {
+        try
+        {
+            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+}

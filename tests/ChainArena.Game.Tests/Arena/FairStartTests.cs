@@ -1,0 +1,85 @@
+using System.Numerics;
+using ChainArena.Game.arena;
+using ChainArena.Game.chains;
+using ChainArena.Game.core;
+
+namespace ChainArena.Game.Tests.Arena;
+
+/// <summary>The hero starts and revives heading for the open arena, and nobody appears on top of it.</summary>
+public class FairStartTests
+{
+    public static TheoryData<float, float> SpawnPlaces => new()
+    {
+        // The four corners of the placement square of a side-20 map, the middle of each side, and one odd place.
+        { 8.5f, 8.5f }, { -8.5f, 8.5f }, { -8.5f, -8.5f }, { 8.5f, -8.5f },
+        { 8.5f, 0.3f }, { -0.2f, 8.5f }, { -8.5f, 0f }, { 0f, -8.5f }, { 3f, -7f },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpawnPlaces))]
+    public void The_first_heading_and_the_heading_after_revival_point_at_the_centre(float x, float y)
+    {
+        var f = new ArenaFixture();
+        GameManager.Instance.GetSet_GameState = true;
+        f.Map.Create_Game_Map();
+        var hero = f.Map.Create_Hero(3f, 200f, 4f, [0, 1, 0, 1, 1, 0], new Vector2(x, y))!;
+        AssertFacesCentre(hero);
+
+        // Turned away from the centre and revived at a place of our choosing.
+        hero.transform.Up = new Vector3(x, y, 0f);
+        hero.Owner.SetActive(false);
+        f.Map.m_min_Ranom_distance = 0f;
+        hero.transform.Position = new Vector3(-y, x, 0f);
+        hero.Player_Rebirth();
+        AssertFacesCentre(hero);
+    }
+
+    private static void AssertFacesCentre(Player hero)
+    {
+        var p = hero.transform.Position;
+        var toCentre = Vector2.Normalize(new Vector2(-p.X, -p.Y));
+        var up = new Vector2(hero.transform.Up.X, hero.transform.Up.Y);
+        Assert.True(Vector2.Dot(up, toCentre) > 0.9999f, $"at ({p.X}, {p.Y}) the hero heads {up}");
+    }
+
+    /// <summary>A match with a still hero at <paramref name="heroAt"/> and one opponent behind its marker at <paramref name="marked"/>.</summary>
+    private static (ArenaFixture F, Player Hero, Player Opponent) Marked(Vector3 heroAt, Vector3 marked)
+    {
+        var f = new ArenaFixture();
+        var hero = f.StartMatch();
+        PassManager.Instance.Stop_GeneratorPass();
+        hero.m_CurMove_Speed = 0f;
+        hero.transform.Position = heroAt;
+        var opponent = f.Map.Create_player()!;
+        opponent.Owner.SetActive(false);
+        opponent.transform.Position = marked;
+        MyPool.Instance.Create_Player_Effects(marked, 0f, 60f, 5f, [0, 1, 2], false, 0, opponent);
+        return (f, hero, opponent);
+    }
+
+    [Fact]
+    public void An_appearance_place_the_hero_walked_onto_is_exchanged_for_a_free_one()
+    {
+        // The marker is laid clear of the hero; during its 2 s the hero's head comes to stand on it.
+        var marked = new Vector3(4f, 4f, 0f);
+        var (f, hero, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
+        f.Host.Run(1f);
+        hero.transform.Position = marked + new Vector3(0.4f, 0f, 0f);
+        f.Host.Run(1.2f);
+
+        Assert.True(opponent.Owner.ActiveSelf, "the opponent never appeared");
+        var gap = Vector2.Distance(new Vector2(opponent.transform.Position.X, opponent.transform.Position.Y),
+            new Vector2(hero.transform.Position.X, hero.transform.Position.Y));
+        Assert.True(gap >= f.Map.m_min_Ranom_distance, $"appeared {gap} units from the hero's head");
+    }
+
+    [Fact]
+    public void An_appearance_place_still_clear_of_the_hero_is_kept()
+    {
+        var marked = new Vector3(5f, 5f, 0f);
+        var (f, _, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
+        f.Host.Run(2.2f);
+        Assert.True(opponent.Owner.ActiveSelf);
+        Assert.Equal(marked, opponent.transform.Position);
+    }
+}

@@ -1,0 +1,148 @@
+using System.Reflection;
+using System.Text.RegularExpressions;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.progress;
+using ChainArena.Game.services;
+using ChainArena.Game.Tests.Screens.Panels;
+using static ChainArena.Game.core.Common;
+
+namespace ChainArena.Game.Tests.Language;
+
+/// <summary>Every word on a screen comes from the language table, which has it in all three languages.</summary>
+public class ScreenTextTests
+{
+    private static readonly ELanguageType[] Languages =
+        [ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English];
+
+    private static IEnumerable<int> ScreenKeys() =>
+        typeof(TextKey).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (int)f.GetValue(null)!);
+
+    [Fact]
+    public void Every_key_of_the_screens_reads_in_all_three_languages_and_keys_are_distinct()
+    {
+        _ = new World();
+        var table = services.Language.Instance.m_language;
+        var keys = ScreenKeys().ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        foreach (var key in keys)
+        {
+            Assert.True(table.TryGetValue(key, out var row), $"key {key} is not in the table");
+            Assert.Equal(3, row!.Length);
+            Assert.All(row, text => Assert.False(string.IsNullOrWhiteSpace(text), $"key {key} has an empty text"));
+            // A text with places must have the same places in every language.
+            var places = row.Select(t => string.Join(",", Regex.Matches(t, @"\{\d\}").Select(m => m.Value).Order())).Distinct();
+            Assert.Single(places);
+        }
+        // English must be English: no Chinese characters left in its column.
+        Assert.DoesNotContain(keys, k => Regex.IsMatch(table[k][2], @"\p{IsCJKUnifiedIdeographs}"));
+    }
+
+    // Marks that are not words: the log button's label and the level prefix.
+    private static readonly HashSet<string> NotWords = ["LOG", "Lv."];
+
+    private static bool Is_Word(string text) =>
+        !NotWords.Contains(text) && (Regex.IsMatch(text, @"\p{IsCJKUnifiedIdeographs}") || Regex.IsMatch(text, @"[A-Za-z]{2,}"));
+
+    [Theory]
+    [InlineData(ELanguageType.SimplifiedChinese)]
+    [InlineData(ELanguageType.ChineseTraditional)]
+    [InlineData(ELanguageType.English)]
+    public void Every_word_on_every_screen_is_a_key_of_the_table_in_the_language_in_use(ELanguageType language)
+    {
+        var s = new PanelStage();
+        Data_Manager.Instance.GetSet_Language = language;
+        services.Language.Instance.LanguageType = language;
+        s.StartMatch();
+        s.EndByCountdown();
+
+        var table = services.Language.Instance.m_language;
+        var column = (int)language;
+        var names = services.Language.Instance.randomTxt[column];
+        var unbound = new List<string>();
+        foreach (var text in All_Texts(s.World))
+        {
+            var bound = text.Owner.GetComponent<LocalizedText>();
+            if (bound is null)
+            {
+                // A text a screen wrote once (a hint, the score's start) must still be a text of the table, and a
+                // name tag a name of the language's own list.
+                if (Is_Word(text.Text) && !table.Values.Any(row => row[column] == text.Text) && !names.Contains(text.Text))
+                    unbound.Add($"{Path(text.Owner)}: \"{text.Text}\"");
+                continue;
+            }
+            Assert.True(table.ContainsKey(bound.Key), $"{Path(text.Owner)} shows key {bound.Key}, which the table lacks");
+            // Shown texts are written in the language in use; hidden ones are rewritten when they show.
+            if (text.Owner.ActiveInHierarchy)
+                Assert.Equal(services.Language.Instance.Formatted(bound.Key, bound.Args), text.Text);
+            Assert.Contains(table[bound.Key][column].Split('{')[0], text.Owner.ActiveInHierarchy ? text.Text : table[bound.Key][column]);
+        }
+        Assert.Empty(unbound);
+        Assert.DoesNotContain(s.Logs, l => l.Text.StartsWith("Language: no text", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Changing_the_language_rewrites_what_is_shown_and_is_remembered()
+    {
+        var s = new PanelStage();
+        var start = s.Main.simpleness_start_Game_Btn.Label!;
+        Assert.Equal("开始游戏", start.Text);
+        s.Main.m_set_panel!.Open_Panel();
+        s.Main.m_set_panel.On_Language_CallBack();
+        Assert.Equal("開始遊戲", start.Text);
+        s.Main.m_set_panel.On_Language_CallBack();
+        Assert.Equal("Play", start.Text);
+        Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSet_Language);
+        s.Main.m_set_panel.On_Language_CallBack();
+        Assert.Equal("开始游戏", start.Text);
+        Assert.Equal(0, s.World.Store.GetInt("language"));
+    }
+
+    [Fact]
+    public void A_new_player_reads_simplified_Chinese_and_a_stored_choice_is_used_at_start()
+    {
+        var world = new World();
+        var store = world.Store;
+        store.SetInt("language", (int)ELanguageType.English);
+        scene.GameScene.Build(world, new scene.GameSceneOptions { ClearSaveData = false });
+        Assert.Equal(ELanguageType.English, services.Language.Instance.LanguageType);
+        Assert.Equal("Play", screens.UiManager.Instance.m_Main_Panel!.simpleness_start_Game_Btn.Label!.Text);
+
+        var fresh = new PanelStage();
+        Assert.Equal(ELanguageType.SimplifiedChinese, services.Language.Instance.LanguageType);
+    }
+
+    [Fact]
+    public void No_screen_or_layout_writes_Chinese_of_its_own()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(System.IO.Path.Combine(root.FullName, "ChainArena.sln"))) root = root.Parent!;
+        var game = System.IO.Path.Combine(root.FullName, "src", "ChainArena.Game");
+        var literal = new Regex("\"[^\"\\n]*\\p{IsCJKUnifiedIdeographs}[^\"\\n]*\"");
+        var offenders = new List<string>();
+        // The screens and their layouts write no words at all; the rules only hand the screens hints.
+        foreach (var folder in new[] { "screens", "scene", "chains", "core", "arena", "progress" })
+        foreach (var file in Directory.EnumerateFiles(System.IO.Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
+        {
+            var lines = File.ReadAllLines(file);
+            for (var i = 0; i < lines.Length; i++)
+            {
+                var code = lines[i].Split("//")[0];
+                // Diagnostics are log lines, not player texts.
+                if (Regex.IsMatch(code, @"\bDebug\.Log|LogError|LogWarning")) continue;
+                if (folder is not ("screens" or "scene") && !code.Contains("Hint_Info")) continue;
+                if (literal.IsMatch(code)) offenders.Add($"{folder}/{System.IO.Path.GetFileName(file)}:{i + 1}: {code.Trim()}");
+            }
+        }
+        Assert.Empty(offenders);
+    }
+
+    private static List<UiText> All_Texts(World world)
+    {
+        var texts = new List<UiText>();
+        foreach (var root in world.Roots) root.GetComponentsInChildren(texts, includeInactive: true);
+        return texts;
+    }
+
+    private static string Path(SceneObject o) => o.Parent is null ? o.Name : Path(o.Parent) + "/" + o.Name;
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using ChainArena.Engine.Agents;
+using ChainArena.Game.arena;
+using ChainArena.Game.core;
+using ChainArena.Game.progress;
+using ChainArena.Game.Tests.Screens.Panels;
+using static ChainArena.Game.core.Common;
+
+namespace ChainArena.Game.Tests.Screens.Match;
+
+/// <summary>Name tags, rising scores and the readiness ring drawn over the arena by the in-match panel.</summary>
+public class MatchMarksTests
+{
+    private static (PanelStage Stage, screens.MatchMarks Marks) InMatch(ELanguageType language = ELanguageType.SimplifiedChinese)
+    {
+        var s = new PanelStage();
+        services.Language.Instance.LanguageType = language;
+        s.StartMatch();
+        PassManager.Instance.Stop_GeneratorPass();
+        return (s, s.Game.Marks!);
+    }
+
+    private static chains.Player Opponent_At(Vector3 at)
+    {
+        var p = MapManager.Instance.Create_player()!;
+        p.transform.Position = at;
+        p.Init(0f, 60f, 5f, [0, 1, 2], false, 0);
+        p.GetComponent<DecisionRequester>()!.Enabled = false;
+        return p;
+    }
+
+    [Theory]
+    [InlineData(ELanguageType.SimplifiedChinese, "玩家")]
+    [InlineData(ELanguageType.English, "Player")]
+    public void Heads_carry_their_names_in_the_language_in_use_and_no_tag_lies_over_the_panel(ELanguageType language, string heroName)
+    {
+        var (s, marks) = InMatch(language);
+        var hero = GameManager.Instance.Hero!;
+        hero.m_CurMove_Speed = 0f;
+        s.Host.Run(0.5f);
+        var near = Opponent_At(hero.transform.Position + new Vector3(3f, 0f, 0f));
+        // Straight above the hero, high enough that its tag would sit on the HUD along the top.
+        var underHud = Opponent_At(hero.transform.Position + new Vector3(0f, 6.4f, 0f));
+        s.Host.Run(0.2f);
+
+        Assert.Equal(heroName, marks.TagOf(hero)!.Text);
+        Assert.Contains(near.DisplayName, services.Language.Instance.randomTxt[(int)language]);
+        Assert.Equal(near.DisplayName, marks.TagOf(near)!.Text);
+        Assert.NotEqual(near.DisplayName, underHud.DisplayName);
+        Assert.Null(marks.TagOf(underHud));
+
+        // A dead opponent's tag goes with it.
+        near.player_die();
+        s.Host.Step();
+        Assert.Null(marks.TagOf(near));
+    }
+
+    [Fact]
+    public void An_eliminations_score_rises_where_it_happened_and_is_gone_within_its_life()
+    {
+        var (s, marks) = InMatch();
+        var victim = Opponent_At(GameManager.Instance.Hero!.transform.Position + new Vector3(2f, -2f, 0f));
+        s.Ui.Eliminate_Gold(3, victim, victim.transform);
+        s.Ui.Eliminate_Gold(4, victim, victim.transform);
+        s.Ui.Eliminate_End(victim);
+        s.Host.Step();
+        // Each elimination's own points, then the run's settled total with its multiplier.
+        Assert.Equal(["+3", "+4", "+14"], marks.RisingScores.Select(t => t.Text));
+        var first = marks.RisingScores.First();
+        var y = first.Rect.CanvasRect.Y;
+        s.Host.Run(0.4f);
+        Assert.True(first.Rect.CanvasRect.Y < y, "the score did not rise");
+        s.Host.Run(1f);
+        Assert.Empty(marks.RisingScores);
+    }
+
+    [Fact]
+    public void The_ring_fills_while_the_next_shot_loads_and_is_full_when_it_may_be_fired()
+    {
+        var (s, marks) = InMatch();
+        var hero = GameManager.Instance.Hero!;
+        var all = marks.RingDots.Length;
+        Assert.True(s.Host.RunUntil(() => hero.Bullet_Is_getReady, 5f));
+        s.Host.Step();
+        Assert.Equal(all, marks.LitDots);
+
+        var lit = new List<int>();
+        hero.Attack_Action();
+        for (var i = 0; i < 120 && !hero.Bullet_Is_getReady; i++)
+        {
+            s.Host.Step();
+            lit.Add(marks.LitDots);
+        }
+        Assert.True(lit[0] < all, "the ring stayed full after the shot");
+        Assert.Equal(lit.Order(), lit);
+        s.Host.Step();
+        Assert.Equal(all, marks.LitDots);
+
+        // A press before it is full still gets the hint, as before.
+        hero.Attack_Action();
+        s.Host.Step();
+        hero.Attack_Action();
+        Assert.Equal(services.Texts.Get(services.TextKey.HintAmmo), s.Hint);
+    }
+}
