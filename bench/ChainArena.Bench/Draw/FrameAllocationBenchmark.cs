@@ -7,7 +7,8 @@ namespace ChainArena.Bench.Draw;
 /// <summary>
 /// <c>--bench-frame-allocations [frames]</c>: the real game in its window, through loading and into a top-level
 /// match from the main screen's start button; counts the bytes each whole frame allocates (input, step and draw)
-/// from the match's first frame on, 10,000 frames unless told otherwise. Uses a throwaway data folder.
+/// from the match's first frame on, 10,000 frames unless told otherwise. Uses a throwaway data folder, and the audio
+/// device as the game does when the machine has one.
 /// </summary>
 internal static class FrameAllocationBenchmark
 {
@@ -30,7 +31,6 @@ internal static class FrameAllocationBenchmark
                    DataFolder = folder,
                    FrameLimit = LoadingFrameLimit + frames + 1,
                    Unthrottled = true,
-                   Audio = false,
                    ConsoleLog = false,
                    FixedFrameDelta = 1f / 30f,
                    BeforeStep = h =>

@@ -13,12 +13,12 @@ public sealed class DecisionBatcher : Behaviour
     private sealed class Group(IPolicyModel model)
     {
         public readonly IPolicyModel Model = model;
-        public readonly List<Agent> Agents = new();
+        public readonly List<Agent> Agents = new(ObservationBatch.DefaultRows);
         public readonly ObservationBatch Batch = new();
         public int[] Actions = new int[ObservationBatch.DefaultRows];
     }
 
-    private readonly List<Agent> _due = new();
+    private readonly List<Agent> _due = new(ObservationBatch.DefaultRows);
     private readonly List<Group> _groups = new();
 
     /// <summary>The world's batcher, made on first use.</summary>

@@ -21,4 +21,10 @@ public sealed class AudioSystem
     {
         if (Backend.IsReady) Backend.PlayEffect(clip, volume);
     }
+
+    /// <summary>Has the device load <paramref name="clip"/> now, so its first play in a match costs the frame nothing.</summary>
+    public void Preload(AudioClip clip)
+    {
+        if (Backend.IsReady) Backend.Preload(clip);
+    }
 }

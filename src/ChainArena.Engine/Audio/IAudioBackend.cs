@@ -10,6 +10,9 @@ public interface IAudioBackend
     void StopMusic();
     void PlayEffect(AudioClip clip, float volume);
 
+    /// <summary>Readies an effect ahead of its first play, where a device has to load it; nothing to do by default.</summary>
+    void Preload(AudioClip clip) { }
+
     /// <summary>Called once a frame so a streaming backend can feed its buffers.</summary>
     void Update();
 }

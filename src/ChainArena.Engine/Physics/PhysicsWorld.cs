@@ -136,6 +136,8 @@ public sealed partial class PhysicsWorld
         _current.Reserve(2 * count);
         var cells = (int)MathF.Ceiling(MathF.Max(side, 0f) / _cellSize) + 1;
         _grid.Reserve(count, (long)cells * cells);
+        // The runtime makes its sorter for pairs at the first sort of two or more: now, rather than at a match's first crowd.
+        Array.Sort(_began, 0, 2);
     }
 
     /// <summary>Reads every collider's shape from its transform now, for casts made after moving things within a frame.</summary>

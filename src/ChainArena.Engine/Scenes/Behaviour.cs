@@ -128,6 +128,9 @@ public abstract class Behaviour : Component
         World.Routines.Add(r);
     }
 
+    /// <summary>Room for <paramref name="count"/> routines at once on this behaviour (a host of many delayed calls).</summary>
+    public void ReserveRoutines(int count) => Routines.EnsureCapacity(count);
+
     public void StopRoutine(Routine routine)
     {
         routine.Stop();

@@ -216,8 +216,10 @@ public sealed class SceneObject
     {
         for (var i = 0; i < _components.Count; i++)
         {
-            if (_components[i] is Behaviour b && b.IsActiveAndEnabled)
-                World.Guard(b, static (bh, o) => bh.OnContactBegin((Physics.Collider)o!), other);
+            // Guarded in place: a hook delegate would be made by the runtime at the first contact of a match.
+            if (_components[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
+            try { b.OnContactBegin(other); }
+            catch (Exception e) { World.Log.Exception(e); }
         }
     }
 

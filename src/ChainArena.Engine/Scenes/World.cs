@@ -96,6 +96,8 @@ public sealed class World : IDisposable
         _spareRoutines.EnsureCapacity(count);
         _spareTimers.EnsureCapacity(count);
         for (var i = _spareRoutines.Count; i < count; i++) _spareRoutines.Push(Routine.Spare());
+        // A finished routine leaves its host's list through the runtime's default comparer, made at its first use.
+        GC.KeepAlive(EqualityComparer<Routine>.Default);
     }
 
     internal Routine? SpareRoutine() => _spareRoutines.Count > 0 ? _spareRoutines.Pop() : null;
@@ -104,6 +106,9 @@ public sealed class World : IDisposable
     internal int NextObjectId() => ++_nextId;
 
     internal void AddRoot(SceneObject o) => _roots.Add(o);
+
+    /// <summary>Room for <paramref name="count"/> more top-level objects than there are now (pieces spawned without a parent).</summary>
+    public void ReserveRoots(int count) => _roots.EnsureCapacity(_roots.Count + count);
 
     internal void RemoveRoot(SceneObject o) => _roots.Remove(o);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
+using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
@@ -29,14 +30,20 @@ public partial class Node
     public void NodeToBullet()
     {
         if (m_player is not { } owner) return;
-        var home = owner.transform.Parent?.Owner;
+        _loadHome = owner.transform.Parent?.Owner;
         Owner.SetParent(owner.Owner, keepWorld: true);
         transform.TweenLocalMove(Vector3.Zero, LoadTime);
-        transform.TweenScale(transform.LocalScale * LoadScale, LoadTime).OnComplete(() =>
-        {
-            Owner.SetParent(home, keepWorld: true);
-            MyPool.Instance.Delete(transform);
-        });
+        transform.TweenScale(transform.LocalScale * LoadScale, LoadTime).OnComplete(_loaded);
+    }
+
+    // Where a link being loaded goes back to once it has reached the head.
+    private SceneObject? _loadHome;
+
+    private void Loaded()
+    {
+        Owner.SetParent(_loadHome, keepWorld: true);
+        _loadHome = null;
+        MyPool.Instance.Delete(transform);
     }
 
     /// <summary>Launches this link as a bullet toward <paramref name="target"/>.</summary>
@@ -51,7 +58,7 @@ public partial class Node
         // Stopping the grow-in keeps a fired link from growing its chain's next link.
         World.Tweens.Kill(transform);
         transform.TweenScale(Link_Full_Scale, BulletGrowTime);
-        transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(attack_complete);
+        transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(_attackComplete);
         if (Link_Renderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
 
@@ -121,12 +128,15 @@ public partial class Node
         v.Clear_Link_List(this);
 
         var duration = Vector2.Distance(target, PlaneVectors.ToPlane(transform.Position)) / (v.m_Combination_Speed + v.GetSet_Move_Speed);
-        bullet.transform.TweenMove(PlaneVectors.ToScene(target), duration).SetEase(Ease.Linear).OnComplete(() =>
-        {
-            bullet.Owner.Layer = Game_Layer.GAME;
-            bullet.Judgment_Eliminate(false);
-        });
+        bullet.transform.TweenMove(PlaneVectors.ToScene(target), duration).SetEase(Ease.Linear).OnComplete(bullet._takenIn);
         bullet.GetSet_Is_invincible = true;
+    }
+
+    /// <summary>A bullet has reached its place in the chain it struck.</summary>
+    private void Taken_In()
+    {
+        Owner.Layer = Game_Layer.GAME;
+        Judgment_Eliminate(false);
     }
 
     /// <summary>Undoes what the bullet's contact set on a chain it could not enter.</summary>

@@ -59,6 +59,19 @@ public partial class Node : Element
 
     private static readonly Action<object?> DeleteLink = static n => MyPool.Instance.Delete(((Node)n!).transform);
 
+    // Explicit, so the statics above are made with the first link (at loading), not when a match first reads one.
+    static Node() { }
+
+    // The link's callbacks are made with it (the pool reuses links), not at each use in a match.
+    private readonly Action _loaded, _attackComplete, _takenIn;
+
+    public Node()
+    {
+        _loaded = Loaded;
+        _attackComplete = attack_complete;
+        _takenIn = Taken_In;
+    }
+
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
     public void Die_Action(float time)
     {

@@ -56,19 +56,17 @@ public partial class Player
         if (m_BulletSprite is { } marker)
         {
             marker.Sprite = res.Get_Node_Res(bulletType);
-            marker.transform.TweenLocalMove(new Vector3(0f, BulletMarkerHeight, 0f), BulletLoadTime).OnComplete(() =>
-            {
-                Bullet_Is_getReady = true;
-                Bullet_Is_FillInThe = false;
-            });
+            marker.transform.TweenLocalMove(new Vector3(0f, BulletMarkerHeight, 0f), BulletLoadTime).OnComplete(_bulletLoaded);
         }
-        else
-        {
-            // Without a marker there is nothing to wait for.
-            Bullet_Is_getReady = true;
-            Bullet_Is_FillInThe = false;
-        }
+        // Without a marker there is nothing to wait for.
+        else Bullet_Loaded();
         if (m_UpSprite is not null) m_UpSprite.Sprite = res.Get_Player_Res(bulletType + 3 * m_skin_Index);
+    }
+
+    private void Bullet_Loaded()
+    {
+        Bullet_Is_getReady = true;
+        Bullet_Is_FillInThe = false;
     }
 
     /// <summary>Fires the loaded bullet straight ahead over the bullet range, counted from the first link.</summary>

@@ -125,11 +125,20 @@ public partial class Player
     /// <summary>A trail point, the index clamped to the trail.</summary>
     public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, Head_Position);
 
+    // A loop rather than RemoveAll: a predicate is a delegate the runtime makes at its first use, in a match.
+    private void Drop_Empty_Places()
+    {
+        var kept = 0;
+        for (var i = 0; i < m_node_list.Count; i++)
+            if (m_node_list[i] is { } node) m_node_list[kept++] = node;
+        m_node_list.RemoveRange(kept, m_node_list.Count - kept);
+    }
+
     /// <summary>Drops gaps and gives every link k its place 2k + 1 on the trail.</summary>
     public void Updata_Node_List_Pos()
     {
         m_Cur_move_Index = 0;
-        m_node_list.RemoveAll(static n => n is null);
+        Drop_Empty_Places();
         for (var k = 0; k < m_node_list.Count; k++)
         {
             var node = m_node_list[k]!;

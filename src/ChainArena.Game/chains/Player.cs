@@ -81,7 +81,10 @@ public partial class Player : Agent
         _updateLinkList = Update_Link_List;
         _resumeControl = Resume_Control;
         _playerDie = player_die;
+        _bulletLoaded = Bullet_Loaded;
     }
+
+    private readonly Action _bulletLoaded;
 
     /// <summary>The trail of head positions the links chase.</summary>
     public ChainTrail Trail => _trail;

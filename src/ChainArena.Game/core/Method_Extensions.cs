@@ -12,8 +12,11 @@ public static class Method_Extensions
     {
         if (@delegate is null) throw new ArgumentNullException(nameof(@delegate), "A delayed call needs something to call.");
         // The engine's delayed call reuses its routines, so a delay costs nothing beyond the caller's delegate.
-        obj.StartDelayedCall(static d => ((NullDelegate)d!)(), @delegate, time);
+        obj.StartDelayedCall(CallBack, @delegate, time);
     }
+
+    // Made with the class (which loading prepares, see PoolWarmUp), not at the first delay of a match.
+    private static readonly Action<object?> CallBack = static d => ((NullDelegate)d!)();
 
     /// <summary>Drops every pending delayed call (and any other routine) of <paramref name="obj"/>.</summary>
     public static void StopDelay(this Behaviour obj) => obj.StopAllRoutines();

@@ -36,6 +36,7 @@ public static class AudioScene
         audio.Perfect = art.Sound(SoundNames.Perfect);
         audio.Game_failed = art.Sound(SoundNames.Game_failed);
         audio.Injured = art.Sound(SoundNames.Injured);
+        audio.PreloadEffects();
         return audio;
     }
 }

@@ -1,5 +1,7 @@
+using System.Runtime.CompilerServices;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
+using ChainArena.Game.core;
 using ChainArena.Game.progress;
 
 namespace ChainArena.Game.scene;
@@ -36,9 +38,26 @@ public static class PoolWarmUp
         map.m_player_list.EnsureCapacity(chains + 1);
         map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
         pool.ReserveEntries(chains, SceneSettings.WarmUpMarkers);
+        // The pool hosts the markers' and the bursts' delayed calls, all of them at once in a busy moment.
+        pool.ReserveRoutines(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts);
+        // Markers and bursts are spawned at the top of the scene.
+        world.ReserveRoots(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts);
         // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
         foreach (var model in res.m_brain_Models ?? [])
             if (model is OnnxPolicy network) network.BindAllSizes();
+        FirstUses();
+    }
+
+    /// <summary>
+    /// What the runtime makes at its first use, which a match would otherwise meet in its first minute: the default
+    /// comparers behind the pieces' lists (Remove, IndexOf) and the statics of the delayed calls.
+    /// </summary>
+    private static void FirstUses()
+    {
+        GC.KeepAlive(EqualityComparer<Player>.Default);
+        GC.KeepAlive(EqualityComparer<Node>.Default);
+        GC.KeepAlive(EqualityComparer<Prop>.Default);
+        RuntimeHelpers.RunClassConstructor(typeof(Method_Extensions).TypeHandle);
     }
 
     private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)

@@ -54,6 +54,13 @@ public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
 
     public void StopBackground() => m_music?.Stop();
 
+    /// <summary>Has the device load every effect now, not at its first play in a match.</summary>
+    public void PreloadEffects()
+    {
+        for (var type = ESoundType.GetFood; type <= ESoundType.Injured; type++)
+            if (TryGetEffect(type, out var clip) && clip is not null) World.Audio.Preload(clip);
+    }
+
     // Only the right and top edges silence a sound; one off to the left or below is still heard.
     private bool IsBeyondView(Transform obj)
     {

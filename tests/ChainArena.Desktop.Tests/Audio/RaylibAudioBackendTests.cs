@@ -42,4 +42,38 @@ public sealed class RaylibAudioBackendTests
         }
         Assert.DoesNotContain(lines, l => l.Level is LogLevel.Error or LogLevel.Exception);
     }
+
+    [Fact]
+    public void Effects_loaded_ahead_play_from_their_first_time_on_without_allocating_and_a_clip_named_twice_loads_once()
+    {
+        var log = new Logger();
+        var lines = new List<LogMessage>();
+        log.MessageReceived += lines.Add;
+        using var audio = RaylibAudioBackend.Open(log);
+        var mono = Tone("mono", 1, 0.1f);
+        var stereo = Tone("stereo", 2, 0.1f);
+        audio.Preload(mono);
+        audio.Preload(stereo);
+        audio.Preload(mono);
+        audio.Preload(new AudioClip("empty", 22050, 1, Array.Empty<short>()));
+        // The frame loop takes the loaded effects in at the first frame after the worker is through.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (audio.IsLoadingAhead && waited.Elapsed < TimeSpan.FromSeconds(10))
+        {
+            audio.Update();
+            Thread.Sleep(1);
+        }
+        Assert.False(audio.IsLoadingAhead);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)   // more than one effect's voices
+        {
+            audio.PlayEffect(mono, 1f);
+            audio.PlayEffect(stereo, 0.5f);
+        }
+        audio.SetPaused(true);
+        audio.SetPaused(false);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.DoesNotContain(lines, l => l.Level is LogLevel.Error or LogLevel.Exception);
+    }
 }
