@@ -21,11 +21,11 @@ public class ArtBenchmarks
         var sprites = new Sprite[Skins.Count * Skins.ColourCount * 2];
         int n = 0;
         for (int skin = 0; skin < Skins.Count; skin++)
-        for (int colour = 0; colour < Skins.ColourCount; colour++)
-        {
-            sprites[n++] = ChainArt.Head(skin, colour);
-            sprites[n++] = ChainArt.Link(skin, colour);
-        }
+            for (int colour = 0; colour < Skins.ColourCount; colour++)
+            {
+                sprites[n++] = ChainArt.Head(skin, colour);
+                sprites[n++] = ChainArt.Link(skin, colour);
+            }
         return sprites;
     }
 

@@ -46,15 +46,15 @@ internal static class PolicyComparison
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
         var byLevel = new Dictionary<(int, string), List<Life>>();
         foreach (var level in levels)
-        foreach (var hero in new[] { HeroMode.Passive, HeroMode.Scripted })
-        foreach (var (name, make) in Policies)
-        {
-            var lives = Play(runs, seconds, make, seed => new MatchSpec(seed, level, hero));
-            var key = (level, name);
-            if (!byLevel.TryGetValue(key, out var all)) byLevel[key] = all = new List<Life>();
-            all.AddRange(lives);
-            Row($"| {level} | {hero.ToString().ToLowerInvariant()} | {name} |", Measures.Of(lives));
-        }
+            foreach (var hero in new[] { HeroMode.Passive, HeroMode.Scripted })
+                foreach (var (name, make) in Policies)
+                {
+                    var lives = Play(runs, seconds, make, seed => new MatchSpec(seed, level, hero));
+                    var key = (level, name);
+                    if (!byLevel.TryGetValue(key, out var all)) byLevel[key] = all = new List<Life>();
+                    all.AddRange(lives);
+                    Row($"| {level} | {hero.ToString().ToLowerInvariant()} | {name} |", Measures.Of(lives));
+                }
 
         Console.WriteLine();
         Console.WriteLine($"Hero contacts per 10 opponent-minutes by strength (level {HuntLevel}, scripted hero, every opponent's strength forced):");

@@ -25,35 +25,35 @@ switch (args)
         return 0;
 
     case ["hammer", var file]:
-    {
-        // Never disposed: the parent kills this process in the middle of a write.
-        var store = new SqliteKeyValueStore(file, logger);
-        for (var round = 1; ; round++)
         {
-            store.SetInt($"round{round}", round);
-            // Several pages a write, so that the kill is likely to land inside a commit.
-            store.SetString("latest", Probe.Payload(round));
-            store.SetInt("count", round);
-            Console.WriteLine(round);
+            // Never disposed: the parent kills this process in the middle of a write.
+            var store = new SqliteKeyValueStore(file, logger);
+            for (var round = 1; ; round++)
+            {
+                store.SetInt($"round{round}", round);
+                // Several pages a write, so that the kill is likely to land inside a commit.
+                store.SetString("latest", Probe.Payload(round));
+                store.SetInt("count", round);
+                Console.WriteLine(round);
+            }
         }
-    }
 
     case ["batches", var file]:
-    {
-        var store = new SqliteKeyValueStore(file, logger);
-        for (var round = 1; ; round++)
         {
-            using (var batch = store.BeginBatch())
+            var store = new SqliteKeyValueStore(file, logger);
+            for (var round = 1; ; round++)
             {
-                // A price paid and what it bought, as an upgrade writes them.
-                store.SetInt("gold", -round);
-                store.SetString("latest", Probe.Payload(round));
-                for (var k = 0; k < Probe.BatchKeys; k++) store.SetInt($"level{k}", round);
-                batch.Complete();
+                using (var batch = store.BeginBatch())
+                {
+                    // A price paid and what it bought, as an upgrade writes them.
+                    store.SetInt("gold", -round);
+                    store.SetString("latest", Probe.Payload(round));
+                    for (var k = 0; k < Probe.BatchKeys; k++) store.SetInt($"level{k}", round);
+                    batch.Complete();
+                }
+                Console.WriteLine(round);
             }
-            Console.WriteLine(round);
         }
-    }
 
     default:
         Console.Error.WriteLine("usage: StoreProbe dump <file> <key>... | hammer <file> | batches <file>");

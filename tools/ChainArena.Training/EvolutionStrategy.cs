@@ -25,12 +25,12 @@ public sealed class EvolutionStrategy
 
     private readonly TrainingOptions _options;
     private readonly PolicyNetwork _network = new();
-    private float[] _theta;
-    private float[] _m;
-    private float[] _v;
+    private readonly float[] _theta;
+    private readonly float[] _m;
+    private readonly float[] _v;
     private int _adamStep;
     private int _generation;
-    private double _elapsedBefore;
+    private readonly double _elapsedBefore;
 
     public EvolutionStrategy(TrainingOptions options)
     {

@@ -26,24 +26,24 @@ internal static class DrawBenchmark
         var straight = 0;
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
         using (var host = new DesktopHost(new DesktopHostOptions
-               {
-                   DataFolder = folder,
-                   FrameLimit = frames,
-                   Unthrottled = true,
-                   Audio = false,
-                   ConsoleLog = false,
-                   FixedFrameDelta = 1f / 60f,
-                   BeforeStep = _ => scene.Animate(),
-                   AfterDraw = h =>
-                   {
-                       if (h.FramesDrawn > WarmUpFrames)
-                       {
-                           samples.Add(h.LastDrawMilliseconds);
-                           if (h.DrewStraightToWindow) straight++;
-                       }
-                       if (shot is not null && h.FramesDrawn == frames) h.CaptureScreenshot(shot);
-                   },
-               }))
+        {
+            DataFolder = folder,
+            FrameLimit = frames,
+            Unthrottled = true,
+            Audio = false,
+            ConsoleLog = false,
+            FixedFrameDelta = 1f / 60f,
+            BeforeStep = _ => scene.Animate(),
+            AfterDraw = h =>
+            {
+                if (h.FramesDrawn > WarmUpFrames)
+                {
+                    samples.Add(h.LastDrawMilliseconds);
+                    if (h.DrewStraightToWindow) straight++;
+                }
+                if (shot is not null && h.FramesDrawn == frames) h.CaptureScreenshot(shot);
+            },
+        }))
         {
             host.Run(scene);
         }

@@ -27,39 +27,39 @@ internal static class FrameAllocationBenchmark
         long last = 0, total = 0, largest = 0;
         int allocating = 0, measured = 0, firstAt = -1;
         using (var host = new DesktopHost(new DesktopHostOptions
-               {
-                   DataFolder = folder,
-                   FrameLimit = LoadingFrameLimit + frames + 1,
-                   Unthrottled = true,
-                   ConsoleLog = false,
-                   FixedFrameDelta = 1f / 30f,
-                   BeforeStep = h =>
-                   {
-                       if (h.FramesDrawn == 1) TopLevelMatch.SkipTutorials();
-                       if (started >= 0 || !TopLevelMatch.MainScreenShown) return;
-                       TopLevelMatch.Start();
-                       started = h.FramesDrawn;
-                   },
-                   AfterDraw = h =>
-                   {
-                       var now = GC.GetAllocatedBytesForCurrentThread();
-                       // The frame the start button was pressed in builds the match; counting begins after it.
-                       if (started >= 0 && h.FramesDrawn > started + 1 && measured < frames)
-                       {
-                           var bytes = now - last;
-                           measured++;
-                           if (bytes > 0)
-                           {
-                               total += bytes;
-                               largest = Math.Max(largest, bytes);
-                               allocating++;
-                               if (firstAt < 0) firstAt = measured;
-                           }
-                           if (measured == frames) h.RequestClose();
-                       }
-                       last = GC.GetAllocatedBytesForCurrentThread();
-                   },
-               }))
+        {
+            DataFolder = folder,
+            FrameLimit = LoadingFrameLimit + frames + 1,
+            Unthrottled = true,
+            ConsoleLog = false,
+            FixedFrameDelta = 1f / 30f,
+            BeforeStep = h =>
+            {
+                if (h.FramesDrawn == 1) TopLevelMatch.SkipTutorials();
+                if (started >= 0 || !TopLevelMatch.MainScreenShown) return;
+                TopLevelMatch.Start();
+                started = h.FramesDrawn;
+            },
+            AfterDraw = h =>
+            {
+                var now = GC.GetAllocatedBytesForCurrentThread();
+                // The frame the start button was pressed in builds the match; counting begins after it.
+                if (started >= 0 && h.FramesDrawn > started + 1 && measured < frames)
+                {
+                    var bytes = now - last;
+                    measured++;
+                    if (bytes > 0)
+                    {
+                        total += bytes;
+                        largest = Math.Max(largest, bytes);
+                        allocating++;
+                        if (firstAt < 0) firstAt = measured;
+                    }
+                    if (measured == frames) h.RequestClose();
+                }
+                last = GC.GetAllocatedBytesForCurrentThread();
+            },
+        }))
         {
             host.Run(new ChainArenaGame(new GameSceneOptions { ClearSaveData = true }));
         }

@@ -1,6 +1,6 @@
-using ChainArena.Game;
 using System.Diagnostics;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Game;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;

@@ -36,28 +36,28 @@ internal static class WindowSoak
         var samples = new List<(double Minutes, long Rss)>();
 
         using (var host = new DesktopHost(new DesktopHostOptions
-               {
-                   DataFolder = folder,
-                   Audio = false,
-                   ConsoleLog = false,
-                   Unthrottled = fast,
-                   FixedFrameDelta = fast ? 1f / 30f : 0f,
-                   BeforeStep = player.Drive,
-                   AfterDraw = h =>
-                   {
-                       var elapsed = clock.Elapsed.TotalSeconds;
-                       if (elapsed >= minutes * 60) h.RequestClose();
-                       if (elapsed < nextReport) return;
-                       nextReport += ReportSeconds;
-                       if (trim) MallocTrim(0);
-                       var rss = ResidentBytes();
-                       var gc = GC.GetGCMemoryInfo();
-                       samples.Add((elapsed / 60, rss));
-                       if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
-                       Console.WriteLine(FormattableString.Invariant(
-                           $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
-                   },
-               }))
+        {
+            DataFolder = folder,
+            Audio = false,
+            ConsoleLog = false,
+            Unthrottled = fast,
+            FixedFrameDelta = fast ? 1f / 30f : 0f,
+            BeforeStep = player.Drive,
+            AfterDraw = h =>
+            {
+                var elapsed = clock.Elapsed.TotalSeconds;
+                if (elapsed >= minutes * 60) h.RequestClose();
+                if (elapsed < nextReport) return;
+                nextReport += ReportSeconds;
+                if (trim) MallocTrim(0);
+                var rss = ResidentBytes();
+                var gc = GC.GetGCMemoryInfo();
+                samples.Add((elapsed / 60, rss));
+                if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
+                Console.WriteLine(FormattableString.Invariant(
+                    $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
+            },
+        }))
         {
             host.Run(new ChainArenaGame());
         }

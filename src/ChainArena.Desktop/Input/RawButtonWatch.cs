@@ -57,8 +57,8 @@ internal sealed unsafe class RawButtonWatch
     [DllImport(X11)] private static extern int XFlush(IntPtr display);
     [DllImport(Xi)] private static extern int XISelectEvents(IntPtr display, IntPtr window, ref XIEventMask masks, int count);
 
-    private IntPtr _display;
-    private int _opcode;
+    private readonly IntPtr _display;
+    private readonly int _opcode;
 
     private RawButtonWatch(IntPtr display, int opcode)
     {

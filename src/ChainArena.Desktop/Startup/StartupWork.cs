@@ -1,8 +1,8 @@
+using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Rendering;
 using ChainArena.Desktop.Text;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
-using ChainArena.Desktop.Hosting;
-using ChainArena.Desktop.Rendering;
 using ChainArena.Game.art;
 using ChainArena.Game.chains;
 using ChainArena.Game.scene;

@@ -57,9 +57,16 @@ public sealed partial class PhysicsWorld
 
         var query = new CastQuery
         {
-            Ox = origin.X, Oy = origin.Y, Dx = dx, Dy = dy, R = r,
-            Mask = (uint)layerMask, Ignore = ignore,
-            Best = -1, BestT = maxT, BestSerial = int.MaxValue,
+            Ox = origin.X,
+            Oy = origin.Y,
+            Dx = dx,
+            Dy = dy,
+            R = r,
+            Mask = (uint)layerMask,
+            Ignore = ignore,
+            Best = -1,
+            BestT = maxT,
+            BestSerial = int.MaxValue,
         };
         var ey = origin.Y + dy * maxT;
         var rowFirst = grid.CellY(MathF.Min(origin.Y, ey) - r);

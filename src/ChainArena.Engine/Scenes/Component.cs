@@ -8,7 +8,9 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public SceneObject Owner => _owner ?? throw new InvalidOperationException("Component is not attached to a scene object.");
 
+#pragma warning disable IDE1006 // the game's given code reads the transform by this name
     public Transform transform => Owner.Transform;
+#pragma warning restore IDE1006
 
     public World World => Owner.World;
 

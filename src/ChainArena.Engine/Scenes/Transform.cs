@@ -140,5 +140,7 @@ public sealed class Transform
 
     public Transform GetChild(int index) => Owner.Children[index].Transform;
 
+#pragma warning disable IDE1006 // the game's given code reads the object by this name
     public SceneObject gameObject => Owner;
+#pragma warning restore IDE1006
 }

@@ -9,7 +9,7 @@ namespace ChainArena.Engine.Timing;
 /// </summary>
 public sealed class Routine
 {
-    private IEnumerator? _body;
+    private readonly IEnumerator? _body;
     private long _startFrame;
     private double _resumeAt;
 

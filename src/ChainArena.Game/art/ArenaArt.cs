@@ -135,8 +135,8 @@ public static class ArenaArt
         var whole = new RoundRect(-1f, -1f, size + 2f, size + 2f, 0f);
         c.Fill(whole, ArtPalette.Floor);
         for (int y = 0; y < size; y += FloorCell)
-        for (int x = 0; x < size; x += FloorCell)
-            if (((x + y) / FloorCell & 1) == 1) c.Fill(new RoundRect(x, y, FloorCell, FloorCell, 0f), ArtPalette.FloorLight.WithAlpha(0.5f));
+            for (int x = 0; x < size; x += FloorCell)
+                if (((x + y) / FloorCell & 1) == 1) c.Fill(new RoundRect(x, y, FloorCell, FloorCell, 0f), ArtPalette.FloorLight.WithAlpha(0.5f));
         int period = size / 16;
         c.Grain(whole, new ValueNoise(FloorSeed, period), 16f, 0.08f);
         // Lines centred on the tile edges, so half of each lies on either side of a seam.

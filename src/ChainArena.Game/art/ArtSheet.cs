@@ -26,12 +26,12 @@ public static class ArtSheet
         int width = columns * (cell + Gap) + Gap, height = rows * (cell + Gap) + Gap;
         var rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-        {
-            var c = ((x / CheckerCell + y / CheckerCell) & 1) == 0 ? CheckerDark : CheckerLight;
-            int i = (y * width + x) * 4;
-            rgba[i] = c.R8; rgba[i + 1] = c.G8; rgba[i + 2] = c.B8; rgba[i + 3] = 255;
-        }
+            for (int x = 0; x < width; x++)
+            {
+                var c = ((x / CheckerCell + y / CheckerCell) & 1) == 0 ? CheckerDark : CheckerLight;
+                int i = (y * width + x) * 4;
+                rgba[i] = c.R8; rgba[i + 1] = c.G8; rgba[i + 2] = c.B8; rgba[i + 3] = 255;
+            }
         for (int n = 0; n < sprites.Count; n++)
         {
             var s = sprites[n];
@@ -55,11 +55,11 @@ public static class ArtSheet
     {
         var src = s.Pixels;
         for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            int si = (y * s.Width + x) * 4, di = ((oy + y) * dstWidth + ox + x) * 4;
-            int a = src[si + 3];
-            for (int k = 0; k < 3; k++) dst[di + k] = (byte)((src[si + k] * a + dst[di + k] * (255 - a) + 127) / 255);
-        }
+            for (int x = 0; x < w; x++)
+            {
+                int si = (y * s.Width + x) * 4, di = ((oy + y) * dstWidth + ox + x) * 4;
+                int a = src[si + 3];
+                for (int k = 0; k < 3; k++) dst[di + k] = (byte)((src[si + k] * a + dst[di + k] * (255 - a) + 127) / 255);
+            }
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Agents;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.arena;

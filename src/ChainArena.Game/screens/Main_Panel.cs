@@ -1,6 +1,6 @@
 using System.Globalization;
-using ChainArena.Engine.UI;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;

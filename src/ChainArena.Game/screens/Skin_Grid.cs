@@ -4,8 +4,8 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.arena;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
-using static ChainArena.Game.core.Delegate;
 using ChainArena.Game.services;
+using static ChainArena.Game.core.Delegate;
 
 namespace ChainArena.Game.screens;
 

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.services;
 using ChainArena.Game.core;
+using ChainArena.Game.services;
 
 namespace ChainArena.Game.screens;
 

@@ -98,34 +98,34 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                 File.WriteAllText(Path.Combine(folder, HostFiles.ScreenshotFolderName), "");
                 return new Expectation(Saved.ToDisk, null, null);
             case "save held by another program":
-            {
-                var holder = HoldExclusively(Path.Combine(folder, HostFiles.SaveFileName));
-                cleanup = holder.Dispose;
-                return new Expectation(Saved.InMemory, notSaving, "kept in memory");
-            }
-            case "second copy of the game":
-            {
-                var outcome = InstanceLock.TryAcquire(Path.Combine(folder, HostFiles.LockFileName), out var first, out _);
-                Assert.Equal(InstanceLock.Outcome.Acquired, outcome);
-                cleanup = first!.Dispose;
-                return new Expectation(Saved.InMemory, HostTexts.Get(HostTexts.SecondCopy), "Another copy of the game");
-            }
-            case "disk full from the start":
-            {
-                var mount = Path.Combine(root, "small-disk");
-                Directory.CreateDirectory(mount);
-                if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount))
                 {
-                    output.WriteLine("cannot mount a small tmpfs here (needs root): case not run");
-                    return null;
+                    var holder = HoldExclusively(Path.Combine(folder, HostFiles.SaveFileName));
+                    cleanup = holder.Dispose;
+                    return new Expectation(Saved.InMemory, notSaving, "kept in memory");
                 }
-                cleanup = () => Run("umount", mount);
-                // Fill it to the last byte, then start the game in a folder on it.
-                Directory.CreateDirectory(Path.Combine(mount, "data"));
-                try { File.WriteAllBytes(Path.Combine(mount, "filler"), new byte[128 * 1024]); } catch (IOException) { }
-                folder = Path.Combine(mount, "data");
-                return new Expectation(Saved.InMemory, notSaving, "kept in memory", SeedKept: false);
-            }
+            case "second copy of the game":
+                {
+                    var outcome = InstanceLock.TryAcquire(Path.Combine(folder, HostFiles.LockFileName), out var first, out _);
+                    Assert.Equal(InstanceLock.Outcome.Acquired, outcome);
+                    cleanup = first!.Dispose;
+                    return new Expectation(Saved.InMemory, HostTexts.Get(HostTexts.SecondCopy), "Another copy of the game");
+                }
+            case "disk full from the start":
+                {
+                    var mount = Path.Combine(root, "small-disk");
+                    Directory.CreateDirectory(mount);
+                    if (!Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", mount))
+                    {
+                        output.WriteLine("cannot mount a small tmpfs here (needs root): case not run");
+                        return null;
+                    }
+                    cleanup = () => Run("umount", mount);
+                    // Fill it to the last byte, then start the game in a folder on it.
+                    Directory.CreateDirectory(Path.Combine(mount, "data"));
+                    try { File.WriteAllBytes(Path.Combine(mount, "filler"), new byte[128 * 1024]); } catch (IOException) { }
+                    folder = Path.Combine(mount, "data");
+                    return new Expectation(Saved.InMemory, notSaving, "kept in memory", SeedKept: false);
+                }
             default:
                 throw new ArgumentException(fault);
         }

@@ -1,7 +1,7 @@
-using ChainArena.Game;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
+using ChainArena.Game;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Desktop.Tests.Host;

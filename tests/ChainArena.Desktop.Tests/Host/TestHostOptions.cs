@@ -13,16 +13,16 @@ internal static class TestHostOptions
         int width = 1280,
         int height = 720,
         float frameDelta = 1f / 30f) => new()
-    {
-        DataFolder = dataFolder,
-        WindowWidth = width,
-        WindowHeight = height,
-        FrameLimit = frames,
-        FixedFrameDelta = frameDelta,
-        Unthrottled = true,
-        Audio = false,
-        ConsoleLog = false,
-        BeforeStep = beforeStep,
-        AfterDraw = afterDraw,
-    };
+        {
+            DataFolder = dataFolder,
+            WindowWidth = width,
+            WindowHeight = height,
+            FrameLimit = frames,
+            FixedFrameDelta = frameDelta,
+            Unthrottled = true,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = beforeStep,
+            AfterDraw = afterDraw,
+        };
 }

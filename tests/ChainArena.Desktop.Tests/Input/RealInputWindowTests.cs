@@ -1,4 +1,3 @@
-using ChainArena.Game;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Input;
@@ -7,6 +6,7 @@ using ChainArena.Desktop.Tests.Loop;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.screens;

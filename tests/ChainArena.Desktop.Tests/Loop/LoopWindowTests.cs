@@ -1,14 +1,14 @@
-using ChainArena.Game;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
+using ChainArena.Game;
 using ChainArena.Game.core;
 using ChainArena.Game.progress;
 using ChainArena.Game.screens;
-using ChainArena.Desktop.Platform;
 using Xunit.Abstractions;
 
 namespace ChainArena.Desktop.Tests.Loop;

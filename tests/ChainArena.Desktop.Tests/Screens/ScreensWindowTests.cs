@@ -1,4 +1,3 @@
-using ChainArena.Game;
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Tests.Host;
@@ -6,6 +5,7 @@ using ChainArena.Desktop.Tests.Loop;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
+using ChainArena.Game;
 using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.core;

@@ -74,12 +74,12 @@ public sealed class CrowdedSceneTests : IDisposable
         var layers = _scene.World.Physics.Layers;
         var pairs = new HashSet<(SceneObject, SceneObject)>();
         for (var i = 0; i < _pieces.Count; i++)
-        for (var j = i + 1; j < _pieces.Count; j++)
-        {
-            var (a, b) = (_pieces[i], _pieces[j]);
-            if (!(a.Body || b.Body) || !layers.Touches(a.Object.Layer, b.Object.Layer)) continue;
-            if (Overlap(a, b)) pairs.Add((a.Object, b.Object));
-        }
+            for (var j = i + 1; j < _pieces.Count; j++)
+            {
+                var (a, b) = (_pieces[i], _pieces[j]);
+                if (!(a.Body || b.Body) || !layers.Touches(a.Object.Layer, b.Object.Layer)) continue;
+                if (Overlap(a, b)) pairs.Add((a.Object, b.Object));
+            }
         return pairs;
     }
 

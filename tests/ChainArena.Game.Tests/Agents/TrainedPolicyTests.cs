@@ -208,8 +208,15 @@ public class TrainedPolicyTests
         var log = new StringWriter();
         var options = new TrainingOptions
         {
-            Generations = 2, Threads = 2, Pairs = 2, Matches = 1, MatchSeconds = 3f, Seed = 9,
-            Output = output, Checkpoint = checkpoint, Log = log,
+            Generations = 2,
+            Threads = 2,
+            Pairs = 2,
+            Matches = 1,
+            MatchSeconds = 3f,
+            Seed = 9,
+            Output = output,
+            Checkpoint = checkpoint,
+            Log = log,
         };
         new EvolutionStrategy(options).Run();
 

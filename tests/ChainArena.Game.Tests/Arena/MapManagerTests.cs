@@ -42,7 +42,7 @@ public class MapManagerTests
         Assert.Equal(new Vector3(10f, 750f, 0f), f.Map.left_Sprite!.LocalScale);
         Assert.Equal(new Vector2(30f, 1f), Drawn(f.Map.up_Sprite));
         Assert.Equal(new Vector2(1f, 30f), Drawn(f.Map.left_Sprite));
-        Assert.Equal(new Vector2(1f, 30f), Drawn(f.Map.right_Sprite));
+        Assert.Equal(new Vector2(1f, 30f), Drawn(f.Map.right_Sprite!));
         Assert.Equal(new Vector3(0f, -15.5f, 0f), f.Map.down_Sprite!.LocalPosition);
         Assert.Equal(new Vector3(15.5f, 0f, 0f), f.Map.right_Sprite!.LocalPosition);
         Assert.Empty(f.Problems);

@@ -14,11 +14,11 @@ public class ArtCatalogueTests
         Assert.Equal(ArtCatalogue.SkinCount * 3, Art.Links.Count);
         Assert.Equal(3, Art.Foods.Count);
         for (int skin = 0; skin < ArtCatalogue.SkinCount; skin++)
-        for (int colour = 0; colour < 3; colour++)
-        {
-            Assert.Same(Art.Heads[skin * 3 + colour], Art.Head(skin, colour));
-            Assert.Same(Art.Links[skin * 3 + colour], Art.Link(skin, colour));
-        }
+            for (int colour = 0; colour < 3; colour++)
+            {
+                Assert.Same(Art.Heads[skin * 3 + colour], Art.Head(skin, colour));
+                Assert.Same(Art.Links[skin * 3 + colour], Art.Link(skin, colour));
+            }
         Assert.NotEmpty(Art.Obstacles);
         Assert.Same(Art.Obstacles[0], Art.Obstacle);
     }

@@ -25,12 +25,12 @@ public class PixelCanvasTests
         double area = 0;
         int partial = 0;
         for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            byte a = Alpha(s, x, y);
-            area += a / 255.0;
-            if (a is > 0 and < 255) partial++;
-        }
+            for (int x = 0; x < Size; x++)
+            {
+                byte a = Alpha(s, x, y);
+                area += a / 255.0;
+                if (a is > 0 and < 255) partial++;
+            }
         Assert.InRange(area, Math.PI * r * r * 0.99, Math.PI * r * r * 1.01);
         Assert.True(partial > 2 * Math.PI * r, "the edge is not anti-aliased");
     }

@@ -43,18 +43,18 @@ internal static class PixelProbe
         double sx = 0, sy = 0;
         float cx = s.Width / 2f, cy = s.Height / 2f;
         for (int y = 0; y < s.Height; y++)
-        for (int x = 0; x < s.Width; x++)
-        {
-            float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-            if (dx * dx + dy * dy > radius * radius) continue;
-            var (r, g, b, a) = At(s, x, y);
-            if (a < 0.9f) continue;
-            var (hue, sat, val) = Hsv(r, g, b);
-            if (sat < 0.4f || val < 0.35f) continue;
-            double w = sat * val;
-            sx += w * Math.Cos(hue * Math.PI / 180);
-            sy += w * Math.Sin(hue * Math.PI / 180);
-        }
+            for (int x = 0; x < s.Width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                if (dx * dx + dy * dy > radius * radius) continue;
+                var (r, g, b, a) = At(s, x, y);
+                if (a < 0.9f) continue;
+                var (hue, sat, val) = Hsv(r, g, b);
+                if (sat < 0.4f || val < 0.35f) continue;
+                double w = sat * val;
+                sx += w * Math.Cos(hue * Math.PI / 180);
+                sy += w * Math.Sin(hue * Math.PI / 180);
+            }
         double deg = Math.Atan2(sy, sx) * 180 / Math.PI;
         return (float)(deg < 0 ? deg + 360 : deg);
     }
@@ -74,11 +74,11 @@ internal static class PixelProbe
         var values = new List<float>();
         float cx = s.Width / 2f, cy = s.Height / 2f;
         for (int y = 0; y < s.Height; y++)
-        for (int x = 0; x < s.Width; x++)
-        {
-            float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-            if (dx * dx + dy * dy <= radius * radius) values.Add(Luma(s, x, y));
-        }
+            for (int x = 0; x < s.Width; x++)
+            {
+                float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
+                if (dx * dx + dy * dy <= radius * radius) values.Add(Luma(s, x, y));
+            }
         float mean = values.Average();
         float spread = MathF.Sqrt(values.Average(v => (v - mean) * (v - mean)));
         return values.Select(v => (v - mean) / spread).ToArray();

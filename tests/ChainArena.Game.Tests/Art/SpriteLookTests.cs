@@ -47,26 +47,26 @@ public class SpriteLookTests
     public void The_three_colours_of_every_skin_are_different_hues()
     {
         for (int skin = 0; skin < ArtCatalogue.SkinCount; skin++)
-        foreach (var pair in ColourPairs)
-        {
-            // A head is read by its body: gear such as a gold crown is the same on all three.
-            foreach (var (kind, radius) in new[] { (Art.Links, ArtMetrics.LinkRadius), (Art.Heads, ArtMetrics.HeadRadius * 0.6f) })
+            foreach (var pair in ColourPairs)
             {
-                float a = DominantHue(kind[skin * 3 + pair[0]], radius), b = DominantHue(kind[skin * 3 + pair[1]], radius);
-                Assert.True(HueDistance(a, b) >= MinHueGap, $"{kind[skin * 3].Name}: colours {pair[0]} and {pair[1]} are {HueDistance(a, b):F0} degrees apart");
+                // A head is read by its body: gear such as a gold crown is the same on all three.
+                foreach (var (kind, radius) in new[] { (Art.Links, ArtMetrics.LinkRadius), (Art.Heads, ArtMetrics.HeadRadius * 0.6f) })
+                {
+                    float a = DominantHue(kind[skin * 3 + pair[0]], radius), b = DominantHue(kind[skin * 3 + pair[1]], radius);
+                    Assert.True(HueDistance(a, b) >= MinHueGap, $"{kind[skin * 3].Name}: colours {pair[0]} and {pair[1]} are {HueDistance(a, b):F0} degrees apart");
+                }
             }
-        }
     }
 
     [Fact]
     public void The_three_colours_of_every_skin_read_apart_without_hue()
     {
         for (int skin = 0; skin < ArtCatalogue.SkinCount; skin++)
-        foreach (var pair in ColourPairs)
-        {
-            float likeness = Correlation(ShapePattern(Art.Link(skin, pair[0]), MarkArea), ShapePattern(Art.Link(skin, pair[1]), MarkArea));
-            Assert.True(likeness < 0.8f, $"skin {skin}: colours {pair[0]} and {pair[1]} look alike in grey ({likeness:F2})");
-        }
+            foreach (var pair in ColourPairs)
+            {
+                float likeness = Correlation(ShapePattern(Art.Link(skin, pair[0]), MarkArea), ShapePattern(Art.Link(skin, pair[1]), MarkArea));
+                Assert.True(likeness < 0.8f, $"skin {skin}: colours {pair[0]} and {pair[1]} look alike in grey ({likeness:F2})");
+            }
     }
 
     [Theory]
@@ -96,12 +96,12 @@ public class SpriteLookTests
     {
         const double minDifference = 8;
         for (int a = 0; a < ArtCatalogue.SkinCount; a++)
-        for (int b = a + 1; b < ArtCatalogue.SkinCount; b++)
-        {
-            double heads = MeanDifference(Art.Head(a, 0), Art.Head(b, 0));
-            double links = Enumerable.Range(0, 3).Average(c => MeanDifference(Art.Link(a, c), Art.Link(b, c)));
-            Assert.True(heads >= minDifference && links >= minDifference, $"skins {a} and {b}: heads {heads:F1}, links {links:F1}");
-        }
+            for (int b = a + 1; b < ArtCatalogue.SkinCount; b++)
+            {
+                double heads = MeanDifference(Art.Head(a, 0), Art.Head(b, 0));
+                double links = Enumerable.Range(0, 3).Average(c => MeanDifference(Art.Link(a, c), Art.Link(b, c)));
+                Assert.True(heads >= minDifference && links >= minDifference, $"skins {a} and {b}: heads {heads:F1}, links {links:F1}");
+            }
     }
 
     [Fact]
@@ -114,11 +114,11 @@ public class SpriteLookTests
             var (left, top, right, bottom) = s.Border;
             Assert.True(left + right < s.Width && top + bottom < s.Height, $"{s.Name}: borders leave no middle");
             for (int y = top; y < s.Height - bottom; y++)
-            for (int x = 0; x < s.Width; x++)
-                Assert.True(Math.Abs(Alpha(s, x, y) - Alpha(s, x, top)) <= tolerance, $"{s.Name}: row {y} differs at x {x}");
+                for (int x = 0; x < s.Width; x++)
+                    Assert.True(Math.Abs(Alpha(s, x, y) - Alpha(s, x, top)) <= tolerance, $"{s.Name}: row {y} differs at x {x}");
             for (int x = left; x < s.Width - right; x++)
-            for (int y = 0; y < s.Height; y++)
-                Assert.True(Math.Abs(Alpha(s, x, y) - Alpha(s, left, y)) <= tolerance, $"{s.Name}: column {x} differs at y {y}");
+                for (int y = 0; y < s.Height; y++)
+                    Assert.True(Math.Abs(Alpha(s, x, y) - Alpha(s, left, y)) <= tolerance, $"{s.Name}: column {x} differs at y {y}");
         }
     }
 

@@ -122,18 +122,18 @@ public class ScreenTextTests
         var offenders = new List<string>();
         // The screens and their layouts write no words at all; the rules only hand the screens hints.
         foreach (var folder in new[] { "screens", "scene", "chains", "core", "arena", "progress" })
-        foreach (var file in Directory.EnumerateFiles(System.IO.Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
-        {
-            var lines = File.ReadAllLines(file);
-            for (var i = 0; i < lines.Length; i++)
+            foreach (var file in Directory.EnumerateFiles(System.IO.Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
             {
-                var code = lines[i].Split("//")[0];
-                // Diagnostics are log lines, not player texts.
-                if (Regex.IsMatch(code, @"\bDebug\.Log|LogError|LogWarning")) continue;
-                if (folder is not ("screens" or "scene") && !code.Contains("Hint_Info")) continue;
-                if (literal.IsMatch(code)) offenders.Add($"{folder}/{System.IO.Path.GetFileName(file)}:{i + 1}: {code.Trim()}");
+                var lines = File.ReadAllLines(file);
+                for (var i = 0; i < lines.Length; i++)
+                {
+                    var code = lines[i].Split("//")[0];
+                    // Diagnostics are log lines, not player texts.
+                    if (Regex.IsMatch(code, @"\bDebug\.Log|LogError|LogWarning")) continue;
+                    if (folder is not ("screens" or "scene") && !code.Contains("Hint_Info")) continue;
+                    if (literal.IsMatch(code)) offenders.Add($"{folder}/{System.IO.Path.GetFileName(file)}:{i + 1}: {code.Trim()}");
+                }
             }
-        }
         Assert.Empty(offenders);
     }
 

@@ -1,5 +1,5 @@
-using ChainArena.Engine.Platform;
 using ChainArena.Engine.Logging;
+using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
 using ChainArena.Game.scene;

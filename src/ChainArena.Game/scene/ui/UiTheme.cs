@@ -100,12 +100,12 @@ public static class UiTheme
         var rows = (int)MathF.Ceiling(Canvas.ReferenceHeight / TileSize);
         var tiles = UiFactory.Node(sky.Owner, "Tiles");
         for (var y = 0; y < rows; y++)
-        for (var x = 0; x < columns; x++)
-        {
-            var tile = Icon(tiles.Owner, $"Tile{x}_{y}", Art.FloorTile, Vector2.Zero, new Vector2(TileSize, TileSize), BackgroundTileTint);
-            tile.PreserveAspect = false;
-            tile.Rect.Place(UiAnchor.TopLeft, new Vector2(x * TileSize, y * TileSize), new Vector2(TileSize, TileSize));
-        }
+            for (var x = 0; x < columns; x++)
+            {
+                var tile = Icon(tiles.Owner, $"Tile{x}_{y}", Art.FloorTile, Vector2.Zero, new Vector2(TileSize, TileSize), BackgroundTileTint);
+                tile.PreserveAspect = false;
+                tile.Rect.Place(UiAnchor.TopLeft, new Vector2(x * TileSize, y * TileSize), new Vector2(TileSize, TileSize));
+            }
         var vignette = UiFactory.Image(sky.Owner, "Vignette", ThemeSprites.Vignette, Vector2.Zero, Vector2.Zero, BackgroundShade);
         vignette.RaycastTarget = false;
         vignette.Rect.Stretch();
