@@ -51,10 +51,10 @@ internal sealed class HeadlessMatch
     public void WarmUp(float maxSeconds = 60f)
     {
         var director = PassManager.Instance;
-        Host.RunUntil(() => Opponents_Ready(director.m_aiPlayerCount), maxSeconds);
+        Host.RunUntil(() => OpponentsReady(director.m_aiPlayerCount), maxSeconds);
     }
 
-    private bool Opponents_Ready(int count)
+    private bool OpponentsReady(int count)
     {
         var ready = 0;
         foreach (var p in Map.m_player_list)

@@ -39,7 +39,7 @@ internal static class PolicyComparison
         var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
         int[] levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
 
-        Console.WriteLine($"Trained model: {Describe_Trained()}");
+        Console.WriteLine($"Trained model: {DescribeTrained()}");
         Console.WriteLine($"{runs} matches of {seconds} s per row, seeds 1..{runs}; the hero is invincible throughout.");
         Console.WriteLine();
         Console.WriteLine("| Level | Hero | Policy | Lives | Deaths | Median life (s) | Food per life | Deaths per 10 min | Cells per min | Spinning | Hero contacts per 10 min |");
@@ -87,7 +87,7 @@ internal static class PolicyComparison
             $"  hunting: strength 3 {Ratio(h[1], h[0])}, strength 4 {Ratio(h[2], h[0])} the contacts of strength 2 (goal ≥ 3×) {Mark(h[1] >= 3 * h[0] && h[2] >= 3 * h[0])}"));
     }
 
-    private static string Describe_Trained()
+    private static string DescribeTrained()
     {
         var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
         if (model is null) return $"NOT LOADED ({error}); the 'trained' rows are the rule";
@@ -96,13 +96,13 @@ internal static class PolicyComparison
         return $"{ArenaResources.OpponentModelPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
     }
 
-    private static List<Life> Play(int runs, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> spec)
+    private static List<Life> Play(int runs, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> setup)
     {
         var results = new List<Life>[runs];
         Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i =>
         {
             var seed = i + 1;
-            var match = new ArenaMatch(spec(seed), make(seed), trackHeroContacts: true);
+            var match = new ArenaMatch(setup(seed), make(seed), trackHeroContacts: true);
             match.Play(seconds);
             results[i] = match.Tracker.Lives;
         });
@@ -110,9 +110,9 @@ internal static class PolicyComparison
     }
 
     private static void Row(string head, Measures m) => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"{head} {m.Lives} | {m.Deaths} | {Life_Text(m.MedianLife)} | {m.FoodPerLife:0.00} | {m.DeathsPer10Minutes:0.00} | {m.CellsPerMinute:0.0} | {m.SpinShare * 100:0} % | {m.HeroContactsPer10Minutes:0.0} |"));
+        $"{head} {m.Lives} | {m.Deaths} | {LifeText(m.MedianLife)} | {m.FoodPerLife:0.00} | {m.DeathsPer10Minutes:0.00} | {m.CellsPerMinute:0.0} | {m.SpinShare * 100:0} % | {m.HeroContactsPer10Minutes:0.0} |"));
 
-    private static string Life_Text(double median) => double.IsPositiveInfinity(median) ? "> match" : median.ToString("0", CultureInfo.InvariantCulture);
+    private static string LifeText(double median) => double.IsPositiveInfinity(median) ? "> match" : median.ToString("0", CultureInfo.InvariantCulture);
 
     private static string Ratio(double a, double b) => b > 0 ? (a / b).ToString("0.00", CultureInfo.InvariantCulture) + "×" : a > 0 ? "∞" : "–";
 

@@ -52,35 +52,35 @@ public sealed class ArenaMatch
     /// <summary>Strength forced on the training arena's chains when the match names none: food is always wanted.</summary>
     private const int TrainingArenaStrength = 2;
 
-    private readonly MatchSpec _spec;
+    private readonly MatchSpec _setup;
     private readonly GameRandom _heroRandom;
     private float _heroHeading;
     private float _nextHeading;
 
     /// <param name="policy">The opponents' policy; null keeps the catalogue's own entry 0 (the shipped model).</param>
-    public ArenaMatch(MatchSpec spec, IPolicyModel? policy, bool trackHeroContacts = false)
+    public ArenaMatch(MatchSpec setup, IPolicyModel? policy, bool trackHeroContacts = false)
     {
-        _spec = spec;
-        _heroRandom = new GameRandom(spec.Seed ^ 0x2c1b3c6d);
-        World = new World(new WorldOptions { Seed = spec.Seed });
+        _setup = setup;
+        _heroRandom = new GameRandom(setup.Seed ^ 0x2c1b3c6d);
+        World = new World(new WorldOptions { Seed = setup.Seed });
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = true, WithScreens = false });
         var data = Data_Manager.Instance;
         data.GetSet_Is_GameCourse = false;
         // The map is sized and the opponents' strength chosen from the stored level.
-        data.m_Cur_Pass_Level = spec.PassLevel;
+        data.m_Cur_Pass_Level = setup.PassLevel;
         if (policy is not null) ResManager.Instance.m_brain_Models = [policy];
 
         GameManager.Instance.Create_Game();
         var director = PassManager.Instance;
-        director.m_Cur_Pass_Level = spec.PassLevel;
+        director.m_Cur_Pass_Level = setup.PassLevel;
         director.updaPassLevelData();
 
         Hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The match made no hero.");
         Hero.GetSet_InvincibleTime = HeroProtection;
         Host = new HeadlessHost(World, FrameDelta);
-        var strength = spec.Strength;
+        var strength = setup.Strength;
         var roster = Map.m_player_list;
-        if (spec.TrainingArena)
+        if (setup.TrainingArena)
         {
             director.Stop_GeneratorPass();
             var arena = new SceneObject(World, nameof(TrainingSceen), Map.Owner, active: false);
@@ -105,7 +105,7 @@ public sealed class ArenaMatch
     public void Step()
     {
         World.Current = World;
-        if (_spec.Hero == HeroMode.Scripted) Drive_Hero();
+        if (_setup.Hero == HeroMode.Scripted) DriveHero();
         Host.Step();
         Tracker.Frame(World.Time.Time);
     }
@@ -118,7 +118,7 @@ public sealed class ArenaMatch
         Tracker.Finish(World.Time.Time);
     }
 
-    private void Drive_Hero()
+    private void DriveHero()
     {
         if (!Hero.Owner.ActiveInHierarchy || !Hero.m_Receiving_Control) return;
         var now = (float)Time;

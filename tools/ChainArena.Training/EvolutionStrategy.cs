@@ -101,35 +101,35 @@ public sealed class EvolutionStrategy
     {
         var pairs = _options.Pairs;
         var candidates = 2 * pairs + 1; // the last one is the unperturbed mean, for the progress line
-        var specs = Matches_Of(_generation);
+        var setups = MatchesOf(_generation);
         var budget = _options.Fitness.DeathBudget;
         // With a death budget the rule plays the same matches too, as one more row: the yardstick the deaths are held to.
         var rows = budget > 0 ? candidates + 1 : candidates;
-        var measures = new Measures[rows, specs.Length];
-        var meanLives = new List<Life>[specs.Length];
-        var jobs = rows * specs.Length;
+        var measures = new Measures[rows, setups.Length];
+        var meanLives = new List<Life>[setups.Length];
+        var jobs = rows * setups.Length;
 
         Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = _options.Threads }, job =>
         {
-            int c = job / specs.Length, j = job % specs.Length;
+            int c = job / setups.Length, j = job % setups.Length;
             IPolicyModel policy = c == candidates ? new RulePolicy(SceneSettings.StandInPolicySeed) : new NetworkPolicy(_network, Candidate(c, pairs));
-            var match = new ArenaMatch(specs[j], policy);
+            var match = new ArenaMatch(setups[j], policy);
             match.Play(_options.MatchSeconds);
             measures[c, j] = Measures.Of(match.Tracker.Lives);
             if (c == candidates - 1) meanLives[j] = match.Tracker.Lives;
         });
 
-        var ruleDeaths = budget > 0 ? DeathsPerMinute(measures, candidates, specs.Length) : 0;
+        var ruleDeaths = budget > 0 ? DeathsPerMinute(measures, candidates, setups.Length) : 0;
         double Total(int c)
         {
             var total = 0.0;
             if (budget <= 0)
             {
-                for (var j = 0; j < specs.Length; j++) total += _options.Fitness.Of(measures[c, j]) / specs.Length;
+                for (var j = 0; j < setups.Length; j++) total += _options.Fitness.Of(measures[c, j]) / setups.Length;
                 return total;
             }
-            for (var j = 0; j < specs.Length; j++) total += _options.Fitness.Living(measures[c, j]) / specs.Length;
-            return total - _options.Fitness.DeathWeight * Math.Max(0, DeathsPerMinute(measures, c, specs.Length) - budget * ruleDeaths);
+            for (var j = 0; j < setups.Length; j++) total += _options.Fitness.Living(measures[c, j]) / setups.Length;
+            return total - _options.Fitness.DeathWeight * Math.Max(0, DeathsPerMinute(measures, c, setups.Length) - budget * ruleDeaths);
         }
 
         var totals = new double[2 * pairs];
@@ -157,22 +157,22 @@ public sealed class EvolutionStrategy
     /// The matches every candidate of a generation plays: top strength with each hero, one anywhere in the range with a
     /// forced strength, and with <see cref="TrainingOptions.TrainingArena"/> a training arena match at the end.
     /// </summary>
-    private MatchSpec[] Matches_Of(int generation)
+    private MatchSpec[] MatchesOf(int generation)
     {
         var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
-        var specs = new MatchSpec[_options.Matches + (_options.TrainingArena ? 1 : 0)];
-        for (var j = 0; j < specs.Length; j++)
+        var setups = new MatchSpec[_options.Matches + (_options.TrainingArena ? 1 : 0)];
+        for (var j = 0; j < setups.Length; j++)
         {
             var seed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-            var spec = j == _options.Matches ? new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
+            var setup = j == _options.Matches ? new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
             {
                 0 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted),
                 1 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Passive),
                 _ => new MatchSpec(seed, draw.Range(0, 30), HeroMode.Scripted, draw.Range(0, 5)),
             };
-            specs[j] = spec;
+            setups[j] = setup;
         }
-        return specs;
+        return setups;
     }
 
     /// <summary>Candidate <paramref name="c"/>'s weights: the mean plus (even c) or minus (odd c) its pair's perturbation.</summary>
