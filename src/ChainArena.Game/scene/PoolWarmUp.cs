@@ -47,6 +47,8 @@ public static class PoolWarmUp
         // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
         foreach (var model in res.m_brain_Models ?? [])
             if (model is OnnxPolicy network) network.BindAllSizes();
+        // Every chain on the map wears a name tag over its head.
+        if (screens.UiManager.HasInstance) screens.UiManager.Instance.m_Game_Panel?.Marks?.ReserveTags(chains + 1);
         FirstUses();
     }
 
