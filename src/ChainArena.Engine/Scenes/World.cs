@@ -328,7 +328,9 @@ public sealed class World : IDisposable
     {
         if (!o.ActiveInHierarchy) return 0;
         var n = o.GetComponent<T>() is not null ? 1 : 0;
-        foreach (var child in o.Children) n += CountIn<T>(child);
+        // By index: a foreach over the read-only list would box its enumerator at every object.
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) n += CountIn<T>(children[i]);
         return n;
     }
 

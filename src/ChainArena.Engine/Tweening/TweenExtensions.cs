@@ -24,8 +24,7 @@ public static class TweenExtensions
     public static Tween TweenFade(this SpriteRenderer r, float alpha, float duration) =>
         r.World.Tweens.To(r, () => r.Color.A, a => r.Color = r.Color.WithAlpha(a), alpha, duration);
 
-    public static Tween TweenColor(this SpriteRenderer r, Color to, float duration) =>
-        r.World.Tweens.To(r, () => r.Color, c => r.Color = c, to, duration);
+    public static Tween TweenColor(this SpriteRenderer r, Color to, float duration) => r.World.Tweens.To(r, to, duration);
 
     public static Tween TweenSize(this Camera c, float size, float duration) =>
         c.World.Tweens.To(c, () => c.OrthographicSize, s => c.OrthographicSize = s, size, duration);

@@ -11,6 +11,7 @@ public sealed class TweenRunner
     private readonly List<Tween> _tweens = new();
     private readonly List<Tween> _added = new();
     private readonly Stack<TransformTween> _spare = new();
+    private readonly Stack<ColourTween> _spareColours = new();
     private readonly List<Tween> _snapshot = new();
     private bool _killing;
     private bool _updating;
@@ -70,6 +71,8 @@ public sealed class TweenRunner
         // Transform tweens made ahead: the most a match runs at once, so none is made while it is played.
         _spare.EnsureCapacity(count);
         for (var i = _spare.Count; i < count; i++) _spare.Push(new TransformTween());
+        _spareColours.EnsureCapacity(count);
+        for (var i = _spareColours.Count; i < count; i++) _spareColours.Push(new ColourTween());
     }
 
     /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>
@@ -77,6 +80,14 @@ public sealed class TweenRunner
     {
         var tween = _spare.Count > 0 ? _spare.Pop() : new TransformTween();
         tween.Set(transform, channel, end, duration);
+        return Add(tween);
+    }
+
+    /// <summary>A colour change of <paramref name="renderer"/>, reusing a finished one where there is one.</summary>
+    internal Tween To(SpriteRenderer renderer, Color end, float duration)
+    {
+        var tween = _spareColours.Count > 0 ? _spareColours.Pop() : new ColourTween();
+        tween.Set(renderer, end, duration);
         return Add(tween);
     }
 
@@ -151,7 +162,7 @@ public sealed class TweenRunner
         {
             _updating = false;
         }
-        // Finished transform tweens that nothing nests are kept for reuse; nobody holds them past their end.
+        // Finished transform and colour tweens that nothing nests are kept for reuse; nobody holds them past their end.
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {
@@ -161,6 +172,11 @@ public sealed class TweenRunner
             {
                 done.Release();
                 _spare.Push(done);
+            }
+            else if (!t.Nested && t is ColourTween faded)
+            {
+                faded.Release();
+                _spareColours.Push(faded);
             }
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);

@@ -61,8 +61,11 @@ public sealed class UiGridLayout : Behaviour
     public int IndexOf(SceneObject child)
     {
         var index = 0;
-        foreach (var c in Owner.Children)
+        // By index: a foreach over the read-only list would box its enumerator every call.
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
         {
+            var c = children[i];
             if (!IsLaidOut(c)) continue;
             if (c == child) return index;
             index++;
@@ -73,7 +76,8 @@ public sealed class UiGridLayout : Behaviour
     public int LaidOutCount()
     {
         var n = 0;
-        foreach (var c in Owner.Children) if (IsLaidOut(c)) n++;
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++) if (IsLaidOut(children[i])) n++;
         return n;
     }
 

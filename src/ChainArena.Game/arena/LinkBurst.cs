@@ -10,10 +10,20 @@ namespace ChainArena.Game.arena;
 /// </summary>
 public class LinkBurst : Behaviour
 {
-    public SpriteRenderer[] Shards = [];
+    // The directions get their room with the shards, when the piece is built, not at its first burst.
+    public SpriteRenderer[] Shards
+    {
+        get => _shards;
+        set
+        {
+            _shards = value;
+            _directions.EnsureCapacity(value.Length);
+        }
+    }
     public float Duration = 0.5f;
     public float Reach = 1.2f;
 
+    private SpriteRenderer[] _shards = [];
     private readonly List<Vector2> _directions = new();
     private float _elapsed;
 

@@ -50,7 +50,9 @@ public class MapManager : SingleMono<MapManager>
     /// <summary>Names drawn at once, so no two opponents of a match share one (more than the most opponents a level has).</summary>
     public const int OpponentNamesPerDraw = 40;
 
-    private readonly Queue<string> _opponentNames = new();
+    // Both hold one draw and are reused draw after draw, so naming the crowd allocates nothing.
+    private readonly Queue<string> _opponentNames = new(OpponentNamesPerDraw);
+    private readonly List<string> _drawnNames = new(OpponentNamesPerDraw);
 
     public float set_Map_Size
     {
@@ -121,7 +123,10 @@ public class MapManager : SingleMono<MapManager>
     public string Next_Opponent_Name()
     {
         if (_opponentNames.Count == 0)
-            foreach (var name in Language.Instance.GetRandNames(OpponentNamesPerDraw)) _opponentNames.Enqueue(name);
+        {
+            Language.Instance.GetRandNames(OpponentNamesPerDraw, _drawnNames);
+            foreach (var name in _drawnNames) _opponentNames.Enqueue(name);
+        }
         return _opponentNames.Count > 0 ? _opponentNames.Dequeue() : "";
     }
 

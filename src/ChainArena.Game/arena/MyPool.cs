@@ -85,7 +85,7 @@ public class MyPool : SingleMono<MyPool>
         if (LinkBurstTemplate is null) return;
         var burst = Pool.Spawn(LinkBurstTemplate, pos).Transform;
         burst.Owner.GetComponent<LinkBurst>()?.Play(look);
-        this.Delay(() => Delete(burst), LinkBurstTime);
+        this.StartDelayedCall(_deleteLater, burst, LinkBurstTime);
     }
 
     /// <summary>

@@ -26,6 +26,8 @@ public static class PoolWarmUp
         Top(instances, pool.FoodTemplate, data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
         Top(instances, res.m_Eliminate_Effects_Template, SceneSettings.WarmUpBursts);
         Top(instances, res.m_StartPlayer_Effects_Template, SceneSettings.WarmUpMarkers);
+        var linkBursts = SceneSettings.WarmUpBreakingChains * longest;
+        Top(instances, pool.LinkBurstTemplate, linkBursts);
         // Every piece is registered now: the tables that pieces pass through can be made as large as they get.
         var world = pool.World;
         world.Physics.Reserve(Game_Configuration.m_map_size.Max() + SceneSettings.WarmUpArenaMargin);
@@ -39,12 +41,14 @@ public static class PoolWarmUp
         map.m_food_Node_list.EnsureCapacity(data.GetPassMaxFoodCount(top) + SceneSettings.WarmUpSpareFood);
         pool.ReserveEntries(chains, SceneSettings.WarmUpMarkers);
         // The pool hosts the markers' and the bursts' delayed calls, all of them at once in a busy moment.
-        pool.ReserveRoutines(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts);
+        pool.ReserveRoutines(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts + linkBursts);
         // Markers and bursts are spawned at the top of the scene.
-        world.ReserveRoots(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts);
+        world.ReserveRoots(SceneSettings.WarmUpMarkers + SceneSettings.WarmUpBursts + linkBursts);
         // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
         foreach (var model in res.m_brain_Models ?? [])
             if (model is OnnxPolicy network) network.BindAllSizes();
+        // Every chain on the map wears a name tag over its head.
+        if (screens.UiManager.HasInstance) screens.UiManager.Instance.m_Game_Panel?.Marks?.ReserveTags(chains + 1);
         FirstUses();
     }
 
@@ -64,7 +68,7 @@ public static class PoolWarmUp
     {
         var n = 0;
         foreach (var t in (Engine.Pooling.Template?[])[pool.PlayerTemplate, pool.HeroTemplate, pool.NodeTemplate, pool.FoodTemplate,
-                     res.m_Eliminate_Effects_Template, res.m_StartPlayer_Effects_Template])
+                     res.m_Eliminate_Effects_Template, res.m_StartPlayer_Effects_Template, pool.LinkBurstTemplate])
             if (t is not null) n += instances.FreeCount(t);
         return n;
     }

@@ -45,6 +45,8 @@ public static class SceneSettings
     public const int WarmUpSpareFood = 12;
     /// <summary>Death bursts at once (each lasts a second): a crowd dying together in a cascade.</summary>
     public const int WarmUpBursts = 40;
+    /// <summary>Chains breaking apart within one link burst's half second, each bursting every link it had.</summary>
+    public const int WarmUpBreakingChains = 4;
     /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>
     public const float WarmUpArenaMargin = 8f;
     /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>

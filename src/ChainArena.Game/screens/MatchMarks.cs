@@ -195,6 +195,15 @@ public class MatchMarks : Behaviour
         return false;
     }
 
+    /// <summary>Makes the name tags of <paramref name="chains"/> chains ahead, so a crowd arriving in a match makes none.</summary>
+    public void ReserveTags(int chains)
+    {
+        _tags.EnsureCapacity(chains);
+        _gone.EnsureCapacity(chains);
+        _spareTags.EnsureCapacity(chains);
+        while (_spareTags.Count + _tags.Count < chains) Give_Back(_spareTags, Make("Tag", TagFontSize, TagSize));
+    }
+
     private UiText Take(List<UiText> spare, string name, float fontSize, Vector2 size)
     {
         UiText label;
@@ -203,12 +212,15 @@ public class MatchMarks : Behaviour
             label = spare[^1];
             spare.RemoveAt(spare.Count - 1);
         }
-        else
-        {
-            label = MakeLabel?.Invoke(Layer.Owner, name, fontSize, size) ?? UiFactory.Text(Layer.Owner, name, "", Vector2.Zero, size, fontSize);
-            label.ShrinkToFit = true;
-        }
+        else label = Make(name, fontSize, size);
         label.Owner.SetActive(true);
+        return label;
+    }
+
+    private UiText Make(string name, float fontSize, Vector2 size)
+    {
+        var label = MakeLabel?.Invoke(Layer.Owner, name, fontSize, size) ?? UiFactory.Text(Layer.Owner, name, "", Vector2.Zero, size, fontSize);
+        label.ShrinkToFit = true;
         return label;
     }
 

@@ -70,9 +70,17 @@ public partial class Language : Single<Language>
     /// </summary>
     public List<string> GetRandNames(int count)
     {
-        var names = randomTxt[(int)m_curLanguage];
         var picked = new List<string>();
-        if (count >= names.Count) return picked;
+        GetRandNames(count, picked);
+        return picked;
+    }
+
+    /// <summary>The same into <paramref name="picked"/> (cleared first), so a caller that draws often reuses one list.</summary>
+    public void GetRandNames(int count, List<string> picked)
+    {
+        var names = randomTxt[(int)m_curLanguage];
+        picked.Clear();
+        if (count >= names.Count) return;
 
         // A name tag is looks only: drawing it must not shift the match's own random sequence.
         var random = World.Current.CosmeticRandom;
@@ -81,6 +89,5 @@ public partial class Language : Single<Language>
             var name = names[random.Range(0, names.Count)];
             if (!picked.Contains(name)) picked.Add(name);
         }
-        return picked;
     }
 }
