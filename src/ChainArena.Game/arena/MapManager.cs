@@ -108,15 +108,32 @@ public class MapManager : SingleMono<MapManager>
     }
 
     /// <summary>
-    /// A place the hero's head has come within the placement clearance of is no longer fair to appear on: it is
-    /// swapped for another free place. True when <paramref name="player"/> was moved.
+    /// A place the hero's head has come within the placement clearance of is no longer fair to appear on, nor (on a
+    /// newcomer's first match) one in the idle hero's room: it is swapped for another free place. True when
+    /// <paramref name="player"/> was moved.
     /// </summary>
     public bool MoveOffHero(Player player)
     {
         if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
-        if (!Too_Close(player.transform.Position.ToPlane(), hero.transform, m_min_Ranom_distance)) return false;
-        player.transform.Position = get_Rand_Pos.ToScene();
+        var place = player.transform.Position.ToPlane();
+        var room = HeroRoom.Claimant;
+        if (!Too_Close(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
+            return false;
+        player.transform.Position = Opponent_Place.ToScene();
         return true;
+    }
+
+    /// <summary>A free random place; on a newcomer's first match also one out of the idle hero's room, if one is found.</summary>
+    private Vector2 Opponent_Place
+    {
+        get
+        {
+            var place = get_Rand_Pos;
+            if (HeroRoom.Claimant is not { } room) return place;
+            for (var attempt = 1; attempt < RandomPositionAttempts && HeroRoom.Crowds(room, place); attempt++)
+                place = get_Rand_Pos;
+            return place;
+        }
     }
 
     /// <summary>The next opponent's name tag, in the language in use; a fresh draw once a match has used them all.</summary>
@@ -132,7 +149,7 @@ public class MapManager : SingleMono<MapManager>
 
     public Player? Create_player()
     {
-        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(get_Rand_Pos)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(Opponent_Place)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("opponent");
         m_player_list.Add(player);
         return player;

@@ -38,13 +38,22 @@ public partial class Player
     {
         var dt = World.Time.Delta;
         var a = dt * m_rotate_Speed * Speed_Factor;
-        if (m_Is_Hero) Turn_Toward(Read_Joystick(), a);
+        if (m_Is_Hero) Steer_Hero(a);
+        else if (HeroRoom.Must_Give_Way(Head_Position, PlaneVectors.ToPlane(transform.Up), out var clockwise))
+            transform.Rotation += clockwise ? -a : a;
         else if (m_move_value == 2) transform.Rotation += a;
         else if (m_move_value == 1) transform.Rotation -= a;
 
         var candidate = transform.Position + transform.Up * (m_CurMove_Speed * Speed_Factor) * dt;
         var map = get_map;
         if (map is null || map.Is_Map_Inside_Move(candidate)) transform.Position = candidate;
+    }
+
+    private void Steer_Hero(float maxTurn)
+    {
+        var v = Read_Joystick();
+        if (v != Vector2.Zero) SteeredThisMatch = true;
+        Turn_Toward(v, maxTurn);
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>

@@ -32,6 +32,7 @@ public partial class Player
         Owner.Layer = Game_Layer.GAME;
         SetGet_Is_Hero = ishero;
         m_move_value = -1;
+        SteeredThisMatch = false;
 
         if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
         m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;

@@ -70,6 +70,9 @@ public partial class Player : Agent
     /// <summary>The name over the head: "玩家" (in the language in use) for the hero, a made-up player name otherwise.</summary>
     public string DisplayName { get; set; } = "";
 
+    /// <summary>Whether the player has steered this hero since its match began (a revival does not forget it).</summary>
+    public bool SteeredThisMatch { get; set; }
+
     private readonly ChainTrail _trail = new();
     private readonly GapClosing _gap;
 

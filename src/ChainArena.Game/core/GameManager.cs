@@ -18,6 +18,9 @@ public class GameManager : SingleMono<GameManager>
 
     public bool is_Start_Game;
 
+    /// <summary>The match the tutorial page leads into, a newcomer's first; its opponents give the idle hero room.</summary>
+    public bool IsFirstMatch { get; set; }
+
     /// <summary>Number of starting links of the hero.</summary>
     public const int HeroStartLinks = 6;
 
@@ -102,6 +105,7 @@ public class GameManager : SingleMono<GameManager>
     public void End_Game()
     {
         is_Start_Game = false;
+        IsFirstMatch = false;
         MapManager.Instance.Recycle_Map_All_Object();
         Screens.Manager.Close_Game_Panel();
         Screens.Manager.Open_Main_Panel();

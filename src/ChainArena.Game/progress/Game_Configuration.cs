@@ -180,4 +180,11 @@ public static class Game_Configuration
     /// a head resting against a wall is not stripped bare while the player finds the stick.
     /// </summary>
     public const float HurtInvincibleTime = 1f;
+
+    /// <summary>
+    /// On a newcomer's first match, until the player first steers, opponents keep their heads this far from the
+    /// hero's chain and from the run ahead of its head: a contact's reach (0.65) plus the tightest turn of the
+    /// slowest-turning opponents (0.72 at level 0), with room to spare.
+    /// </summary>
+    public const float FirstMatchGiveWayDistance = 2f;
 }

@@ -53,6 +53,7 @@ public class CoursePanel : Behaviour
     {
         Data_Manager.Instance.GetSet_Is_GameCourse = false;
         UiManager.Instance.Open_Game_Panel();
+        GameManager.Instance.IsFirstMatch = true;
         GameManager.Instance.Create_Game();
         Owner.SetActive(false);
     }

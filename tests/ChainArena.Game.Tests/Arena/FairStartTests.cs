@@ -74,6 +74,22 @@ public class FairStartTests
     }
 
     [Fact]
+    public void On_the_first_match_an_appearance_place_on_the_idle_heros_run_is_exchanged_for_one_out_of_its_room()
+    {
+        // Far from the head, but straight ahead of it: the hero at (-6, -6) runs through the centre toward (5, 5).
+        var marked = new Vector3(5f, 5f, 0f);
+        var (f, hero, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
+        GameManager.Instance.IsFirstMatch = true;
+        hero.Face_Arena_Centre();
+        Assert.True(HeroRoom.Crowds(hero, new Vector2(marked.X, marked.Y)));
+        f.Host.Run(2.2f);
+
+        Assert.True(opponent.Owner.ActiveSelf, "the opponent never appeared");
+        var place = new Vector2(opponent.transform.Position.X, opponent.transform.Position.Y);
+        Assert.False(HeroRoom.Crowds(hero, place), $"appeared at {place}, in the hero's room");
+    }
+
+    [Fact]
     public void An_appearance_place_still_clear_of_the_hero_is_kept()
     {
         var marked = new Vector3(5f, 5f, 0f);

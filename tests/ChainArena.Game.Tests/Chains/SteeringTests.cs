@@ -35,6 +35,7 @@ public class SteeringTests
         m.World.Input.MoveAxis = new Vector2(1f, 0f); // the keys' stand-in for the stick: right
         m.Step(10);
         Assert.Equal(-20f, hero.transform.Rotation, 1); // 60°/s at 30 frames a second: 2° a frame, clockwise
+        Assert.True(hero.SteeredThisMatch);
         m.Step(40);
         Assert.Equal(-90f, hero.transform.Rotation, 2);
         var x = hero.transform.Position.X;
