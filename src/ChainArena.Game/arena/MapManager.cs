@@ -119,12 +119,12 @@ public class MapManager : SingleMono<MapManager>
         var room = HeroRoom.Claimant;
         if (!Too_Close(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
             return false;
-        player.transform.Position = Opponent_Place.ToScene();
+        player.transform.Position = OpponentPlace.ToScene();
         return true;
     }
 
     /// <summary>A free random place; on a newcomer's first match also one out of the idle hero's room, if one is found.</summary>
-    private Vector2 Opponent_Place
+    private Vector2 OpponentPlace
     {
         get
         {
@@ -149,7 +149,7 @@ public class MapManager : SingleMono<MapManager>
 
     public Player? Create_player()
     {
-        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(Opponent_Place)).Owner.GetComponent<Player>();
+        var player = MyPool.Instance.CreatePlayer(transform, PlaneVectors.ToScene(OpponentPlace)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("opponent");
         m_player_list.Add(player);
         return player;

@@ -31,7 +31,7 @@ public static class HeroRoom
     /// Whether an opponent's head at <paramref name="head"/>, heading <paramref name="up"/>, must turn out of the
     /// hero's room this frame instead of as its policy says, and which way. One already leaving it is left alone.
     /// </summary>
-    public static bool Must_Give_Way(Vector2 head, Vector2 up, out bool clockwise)
+    public static bool MustGiveWay(Vector2 head, Vector2 up, out bool clockwise)
     {
         clockwise = false;
         if (Claimant is not { } hero) return false;
@@ -54,14 +54,14 @@ public static class HeroRoom
     public static Vector2 Nearest(Player hero, Vector2 p)
     {
         var head = hero.transform.Position.ToPlane();
-        var best = Closest_On_Segment(p, head, Run_End(hero, head));
+        var best = ClosestOnSegment(p, head, RunEnd(hero, head));
         var bestDistance = Vector2.DistanceSquared(p, best);
         var from = head;
         foreach (var node in hero.m_node_list)
         {
             if (node is null || node.IsDestroyed) continue;
             var to = node.transform.Position.ToPlane();
-            var c = Closest_On_Segment(p, from, to);
+            var c = ClosestOnSegment(p, from, to);
             var d = Vector2.DistanceSquared(p, c);
             if (d < bestDistance)
             {
@@ -74,7 +74,7 @@ public static class HeroRoom
     }
 
     /// <summary>Where the head's straight run meets the arena's edge.</summary>
-    private static Vector2 Run_End(Player hero, Vector2 head)
+    private static Vector2 RunEnd(Player hero, Vector2 head)
     {
         if (hero.get_map is not { } map) return head;
         var half = map.m_map_wide * 0.5f;
@@ -85,7 +85,7 @@ public static class HeroRoom
         return t is > 0f and < float.MaxValue ? head + up * t : head;
     }
 
-    private static Vector2 Closest_On_Segment(Vector2 p, Vector2 a, Vector2 b)
+    private static Vector2 ClosestOnSegment(Vector2 p, Vector2 a, Vector2 b)
     {
         var ab = b - a;
         var length = ab.LengthSquared();

@@ -38,8 +38,8 @@ public partial class Player
     {
         var dt = World.Time.Delta;
         var a = dt * m_rotate_Speed * Speed_Factor;
-        if (m_Is_Hero) Steer_Hero(a);
-        else if (HeroRoom.Must_Give_Way(Head_Position, PlaneVectors.ToPlane(transform.Up), out var clockwise))
+        if (m_Is_Hero) SteerHero(a);
+        else if (HeroRoom.MustGiveWay(Head_Position, PlaneVectors.ToPlane(transform.Up), out var clockwise))
             transform.Rotation += clockwise ? -a : a;
         else if (m_move_value == 2) transform.Rotation += a;
         else if (m_move_value == 1) transform.Rotation -= a;
@@ -49,7 +49,8 @@ public partial class Player
         if (map is null || map.Is_Map_Inside_Move(candidate)) transform.Position = candidate;
     }
 
-    private void Steer_Hero(float maxTurn)
+    /// <summary>Turns toward the joystick, noting that the player has now steered (the first match's opponents stop giving way).</summary>
+    private void SteerHero(float maxTurn)
     {
         var v = Read_Joystick();
         if (v != Vector2.Zero) SteeredThisMatch = true;
