@@ -16,8 +16,11 @@ public sealed class UiText : UiGraphic
     public const float DefaultEffectDistance = 2f;
 
     private string _text = "";
-    private readonly List<string> _wrapped = new();
-    private readonly List<UiTextLine> _lines = new();
+    // Room for a few lines from the start: a text that first shows in a match (a name tag, a score) lays out without growing.
+    private const int LineRoom = 4;
+
+    private readonly List<string> _wrapped = new(LineRoom);
+    private readonly List<UiTextLine> _lines = new(LineRoom);
     private LayoutKey _key;
     private bool _hasLayout;
 

@@ -47,8 +47,15 @@ public static class PoolWarmUp
         // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
         foreach (var model in res.m_brain_Models ?? [])
             if (model is OnnxPolicy network) network.BindAllSizes();
-        // Every chain on the map wears a name tag over its head.
-        if (screens.UiManager.HasInstance) screens.UiManager.Instance.m_Game_Panel?.Marks?.ReserveTags(chains + 1);
+        // Every chain on the map wears a name tag over its head; eliminations raise scores over them.
+        if (screens.UiManager.HasInstance && screens.UiManager.Instance.m_Game_Panel?.Marks is { } marks)
+        {
+            marks.ReserveTags(chains + 1);
+            marks.ReserveScores(SceneSettings.WarmUpRisingScores);
+        }
+        // The hero can have a run open against every chain at once.
+        MatchScore.Instance.Reserve(chains);
+        screens.NumberTexts.Prepare();
         FirstUses();
     }
 

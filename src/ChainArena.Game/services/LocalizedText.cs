@@ -35,16 +35,32 @@ public class LocalizedText : Behaviour
         Rewritten?.Invoke();
     }
 
+    // Subscribed once for the widget's life rather than at every showing: a screen that opens adds nothing to the
+    // language's list. A change while the widget is hidden waits for its next showing.
+    private readonly Action _onLanguageChanged;
+
+    public LocalizedText() => _onLanguageChanged = On_Language_Changed;
+
+    private void On_Language_Changed()
+    {
+        if (IsActiveAndEnabled) Refresh();
+    }
+
     protected override void OnEnable()
     {
-        _language = Language.Instance;
-        _language.LanguageChanged += Refresh;
+        var language = Language.Instance;
+        if (!ReferenceEquals(language, _language))
+        {
+            if (_language is not null) _language.LanguageChanged -= _onLanguageChanged;
+            _language = language;
+            language.LanguageChanged += _onLanguageChanged;
+        }
         Refresh();
     }
 
-    protected override void OnDisable()
+    protected override void OnDestroy()
     {
-        if (_language is not null) _language.LanguageChanged -= Refresh;
+        if (_language is not null) _language.LanguageChanged -= _onLanguageChanged;
         _language = null;
     }
 }

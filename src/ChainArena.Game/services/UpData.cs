@@ -22,9 +22,21 @@ public class UpData : Single<UpData>
         Client.EnableLog(true);
     }
 
+    // The events' names by number, made with the reporter rather than formatted at every event.
+    private static readonly string?[] Names = MakeNames();
+
+    private static string?[] MakeNames()
+    {
+        var values = Enum.GetValues<EUpDataType>();
+        var names = new string?[values.Max(v => (int)v) + 1];
+        foreach (var v in values) if ((int)v >= 0) names[(int)v] = v.ToString();
+        return names;
+    }
+
     public void Up(EUpDataType upDataType, int value = -1)
     {
-        var name = upDataType.ToString();
+        var index = (int)upDataType;
+        var name = (index >= 0 && index < Names.Length ? Names[index] : null) ?? upDataType.ToString();
         if (value == -1) Client.Event(name);
         else Client.Event(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
