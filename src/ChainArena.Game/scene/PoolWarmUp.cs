@@ -60,8 +60,9 @@ public static class PoolWarmUp
     }
 
     /// <summary>
-    /// What the runtime makes at its first use, which a match would otherwise meet in its first minute: the default
-    /// comparers behind the pieces' lists (Remove, IndexOf) and the statics of the delayed calls.
+    /// What the runtime makes at its first use, which a match would otherwise meet in its first minute or at its end:
+    /// the default comparers behind the pieces' lists (Remove, IndexOf), the statics of the delayed calls, the advert
+    /// bridge's place among the world's singletons.
     /// </summary>
     private static void FirstUses()
     {
@@ -69,6 +70,8 @@ public static class PoolWarmUp
         GC.KeepAlive(EqualityComparer<Node>.Default);
         GC.KeepAlive(EqualityComparer<Prop>.Default);
         RuntimeHelpers.RunClassConstructor(typeof(Method_Extensions).TypeHandle);
+        // The results screen asks the advert bridge first at the end of the first match.
+        GC.KeepAlive(services.ReceptionSendJavaInfo.Instance);
     }
 
     private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)

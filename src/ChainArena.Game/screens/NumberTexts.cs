@@ -3,9 +3,9 @@ using System.Globalization;
 namespace ChainArena.Game.screens;
 
 /// <summary>
-/// The texts of the numbers a match shows (its score, a run's links and eliminations, the points that rise), made
-/// once while loading, so a score changing in play makes no string. Numbers past the made ones are formatted as
-/// they come.
+/// The texts of the numbers a match shows (its score, a run's links and eliminations, the points that rise, the
+/// results' figures and play time), made once while loading, so a score changing in play makes no string. Numbers
+/// past the made ones are formatted as they come.
 /// </summary>
 public static class NumberTexts
 {
@@ -19,6 +19,11 @@ public static class NumberTexts
     private static readonly string[] Plus = Make(PrefixedMade, "+");
     private static readonly string[] Times = Make(PrefixedMade, "x");
 
+    /// <summary>Play times up to this many seconds are made ahead as clocks: an hour.</summary>
+    public const int ClocksMade = 3_600;
+
+    private static readonly string[] Clocks = MakeClocks();
+
     /// <summary>Makes the tables now (loading calls it), not at the first number of the first match.</summary>
     public static void Prepare() => GC.KeepAlive(Plain);
 
@@ -29,6 +34,19 @@ public static class NumberTexts
 
     /// <summary>"x" and the value: the eliminations of a run.</summary>
     public static string TimesOf(int value) => Pick(Times, "x", value);
+
+    /// <summary>Minutes and seconds, as the countdown reads: 65 s is 01:05.</summary>
+    public static string ClockOf(int seconds) => seconds >= 0 && seconds < Clocks.Length ? Clocks[seconds] : Clock(seconds);
+
+    private static string Clock(int seconds) =>
+        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    private static string[] MakeClocks()
+    {
+        var texts = new string[ClocksMade];
+        for (var s = 0; s < texts.Length; s++) texts[s] = Clock(s);
+        return texts;
+    }
 
     private static string Pick(string[] made, string prefix, int value) =>
         value >= 0 && value < made.Length ? made[value] : prefix + value.ToString(CultureInfo.InvariantCulture);

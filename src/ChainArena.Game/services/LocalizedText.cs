@@ -25,6 +25,7 @@ public class LocalizedText : Behaviour
     {
         Key = key;
         Args = args;
+        Follow_Language();
         Refresh();
     }
 
@@ -35,7 +36,7 @@ public class LocalizedText : Behaviour
         Rewritten?.Invoke();
     }
 
-    // Subscribed once for the widget's life rather than at every showing: a screen that opens adds nothing to the
+    // Subscribed once for the widget's life rather than at every showing, so a screen that opens adds nothing to the
     // language's list. A change while the widget is hidden waits for its next showing.
     private readonly Action _onLanguageChanged;
 
@@ -48,14 +49,18 @@ public class LocalizedText : Behaviour
 
     protected override void OnEnable()
     {
-        var language = Language.Instance;
-        if (!ReferenceEquals(language, _language))
-        {
-            if (_language is not null) _language.LanguageChanged -= _onLanguageChanged;
-            _language = language;
-            language.LanguageChanged += _onLanguageChanged;
-        }
+        Follow_Language();
         Refresh();
+    }
+
+    // At the first binding (while the screens are built) or the first showing, whichever comes first.
+    private void Follow_Language()
+    {
+        var language = Language.Instance;
+        if (ReferenceEquals(language, _language)) return;
+        if (_language is not null) _language.LanguageChanged -= _onLanguageChanged;
+        _language = language;
+        language.LanguageChanged += _onLanguageChanged;
     }
 
     protected override void OnDestroy()
