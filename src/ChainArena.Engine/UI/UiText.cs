@@ -83,6 +83,8 @@ public sealed class UiText : UiGraphic
         get
         {
             var measurer = GetMeasurer(World);
+            // One line, the usual case (a caption laid out beside its icon every frame), is measured as it stands.
+            if (!_text.Contains('\n')) return measurer.MeasureWidth(_text, FontSize);
             var widest = 0f;
             foreach (var line in _text.Replace("\r\n", "\n").Split('\n'))
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, FontSize));

@@ -48,6 +48,7 @@ public class Die_Panel : Behaviour
     public SceneObject? NewRecordMark;
 
     private bool _closing;
+    private int _shownBest = int.MinValue;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
     public bool IsAwaitingChoice => Owner.ActiveSelf && !_closing;
@@ -102,7 +103,12 @@ public class Die_Panel : Behaviour
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
         if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
-        if (BestText is not null) Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+        // Rebound only when the best moved: the sentence is made anew only for a new number.
+        if (BestText is not null && best.Score != _shownBest)
+        {
+            Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+            _shownBest = best.Score;
+        }
         NewRecordMark?.SetActive(match.Score > before.Score);
     }
 

@@ -20,6 +20,7 @@ public class UpData : Single<UpData>
     {
         Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
         Client.EnableLog(true);
+        foreach (var name in Names) if (name is not null) Client.Expect(name);
     }
 
     // The events' names by number, made with the reporter rather than formatted at every event.
