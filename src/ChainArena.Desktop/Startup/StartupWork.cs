@@ -29,6 +29,7 @@ internal static class StartupWork
     {
         if (game is not ChainArenaGame) return;
         CastCacheWarmUp.Begin();
+        NativeCallWarmUp.Begin();
         var art = ArtCatalogue.Shared;
         sprites.GrowOutlinesAhead([.. art.Heads, .. art.Links], SceneSettings.OutlineWidth);
     }

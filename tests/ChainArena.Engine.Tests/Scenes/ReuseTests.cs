@@ -1,6 +1,6 @@
 using System.Numerics;
-using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Rendering;
+using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
 using ChainArena.Engine.UI;
 
