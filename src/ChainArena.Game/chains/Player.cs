@@ -41,12 +41,8 @@ public partial class Player : Agent
     public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
     private readonly List<int> _nodeQueue = new(LinkRoom);
 
-    /// <summary>
-    /// Links a chain's lists have room for when it is built: the longest start and what it eats on top. The tuning
-    /// sets no most, and the longest chains of long headless matches passed 48 after ten minutes, so there is room
-    /// for twice that: the size their lists grew to in play, made while loading instead.
-    /// </summary>
-    public const int LinkRoom = 96;
+    /// <summary>Links a chain's lists have room for when it is built: the longest start and what it eats on top.</summary>
+    public const int LinkRoom = 48;
 
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;
