@@ -83,10 +83,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         var at = 0;
         DateTime.Now.TryFormat(span, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         at += n;
-        var level = (int)message.Level;
-        if (level >= 0 && level < LevelNames.Length && LevelNames[level] is { } name)
-            span[at..].TryWrite(CultureInfo.InvariantCulture, $" [{level} {name}] ", out n);
-        else span[at..].TryWrite(CultureInfo.InvariantCulture, $" [{level} {message.Level}] ", out n);
+        span[at..].TryWrite(CultureInfo.InvariantCulture, $" [{(int)message.Level} {EnumNames<LogLevel>.Of(message.Level)}] ", out n);
         at += n;
         message.Text.CopyTo(span[at..]);
         at += message.Text.Length;
@@ -98,17 +95,6 @@ public sealed class FileLogSink : ILogSink, IDisposable
             span[at++] = '\n';
         }
         return span[..at];
-    }
-
-    // The levels' names by number, made with the sink rather than at the first line of each level.
-    private static readonly string?[] LevelNames = MakeLevelNames();
-
-    private static string?[] MakeLevelNames()
-    {
-        var values = Enum.GetValues<LogLevel>();
-        var names = new string?[values.Max(v => (int)v) + 1];
-        foreach (var v in values) if ((int)v >= 0) names[(int)v] = v.ToString();
-        return names;
     }
 
     // The time, the level's number and its longest name, the brackets, spaces and line breaks.

@@ -1,3 +1,4 @@
+using ChainArena.Engine;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
@@ -20,24 +21,12 @@ public class UpData : Single<UpData>
     {
         Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
         Client.EnableLog(true);
-        foreach (var name in Names) if (name is not null) Client.Expect(name);
-    }
-
-    // The events' names by number, made with the reporter rather than formatted at every event.
-    private static readonly string?[] Names = MakeNames();
-
-    private static string?[] MakeNames()
-    {
-        var values = Enum.GetValues<EUpDataType>();
-        var names = new string?[values.Max(v => (int)v) + 1];
-        foreach (var v in values) if ((int)v >= 0) names[(int)v] = v.ToString();
-        return names;
+        foreach (var name in EnumNames<EUpDataType>.ByNumber) if (name is not null) Client.Expect(name);
     }
 
     public void Up(EUpDataType upDataType, int value = -1)
     {
-        var index = (int)upDataType;
-        var name = (index >= 0 && index < Names.Length ? Names[index] : null) ?? upDataType.ToString();
+        var name = EnumNames<EUpDataType>.Of(upDataType);
         if (value == -1) Client.Event(name);
         else Client.Event(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
