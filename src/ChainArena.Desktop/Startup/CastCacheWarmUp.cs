@@ -18,7 +18,16 @@ internal static class CastCacheWarmUp
 
     private const int Kinds = 25;
 
-    public static void Begin() => ThreadPool.UnsafeQueueUserWorkItem(static _ => Fill(), null);
+    public static void Begin() => ThreadPool.UnsafeQueueUserWorkItem(static _ => FillQuietly(), null);
+
+    private static void FillQuietly()
+    {
+        try { Fill(); }
+        catch (Exception)
+        {
+            // Nothing depends on the warm-up: the table is left to grow as it would have.
+        }
+    }
 
     // One kind of object per type argument, so every probe is a type the table has never seen.
     private sealed class Probe<T>;
