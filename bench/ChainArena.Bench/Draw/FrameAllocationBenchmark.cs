@@ -15,6 +15,7 @@ internal static class FrameAllocationBenchmark
     public const string Flag = "--bench-frame-allocations";
     private const int DefaultFrames = 10_000;
     private const int LoadingFrameLimit = 600;
+    private const int MaxListed = 40;
 
     public static int Run(string[] args)
     {
@@ -26,6 +27,8 @@ internal static class FrameAllocationBenchmark
         var started = -1L;
         long last = 0, total = 0, largest = 0;
         int allocating = 0, measured = 0, firstAt = -1;
+        var marking = false;
+        var allocatingFrames = new List<(int Frame, long Bytes)>(MaxListed);
         using (var host = new DesktopHost(new DesktopHostOptions
         {
             DataFolder = folder,
@@ -54,8 +57,14 @@ internal static class FrameAllocationBenchmark
                         largest = Math.Max(largest, bytes);
                         allocating++;
                         if (firstAt < 0) firstAt = measured;
+                        if (allocatingFrames.Count < MaxListed) allocatingFrames.Add((measured, bytes));
                     }
-                    if (measured == frames) h.RequestClose();
+                    if (measured == frames) { FrameMarks.Log.Done(); h.RequestClose(); }
+                }
+                if (started >= 0 && h.FramesDrawn > started && measured < frames)
+                {
+                    if (!marking) { FrameMarks.Log.Measuring(); marking = true; }
+                    FrameMarks.Log.Frame(measured + 1);
                 }
                 last = GC.GetAllocatedBytesForCurrentThread();
             },
@@ -68,6 +77,8 @@ internal static class FrameAllocationBenchmark
         if (started < 0) { Console.WriteLine("the main screen never showed; nothing measured"); return 1; }
         Console.WriteLine($"{measured} drawn frames of a top-level match from its start: {total} B allocated in {allocating} frames" +
             $" (largest {largest} B{(firstAt > 0 ? $", first at frame {firstAt}" : "")})");
+        if (allocatingFrames.Count > 0)
+            Console.WriteLine("frame (bytes): " + string.Join(", ", allocatingFrames.Select(f => $"{f.Frame} ({f.Bytes})")));
         return allocating == 0 ? 0 : 1;
     }
 }

@@ -1,5 +1,6 @@
+using System.Buffers;
+using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 
@@ -17,6 +18,16 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     private readonly Func<DateTime> _now;
     private readonly RecordingAnalyticsClient _recent;
     private bool _failed;
+    private FileStream? _file;
+    private Utf8JsonWriter? _json;
+    private readonly ArrayBufferWriter<byte> _line = new(LineRoom);
+    private readonly char[] _time = new char[TimeRoom];
+    private readonly Dictionary<string, string> _logLines = new(NamesRoom);
+
+    private const int LineRoom = 512;
+    // A round-trip time is 33 characters at most.
+    private const int TimeRoom = 40;
+    private const int NamesRoom = 64;
 
     public JsonLinesAnalyticsClient(string? path, Logger log, Func<DateTime>? now = null, int kept = PlatformSettings.AnalyticsEventsKept)
     {
@@ -40,30 +51,64 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
 
     public void Event(string name, string label) => Write(name, label);
 
+    /// <summary>Makes the log line of <paramref name="name"/> now, so its first event in a match makes no string.</summary>
+    public void Expect(string name)
+    {
+        if (!_logLines.ContainsKey(name)) _logLines[name] = LogLine(name);
+    }
+
+    private static string LogLine(string name) => $"analytics: {name}";
+
     private void Write(string name, string? label)
     {
         if (label is null) _recent.Event(name);
         else _recent.Event(name, label);
-        if (_recent.LogEnabled) _log.Info(label is null ? $"analytics: {name}" : $"analytics: {name} {label}");
+        if (_recent.LogEnabled)
+            _log.Info(label is not null ? $"analytics: {name} {label}" : _logLines.TryGetValue(name, out var line) ? line : LogLine(name));
         if (_path is null || _failed) return;
         try
         {
-            var line = JsonSerializer.Serialize(new EventLine(name, label, _now().ToString("o"), Channel));
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(_path))!);
-            File.AppendAllText(_path, line + "\n");
+            var file = _file ??= OpenFile(_path);
+            file.Write(Line(name, label));
+            file.Flush();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             _failed = true;
+            _file?.Dispose();
+            _file = null;
             _log.Error($"Analytics file '{_path}' cannot be written ({e.Message}); events are no longer saved.");
         }
     }
 
-    private sealed record EventLine(
-        [property: JsonPropertyName("event")] string Event,
-        [property: JsonPropertyName("label")]
-        [property: JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
-        string? Label,
-        [property: JsonPropertyName("time")] string Time,
-        [property: JsonPropertyName("channel")] string? Channel);
+    private static FileStream OpenFile(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Kept open for the run and written line by line, so an event makes no handle, and nothing waits in a buffer.
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize: 0);
+    }
+
+    // One JSON object and a line break, written into kept buffers: an event in play makes nothing.
+    private ReadOnlySpan<byte> Line(string name, string? label)
+    {
+        _line.ResetWrittenCount();
+        var json = _json ??= new Utf8JsonWriter(_line);
+        json.Reset(_line);
+        json.WriteStartObject();
+        json.WriteString(EventProperty, name);
+        if (label is not null) json.WriteString(LabelProperty, label);
+        _now().TryFormat(_time, out var written, "o", CultureInfo.InvariantCulture);
+        json.WriteString(TimeProperty, _time.AsSpan(0, written));
+        if (Channel is null) json.WriteNull(ChannelProperty);
+        else json.WriteString(ChannelProperty, Channel);
+        json.WriteEndObject();
+        json.Flush();
+        _line.Write("\n"u8);
+        return _line.WrittenSpan;
+    }
+
+    private static readonly JsonEncodedText EventProperty = JsonEncodedText.Encode("event");
+    private static readonly JsonEncodedText LabelProperty = JsonEncodedText.Encode("label");
+    private static readonly JsonEncodedText TimeProperty = JsonEncodedText.Encode("time");
+    private static readonly JsonEncodedText ChannelProperty = JsonEncodedText.Encode("channel");
 }

@@ -38,7 +38,10 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private readonly record struct Slot(int Page, int X, int Y, int Version);
 
-    private readonly List<Page> _pages = new();
+    private readonly List<Page> _pages = new(MaxPages);
+
+    // Page records made with the atlas: a page that opens in the middle of a match makes only its texture.
+    private readonly Page[] _pageRecords = Enumerable.Range(0, MaxPages).Select(_ => new Page()).ToArray();
     /// <summary>Sprites an atlas expects: every picture and outline of a match fits without growing the table.</summary>
     private const int ExpectedSprites = 512;
 
@@ -211,10 +214,22 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         cell.Clear();
         for (var y = 0; y < WhiteBlock; y++) cell.Slice(y * side * 4, WhiteBlock * 4).Fill(255);
         WriteCell(texture, 0, 0, side, side, cell);
-        return new Page { Texture = texture, CursorX = side, ShelfHeight = side };
+        return NextRecord(texture, side, dirty: false);
     }
 
-    private static Page NewClearedPage()
+    // Pages are always added after the last one, so the next page's record is the one at the pages' count.
+    private Page NextRecord(Texture2D texture, int cursor, bool dirty)
+    {
+        var page = _pageRecords[_pages.Count];
+        page.Texture = texture;
+        page.CursorX = cursor;
+        page.ShelfY = 0;
+        page.ShelfHeight = cursor;
+        page.Dirty = dirty;
+        return page;
+    }
+
+    private Page NewClearedPage()
     {
         var blank = Raylib.GenImageColor(PageSize, PageSize, new Raylib_cs.Color(0, 0, 0, 0));
         var texture = Raylib.LoadTextureFromImage(blank);
@@ -225,7 +240,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         Array.Fill(white, (byte)255);
         fixed (byte* p = white) Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, WhiteBlock, WhiteBlock), p);
-        return new Page { Texture = texture, CursorX = WhiteBlock + Padding, ShelfHeight = WhiteBlock + Padding, Dirty = true };
+        return NextRecord(texture, WhiteBlock + Padding, dirty: true);
     }
 
     // Sprites made on the fly can fill every page; forgetting all of them costs one frame of re-uploads.

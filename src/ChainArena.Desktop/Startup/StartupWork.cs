@@ -28,6 +28,8 @@ internal static class StartupWork
     public static void AfterBuild(IHostedGame game, SpritePass sprites)
     {
         if (game is not ChainArenaGame) return;
+        CastCacheWarmUp.Begin();
+        NativeCallWarmUp.Begin();
         var art = ArtCatalogue.Shared;
         sprites.GrowOutlinesAhead([.. art.Heads, .. art.Links], SceneSettings.OutlineWidth);
     }

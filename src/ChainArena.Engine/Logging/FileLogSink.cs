@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace ChainArena.Engine.Logging;
@@ -38,9 +39,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(in LogMessage message)
     {
         if (_stream is null) return;
-        var text = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} [{(int)message.Level} {message.Level}] {message.Text}\n";
-        if (message.StackTrace.Length > 0) text += message.StackTrace + "\n";
-        var bytes = Utf8.GetBytes(text);
+        var text = Format(message);
+        ReadOnlySpan<byte> bytes = Encode(text);
         if (bytes.Length > _maxBytes) bytes = Fit(text);
         try
         {
@@ -70,12 +70,50 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _stream = Open();
     }
 
+    // The line and its bytes are made in buffers kept by the sink, so a line written in play makes nothing.
+    private char[] _chars = new char[LineRoom];
+    private byte[] _bytes = new byte[LineRoom * 3];
+    private const int LineRoom = 512;
+
+    private ReadOnlySpan<char> Format(in LogMessage message)
+    {
+        var needed = TimeChars + message.Text.Length + message.StackTrace.Length + LevelChars;
+        if (_chars.Length < needed) _chars = new char[needed * 2];
+        var span = _chars.AsSpan();
+        var at = 0;
+        DateTime.Now.TryFormat(span, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        at += n;
+        span[at..].TryWrite(CultureInfo.InvariantCulture, $" [{(int)message.Level} {EnumNames<LogLevel>.Of(message.Level)}] ", out n);
+        at += n;
+        message.Text.CopyTo(span[at..]);
+        at += message.Text.Length;
+        span[at++] = '\n';
+        if (message.StackTrace.Length > 0)
+        {
+            message.StackTrace.CopyTo(span[at..]);
+            at += message.StackTrace.Length;
+            span[at++] = '\n';
+        }
+        return span[..at];
+    }
+
+    // The time, the level's number and its longest name, the brackets, spaces and line breaks.
+    private const int TimeChars = 23;
+    private const int LevelChars = 32;
+
+    private ReadOnlySpan<byte> Encode(ReadOnlySpan<char> text)
+    {
+        var most = Utf8.GetMaxByteCount(text.Length);
+        if (_bytes.Length < most) _bytes = new byte[most];
+        return _bytes.AsSpan(0, Utf8.GetBytes(text, _bytes));
+    }
+
     // A single line longer than the whole cap keeps its start (a UTF-16 unit takes at most three bytes).
-    private byte[] Fit(string text)
+    private byte[] Fit(ReadOnlySpan<char> text)
     {
         var keep = (int)Math.Max(0, _maxBytes / 3 - 1);
         if (keep > 0 && char.IsHighSurrogate(text[keep - 1])) keep--;
-        return Utf8.GetBytes(string.Concat(text.AsSpan(0, keep), "\n"));
+        return Utf8.GetBytes(string.Concat(text[..keep], "\n"));
     }
 
     private void Break(Exception e)

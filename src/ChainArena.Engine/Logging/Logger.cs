@@ -40,9 +40,10 @@ public sealed class Logger
 
         var listeners = MessageReceived;
         if (listeners is null) return;
-        foreach (var listener in listeners.GetInvocationList())
+        // Walked without copying the list, so a line makes nothing here.
+        foreach (var listener in System.Delegate.EnumerateInvocationList(listeners))
         {
-            try { ((Action<LogMessage>)listener)(message); }
+            try { listener(message); }
             catch { /* same for listeners */ }
         }
     }

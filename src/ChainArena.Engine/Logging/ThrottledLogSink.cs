@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace ChainArena.Engine.Logging;
 
@@ -13,9 +14,10 @@ public sealed class ThrottledLogSink : ILogSink, IDisposable
     private readonly Func<double> _seconds;
     private readonly int _burst;
     private readonly double _window;
-    private readonly Dictionary<(LogLevel, string), Seen> _seen = new();
+    // Room for every line it remembers, and each remembered line a value, so a new line makes nothing here.
+    private readonly Dictionary<(LogLevel, string), Seen> _seen = new(LogLimits.RepeatMemory + 1);
 
-    private sealed class Seen
+    private struct Seen
     {
         public double Since;
         public int Count;
@@ -38,15 +40,12 @@ public sealed class ThrottledLogSink : ILogSink, IDisposable
     {
         var now = _seconds();
         var key = (message.Level, message.Text);
-        if (!_seen.TryGetValue(key, out var seen))
-        {
-            if (_seen.Count >= LogLimits.RepeatMemory) Forget(now);
-            seen = new Seen { Since = now };
-            _seen[key] = seen;
-        }
+        if (!_seen.ContainsKey(key) && _seen.Count >= LogLimits.RepeatMemory) Forget(now);
+        ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(_seen, key, out var known);
+        if (!known) seen.Since = now;
         else if (now - seen.Since >= _window)
         {
-            ReportDropped(message.Level, message.Text, seen);
+            ReportDropped(message.Level, message.Text, ref seen);
             seen.Since = now;
             seen.Count = 0;
         }
@@ -59,7 +58,7 @@ public sealed class ThrottledLogSink : ILogSink, IDisposable
         _inner.Write(message);
     }
 
-    private void ReportDropped(LogLevel level, string text, Seen seen)
+    private void ReportDropped(LogLevel level, string text, ref Seen seen)
     {
         if (seen.Dropped == 0) return;
         _inner.Write(new LogMessage(level, $"(the line \"{text}\" came {seen.Dropped} more times)", string.Empty));
@@ -69,10 +68,11 @@ public sealed class ThrottledLogSink : ILogSink, IDisposable
     // Drops what has been quiet for a whole window; if nothing has, starts the memory afresh.
     private void Forget(double now)
     {
-        foreach (var (key, seen) in _seen.ToArray())
+        foreach (var (key, kept) in _seen.ToArray())
         {
-            if (now - seen.Since < _window) continue;
-            ReportDropped(key.Item1, key.Item2, seen);
+            if (now - kept.Since < _window) continue;
+            var seen = kept;
+            ReportDropped(key.Item1, key.Item2, ref seen);
             _seen.Remove(key);
         }
         if (_seen.Count >= LogLimits.RepeatMemory) Flush();
@@ -81,7 +81,11 @@ public sealed class ThrottledLogSink : ILogSink, IDisposable
     /// <summary>Writes the notes of every line still being held back.</summary>
     public void Flush()
     {
-        foreach (var (key, seen) in _seen) ReportDropped(key.Item1, key.Item2, seen);
+        foreach (var (key, kept) in _seen)
+        {
+            var seen = kept;
+            ReportDropped(key.Item1, key.Item2, ref seen);
+        }
         _seen.Clear();
     }
 

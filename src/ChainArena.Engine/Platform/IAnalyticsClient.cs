@@ -7,4 +7,7 @@ public interface IAnalyticsClient
     void EnableLog(bool enabled);
     void Event(string name);
     void Event(string name, string label);
+
+    /// <summary>Names events the game may send, so a client can make what it needs per name ahead of the first.</summary>
+    void Expect(string name) { }
 }

@@ -31,6 +31,12 @@ internal sealed class SqliteSaveFile : IDisposable
     private readonly sqlite3_stmt _writeText;
     private readonly sqlite3_stmt _delete;
     private readonly sqlite3_stmt _deleteAll;
+    private readonly sqlite3_stmt _begin;
+    private readonly sqlite3_stmt _commit;
+
+    // Keys and texts are bound as UTF-8 made in this buffer (SQLite copies them), so a save makes nothing.
+    private byte[] _utf8 = new byte[Utf8Room];
+    private const int Utf8Room = 256;
 
     private SqliteSaveFile(SqliteConnection connection)
     {
@@ -43,6 +49,8 @@ internal sealed class SqliteSaveFile : IDisposable
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = NULL, text_value = excluded.text_value");
         _delete = Prepare("DELETE FROM entries WHERE key = ?1");
         _deleteAll = Prepare("DELETE FROM entries");
+        _begin = Prepare("BEGIN IMMEDIATE");
+        _commit = Prepare("COMMIT");
     }
 
     public SqliteConnection Connection { get; }
@@ -157,7 +165,7 @@ internal sealed class SqliteSaveFile : IDisposable
         if (!single)
         {
             BeforeStatement?.Invoke(statement++);
-            Check(handle, raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"));
+            Run(_begin);
         }
         try
         {
@@ -166,32 +174,15 @@ internal sealed class SqliteSaveFile : IDisposable
                 BeforeStatement?.Invoke(statement++);
                 Run(_deleteAll);
             }
-            foreach (var (key, entry) in changes)
-            {
-                BeforeStatement?.Invoke(statement++);
-                switch (entry.Kind)
-                {
-                    case StoredKind.Int:
-                        raw.sqlite3_bind_text(_writeInt, 1, key);
-                        raw.sqlite3_bind_int64(_writeInt, 2, entry.Int);
-                        Run(_writeInt);
-                        break;
-                    case StoredKind.Text:
-                        raw.sqlite3_bind_text(_writeText, 1, key);
-                        // The byte form keeps a NUL inside the text; the string form would end it there.
-                        raw.sqlite3_bind_text(_writeText, 2, Encoding.UTF8.GetBytes(entry.Text!));
-                        Run(_writeText);
-                        break;
-                    default:
-                        raw.sqlite3_bind_text(_delete, 1, key);
-                        Run(_delete);
-                        break;
-                }
-            }
+            // The store's own table is walked with its struct enumerator, which boxes nothing.
+            if (changes is Dictionary<string, StoredEntry> table)
+                foreach (var (key, entry) in table) Write(key, entry);
+            else
+                foreach (var (key, entry) in changes) Write(key, entry);
             if (!single)
             {
                 BeforeStatement?.Invoke(statement);
-                Check(handle, raw.sqlite3_exec(handle, "COMMIT"));
+                Run(_commit);
             }
         }
         catch
@@ -199,6 +190,42 @@ internal sealed class SqliteSaveFile : IDisposable
             if (raw.sqlite3_get_autocommit(handle) == 0) raw.sqlite3_exec(handle, "ROLLBACK");
             throw;
         }
+
+        void Write(string key, StoredEntry entry)
+        {
+            BeforeStatement?.Invoke(statement++);
+            switch (entry.Kind)
+            {
+                case StoredKind.Int:
+                    BindText(_writeInt, 1, key);
+                    raw.sqlite3_bind_int64(_writeInt, 2, entry.Int);
+                    Run(_writeInt);
+                    break;
+                case StoredKind.Text:
+                    BindText(_writeText, 1, key);
+                    // The byte form keeps a NUL inside the text; the string form would end it there.
+                    BindText(_writeText, 2, entry.Text!);
+                    Run(_writeText);
+                    break;
+                default:
+                    BindText(_delete, 1, key);
+                    Run(_delete);
+                    break;
+            }
+        }
+    }
+
+    private void BindText(sqlite3_stmt stmt, int index, string text)
+    {
+        // An empty span binds NULL, not an empty text: those take the string form.
+        if (text.Length == 0)
+        {
+            raw.sqlite3_bind_text(stmt, index, text);
+            return;
+        }
+        var most = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (_utf8.Length < most) _utf8 = new byte[most];
+        raw.sqlite3_bind_text(stmt, index, _utf8.AsSpan(0, Encoding.UTF8.GetBytes(text, _utf8)));
     }
 
     public void SetBusyTimeout(int milliseconds) => raw.sqlite3_busy_timeout(Connection.Handle, milliseconds);
@@ -209,6 +236,8 @@ internal sealed class SqliteSaveFile : IDisposable
         _writeText.Dispose();
         _delete.Dispose();
         _deleteAll.Dispose();
+        _begin.Dispose();
+        _commit.Dispose();
         // Closing the last connection folds the WAL back into the file.
         Connection.Dispose();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
 
 namespace ChainArena.Engine.Tweening;
 
@@ -12,6 +13,8 @@ public sealed class TweenRunner
     private readonly List<Tween> _added = new();
     private readonly Stack<TransformTween> _spare = new();
     private readonly Stack<ColourTween> _spareColours = new();
+    private readonly Stack<GraphicTween> _spareGraphics = new();
+    private readonly Stack<Sequence> _spareSequences = new();
     private readonly List<Tween> _snapshot = new();
     private bool _killing;
     private bool _updating;
@@ -73,7 +76,20 @@ public sealed class TweenRunner
         for (var i = _spare.Count; i < count; i++) _spare.Push(new TransformTween());
         _spareColours.EnsureCapacity(count);
         for (var i = _spareColours.Count; i < count; i++) _spareColours.Push(new ColourTween());
+        // Widgets fade far less often than pieces move; a screenful of them at once is plenty.
+        var widgets = Math.Min(count, WidgetTweensMade);
+        _spareGraphics.EnsureCapacity(widgets);
+        for (var i = _spareGraphics.Count; i < widgets; i++) _spareGraphics.Push(new GraphicTween());
+        _spareSequences.EnsureCapacity(SequencesMade);
+        for (var i = _spareSequences.Count; i < SequencesMade; i++) _spareSequences.Push(new Sequence(this, null));
+        FirstUses();
     }
+
+    private const int WidgetTweensMade = 64;
+
+    // A tween put in a sequence leaves the runner's lists through Remove, which makes this at its first use.
+    private static void FirstUses() => GC.KeepAlive(EqualityComparer<Tween>.Default);
+    private const int SequencesMade = 16;
 
     /// <summary>A move or scale of <paramref name="transform"/>, reusing a finished one where there is one.</summary>
     internal Tween To(Transform transform, TransformChannel channel, Vector3 end, float duration)
@@ -91,10 +107,24 @@ public sealed class TweenRunner
         return Add(tween);
     }
 
+    /// <summary>A fade (alpha only) or colour change of a widget, reusing a finished one where there is one.</summary>
+    internal Tween To(UiGraphic graphic, Color end, bool alphaOnly, float duration)
+    {
+        var tween = _spareGraphics.Count > 0 ? _spareGraphics.Pop() : new GraphicTween();
+        tween.Set(graphic, end, alphaOnly, duration);
+        return Add(tween);
+    }
+
     /// <summary>A tween that only waits, for sequences and delays.</summary>
     public Tween Interval(float seconds, object? target = null) => Add(new Tween(target, seconds, null, null));
 
-    public Sequence Sequence(object? target = null) => Add(new Sequence(this, target));
+    /// <summary>A new sequence, reusing a finished one where there is one.</summary>
+    public Sequence Sequence(object? target = null)
+    {
+        var sequence = _spareSequences.Count > 0 ? _spareSequences.Pop() : new Sequence(this, null);
+        sequence.Set(target);
+        return Add(sequence);
+    }
 
     /// <summary>Stops every tween of <paramref name="target"/>; with <paramref name="complete"/> each first jumps to its end.</summary>
     public int Kill(object target, bool complete = false)
@@ -141,6 +171,30 @@ public sealed class TweenRunner
         _added.Clear();
     }
 
+    /// <summary>Takes back a finished tween of a kind that is reused; others are left to the collector.</summary>
+    internal void Recycle(Tween tween)
+    {
+        switch (tween)
+        {
+            case TransformTween moved:
+                moved.Release();
+                _spare.Push(moved);
+                break;
+            case ColourTween coloured:
+                coloured.Release();
+                _spareColours.Push(coloured);
+                break;
+            case GraphicTween faded:
+                faded.Release();
+                _spareGraphics.Push(faded);
+                break;
+            case Sequence sequence:
+                sequence.Release();
+                _spareSequences.Push(sequence);
+                break;
+        }
+    }
+
     internal void Update(float scaledDelta, float realDelta)
     {
         _updating = true;
@@ -162,22 +216,14 @@ public sealed class TweenRunner
         {
             _updating = false;
         }
-        // Finished transform and colour tweens that nothing nests are kept for reuse; nobody holds them past their end.
+        // Finished tweens of the closure-free kinds, and sequences with their children, are kept for reuse; nobody
+        // holds them past their end.
         var kept = 0;
         for (var i = 0; i < _tweens.Count; i++)
         {
             var t = _tweens[i];
             if (t.IsAlive && !t.Nested) _tweens[kept++] = t;
-            else if (!t.Nested && t is TransformTween done)
-            {
-                done.Release();
-                _spare.Push(done);
-            }
-            else if (!t.Nested && t is ColourTween faded)
-            {
-                faded.Release();
-                _spareColours.Push(faded);
-            }
+            else if (!t.Nested) Recycle(t);
         }
         _tweens.RemoveRange(kept, _tweens.Count - kept);
         if (_added.Count > 0)

@@ -16,8 +16,11 @@ public sealed class UiText : UiGraphic
     public const float DefaultEffectDistance = 2f;
 
     private string _text = "";
-    private readonly List<string> _wrapped = new();
-    private readonly List<UiTextLine> _lines = new();
+    // Room for a few lines from the start: a text that first shows in a match (a name tag, a score) lays out without growing.
+    private const int LineRoom = 4;
+
+    private readonly List<string> _wrapped = new(LineRoom);
+    private readonly List<UiTextLine> _lines = new(LineRoom);
     private LayoutKey _key;
     private bool _hasLayout;
 
@@ -80,6 +83,8 @@ public sealed class UiText : UiGraphic
         get
         {
             var measurer = GetMeasurer(World);
+            // One line, the usual case (a caption laid out beside its icon every frame), is measured as it stands.
+            if (!_text.Contains('\n')) return measurer.MeasureWidth(_text, FontSize);
             var widest = 0f;
             foreach (var line in _text.Replace("\r\n", "\n").Split('\n'))
                 widest = MathF.Max(widest, measurer.MeasureWidth(line, FontSize));

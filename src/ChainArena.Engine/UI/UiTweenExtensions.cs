@@ -12,10 +12,10 @@ namespace ChainArena.Engine.UI;
 public static class UiTweenExtensions
 {
     public static Tween TweenFade(this UiGraphic g, float alpha, float duration) =>
-        g.World.Tweens.To(g, () => g.Color.A, a => g.Color = g.Color.WithAlpha(a), alpha, duration);
+        g.World.Tweens.To(g, Color.White.WithAlpha(alpha), alphaOnly: true, duration);
 
     public static Tween TweenColor(this UiGraphic g, Color to, float duration) =>
-        g.World.Tweens.To(g, () => g.Color, c => g.Color = c, to, duration);
+        g.World.Tweens.To(g, to, alphaOnly: false, duration);
 
     public static Tween TweenFill(this UiImage image, float amount, float duration) =>
         image.World.Tweens.To(image, () => image.FillAmount, f => image.FillAmount = f, amount, duration);

@@ -86,16 +86,20 @@ public class GameManager : SingleMono<GameManager>
     }
 
     /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>
+    // One delegate for every pause, made with the manager: the callback rides along as the sequence's state, so a
+    // pause makes no closure.
+    private readonly Action<object?> _resumeAfterPause = static callBack =>
+    {
+        Screens.Manager.Set_Ui_Control = true;
+        ((NullDelegate?)callBack)?.Invoke();
+    };
+
     public void Pause_Game(float delayedTime, NullDelegate? callBack)
     {
         Screens.Manager.Set_Ui_Control = false;
         var sequence = World.Tweens.Sequence(this);
         sequence.AppendInterval(delayedTime);
-        sequence.AppendCallback(() =>
-        {
-            Screens.Manager.Set_Ui_Control = true;
-            callBack?.Invoke();
-        });
+        sequence.AppendCallback(_resumeAfterPause, callBack);
         sequence.SetRealTime();
         Screens.Manager.TouchController_EndDrag();
     }

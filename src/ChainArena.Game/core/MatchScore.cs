@@ -4,6 +4,7 @@ using ChainArena.Game.arena;
 using ChainArena.Game.chains;
 using ChainArena.Game.progress;
 using ChainArena.Game.services;
+using static ChainArena.Game.core.Delegate;
 
 namespace ChainArena.Game.core;
 
@@ -24,6 +25,11 @@ public sealed class MatchScore : Single<MatchScore>
     public static readonly int[] InvincibleDropScores = [66, 606, 666];
 
     private readonly List<TempScore> _runs = new();
+
+    // Settled runs kept for the next ones, so scoring makes nothing in play.
+    private readonly Stack<TempScore> _spareRuns = new();
+
+    private NullDelegate? _openResults;
 
     /// <summary>A run grew by one elimination (its value and count are the new ones).</summary>
     public event Action<TempScore>? RunChanged;
@@ -75,9 +81,27 @@ public sealed class MatchScore : Single<MatchScore>
 
     public bool IsCountdownPaused { get; set; }
 
+    /// <summary>Makes the runs of <paramref name="chains"/> victims at once ahead, so a busy match makes none.</summary>
+    public void Reserve(int chains)
+    {
+        _runs.EnsureCapacity(chains);
+        _spareRuns.EnsureCapacity(chains);
+        while (_spareRuns.Count + _runs.Count < chains) _spareRuns.Push(new TempScore(0, null!));
+        GC.KeepAlive(InvincibleDropScores);
+        OpenResultsOf(Screens.Manager);
+    }
+
+    // The results opener of the current screens, made once rather than at every match's end.
+    private NullDelegate OpenResultsOf(IScreenManager screens)
+    {
+        if (!ReferenceEquals(_openResults?.Target, screens)) _openResults = screens.Open_Die_Panel;
+        return _openResults!;
+    }
+
     /// <summary>A match opens: no open runs, and the match's records start from zero.</summary>
     public void BeginMatch()
     {
+        foreach (var run in _runs) _spareRuns.Push(run);
         _runs.Clear();
         Eliminations = 0;
         BestCombo = 0;
@@ -98,7 +122,7 @@ public sealed class MatchScore : Single<MatchScore>
     public void AddElimination(int count, Player player, Transform? pos)
     {
         Screens.Sound.Play(ESoundType.Eliminate0, pos);
-        var run = _runs.Find(e => e.Player == player);
+        var run = RunOf(player);
         if (run is not null)
         {
             run.value += count;
@@ -106,7 +130,7 @@ public sealed class MatchScore : Single<MatchScore>
         }
         else
         {
-            run = new TempScore(count, player);
+            run = _spareRuns.Count > 0 ? _spareRuns.Pop().Restart(count, player) : new TempScore(count, player);
             _runs.Add(run);
         }
         Eliminations += 1;
@@ -117,7 +141,7 @@ public sealed class MatchScore : Single<MatchScore>
     /// <summary>The run against <paramref name="player"/> is over: it scores, buys seconds and is announced.</summary>
     public void SettleRun(Player player)
     {
-        var run = _runs.Find(e => e.Player == player);
+        var run = RunOf(player);
         if (run is null) return;
 
         var points = run.Score();
@@ -136,7 +160,9 @@ public sealed class MatchScore : Single<MatchScore>
             _ => ESoundType.Perfect,
         };
         Screens.Sound.Play(announcement);
-        _runs.Remove(run);
+        // By place, not by equality: the default comparer would be made at the first settled run.
+        _runs.RemoveAt(IndexOf(run));
+        _spareRuns.Push(run);
 
         TimeLeft += Game_Configuration.EliminateTime * points;
         if (TimeLeft >= MaxTime) TimeLeft = MaxTime;
@@ -172,9 +198,24 @@ public sealed class MatchScore : Single<MatchScore>
         game.Time_Scale(0f);
         var screens = Screens.Manager;
         screens.Hint_Info(Texts.Get(TextKey.HintTimeUp), TimeEndHintTime);
-        game.Pause_Game(TimeEndPause, screens.Open_Die_Panel);
+        game.Pause_Game(TimeEndPause, OpenResultsOf(screens));
         UpData.Instance.Up(EUpDataType.GameTimeEnd, -1);
         Screens.Sound.StopBackground();
+    }
+
+    /// <summary>The open run against <paramref name="player"/>, if there is one.</summary>
+    public TempScore? RunOf(Player player)
+    {
+        foreach (var run in _runs)
+            if (run.Player == player) return run;
+        return null;
+    }
+
+    private int IndexOf(TempScore run)
+    {
+        for (var i = 0; i < _runs.Count; i++)
+            if (ReferenceEquals(_runs[i], run)) return i;
+        return -1;
     }
 
     private void SetScore(int score)

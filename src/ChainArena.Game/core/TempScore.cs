@@ -16,6 +16,15 @@ public class TempScore
         count = 1;
     }
 
+    /// <summary>Makes a settled run a new one against <paramref name="player"/>, for reuse.</summary>
+    internal TempScore Restart(int value, Player player)
+    {
+        this.value = value;
+        Player = player;
+        count = 1;
+        return this;
+    }
+
     /// <summary>Combos multiply: the links of the run times the number of eliminations in it.</summary>
     public int Score() => count * value;
 }

@@ -47,14 +47,22 @@ public static class PoolWarmUp
         // The network binds its buffers per batch size; a growing crowd would meet each size first in play.
         foreach (var model in res.m_brain_Models ?? [])
             if (model is OnnxPolicy network) network.BindAllSizes();
-        // Every chain on the map wears a name tag over its head.
-        if (screens.UiManager.HasInstance) screens.UiManager.Instance.m_Game_Panel?.Marks?.ReserveTags(chains + 1);
+        // Every chain on the map wears a name tag over its head; eliminations raise scores over them.
+        if (screens.UiManager.HasInstance && screens.UiManager.Instance.m_Game_Panel?.Marks is { } marks)
+        {
+            marks.ReserveTags(chains + 1);
+            marks.ReserveScores(SceneSettings.WarmUpRisingScores);
+        }
+        // The hero can have a run open against every chain at once.
+        MatchScore.Instance.Reserve(chains);
+        screens.NumberTexts.Prepare();
         FirstUses();
     }
 
     /// <summary>
-    /// What the runtime makes at its first use, which a match would otherwise meet in its first minute: the default
-    /// comparers behind the pieces' lists (Remove, IndexOf) and the statics of the delayed calls.
+    /// What the runtime makes at its first use, which a match would otherwise meet in its first minute or at its end:
+    /// the default comparers behind the pieces' lists (Remove, IndexOf), the statics of the delayed calls, the advert
+    /// bridge's place among the world's singletons.
     /// </summary>
     private static void FirstUses()
     {
@@ -62,6 +70,8 @@ public static class PoolWarmUp
         GC.KeepAlive(EqualityComparer<Node>.Default);
         GC.KeepAlive(EqualityComparer<Prop>.Default);
         RuntimeHelpers.RunClassConstructor(typeof(Method_Extensions).TypeHandle);
+        // The results screen asks the advert bridge first at the end of the first match.
+        GC.KeepAlive(services.ReceptionSendJavaInfo.Instance);
     }
 
     private static int CountFree(Engine.Pooling.InstancePool instances, MyPool pool, ResManager res)

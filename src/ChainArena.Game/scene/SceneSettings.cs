@@ -52,6 +52,9 @@ public static class SceneSettings
     /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>
     public const int WarmUpMarkers = 8;
 
+    /// <summary>Scores rising at once (each rises for a second; a cascade in a crowd scores a dozen in one).</summary>
+    public const int WarmUpRisingScores = 24;
+
     /// <summary>A head and a link (the largest pieces, about 0.47 and 0.41 units across) never overlap at birth, yet the top level's crowd still finds room.</summary>
     public const float MinRandomDistance = 1f;
 

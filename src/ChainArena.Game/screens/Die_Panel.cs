@@ -48,6 +48,7 @@ public class Die_Panel : Behaviour
     public SceneObject? NewRecordMark;
 
     private bool _closing;
+    private int _shownBest = int.MinValue;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
     public bool IsAwaitingChoice => Owner.ActiveSelf && !_closing;
@@ -66,8 +67,8 @@ public class Die_Panel : Behaviour
         continue_btn.Enabled = true;
 
         var timeLeft = UiManager.Instance.GetSetGameEndTime;
-        m_gold.Text = Data_Manager.Instance.m_CurGameScore.ToString(CultureInfo.InvariantCulture);
-        time_text.Text = timeLeft.ToString(CultureInfo.InvariantCulture);
+        m_gold.Text = NumberTexts.Of(Data_Manager.Instance.m_CurGameScore);
+        time_text.Text = NumberTexts.Of(timeLeft);
         Show_Cause(timeLeft);
         Show_Records();
 
@@ -100,17 +101,18 @@ public class Die_Panel : Behaviour
         var best = Data_Manager.Instance.Get_Best_Record;
         if (LengthText is not null) LengthText.Text = Whole(match.Length);
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
-        if (ComboText is not null) ComboText.Text = "x" + Whole(match.Combo);
-        if (PlayedText is not null) PlayedText.Text = Clock(match.Seconds);
-        if (BestText is not null) Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+        if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
+        if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
+        // Rebound only when the best moved: the sentence is made anew only for a new number.
+        if (BestText is not null && best.Score != _shownBest)
+        {
+            Texts.Bind(BestText, TextKey.RecordBest, best.Score);
+            _shownBest = best.Score;
+        }
         NewRecordMark?.SetActive(match.Score > before.Score);
     }
 
-    private static string Whole(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Minutes and seconds, as the countdown reads: 65 s is 01:05.</summary>
-    public static string Clock(int seconds) =>
-        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+    private static string Whole(int value) => NumberTexts.Of(value);
 
     /// <summary>The match's end in words; a hero still alive when the results open was stopped by the clock.</summary>
     private void Show_Cause(int timeLeft)

@@ -92,16 +92,18 @@ public class Game_Panel : Behaviour
     public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
     {
         m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
-        Marks?.Float_Score((pos ?? player.transform).Position, MatchMarks.Points(eliminateCount));
+        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(eliminateCount));
     }
 
     public void Eliminate_End(Player player)
     {
         // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
-        var run = m_PassModel.listData.FirstOrDefault(e => e.Player == player);
+        // Read before settling: a settled run is kept for reuse.
+        var run = m_PassModel.Match.RunOf(player);
+        var points = run is { count: > 1 } ? run.Score() : -1;
         m_PassModel.Eliminate_End(player);
-        if (run is { count: > 1 } && Marks is not null && !player.IsDestroyed)
-            Marks.Float_Score(player.transform.Position, MatchMarks.Points(run.Score()), combo: true);
+        if (points >= 0 && Marks is not null && !player.IsDestroyed)
+            Marks.Float_Score(player.transform.Position, NumberTexts.PlusOf(points), combo: true);
     }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }

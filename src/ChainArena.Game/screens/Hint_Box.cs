@@ -17,6 +17,13 @@ public class Hint_Box : Behaviour
 
     public const float FadeTime = 0.2f;
 
+    // Made with the box, so a hint makes no delegate.
+    private readonly Action _close;
+
+    public Hint_Box() => _close = Close;
+
+    private void Close() => Owner.SetActive(false);
+
     public void OpenHint(string str, float time)
     {
         Owner.SetActive(true);
@@ -30,7 +37,7 @@ public class Hint_Box : Behaviour
         if (text is not null) text.Color = hidden;
 
         if (text is not null) Fade(text, time);
-        if (image is not null) Fade(image, time).OnComplete(() => Owner.SetActive(false));
+        if (image is not null) Fade(image, time).OnComplete(_close);
 
         if (popScale != 1f)
         {

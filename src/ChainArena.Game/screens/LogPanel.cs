@@ -11,7 +11,8 @@ namespace ChainArena.Game.screens;
 /// </summary>
 public class LogPanel : Behaviour
 {
-    public sealed record LogData(string condition, string stackTrace, LogLevel type);
+    // A value, so a line logged in play makes nothing here.
+    public readonly record struct LogData(string condition, string stackTrace, LogLevel type);
 
     public readonly Queue<LogData> logList = new();
     public SceneObject? OBJ;
@@ -36,6 +37,7 @@ public class LogPanel : Behaviour
 
     protected override void Awake()
     {
+        logList.EnsureCapacity(MaxLogCount + 1);
         World.Log.MessageReceived += OnMessage;
         OBJ?.SetActive(false);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -55,7 +54,8 @@ public class MatchMarks : Behaviour
     private readonly List<FloatingScore> _scores = new();
     private readonly List<UiText> _spareScores = new();
 
-    private sealed class FloatingScore(UiText text, Vector3 world)
+    // A value, so a rising score makes nothing; its age is written back each frame.
+    private struct FloatingScore(UiText text, Vector3 world)
     {
         public readonly UiText Text = text;
         public readonly Vector3 World = world;
@@ -75,7 +75,9 @@ public class MatchMarks : Behaviour
         label.Text = text;
         label.Color = combo ? ComboColor : ScoreColor;
         // Scores of one place in quick succession start one under the other, so each can be read.
-        var stacked = _scores.Count(s => s.Age < ScoreLife * 0.5f && Vector3.Distance(s.World, at) < ScoreStackGap);
+        var stacked = 0;
+        foreach (var s in _scores)
+            if (s.Age < ScoreLife * 0.5f && Vector3.Distance(s.World, at) < ScoreStackGap) stacked++;
         at -= new Vector3(0f, stacked * ScoreStackGap, 0f);
         _scores.Add(new FloatingScore(label, at));
         Place(label, at, ScoreSize);
@@ -133,6 +135,7 @@ public class MatchMarks : Behaviour
         {
             var s = _scores[i];
             s.Age += dt;
+            _scores[i] = s;
             var t = s.Age / ScoreLife;
             if (t >= 1f)
             {
@@ -204,6 +207,14 @@ public class MatchMarks : Behaviour
         while (_spareTags.Count + _tags.Count < chains) Give_Back(_spareTags, Make("Tag", TagFontSize, TagSize));
     }
 
+    /// <summary>Makes <paramref name="scores"/> rising scores ahead, as many as a busy moment shows at once.</summary>
+    public void ReserveScores(int scores)
+    {
+        _scores.EnsureCapacity(scores);
+        _spareScores.EnsureCapacity(scores);
+        while (_spareScores.Count + _scores.Count < scores) Give_Back(_spareScores, Make("Score", ScoreFontSize, ScoreSize));
+    }
+
     private UiText Take(List<UiText> spare, string name, float fontSize, Vector2 size)
     {
         UiText label;
@@ -229,6 +240,4 @@ public class MatchMarks : Behaviour
         label.Owner.SetActive(false);
         spare.Add(label);
     }
-
-    internal static string Points(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
 }

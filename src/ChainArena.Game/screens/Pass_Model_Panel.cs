@@ -28,6 +28,10 @@ public class Pass_Model_Panel : Behaviour
     public UiSlider m_slider = null!;
 
     private MatchScore? _bound;
+    // Made with the panel, so a scored run makes no delegate.
+    private readonly Action _clearRunTexts;
+
+    public Pass_Model_Panel() => _clearRunTexts = Clear_Run_Texts;
 
     /// <summary>The model of the current world, with this panel bound to its events.</summary>
     public MatchScore Match
@@ -133,7 +137,7 @@ public class Pass_Model_Panel : Behaviour
         match.CountdownChanged += ShowCountdown;
     }
 
-    private void ShowScore(int score) => m_scoreText.Text = score.ToString(CultureInfo.InvariantCulture);
+    private void ShowScore(int score) => m_scoreText.Text = NumberTexts.Of(score);
 
     private void ShowCountdown(float timeLeft)
     {
@@ -163,10 +167,10 @@ public class Pass_Model_Panel : Behaviour
 
     private void ShowGoldAction(TempScore run)
     {
-        m_Temp_Gold_Txt.Text = run.value.ToString(CultureInfo.InvariantCulture);
+        m_Temp_Gold_Txt.Text = NumberTexts.Of(run.value);
         m_Temp_DoubleCount_Text.Owner.SetActive(true);
-        m_Temp_DoubleCount_Text.Text = "x" + run.count.ToString(CultureInfo.InvariantCulture);
+        m_Temp_DoubleCount_Text.Text = NumberTexts.TimesOf(run.count);
         // Later runs leave this fade alone: whichever ends first clears the texts.
-        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(Clear_Run_Texts);
+        m_Temp_Gold_Txt.TweenFade(1f, RunShowTime).OnComplete(_clearRunTexts);
     }
 }

@@ -43,14 +43,14 @@ public class ReceptionSendJavaInfo : SingleMono<ReceptionSendJavaInfo>
     public bool Send_AndrodiStudio_CSJ_Get_RewardAD_IsLoadComplete()
     {
         var loaded = Activity.CallBool("Get_Ad_LoadReward_complete");
-        Debug.Log("访问java激励广告是否加载完成" + (loaded ? "True" : "False"));
+        Debug.Log(loaded ? "访问java激励广告是否加载完成True" : "访问java激励广告是否加载完成False");
         return loaded;
     }
 
     public bool Send_AndrodiStudio_CSJ_Get_InsertAD_IsLoadComplete()
     {
         var loaded = Activity.CallBool("Get_Ad_LoadInsert_complete");
-        Debug.Log("访问java插页广告是否加载完成" + (loaded ? "True" : "False"));
+        Debug.Log(loaded ? "访问java插页广告是否加载完成True" : "访问java插页广告是否加载完成False");
         return loaded;
     }
 

@@ -1,3 +1,4 @@
+using ChainArena.Engine;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.core;
@@ -20,11 +21,12 @@ public class UpData : Single<UpData>
     {
         Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
         Client.EnableLog(true);
+        foreach (var name in EnumNames<EUpDataType>.ByNumber) if (name is not null) Client.Expect(name);
     }
 
     public void Up(EUpDataType upDataType, int value = -1)
     {
-        var name = upDataType.ToString();
+        var name = EnumNames<EUpDataType>.Of(upDataType);
         if (value == -1) Client.Event(name);
         else Client.Event(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }

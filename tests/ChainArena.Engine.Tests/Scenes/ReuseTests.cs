@@ -1,11 +1,13 @@
 using System.Numerics;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
+using ChainArena.Engine.UI;
 
 namespace ChainArena.Engine.Tests.Scenes;
 
 /// <summary>
-/// Delayed calls and transform tweens are reused once finished. A reused one must start clean: nothing of its last
+/// Delayed calls, transform and widget tweens and sequences are reused once finished. A reused one must start clean: nothing of its last
 /// use (callback, ease, loops, wait, stop) may leak into the next.
 /// </summary>
 public class ReuseTests
@@ -66,6 +68,39 @@ public class ReuseTests
         Assert.Equal(new Vector3(4f, 0f, 0f), b.LocalPosition);
         Assert.Equal(Vector3.One, a.LocalScale);
         Assert.Equal(1, calls);
+    }
+
+    [Fact]
+    public void A_reused_sequence_and_fade_start_clean_and_leave_the_widget_of_their_last_use_alone()
+    {
+        var world = new World();
+        var frames = new HeadlessHost(world, 0.1f);
+        var first = new SceneObject(world, "first").AddComponent<UiImage>();
+        var second = new SceneObject(world, "second").AddComponent<UiImage>();
+        var heard = new List<string>();
+        first.Color = Color.White.WithAlpha(0f);
+        var sequence = world.Tweens.Sequence(first);
+        var fade = first.TweenFade(1f, 0.2f);
+        sequence.Append(fade).AppendCallback(s => heard.Add((string)s!), "first");
+        sequence.OnComplete(() => heard.Add("first done"));
+        frames.Step(4);
+        Assert.Equal(new[] { "first", "first done" }, heard);
+        Assert.Equal(1f, first.Color.A);
+
+        second.Color = Color.Red;
+        var again = world.Tweens.Sequence(second);
+        Assert.Same(sequence, again);              // the finished one is handed out again
+        Assert.Same(second, again.Target);
+        var fadeAgain = second.TweenFade(0f, 0.2f);
+        Assert.Same(fade, fadeAgain);              // and so is the fade inside it
+        again.Append(fadeAgain);
+        first.Color = Color.White.WithAlpha(0.5f);
+        frames.Step(4);
+
+        Assert.Equal(Color.Red.WithAlpha(0f), second.Color);   // a fade keeps the colour
+        Assert.Equal(0.5f, first.Color.A);
+        Assert.Equal(new[] { "first", "first done" }, heard);
+        Assert.False(world.Tweens.IsTweening(first));
     }
 
     [Fact]

@@ -73,6 +73,14 @@ public class MatchScoreTests
         Assert.Equal((0, 0, 0), (s.Match.Runs.Count, s.Match.Eliminations, s.Match.BestCombo));
         s.Match.OpenLevelMode();
         Assert.Equal(0, s.Match.Score);
+
+        // Settled and forgotten runs are reused: each new run starts afresh and belongs to its own victim only.
+        s.RunsSeen.Clear();
+        s.Match.AddElimination(2, b, null);
+        s.Match.AddElimination(6, a, null);
+        s.Match.AddElimination(1, b, null);
+        Assert.Equal(new[] { (2, 1), (6, 1), (3, 2) }, s.RunsSeen);
+        Assert.Equal(new[] { b, a }, s.Match.Runs.Select(r => r.Player));
     }
 
     [Fact]

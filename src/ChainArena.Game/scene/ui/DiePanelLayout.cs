@@ -81,6 +81,9 @@ public static class DiePanelLayout
         panel.m_gold = gold;
         panel.time_text = time;
         panel.m_time = SceneSettings.ResultsAnimationTime;
+        // Bound now, though each showing binds them afresh: the first results then add no component.
+        Texts.Bind(cause, TextKey.CauseUnknown);
+        Texts.Bind(best, TextKey.RecordBest, 0);
         panel.CauseText = cause;
         panel.LengthText = length;
         panel.EliminationsText = eliminations;
