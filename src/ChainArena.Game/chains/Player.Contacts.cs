@@ -200,7 +200,7 @@ public partial class Player
             LastDeathCause = _dyingOf ?? new DeathCause(EDeathCause.Rammed, OnPlayerAttack?.DisplayName);
             var game = GameManager.Instance;
             game.GetSet_GameState = false;
-            game.Pause_Game(HeroDeathPause, Screens.Manager.Open_Die_Panel);
+            game.Pause_Game(HeroDeathPause, GameManager.OpenResults);
             UpData.Instance.Up(EUpDataType.Die, 0);
             Screens.Sound.StopBackground();
             Shake_If_Hero();

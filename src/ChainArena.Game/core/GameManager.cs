@@ -94,6 +94,9 @@ public class GameManager : SingleMono<GameManager>
         ((NullDelegate?)callBack)?.Invoke();
     };
 
+    /// <summary>Opens the results; kept as one delegate so a hero's death makes none (the screens are looked up when it runs).</summary>
+    public static readonly NullDelegate OpenResults = static () => Screens.Manager.Open_Die_Panel();
+
     public void Pause_Game(float delayedTime, NullDelegate? callBack)
     {
         Screens.Manager.Set_Ui_Control = false;

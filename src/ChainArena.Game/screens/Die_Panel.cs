@@ -42,13 +42,13 @@ public class Die_Panel : Behaviour
     public UiText? EliminationsText;
     public UiText? ComboText;
     public UiText? PlayedText;
+    /// <summary>The best score's figure; its caption stands beside it.</summary>
     public UiText? BestText;
 
     /// <summary>Shown when this match set a new best score.</summary>
     public SceneObject? NewRecordMark;
 
     private bool _closing;
-    private int _shownBest = int.MinValue;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
     public bool IsAwaitingChoice => Owner.ActiveSelf && !_closing;
@@ -103,12 +103,7 @@ public class Die_Panel : Behaviour
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
         if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
-        // Rebound only when the best moved: the sentence is made anew only for a new number.
-        if (BestText is not null && best.Score != _shownBest)
-        {
-            Texts.Bind(BestText, TextKey.RecordBest, best.Score);
-            _shownBest = best.Score;
-        }
+        if (BestText is not null) BestText.Text = Whole(best.Score);
         NewRecordMark?.SetActive(match.Score > before.Score);
     }
 

@@ -63,7 +63,7 @@ public partial class Language
         Row(TextKey.RecordEliminations, "消除", "消除", "Kills");
         Row(TextKey.RecordCombo, "最佳连击", "最佳連擊", "Combo");
         Row(TextKey.RecordTime, "用时", "用時", "Time");
-        Row(TextKey.RecordBest, "最高分 {0}", "最高分 {0}", "Best {0}");
+        Row(TextKey.RecordBest, "最高分", "最高分", "Best");
         Row(TextKey.NewRecord, "新纪录！", "新紀錄！", "New best!");
 
         // settings

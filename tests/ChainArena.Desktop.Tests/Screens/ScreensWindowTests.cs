@@ -114,7 +114,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         Assert.Equal("14", results.m_gold.Text);
         Assert.Equal("2", results.EliminationsText!.Text);
         Assert.Equal("x2", results.ComboText!.Text);
-        Assert.Equal("最高分 14", results.BestText!.Text);
+        Assert.Equal("14", results.BestText!.Text);
         Assert.True(results.NewRecordMark!.ActiveInHierarchy);
         Assert.Equal(14, Data_Manager.Instance.Get_Best_Record.Score);
         seen.Add($"results: {results.CauseText.Text}, length {results.LengthText!.Text}, time {results.PlayedText!.Text}");

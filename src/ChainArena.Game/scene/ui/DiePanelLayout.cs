@@ -23,6 +23,11 @@ public static class DiePanelLayout
     private const float TimeY = -62f;
     private const float RecordsY = 8f;
     private const float BestY = 76f;
+    private const float BestJoinX = -40f;
+    private const float BestGap = 5f;
+    private const float BestCaptionWidth = 145f;
+    // Narrower than the caption: the figure stops short of the new-record mark beside it.
+    private const float BestFigureWidth = 105f;
     private const float OfferY = 148f;
     private const float CollectY = 252f;
     private const float AwardSize = 72f;
@@ -51,7 +56,13 @@ public static class DiePanelLayout
         var eliminations = RecordCell(b, "Eliminations", TextKey.RecordEliminations, 1);
         var combo = RecordCell(b, "Combo", TextKey.RecordCombo, 2);
         var played = RecordCell(b, "Played", TextKey.RecordTime, 3);
-        var best = UiTheme.DarkLabel(b, "Best", "", new Vector2(-40f, BestY), new Vector2(300f, 36f), UiTheme.BodySize);
+        // The best reads as one line, "最高分 N", from a caption and a figure meeting at BestJoinX: the figure comes from
+        // the made number texts, so a new best makes no sentence at the match's end.
+        var bestCaption = UiTheme.DarkLabel(b, "BestCaption", "", new Vector2(BestJoinX - BestGap - BestCaptionWidth * 0.5f, BestY),
+            new Vector2(BestCaptionWidth, 36f), UiTheme.BodySize, UiHorizontalAlign.Right);
+        bestCaption.ShrinkToFit = true;
+        var best = UiTheme.DarkLabel(b, "Best", "", new Vector2(BestJoinX + BestGap + BestFigureWidth * 0.5f, BestY),
+            new Vector2(BestFigureWidth, 36f), UiTheme.BodySize, UiHorizontalAlign.Left);
         best.ShrinkToFit = true;
         var newRecord = Texts.Bind(UiTheme.Label(b, "NewRecord", "", new Vector2(160f, BestY), new Vector2(170f, 36f), UiTheme.BodySize,
             UiTheme.TextGold), TextKey.NewRecord);
@@ -83,7 +94,7 @@ public static class DiePanelLayout
         panel.m_time = SceneSettings.ResultsAnimationTime;
         // Bound now, though each showing binds them afresh: the first results then add no component.
         Texts.Bind(cause, TextKey.CauseUnknown);
-        Texts.Bind(best, TextKey.RecordBest, 0);
+        Texts.Bind(bestCaption, TextKey.RecordBest);
         panel.CauseText = cause;
         panel.LengthText = length;
         panel.EliminationsText = eliminations;

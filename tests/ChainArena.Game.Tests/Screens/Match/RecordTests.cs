@@ -51,7 +51,7 @@ public class RecordTests
         Assert.Equal(MatchScore.Instance.Longest.ToString(), r.LengthText!.Text);
         Assert.True(MatchScore.Instance.Longest > 0, "the hero's length was never taken");
         Assert.Matches(@"^00:0[2-4]$", r.PlayedText!.Text);
-        Assert.Equal("最高分 10", r.BestText!.Text);
+        Assert.Equal("10", r.BestText!.Text);
         Assert.True(r.NewRecordMark!.ActiveSelf);
         Assert.Equal(new MatchRecord(10, 20, 2, 2, 200), s.Data.Get_Best_Record);
 
@@ -69,7 +69,7 @@ public class RecordTests
         s.StartMatch();
         s.Data.m_CurGameScore = 7;
         s.EndByCountdown();
-        Assert.Equal("最高分 50", s.Results.BestText!.Text);
+        Assert.Equal("50", s.Results.BestText!.Text);
         Assert.False(s.Results.NewRecordMark!.ActiveSelf);
         Assert.Equal(50, s.Data.Get_Best_Record.Score);
     }
