@@ -5,7 +5,7 @@ namespace ChainArena.Bench;
 
 /// <summary>
 /// One frame of a headless match at the highest pass level: 24 opponents of 18 to 20 links steered by the
-/// stand-in policy, the level's food, the 40-unit arena, a passive invincible hero. The frame is everything the
+/// catalogue's policy (the shipped model), the level's food, the 40-unit arena, a passive invincible hero. The frame is everything the
 /// world does in it: behaviours, physics steps and contacts, routines and timers, tweens, casts and decisions.
 /// Simulated seconds per real second = (1/30 s) / mean.
 /// </summary>

@@ -17,10 +17,11 @@ public sealed partial class PhysicsWorld
     /// One <see cref="CircleCast(Vector2, float, Vector2, float, int, SceneObject?, out CastHit)"/> per ray, from
     /// <paramref name="origins"/>[i] along <paramref name="directions"/>[i]; a ray that hits nothing leaves a default
     /// hit (no collider) in <paramref name="hits"/>[i]. Returns how many rays hit something. Fans of more than 64
-    /// rays are cast in parts.
+    /// rays are cast in parts. A collider that <paramref name="startFilter"/> looks past is skipped by every ray whose
+    /// circle starts overlapping it, and hit as usual by the others.
     /// </summary>
     public int CircleCastFan(ReadOnlySpan<Vector2> origins, ReadOnlySpan<Vector2> directions, float radius, float distance,
-        int layerMask, SceneObject? ignore, Span<CastHit> hits)
+        int layerMask, SceneObject? ignore, Span<CastHit> hits, IStartOverlapFilter? startFilter = null)
     {
         var rays = Math.Min(origins.Length, Math.Min(directions.Length, hits.Length));
         hits[..rays].Clear();
@@ -31,13 +32,13 @@ public sealed partial class PhysicsWorld
         for (var from = 0; from < rays; from += MaxFanRays)
         {
             var n = Math.Min(MaxFanRays, rays - from);
-            found += CastPart(origins.Slice(from, n), directions.Slice(from, n), MathF.Max(radius, 0f), distance, (uint)layerMask, ignore, hits.Slice(from, n));
+            found += CastPart(origins.Slice(from, n), directions.Slice(from, n), MathF.Max(radius, 0f), distance, (uint)layerMask, ignore, startFilter, hits.Slice(from, n));
         }
         return found;
     }
 
     private int CastPart(ReadOnlySpan<Vector2> origins, ReadOnlySpan<Vector2> directions, float r, float distance, uint mask, SceneObject? ignore,
-        Span<CastHit> hits)
+        IStartOverlapFilter? startFilter, Span<CastHit> hits)
     {
         var grid = _grid;
         var rays = origins.Length;
@@ -96,7 +97,7 @@ public sealed partial class PhysicsWorld
             {
                 ref var f = ref fan[i];
                 if (!f.Open) continue;
-                if (count > 0) Sweep(ref f, r, count);
+                if (count > 0) Sweep(ref f, r, count, startFilter);
                 var reachable = beyond - f.Lead - CastSlack;
                 if (f.BestT < reachable || f.MaxT < reachable)
                 {
@@ -118,7 +119,7 @@ public sealed partial class PhysicsWorld
         return found;
     }
 
-    private void Sweep(ref FanRay f, float r, int count)
+    private void Sweep(ref FanRay f, float r, int count, IStartOverlapFilter? startFilter)
     {
         for (var k = 0; k < count; k++)
         {
@@ -131,6 +132,7 @@ public sealed partial class PhysicsWorld
             var along = mx * f.Dx + my * f.Dy;
             if (along < -reach || along > f.BestT + reach || MathF.Abs(mx * f.Dy - my * f.Dx) > reach) continue;
             if (!Geometry.Sweep(f.Ox, f.Oy, f.Dx, f.Dy, r, f.BestT, s, out var t)) continue;
+            if (t <= 0f && startFilter is not null && startFilter.LooksPast(_colliders[c])) continue;
             var serial = _colliders[c].Serial;
             if (t < f.BestT || serial < f.BestSerial)
             {

@@ -9,7 +9,7 @@ namespace ChainArena.Game.chains;
 /// A fan of circle casts ahead of a head, from its left through straight ahead to its right. It does nothing
 /// of its own each frame; the head asks it for a reading before every decision.
 /// </summary>
-public class MyRaySensorComponent2D : Behaviour
+public class MyRaySensorComponent2D : Behaviour, IStartOverlapFilter
 {
     public float m_min_ray_distance = 1f;
     public float m_max_ray_distance = 10f;
@@ -25,8 +25,17 @@ public class MyRaySensorComponent2D : Behaviour
 
     public int GetRayCount => m_ray_count;
 
+    /// <summary>
+    /// Whether a ray looks past the head's own links that already overlap its start circle. Every start circle
+    /// reaches the head's centre, so without this a chain's first link touching its head reads as a wall at distance
+    /// 0 on all rays at once, and a head that turns while blind stays coiled. Its links further out, and every
+    /// other chain's, still read as they are.
+    /// </summary>
+    public bool LooksPastOwnTouchingLinks { get; set; } = true;
+
     private Vector2[] _directions = [];
     private CastHit[] _hits = [];
+    private Player? _player;
 
     // The fan's buffers are made with the head (a pooled head wakes only in its first match), so its first reading
     // allocates nothing.
@@ -54,11 +63,16 @@ public class MyRaySensorComponent2D : Behaviour
         for (var j = 0; j < starts.Length; j++) _directions[j] = starts[j] - head;
         // One gathering of what the fan can reach serves every ray. The head's own collider surrounds every start
         // point's circle; it is not something the head meets.
-        World.Physics.CircleCastFan(starts, _directions, m_ray_size, m_max_ray_distance, m_ray_layer, Owner, _hits);
+        _player ??= GetComponent<Player>();
+        World.Physics.CircleCastFan(starts, _directions, m_ray_size, m_max_ray_distance, m_ray_layer, Owner, _hits,
+            LooksPastOwnTouchingLinks ? this : null);
         for (var j = 0; j < starts.Length; j++)
             Sensor_Data[j] = _hits[j].Collider is { } c ? new RayHit2D(c, _hits[j].Distance) : default;
         return Sensor_Data;
     }
+
+    bool IStartOverlapFilter.LooksPast(Collider collider) =>
+        _player is not null && collider.Owner.GetComponent<Node>() is { } node && node.GetSet_Player == _player;
 
     /// <summary>Rebuilds the rays' start points, one every step degrees around the head at the minimum distance.</summary>
     public void get_All_Ray_vector2()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Physics;
+using ChainArena.Engine.Scenes;
 using static ChainArena.Engine.Tests.Physics.PhysicsScene;
 
 namespace ChainArena.Engine.Tests.Physics;
@@ -81,5 +82,39 @@ public sealed class CastFanTests : IDisposable
         Assert.Equal(default, hits[0]);
         Assert.Equal(1, _scene.World.Physics.CircleCastFan(origins, directions, 0.5f, 10f, 1 << Game, null, hits));
         Assert.Equal(0, _scene.World.Physics.CircleCastFan(ReadOnlySpan<Vector2>.Empty, directions, 0.5f, 10f, 1 << Game, null, hits));
+    }
+
+    [Fact]
+    public void A_start_filter_looks_past_what_a_ray_starts_in_and_still_sees_it_further_out()
+    {
+        // "skin" overlaps the first ray's start circle and lies ahead of the second; "wall" lies beyond the skin on
+        // the first; "stranger" overlaps the third's start and is not filtered.
+        var skin = _scene.Circle("skin", 0f, 0.5f, radius: 0.3f);
+        var wall = _scene.Box("wall", 0f, 6f, 4f, 0.5f);
+        var stranger = _scene.Circle("stranger", 3f, -3f, radius: 0.3f);
+        _scene.Step();
+        var origins = new[] { new Vector2(0f, 1f), new Vector2(0f, -4f), new Vector2(3f, -3.2f) };
+        var directions = new[] { Vector2.UnitY, Vector2.UnitY, Vector2.UnitY };
+        var hits = new CastHit[3];
+        var filter = new OnlyThese(skin);
+
+        Assert.Equal(3, _scene.World.Physics.CircleCastFan(origins, directions, 0.5f, 20f, 1 << Game, null, hits, filter));
+
+        Assert.Same(wall, hits[0].Collider.Owner);
+        Assert.True(hits[0].Distance > 4f);
+        Assert.Same(skin, hits[1].Collider.Owner);
+        Assert.True(hits[1].Distance > 3f);
+        Assert.Same(stranger, hits[2].Collider.Owner);
+        Assert.Equal(0f, hits[2].Distance);
+
+        // Without the filter the first ray stops at once on what it starts in.
+        _scene.World.Physics.CircleCastFan(origins, directions, 0.5f, 20f, 1 << Game, null, hits);
+        Assert.Same(skin, hits[0].Collider.Owner);
+        Assert.Equal(0f, hits[0].Distance);
+    }
+
+    private sealed class OnlyThese(params SceneObject[] owners) : IStartOverlapFilter
+    {
+        public bool LooksPast(Collider collider) => owners.Contains(collider.Owner);
     }
 }

@@ -3,6 +3,7 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.chains;
 using ChainArena.Game.scene;
+using ChainArena.Game.Tests.Chains;
 using static ChainArena.Game.Tests.Agents.AgentStage;
 
 namespace ChainArena.Game.Tests.Agents;
@@ -144,6 +145,45 @@ public class ObservationTests
         AssertPair((Reach(SceneSettings.LinkColliderRadius), -1f), Pair(v, 7));
         Assert.Equal((0f, 0f), Pair(v, 11));
         Assert.True(s.Match.Logs.Count(l => l.Level == LogLevel.Warning && l.Text == "检测到子弹") >= 1);
+    }
+
+    [Fact]
+    public void A_head_looks_past_its_own_link_touching_it_but_not_past_another_chains()
+    {
+        var s = new AgentStage(brain: 4);
+        var stranger = s.Opponent([0, 1], new Vector2(8f, -14f), brain: 0);
+        s.Match.Grow(stranger);
+        s.Obstacle(s.OnRay(Middle));
+        s.Food(s.OnRay(14));
+        s.Settle();
+        // Frozen, so a link put somewhere stays there for the frame that lets the casts see it.
+        s.Match.World.Time.TimeScale = 0f;
+        void Put(Player chain, Vector2 at)
+        {
+            chain.m_node_list[0]!.transform.Position = new Vector3(at, 0f);
+            s.Match.Step();
+        }
+        // Just behind the head's centre, a link overlaps the start circle of every ray.
+        var touching = s.Head + new Vector2(0f, -0.2f);
+        var ownPlace = ChainMatch.Pos(s.Chain.m_node_list[0]!);
+        Put(s.Chain, touching);
+
+        var seeing = s.Observe();
+        AssertPair((Reach(SceneSettings.ObstacleColliderRadius), -1f), Pair(seeing, Middle));
+        AssertPair((Reach(SceneSettings.FoodColliderRadius), 1f), Pair(seeing, 14));
+
+        // Reading every overlap at distance 0 is what blinded the fan.
+        s.Chain.my_Ray_Sensor!.LooksPastOwnTouchingLinks = false;
+        var blind = s.Observe();
+        Assert.All(Enumerable.Range(0, Rays), r => Assert.Equal((0f, -1f), Pair(blind, r)));
+        s.Chain.my_Ray_Sensor.LooksPastOwnTouchingLinks = true;
+
+        // Another chain's link in that place is something the head is about to meet: every ray reads it.
+        Put(s.Chain, ownPlace);
+        Put(stranger, touching);
+        var blocked = s.Observe();
+        Assert.All(Enumerable.Range(0, Rays), r => Assert.Equal((0f, -1f), Pair(blocked, r)));
+        s.Match.AssertNoExceptions();
     }
 
     [Fact]
