@@ -91,8 +91,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The data folder's files as opened: whether the folder is usable, whether another copy holds it.</summary>
     public HostFiles? Files => _files;
 
-    /// <summary>What the host says over the game about its files (progress not saved, a screenshot that failed).</summary>
+    /// <summary>What the host says over the game about its files (progress not saved, a restored backup).</summary>
     public NoticeBoard Notices { get; } = new();
+
+    /// <summary>Draws <see cref="Notices"/>; null before the window is open.</summary>
+    internal NoticeOverlay? NoticeLabels => _notices;
 
     /// <summary>Where a canvas point is on the screen now, in screen units (for tools that drive the real pointer).</summary>
     public System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas)
