@@ -54,8 +54,9 @@ internal static class WindowSoak
                 var gc = GC.GetGCMemoryInfo();
                 samples.Add((elapsed / 60, rss));
                 if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
+                var native = NativeHeap();
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
+                    $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  anon {AnonBytes() / 1048576.0,7:F1}  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  frag {gc.FragmentedBytes / 1048576.0,5:F1}  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}  malloc used {native.Used / 1048576.0,6:F1} free {native.Free / 1048576.0,6:F1} mmap {native.Mapped / 1048576.0,5:F1}  textures {h.TextureCount,4}  atlas {h.AtlasState.Pages}/{h.AtlasState.Sprites}/{h.AtlasState.Generation}  matches {player.Matches}  screen {player.Where()}"));
             },
         }))
         {
@@ -72,6 +73,38 @@ internal static class WindowSoak
                 $"resident memory after {after.Minutes:F1} min {start / 1048576.0:F1} MiB, after {last.Minutes:F1} min {last.Rss / 1048576.0:F1} MiB: {(last.Rss - start) / 1048576.0:F2} MiB over {span:F1} min"));
         }
         else Console.WriteLine("run shorter than the settling time; no growth figure");
+        return 0;
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    // The C heap as glibc sees it: bytes handed out, bytes kept free in its arenas, and large blocks mapped apart.
+    private static (long Used, long Free, long Mapped) NativeHeap()
+    {
+        try
+        {
+            var info = MallInfo();
+            return ((long)info.Uordblks, (long)info.Fordblks, (long)info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (0, 0, 0); }
+    }
+
+    private static long AnonBytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(8).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+        }
+        catch (IOException) { }
         return 0;
     }
 
@@ -106,6 +139,16 @@ internal static class WindowSoak
         private bool _wasInMatch;
 
         public int Matches { get; private set; }
+
+        // Which screen is up, so a jump in memory can be laid beside what the player was doing.
+        public string Where()
+        {
+            var ui = Game.screens.UiManager.Instance;
+            if (Game.core.GameManager.Instance.GetSet_GameState) return "match";
+            if (ui.m_Game_Panel?.m_Die_Panel is { IsAwaitingChoice: true }) return "results";
+            if (ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy) return "main";
+            return "other";
+        }
 
         public void Drive(DesktopHost host)
         {

@@ -83,6 +83,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
     internal int TextureCount => _textures?.Count ?? 0;
 
+    /// <summary>Pages of the sprite atlas, sprites on them, and how often it started over (soak runs watch them).</summary>
+    internal (int Pages, int Sprites, int Generation) AtlasState => _atlas is { } a ? (a.PageCount, a.SpriteCount, a.Generation) : default;
+
     /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
