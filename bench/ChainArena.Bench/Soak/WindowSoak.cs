@@ -12,9 +12,11 @@ namespace ChainArena.Bench.Soak;
 /// <summary>
 /// <c>soak-window [minutes] [--fast] [--trim]</c>: runs the shipped game in its window with a random player (presses,
 /// drags and releases anywhere on the picture, so it wanders through every screen and plays matches) and prints
-/// resident memory and the managed heap (as the last collection left it; the run forces none) every half minute, then the resident growth after the first five minutes.
+/// resident memory, the managed heap (as the last collection left it; the run forces none), the C heap (in use,
+/// kept free, mapped apart) and the atlas (pages, sprites, fresh starts) every half minute, then the resident
+/// growth after the first five minutes.
 /// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time; <c>--trim</c> hands the C
-/// heap's free pages back to the OS before each sample (glibc), which tells memory merely kept from real growth.
+/// heap's free pages back to the OS before each sample too (the host does it only at its tidy moments).
 /// </summary>
 internal static class WindowSoak
 {
@@ -49,12 +51,12 @@ internal static class WindowSoak
                 if (elapsed >= minutes * 60) h.RequestClose();
                 if (elapsed < nextReport) return;
                 nextReport += ReportSeconds;
-                if (trim) MallocTrim(0);
+                if (trim) NativeHeap.Trim();
                 var rss = ResidentBytes();
                 var gc = GC.GetGCMemoryInfo();
                 samples.Add((elapsed / 60, rss));
                 if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
-                var native = NativeHeap();
+                var native = CHeap();
                 Console.WriteLine(FormattableString.Invariant(
                     $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  anon {AnonBytes() / 1048576.0,7:F1}  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  frag {gc.FragmentedBytes / 1048576.0,5:F1}  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}  malloc used {native.Used / 1048576.0,6:F1} free {native.Free / 1048576.0,6:F1} mmap {native.Mapped / 1048576.0,5:F1}  textures {h.TextureCount,4}  atlas {h.AtlasState.Pages}/{h.AtlasState.Sprites}/{h.AtlasState.Generation}  matches {player.Matches}  screen {player.Where()}"));
             },
@@ -86,7 +88,7 @@ internal static class WindowSoak
     private static extern MallInfo2 MallInfo();
 
     // The C heap as glibc sees it: bytes handed out, bytes kept free in its arenas, and large blocks mapped apart.
-    private static (long Used, long Free, long Mapped) NativeHeap()
+    private static (long Used, long Free, long Mapped) CHeap()
     {
         try
         {
@@ -107,9 +109,6 @@ internal static class WindowSoak
         catch (IOException) { }
         return 0;
     }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
 
     private static long ResidentBytes()
     {
