@@ -98,30 +98,27 @@ internal static class WindowSoak
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (0, 0, 0); }
     }
 
-    private static long AnonBytes()
-    {
-        try
-        {
-            foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("RssAnon:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(8).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
-        }
-        catch (IOException) { }
-        return 0;
-    }
+    // Anonymous resident memory (heaps, not mapped files); 0 where /proc has no such line.
+    private static long AnonBytes() => StatusBytes("RssAnon:") ?? 0;
 
     private static long ResidentBytes()
     {
         // VmRSS of /proc/self/status; elsewhere the working set, which is the same figure.
+        if (StatusBytes("VmRSS:") is { } rss) return rss;
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
+    }
+
+    private static long? StatusBytes(string field)
+    {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException) { }
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64;
+        return null;
     }
 
     /// <summary>Presses somewhere, drags about for a while, lets go, waits a little; keeps energy topped up so matches keep starting.</summary>
