@@ -62,6 +62,8 @@ internal sealed class SpritePass
         for (var n = 0; n < WarmPerFrame && _warmed < _warm.Count; n++, _warmed++)
         {
             var (sprite, outline) = _warm[_warmed];
+            // Outlines wait for the worker growing them, so the frame thread never grows one itself.
+            if (outline > 0f && _outlines.GrowingAhead) break;
             _atlas.Prepare(outline > 0f ? _outlines.For(sprite, outline) : sprite);
         }
         if (_warmed >= _warm.Count) _warm.Clear();
