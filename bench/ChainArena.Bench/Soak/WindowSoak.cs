@@ -12,9 +12,11 @@ namespace ChainArena.Bench.Soak;
 /// <summary>
 /// <c>soak-window [minutes] [--fast] [--trim]</c>: runs the shipped game in its window with a random player (presses,
 /// drags and releases anywhere on the picture, so it wanders through every screen and plays matches) and prints
-/// resident memory and the managed heap (as the last collection left it; the run forces none) every half minute, then the resident growth after the first five minutes.
+/// resident memory, the managed heap (as the last collection left it; the run forces none), the C heap (in use,
+/// kept free, mapped apart) and the atlas (pages, sprites, fresh starts) every half minute, then the resident
+/// growth after the first five minutes.
 /// <c>--fast</c> draws unthrottled with fixed steps, to pack more frames into the time; <c>--trim</c> hands the C
-/// heap's free pages back to the OS before each sample (glibc), which tells memory merely kept from real growth.
+/// heap's free pages back to the OS before each sample too (the host does it only at its tidy moments).
 /// </summary>
 internal static class WindowSoak
 {
@@ -49,13 +51,14 @@ internal static class WindowSoak
                 if (elapsed >= minutes * 60) h.RequestClose();
                 if (elapsed < nextReport) return;
                 nextReport += ReportSeconds;
-                if (trim) MallocTrim(0);
+                if (trim) NativeHeap.Trim();
                 var rss = ResidentBytes();
                 var gc = GC.GetGCMemoryInfo();
                 samples.Add((elapsed / 60, rss));
                 if (settledRss is null && elapsed >= SettleMinutes * 60) settledRss = rss;
+                var native = CHeap();
                 Console.WriteLine(FormattableString.Invariant(
-                    $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  textures {h.TextureCount,4}  matches {player.Matches}"));
+                    $"{elapsed / 60,6:F1} min  frames {h.FramesDrawn,8}  rss {rss / 1048576.0,7:F1} MiB  anon {AnonBytes() / 1048576.0,7:F1}  managed {gc.HeapSizeBytes / 1048576.0,6:F1} MiB  frag {gc.FragmentedBytes / 1048576.0,5:F1}  committed {gc.TotalCommittedBytes / 1048576.0,6:F1} MiB  gc {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}  malloc used {native.Used / 1048576.0,6:F1} free {native.Free / 1048576.0,6:F1} mmap {native.Mapped / 1048576.0,5:F1}  textures {h.TextureCount,4}  atlas {h.AtlasState.Pages}/{h.AtlasState.Sprites}/{h.AtlasState.Generation}  matches {player.Matches}  screen {player.Where()}"));
             },
         }))
         {
@@ -75,21 +78,47 @@ internal static class WindowSoak
         return 0;
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "malloc_trim")]
-    private static extern int MallocTrim(nuint pad);
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    private struct MallInfo2
+    {
+        public nuint Arena, Ordblks, Smblks, Hblks, Hblkhd, Usmblks, Fsmblks, Uordblks, Fordblks, Keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "mallinfo2")]
+    private static extern MallInfo2 MallInfo();
+
+    // The C heap as glibc sees it: bytes handed out, bytes kept free in its arenas, and large blocks mapped apart.
+    private static (long Used, long Free, long Mapped) CHeap()
+    {
+        try
+        {
+            var info = MallInfo();
+            return ((long)info.Uordblks, (long)info.Fordblks, (long)info.Hblkhd);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return (0, 0, 0); }
+    }
+
+    // Anonymous resident memory (heaps, not mapped files); 0 where /proc has no such line.
+    private static long AnonBytes() => StatusBytes("RssAnon:") ?? 0;
 
     private static long ResidentBytes()
     {
         // VmRSS of /proc/self/status; elsewhere the working set, which is the same figure.
+        if (StatusBytes("VmRSS:") is { } rss) return rss;
+        using var self = Process.GetCurrentProcess();
+        return self.WorkingSet64;
+    }
+
+    private static long? StatusBytes(string field)
+    {
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
-                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
-                    return long.Parse(line.AsSpan(6).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().ToString().Split(' ')[0], CultureInfo.InvariantCulture) * 1024;
         }
         catch (IOException) { }
-        using var self = Process.GetCurrentProcess();
-        return self.WorkingSet64;
+        return null;
     }
 
     /// <summary>Presses somewhere, drags about for a while, lets go, waits a little; keeps energy topped up so matches keep starting.</summary>
@@ -106,6 +135,16 @@ internal static class WindowSoak
         private bool _wasInMatch;
 
         public int Matches { get; private set; }
+
+        // Which screen is up, so a jump in memory can be laid beside what the player was doing.
+        public string Where()
+        {
+            var ui = Game.screens.UiManager.Instance;
+            if (Game.core.GameManager.Instance.GetSet_GameState) return "match";
+            if (ui.m_Game_Panel?.m_Die_Panel is { IsAwaitingChoice: true }) return "results";
+            if (ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy) return "main";
+            return "other";
+        }
 
         public void Drive(DesktopHost host)
         {

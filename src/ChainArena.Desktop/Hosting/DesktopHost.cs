@@ -83,6 +83,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
     internal int TextureCount => _textures?.Count ?? 0;
 
+    /// <summary>Pages of the sprite atlas, sprites on them, and how often it started over (soak runs watch them).</summary>
+    internal (int Pages, int Sprites, int Generation) AtlasState => _atlas is { } a ? (a.PageCount, a.SpriteCount, a.Generation) : default;
+
     /// <summary>Whether the last frame was drawn into the window itself rather than through the off-screen picture.</summary>
     internal bool DrewStraightToWindow => _composer?.DrewStraightToWindow == true;
 
@@ -91,8 +94,11 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The data folder's files as opened: whether the folder is usable, whether another copy holds it.</summary>
     public HostFiles? Files => _files;
 
-    /// <summary>What the host says over the game about its files (progress not saved, a screenshot that failed).</summary>
+    /// <summary>What the host says over the game about its files (progress not saved, a restored backup).</summary>
     public NoticeBoard Notices { get; } = new();
+
+    /// <summary>Draws <see cref="Notices"/>; null before the window is open.</summary>
+    internal NoticeOverlay? NoticeLabels => _notices;
 
     /// <summary>Where a canvas point is on the screen now, in screen units (for tools that drive the real pointer).</summary>
     public System.Numerics.Vector2 CanvasToScreen(System.Numerics.Vector2 canvas)

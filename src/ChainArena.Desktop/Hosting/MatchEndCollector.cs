@@ -8,7 +8,7 @@ namespace ChainArena.Desktop.Hosting;
 /// second before it opens), and now and then between matches for a player who stays on the menus. The game
 /// allocates little, so on a machine with a large cache the collector may not run for many minutes, and each
 /// of them shows as resident memory creeping up; one compacting collection at those moments hands it back,
-/// for a few milliseconds nobody sees.
+/// for a few milliseconds nobody sees. The C heap is tidied at the same moments (<see cref="NativeHeap"/>).
 /// </summary>
 internal sealed class MatchEndCollector
 {
@@ -38,6 +38,7 @@ internal sealed class MatchEndCollector
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        NativeHeap.Trim();
         Collections++;
         _last = now;
     }

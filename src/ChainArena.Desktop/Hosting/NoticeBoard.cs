@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using ChainArena.Desktop.Platform;
+using ChainArena.Game.services;
 
 namespace ChainArena.Desktop.Hosting;
 
 /// <summary>
 /// The host's notices over the game: one standing line while progress is not being saved (gone as soon as saving
-/// resumes), and short notes for one-off faults (a screenshot that could not be written), each shown a few seconds.
+/// resumes), and short notes for one-off faults, each shown a few seconds. It holds keys of the language table,
+/// not texts: the save is opened before the world and its language exist, and the player may change language
+/// while a notice stands, so the words are looked up when drawn.
 /// </summary>
 public sealed class NoticeBoard
 {
@@ -13,36 +16,36 @@ public sealed class NoticeBoard
     public const double NoteSeconds = 4;
 
     private readonly Func<double> _seconds;
-    private string? _note;
+    private int? _note;
     private double _noteUntil;
 
     /// <param name="seconds">Monotonic clock in seconds; real time, so notes also fade while the game is paused.</param>
     public NoticeBoard(Func<double>? seconds = null) =>
         _seconds = seconds ?? (() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
 
-    /// <summary>The standing line, or null when everything is saved.</summary>
-    public string? Standing { get; private set; }
+    /// <summary>Language key of the standing line, or null when everything is saved.</summary>
+    public int? Standing { get; private set; }
 
-    /// <summary>The note on screen now, or null.</summary>
-    public string? Note => _note is not null && _seconds() < _noteUntil ? _note : null;
+    /// <summary>Language key of the note on screen now, or null.</summary>
+    public int? Note => _note is not null && _seconds() < _noteUntil ? _note : null;
 
     /// <summary>Sets the standing line from the state of the save.</summary>
     public void Update(bool secondInstance, bool persisting) =>
-        Standing = secondInstance ? HostTexts.Get(HostTexts.SecondCopy)
+        Standing = secondInstance ? Language.SecondCopyKey
             : persisting ? null
-            : HostTexts.Get(HostTexts.NotSaving);
+            : Language.NotSavingKey;
 
     /// <summary>Keeps the standing line in step with <paramref name="save"/> from now on.</summary>
     public void Watch(ISaveState save, bool secondInstance)
     {
         Update(secondInstance, save.IsPersisting);
         save.PersistingChanged += persisting => Update(secondInstance, persisting);
-        if (save.RestoredFromBackup) Show(HostTexts.Get(HostTexts.RestoredFromBackup));
+        if (save.RestoredFromBackup) Show(Language.RestoredFromBackupKey);
     }
 
-    public void Show(string text)
+    public void Show(int key)
     {
-        _note = text;
+        _note = key;
         _noteUntil = _seconds() + NoteSeconds;
     }
 }

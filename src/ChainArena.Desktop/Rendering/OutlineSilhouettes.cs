@@ -23,6 +23,10 @@ internal sealed class OutlineSilhouettes
 
     // Shapes grown ahead on a worker, handed over whole once ready and taken in by the next pass.
     private Dictionary<Sprite, Grown>? _ahead;
+    private bool _growing;
+
+    /// <summary>Whether shapes grown ahead are still on their way (asking for one of them now would grow it twice).</summary>
+    public bool GrowingAhead => Volatile.Read(ref _growing);
 
     /// <summary>
     /// Grows the shapes of <paramref name="sprites"/> at <paramref name="width"/> on a worker, so the first outlined
@@ -33,6 +37,7 @@ internal sealed class OutlineSilhouettes
         width = Math.Clamp(width, 0f, MaxWidth);
         if (width <= 0f || sprites.Count == 0) return;
         var list = sprites.ToArray();
+        Volatile.Write(ref _growing, true);
         ThreadPool.UnsafeQueueUserWorkItem(_ =>
         {
             var made = new Dictionary<Sprite, Grown>(list.Length, ReferenceEqualityComparer.Instance);
@@ -52,6 +57,7 @@ internal sealed class OutlineSilhouettes
         var ahead = Volatile.Read(ref _ahead);
         if (ahead is null) return;
         _ahead = null;
+        Volatile.Write(ref _growing, false);
         _made.EnsureCapacity(_made.Count + ahead.Count);
         foreach (var (sprite, grown) in ahead)
             if (grown.Version == sprite.Version) _made.TryAdd(sprite, grown);

@@ -58,6 +58,8 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     public int PageCount => _pages.Count;
 
+    public int SpriteCount => _slots.Count;
+
     /// <summary>Changes whenever the atlas starts over, so holders of a page texture know to ask again.</summary>
     public int Generation { get; private set; }
 
@@ -117,6 +119,9 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     }
 
     private static bool IsLarge(Sprite s) => s.Width > MaxPackedSide || s.Height > MaxPackedSide;
+
+    /// <summary>Whether <paramref name="sprite"/> goes onto a page (the rest keep a texture of their own).</summary>
+    public static bool Packs(Sprite sprite) => !IsLarge(sprite);
 
     private static bool FitsPage(Sprite s) => s.Width + 2 * Padding <= PageSize - WhiteBlock - Padding && s.Height + 2 * Padding <= PageSize - WhiteBlock - Padding;
 

@@ -27,6 +27,48 @@ internal sealed class SpritePass
     /// <summary>Makes the outlines of <paramref name="sprites"/> on a worker, ahead of the first time they are drawn outlined.</summary>
     public void GrowOutlinesAhead(IReadOnlyList<Sprite> sprites, float width) => _outlines.GrowAhead(sprites, width);
 
+    /// <summary>Sprites packed onto the atlas a few a frame from the second frame on.</summary>
+    private const int WarmPerFrame = 8;
+
+    private readonly List<(Sprite Sprite, float Outline)> _warm = new();
+    private int _warmed = -1;
+
+    /// <summary>
+    /// Packs <paramref name="sprites"/>, and the outlines of <paramref name="outlined"/> at <paramref name="width"/>,
+    /// onto the atlas over the first frames, whether or not anything shows them yet. The atlas then takes the pages
+    /// the whole catalogue needs at start (a page is 21 MB of texture), not at whatever minute a screen first shows a
+    /// picture, and no screen's first frame waits for uploads.
+    /// </summary>
+    public void WarmAhead(IReadOnlyList<Sprite> sprites, IReadOnlyList<Sprite> outlined, float width)
+    {
+        // A sprite too big for a page would only get a texture of its own, released again if nothing draws it.
+        foreach (var sprite in sprites)
+            if (SpriteAtlas.Packs(sprite)) _warm.Add((sprite, 0f));
+        width = Math.Clamp(width, 0f, OutlineSilhouettes.MaxWidth);
+        if (width > 0f)
+            foreach (var sprite in outlined)
+                if (SpriteAtlas.Packs(sprite)) _warm.Add((sprite, width));
+    }
+
+    // The first frame is left alone: it is the one start-up waits for.
+    private void Warm()
+    {
+        if (_warmed >= _warm.Count) return;
+        if (_warmed < 0)
+        {
+            _warmed = 0;
+            return;
+        }
+        for (var n = 0; n < WarmPerFrame && _warmed < _warm.Count; n++, _warmed++)
+        {
+            var (sprite, outline) = _warm[_warmed];
+            // Outlines wait for the worker growing them, so the frame thread never grows one itself.
+            if (outline > 0f && _outlines.GrowingAhead) break;
+            _atlas.Prepare(outline > 0f ? _outlines.For(sprite, outline) : sprite);
+        }
+        if (_warmed >= _warm.Count) _warm.Clear();
+    }
+
     public void Draw(World world)
     {
         var camera = world.MainCamera;
@@ -47,6 +89,7 @@ internal sealed class SpritePass
             var width = OutlineSilhouettes.WidthOf(r.Material);
             if (width > 0f) _atlas.Prepare(_outlines.For(r.Sprite!, width));
         }
+        Warm();
         _atlas.Commit();
 
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));

@@ -1,6 +1,7 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Rendering;
 using ChainArena.Desktop.Text;
+using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
 using ChainArena.Game.art;
@@ -24,13 +25,18 @@ internal static class StartupWork
         ThreadPool.UnsafeQueueUserWorkItem(static _ => OnnxModel.Open(ArenaResources.OpponentModelPath, out string? _), null);
     }
 
-    /// <summary>Once the shipped game's scene is built: the outlines that protected chains and links wear, grown on a worker.</summary>
+    /// <summary>
+    /// Once the shipped game's scene is built: the outlines that protected chains and links wear, grown on a worker,
+    /// and the whole catalogue packed onto the atlas over the first frames.
+    /// </summary>
     public static void AfterBuild(IHostedGame game, SpritePass sprites)
     {
         if (game is not ChainArenaGame) return;
         CastCacheWarmUp.Begin();
         NativeCallWarmUp.Begin();
         var art = ArtCatalogue.Shared;
-        sprites.GrowOutlinesAhead([.. art.Heads, .. art.Links], SceneSettings.OutlineWidth);
+        Sprite[] outlined = [.. art.Heads, .. art.Links];
+        sprites.GrowOutlinesAhead(outlined, SceneSettings.OutlineWidth);
+        sprites.WarmAhead(art.AllSprites, outlined, SceneSettings.OutlineWidth);
     }
 }

@@ -25,7 +25,8 @@ public class Invincible : Prop
 
     private static void Grant_Charge()
     {
-        Data_Manager.Instance.Invincible += 1;
+        var data = Data_Manager.Instance;
+        data.Invincible = Saturating.Add(data.Invincible, 1);
         Screens.Manager.UpdataInvincible();
     }
 }

@@ -54,7 +54,8 @@ public class AddInvinciblePanel : Behaviour
     public void GoldToInvincibleCallBack()
     {
         var data = Data_Manager.Instance;
-        if (data.Gold >= InvincibleGold)
+        // At the limit of charges a purchase would take gold for nothing, so it does not happen.
+        if (data.Gold >= InvincibleGold && data.Invincible < int.MaxValue)
         {
             using (var batch = data.BeginBatch())
             {
@@ -75,7 +76,8 @@ public class AddInvinciblePanel : Behaviour
     {
         if (Reward)
         {
-            Data_Manager.Instance.Invincible += 1;
+            var data = Data_Manager.Instance;
+            data.Invincible = Saturating.Add(data.Invincible, 1);
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);

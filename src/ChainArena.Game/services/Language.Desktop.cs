@@ -17,6 +17,9 @@ public partial class Language
     public const int PadHelpKey = 3011;
     public const int MouseHelpKey = 3012;
     public const int PauseHintKey = 3013;
+    public const int NotSavingKey = 3014;
+    public const int SecondCopyKey = 3015;
+    public const int RestoredFromBackupKey = 3016;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -42,6 +45,9 @@ public partial class Language
             "Pad: left stick steers, A fires, X shields, Start pauses, B goes back"];
         table[MouseHelpKey] = ["按住左键，链头转向指针", "按住左鍵，鏈頭轉向指標", "Hold the left button: the head turns to the pointer"];
         table[PauseHintKey] = ["Esc 继续", "Esc 繼續", "Esc resumes"];
+        table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];
+        table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
+        table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>

@@ -7,6 +7,10 @@ using ChainArena.Engine.Platform;
 using ChainArena.Engine.Storage;
 using ChainArena.Game;
 using ChainArena.Game.screens;
+using ChainArena.Game.services;
+using ChainArena.Game.progress;
+using ChainArena.Desktop.Canvas;
+using static ChainArena.Game.core.Common;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
 
@@ -63,7 +67,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         }
     }
 
-    private readonly record struct Expectation(Saved Saved, string? Notice, string? Error, bool SeedKept = true);
+    private readonly record struct Expectation(Saved Saved, int? Notice, string? Error, bool SeedKept = true);
 
     private static void Seed(string folder)
     {
@@ -74,7 +78,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
     private Expectation? Arrange(string fault, string root, ref string folder, out Action? cleanup)
     {
         cleanup = null;
-        var notSaving = HostTexts.Get(HostTexts.NotSaving);
+        int? notSaving = Language.NotSavingKey;
         switch (fault)
         {
             case "nothing wrong":
@@ -108,7 +112,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                     var outcome = InstanceLock.TryAcquire(Path.Combine(folder, HostFiles.LockFileName), out var first, out _);
                     Assert.Equal(InstanceLock.Outcome.Acquired, outcome);
                     cleanup = first!.Dispose;
-                    return new Expectation(Saved.InMemory, HostTexts.Get(HostTexts.SecondCopy), "Another copy of the game");
+                    return new Expectation(Saved.InMemory, Language.SecondCopyKey, "Another copy of the game");
                 }
             case "disk full from the start":
                 {
@@ -136,7 +140,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
     {
         var messages = new List<LogMessage>();
         bool? onFirstScreen = null;
-        string? standing = null;
+        int? standing = null;
         HostNotice? noticed = null;
         int? readBack = null;
         using (var host = new DesktopHost(TestHostOptions.For(folder, Frames, afterDraw: h =>
@@ -186,6 +190,58 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         if (fault == "second copy of the game") Assert.False(secondCopyWroteLog, "a second copy opens nothing for writing");
     }
 
+    // The notice reads in the language the player chose, changed while it stands, and fits the picture.
+    [Theory]
+    [InlineData(ELanguageType.SimplifiedChinese, "进度未保存")]
+    [InlineData(ELanguageType.ChineseTraditional, "進度未保存")]
+    [InlineData(ELanguageType.English, "Progress is not being saved")]
+    public void The_not_saving_notice_reads_in_the_chosen_language_and_fits(ELanguageType language, string expected)
+    {
+        using var temp = new TempDataFolder();
+        File.WriteAllText(Path.Combine(temp.Path, "blocker"), "");
+        var folder = Path.Combine(temp.Path, "blocker", "data");
+        string? shown = null;
+        float? size = null;
+        var inked = 0;
+        var picture = Path.Combine(AppContext.BaseDirectory, "NoticeScreenshots", $"not-saving-{language}.png");
+        Directory.CreateDirectory(Path.GetDirectoryName(picture)!);
+        using (var host = new DesktopHost(TestHostOptions.For(folder, 40, afterDraw: h =>
+               {
+                   if (h.FramesDrawn == 10)
+                   {
+                       Data_Manager.Instance.GetSet_Language = language;
+                       Language.Instance.LanguageType = language;
+                   }
+                   if (h.FramesDrawn != 40 || h.Notices.Standing is not { } key) return;
+                   shown = Language.Text(key);
+                   // The longest notice too, and the other that may stand or show.
+                   size = new[] { key, Language.SecondCopyKey, Language.RestoredFromBackupKey }.Min(k => h.NoticeLabels!.SizeFor(Language.Text(k)));
+                   Assert.True(h.CaptureScreenshot(picture));
+                   inked = InkedPixels(h.CapturePixels(out var width, out var height), width, height);
+               })))
+        {
+            host.Run(new ChainArenaGame());
+        }
+        output.WriteLine(picture);
+        Assert.Equal(expected, shown);
+        Assert.Equal(NoticeOverlay.Size, size);   // no shrinking needed: every notice is well inside the picture
+        Assert.True(inked > 50, $"only {inked} pixels of the notice's ink in the bottom band");
+    }
+
+    // Pixels of the notice's ink in the bottom tenth of the picture, where the notice stands.
+    private static int InkedPixels(byte[] rgba, int width, int height)
+    {
+        var count = 0;
+        for (var y = height * 9 / 10; y < height; y++)
+            for (var x = 0; x < width; x++)
+            {
+                var i = (y * width + x) * 4;
+                if (Math.Abs(rgba[i] - NoticeOverlay.Ink.R) < 24 && Math.Abs(rgba[i + 1] - NoticeOverlay.Ink.G) < 24
+                    && Math.Abs(rgba[i + 2] - NoticeOverlay.Ink.B) < 24) count++;
+            }
+        return count;
+    }
+
     [DisplayFact]
     public void A_disk_that_fills_during_play_shows_the_notice_until_saving_resumes_and_loses_nothing()
     {
@@ -201,7 +257,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         {
             var folder = Path.Combine(mount, "data");
             var filler = Path.Combine(mount, "filler");
-            string? whileFull = "unset";
+            int? whileFull = -1;
             long fullAt = 0, resumedAt = 0;
             using (var host = new DesktopHost(TestHostOptions.For(folder, 3000, afterDraw: h =>
                    {
@@ -223,7 +279,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                 host.Run(new ChainArenaGame());
             }
             Assert.True(fullAt > 0);
-            Assert.Equal(HostTexts.Get(HostTexts.NotSaving), whileFull);
+            Assert.Equal(Language.NotSavingKey, whileFull);
             Assert.True(resumedAt > 0, "the notice never went after the disk had room again");
             using var save = new SqliteKeyValueStore(Path.Combine(folder, HostFiles.SaveFileName), new Logger());
             Assert.Equal(7, save.GetInt(Played, -1));

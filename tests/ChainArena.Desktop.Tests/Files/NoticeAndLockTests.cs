@@ -1,6 +1,7 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
+using ChainArena.Game.services;
 
 namespace ChainArena.Desktop.Tests.Files;
 
@@ -36,7 +37,7 @@ public sealed class NoticeAndLockTests
         Assert.Null(board.Standing);
 
         save.Set(false);   // the disk filled up
-        Assert.Equal("进度未保存", board.Standing);
+        Assert.Equal(Language.NotSavingKey, board.Standing);
         save.Set(true);    // space again
         Assert.Null(board.Standing);
     }
@@ -46,7 +47,7 @@ public sealed class NoticeAndLockTests
     {
         var board = new NoticeBoard(() => 0);
         board.Watch(new FakeSave(persisting: true), secondInstance: true);
-        Assert.Equal(HostTexts.Get(HostTexts.SecondCopy), board.Standing);
+        Assert.Equal(Language.SecondCopyKey, board.Standing);
     }
 
     [Fact]
@@ -55,14 +56,14 @@ public sealed class NoticeAndLockTests
         var now = 100.0;
         var board = new NoticeBoard(() => now);
         board.Watch(new FakeSave(persisting: true, restored: true), secondInstance: false);
-        Assert.Equal(HostTexts.Get(HostTexts.RestoredFromBackup), board.Note);
+        Assert.Equal(Language.RestoredFromBackupKey, board.Note);
         now += NoticeBoard.NoteSeconds - 0.1;
         Assert.NotNull(board.Note);
         now += 0.2;
         Assert.Null(board.Note);
 
-        board.Show(HostTexts.Get(HostTexts.SecondCopy));
-        Assert.Equal("游戏已在运行，本次进度不保存", board.Note);
+        board.Show(Language.ScreenshotFailedKey);
+        Assert.Equal(Language.ScreenshotFailedKey, board.Note);
     }
 
     [Fact]

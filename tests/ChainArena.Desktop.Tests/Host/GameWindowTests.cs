@@ -1,4 +1,6 @@
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Rendering;
+using ChainArena.Game.art;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
@@ -19,6 +21,7 @@ public sealed class GameWindowTests
         var screenshot = Path.Combine(data.Path, "frame90.png");
         byte[]? early = null, late = null;
         bool? loadingOnEarlyFrame = null;
+        var packed = 0;
         var quitHeard = false;
         var messages = new List<LogMessage>();
 
@@ -33,6 +36,7 @@ public sealed class GameWindowTests
                        if (h.FramesDrawn == Frames)
                        {
                            late = h.CapturePixels(out _, out _);
+                           packed = h.AtlasState.Sprites;
                            Assert.True(h.CaptureScreenshot(screenshot));
                        }
                    },
@@ -56,6 +60,12 @@ public sealed class GameWindowTests
         // The loading screen and what follows it have something on them, not one flat colour.
         Assert.True(PixelStats.BrightnessDeviation(early!) > 2.0, "the loading frame is blank");
         Assert.True(PixelStats.BrightnessDeviation(late!) > 2.0, "frame 90 is blank");
+
+        // The whole catalogue went onto the atlas in the first frames, though the loading screen shows little of it,
+        // so its pages are all there from the start and no later screen waits for its pictures.
+        var art = ArtCatalogue.Shared;
+        var catalogue = art.AllSprites.Where(SpriteAtlas.Packs).Distinct().Count() + art.Heads.Concat(art.Links).Count(SpriteAtlas.Packs);
+        Assert.True(packed >= catalogue, $"{packed} sprites on the atlas after {Frames} frames, the catalogue has {catalogue} with outlines");
 
         var png = File.ReadAllBytes(screenshot);
         Assert.Equal(new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G' }, png[..4]);

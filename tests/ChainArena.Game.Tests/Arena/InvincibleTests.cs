@@ -64,4 +64,15 @@ public class InvincibleTests
         f.Host.Run(Prop.DieTime + 0.05f);
         Assert.False(f.World.Pool.IsSpawned(pickup.Owner));
     }
+
+    [Fact]
+    public void A_pickup_at_the_integer_limit_of_charges_keeps_the_limit()
+    {
+        var (f, _) = OnePickup();
+        Data_Manager.Instance.Invincible = int.MaxValue;
+        ChainHead(f, new Vector2(-2f, 3f), hero: true);
+        f.Host.Step(3);
+        Assert.Empty(f.Map.m_food_Node_list);
+        Assert.Equal(int.MaxValue, Data_Manager.Instance.Invincible);
+    }
 }

@@ -15,8 +15,13 @@ public class ScreenTextTests
     private static readonly ELanguageType[] Languages =
         [ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English];
 
+    // The screens' keys, and the desktop's own (the host's notices, pause menu and machine settings), which
+    // the language table names itself.
     private static IEnumerable<int> ScreenKeys() =>
-        typeof(TextKey).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (int)f.GetValue(null)!);
+        typeof(TextKey).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (int)f.GetValue(null)!)
+            .Concat(typeof(services.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
+                .Where(f => f.IsLiteral && f.FieldType == typeof(int) && f.Name.EndsWith("Key", StringComparison.Ordinal))
+                .Select(f => (int)f.GetValue(null)!));
 
     [Fact]
     public void Every_key_of_the_screens_reads_in_all_three_languages_and_keys_are_distinct()
@@ -38,8 +43,8 @@ public class ScreenTextTests
         Assert.DoesNotContain(keys, k => Regex.IsMatch(table[k][2], @"\p{IsCJKUnifiedIdeographs}"));
     }
 
-    // Marks that are not words: the log button's label and the level prefix.
-    private static readonly HashSet<string> NotWords = ["LOG", "Lv."];
+    // A mark that is not a word: the level prefix.
+    private static readonly HashSet<string> NotWords = ["Lv."];
 
     private static bool Is_Word(string text) =>
         !NotWords.Contains(text) && (Regex.IsMatch(text, @"\p{IsCJKUnifiedIdeographs}") || Regex.IsMatch(text, @"[A-Za-z]{2,}"));

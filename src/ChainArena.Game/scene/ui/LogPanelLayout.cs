@@ -23,8 +23,9 @@ public static class LogPanelLayout
         var canvas = UiFactory.Canvas(world, nameof(LogPanel), SceneSettings.DebugCanvasOrder, active: false);
         var root = canvas.Owner;
 
-        var toggle = UiTheme.FlatButton(root, "LogButton", "LOG", Vector2.Zero, Vector2.Zero,
-            UiTheme.DebugButton.WithAlpha(SceneSettings.LogButtonAlpha), ButtonLabelSize, UiTheme.DebugText.WithAlpha(SceneSettings.LogButtonAlpha * 2f));
+        var toggle = Texts.Bind(UiTheme.FlatButton(root, "LogButton", "", Vector2.Zero, Vector2.Zero,
+            UiTheme.DebugButton.WithAlpha(SceneSettings.LogButtonAlpha), ButtonLabelSize, UiTheme.DebugText.WithAlpha(SceneSettings.LogButtonAlpha * 2f)),
+            TextKey.LogTitle);
         toggle.Rect.Place(UiAnchor.TopLeft, SceneSettings.LogButtonPosition, new Vector2(SceneSettings.LogButtonSize, SceneSettings.LogButtonSize));
         toggle.Clicked += ui.ShowLogWindow;
         // A player has no use for the log: the corner button is the developer's (the host's --dev switch).

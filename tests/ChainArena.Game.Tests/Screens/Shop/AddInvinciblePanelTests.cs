@@ -58,4 +58,27 @@ public sealed class AddInvinciblePanelTests
         Assert.False(p.Owner.ActiveSelf);
         Assert.Equal(toEnd ? "成功获得道具" : "", _shop.Stage.Hint);
     }
+
+    // Charges stop at the integer limit, as gold and energy do; a purchase there keeps its gold.
+    [Theory]
+    [InlineData("gold", int.MaxValue - 1, int.MaxValue, 0)]
+    [InlineData("gold", int.MaxValue, int.MaxValue, 500)]
+    [InlineData("advert", int.MaxValue - 1, int.MaxValue, 500)]
+    [InlineData("advert", int.MaxValue, int.MaxValue, 500)]
+    public void Charges_saturate_at_the_integer_limit(string source, int before, int after, int goldLeft)
+    {
+        Data.Gold = 500;
+        Data.Invincible = before;
+        var p = Open();
+
+        if (source == "gold") p.GoldToInvincibleCallBack();
+        else
+        {
+            _shop.Stage.Click(p.AdsToInvincible_btn);
+            _shop.AdvertEnds(true);
+            _shop.Settle();
+        }
+
+        Assert.Equal((after, goldLeft), (Data.Invincible, Data.Gold));
+    }
 }
