@@ -20,7 +20,11 @@ internal sealed unsafe class GameFont : IDisposable
     private readonly record struct Glyph(int Index, float Advance);
 
     // Raylib finds a glyph by walking the whole glyph list; the game draws thousands a frame, so look each up once.
-    private readonly Dictionary<int, Glyph> _glyphs = new();
+    // Every glyph of the font is entered up front, so a letter first shown mid-match (a new name tag) grows nothing.
+    private readonly Dictionary<int, Glyph> _glyphs;
+
+    // Room beyond the font's own glyphs for letters it lacks, each remembered as the fallback glyph it draws as.
+    private const int MissingGlyphRoom = 64;
     private readonly bool _owned;
 
     // How far above and below a line's top any glyph's quad can reach, at the font's base size.
@@ -34,8 +38,10 @@ internal sealed unsafe class GameFont : IDisposable
         _owned = sheet is not null;
         _drawTexture = font.Texture;
         float pad = font.GlyphPadding;
+        _glyphs = new Dictionary<int, Glyph>(font.GlyphCount + MissingGlyphRoom);
         for (var i = 0; i < font.GlyphCount; i++)
         {
+            _glyphs.TryAdd(font.Glyphs[i].Value, GlyphAt(font, i));
             _inkTop = MathF.Min(_inkTop, font.Glyphs[i].OffsetY - pad);
             _inkBottom = MathF.Max(_inkBottom, font.Glyphs[i].OffsetY + font.Recs[i].Height + pad);
         }
@@ -110,11 +116,15 @@ internal sealed unsafe class GameFont : IDisposable
     private Glyph Lookup(int codepoint)
     {
         if (_glyphs.TryGetValue(codepoint, out var g)) return g;
-        var index = Raylib.GetGlyphIndex(Font, codepoint);
-        var info = Font.Glyphs[index];
-        g = new Glyph(index, info.AdvanceX != 0 ? info.AdvanceX : Font.Recs[index].Width + info.OffsetX);
+        g = GlyphAt(Font, Raylib.GetGlyphIndex(Font, codepoint));
         _glyphs[codepoint] = g;
         return g;
+    }
+
+    private static Glyph GlyphAt(Font font, int index)
+    {
+        var info = font.Glyphs[index];
+        return new Glyph(index, info.AdvanceX != 0 ? info.AdvanceX : font.Recs[index].Width + info.OffsetX);
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using ChainArena.Desktop.Canvas;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
@@ -6,13 +7,12 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Storage;
 using ChainArena.Game;
+using ChainArena.Game.progress;
 using ChainArena.Game.screens;
 using ChainArena.Game.services;
-using ChainArena.Game.progress;
-using ChainArena.Desktop.Canvas;
-using static ChainArena.Game.core.Common;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
+using static ChainArena.Game.core.Common;
 
 namespace ChainArena.Desktop.Tests.Files;
 

@@ -1,9 +1,9 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Rendering;
-using ChainArena.Game.art;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
+using ChainArena.Game.art;
 using ChainArena.Game.screens;
 
 namespace ChainArena.Desktop.Tests.Host;
