@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 namespace ChainArena.Engine.Rendering;
 
 /// <summary>Draws a sprite at its object's transform. Higher sorting orders draw on top.</summary>
-public sealed class SpriteRenderer : Component
+public sealed class SpriteRenderer : Component, ITinted
 {
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;

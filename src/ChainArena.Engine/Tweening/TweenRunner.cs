@@ -13,7 +13,6 @@ public sealed class TweenRunner
     private readonly List<Tween> _added = new();
     private readonly Stack<TransformTween> _spare = new();
     private readonly Stack<ColourTween> _spareColours = new();
-    private readonly Stack<GraphicTween> _spareGraphics = new();
     private readonly Stack<Sequence> _spareSequences = new();
     private readonly List<Tween> _snapshot = new();
     private bool _killing;
@@ -74,12 +73,10 @@ public sealed class TweenRunner
         // Transform tweens made ahead: the most a match runs at once, so none is made while it is played.
         _spare.EnsureCapacity(count);
         for (var i = _spare.Count; i < count; i++) _spare.Push(new TransformTween());
-        _spareColours.EnsureCapacity(count);
-        for (var i = _spareColours.Count; i < count; i++) _spareColours.Push(new ColourTween());
-        // Widgets fade far less often than pieces move; a screenful of them at once is plenty.
-        var widgets = Math.Min(count, WidgetTweensMade);
-        _spareGraphics.EnsureCapacity(widgets);
-        for (var i = _spareGraphics.Count; i < widgets; i++) _spareGraphics.Push(new GraphicTween());
+        // Colour tweens made ahead for the pieces' flashes, and a screenful of widget fades on top.
+        var colours = count + Math.Min(count, WidgetTweensMade);
+        _spareColours.EnsureCapacity(colours);
+        for (var i = _spareColours.Count; i < colours; i++) _spareColours.Push(new ColourTween());
         _spareSequences.EnsureCapacity(SequencesMade);
         for (var i = _spareSequences.Count; i < SequencesMade; i++) _spareSequences.Push(new Sequence(this, null));
         FirstUses();
@@ -100,18 +97,15 @@ public sealed class TweenRunner
     }
 
     /// <summary>A colour change of <paramref name="renderer"/>, reusing a finished one where there is one.</summary>
-    internal Tween To(SpriteRenderer renderer, Color end, float duration)
-    {
-        var tween = _spareColours.Count > 0 ? _spareColours.Pop() : new ColourTween();
-        tween.Set(renderer, end, duration);
-        return Add(tween);
-    }
+    internal Tween To(SpriteRenderer renderer, Color end, float duration) => Tint(renderer, end, alphaOnly: false, duration);
 
     /// <summary>A fade (alpha only) or colour change of a widget, reusing a finished one where there is one.</summary>
-    internal Tween To(UiGraphic graphic, Color end, bool alphaOnly, float duration)
+    internal Tween To(UiGraphic graphic, Color end, bool alphaOnly, float duration) => Tint(graphic, end, alphaOnly, duration);
+
+    private Tween Tint(ITinted tinted, Color end, bool alphaOnly, float duration)
     {
-        var tween = _spareGraphics.Count > 0 ? _spareGraphics.Pop() : new GraphicTween();
-        tween.Set(graphic, end, alphaOnly, duration);
+        var tween = _spareColours.Count > 0 ? _spareColours.Pop() : new ColourTween();
+        tween.Set(tinted, end, alphaOnly, duration);
         return Add(tween);
     }
 
@@ -183,10 +177,6 @@ public sealed class TweenRunner
             case ColourTween coloured:
                 coloured.Release();
                 _spareColours.Push(coloured);
-                break;
-            case GraphicTween faded:
-                faded.Release();
-                _spareGraphics.Push(faded);
                 break;
             case Sequence sequence:
                 sequence.Release();

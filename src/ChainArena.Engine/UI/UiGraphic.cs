@@ -7,7 +7,7 @@ namespace ChainArena.Engine.UI;
 /// Something the host draws on a canvas: an image or a text. It is drawn, and hit by the pointer, while its
 /// object is active in the hierarchy under a canvas and the component is enabled.
 /// </summary>
-public abstract class UiGraphic : Behaviour
+public abstract class UiGraphic : Behaviour, ITinted
 {
     /// <summary>The colour (or the tint of a sprite), alpha included; fades and colour tweens change this.</summary>
     public Color Color { get; set; } = Color.White;
