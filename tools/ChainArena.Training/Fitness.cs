@@ -31,19 +31,33 @@ public sealed record Fitness
     /// </summary>
     public double DeathBudget { get; init; }
 
-    public string Description => DeathBudget > 0
+    /// <summary>
+    /// Meeting the hero is worth this much food when the hero reads as a target (strength 3 and 4) and costs as much
+    /// when it does not: hunting should come from seeing the hero, not from roaming into it.
+    /// </summary>
+    public double HuntWeight { get; init; }
+
+    private string HuntText => HuntWeight > 0
+        ? string.Create(CultureInfo.InvariantCulture, $" + {HuntWeight} (target - other hero contacts)/min")
+        : "";
+
+    private double Hunt(Measures m) => HuntWeight * (m.TargetContactsPerMinute - m.OtherContactsPerMinute);
+
+    public string Description => Terms + HuntText + ", per opponent-minute";
+
+    private string Terms => DeathBudget > 0
         ? string.Create(CultureInfo.InvariantCulture,
-            $"food/min - {DeathWeight} max(0, deaths/min - {DeathBudget} rule's) + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree}), per opponent-minute")
+            $"food/min - {DeathWeight} max(0, deaths/min - {DeathBudget} rule's) + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree})")
         : SpinFree > 0
         ? string.Create(CultureInfo.InvariantCulture,
-            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree}), per opponent-minute")
+            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} max(0, spin share - {SpinFree})")
         : string.Create(CultureInfo.InvariantCulture,
-            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share, per opponent-minute");
+            $"food/min - {DeathWeight} deaths/min + {CellWeight} cells/min - {SpinWeight} spin share");
 
     /// <summary>Everything but the deaths, for a run that holds deaths to a budget over all its matches together.</summary>
     public double Living(Measures m) =>
-        m.FoodPerMinute + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree);
+        m.FoodPerMinute + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree) + Hunt(m);
 
     public double Of(Measures m) =>
-        m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree);
+        m.FoodPerMinute - DeathWeight * m.DeathsPer10Minutes / 10 + CellWeight * m.CellsPerMinute - SpinWeight * Math.Max(0, m.SpinShare - SpinFree) + Hunt(m);
 }

@@ -11,8 +11,13 @@ public sealed record Measures(
     double CellsPerMinute,
     double SpinShare,
     double HeroContactsPer10Minutes,
-    double FoodPerMinute)
+    double FoodPerMinute,
+    double TargetContactsPerMinute = 0,
+    double OtherContactsPerMinute = 0)
 {
+    /// <summary>Strength levels at which the hero's head reads as a target in the fan.</summary>
+    public static bool SeesHeroAsTarget(int strength) => strength is 3 or 4;
+
     public static Measures Of(IReadOnlyList<Life> lives)
     {
         var minutes = lives.Sum(l => l.Seconds) / 60.0;
@@ -30,7 +35,9 @@ public sealed record Measures(
             Rate(lives.Sum(l => l.Cells)),
             samples > 0 ? (double)lives.Sum(l => l.SpinSamples) / samples : 0,
             10 * Rate(lives.Sum(l => l.HeroContacts)),
-            Rate(food));
+            Rate(food),
+            Rate(lives.Where(l => SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)),
+            Rate(lives.Where(l => !SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)));
     }
 
     /// <summary>

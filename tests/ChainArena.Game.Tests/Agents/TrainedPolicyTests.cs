@@ -250,4 +250,22 @@ public class TrainedPolicyTests
         Assert.Equal(0, run.Generation);
         Assert.Throws<InvalidDataException>(() => OnnxImport.Read(path, new PolicyNetwork([16, 16])));
     }
+
+    [Fact]
+    public void Hunting_counts_meeting_the_hero_only_where_it_reads_as_a_target_and_charges_it_elsewhere()
+    {
+        // Two one-minute lives meeting the hero three times each: one sees it as a target, one as any other head.
+        Life Met(int strength) => new() { Born = 0, End = 60, Strength = strength, HeroContacts = 3 };
+        var target = Measures.Of([Met(4)]);
+        var other = Measures.Of([Met(2)]);
+        Assert.Equal((3.0, 0.0), (target.TargetContactsPerMinute, target.OtherContactsPerMinute));
+        Assert.Equal((0.0, 3.0), (other.TargetContactsPerMinute, other.OtherContactsPerMinute));
+
+        var plain = new Fitness();
+        var hunting = plain with { HuntWeight = 2 };
+        Assert.Equal(plain.Of(target) + 6, hunting.Of(target), 9);
+        Assert.Equal(plain.Of(other) - 6, hunting.Of(other), 9);
+        Assert.Contains("hero contacts", hunting.Description);
+        Assert.DoesNotContain("hero contacts", plain.Description);
+    }
 }
