@@ -80,7 +80,7 @@ internal static class PolicyComparison
                 $"  level {level}: food per life {t.FoodPerLife:0.00} vs rule {r.FoodPerLife:0.00} = {Ratio(t.FoodPerLife, r.FoodPerLife)} (goal ≥ 1.5×) {Mark(t.FoodPerLife >= 1.5 * r.FoodPerLife)}; " +
                 $"deaths {t.DeathsPer10Minutes:0.00} vs {r.DeathsPer10Minutes:0.00} = {Ratio(t.DeathsPer10Minutes, r.DeathsPer10Minutes)} (≤ 0.3×) {Mark(t.DeathsPer10Minutes <= 0.3 * r.DeathsPer10Minutes)}; " +
                 $"cells/min {t.CellsPerMinute:0.0} vs {r.CellsPerMinute:0.0} {Mark(t.CellsPerMinute >= r.CellsPerMinute)}; " +
-                $"spinning {t.SpinShare:P0} vs {r.SpinShare:P0} (≤ 10 % and below) {Mark(t.SpinShare <= 0.10 && t.SpinShare < r.SpinShare)}"));
+                $"spinning {t.SpinShare:P1} vs {r.SpinShare:P1} (≤ 10 % and below) {Mark(t.SpinShare <= 0.10 && t.SpinShare < r.SpinShare)}"));
         }
         var h = hunts["trained"];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -20,9 +20,6 @@ public sealed class EvolutionStrategy
     /// <summary>Training seeds start here, far above the few hundred the comparison bench plays.</summary>
     public const int TrainingSeedBase = 1_000_000;
 
-    /// <summary>Pass levels a generation's matches are drawn from: most at the top strength, some across the whole range.</summary>
-    private static readonly int[] StrongLevels = [12, 15, 18, 21, 24, 27, 29];
-
     private readonly TrainingOptions _options;
     private readonly PolicyNetwork _network = new();
     private readonly float[] _theta;
@@ -159,15 +156,16 @@ public sealed class EvolutionStrategy
     /// </summary>
     private MatchSpec[] MatchesOf(int generation)
     {
+        var strong = _options.Levels;
         var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
         var setups = new MatchSpec[_options.Matches + (_options.TrainingArena ? 1 : 0)];
         for (var j = 0; j < setups.Length; j++)
         {
             var seed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-            var setup = j == _options.Matches ? new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
+            var setup = j == _options.Matches ? new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
             {
-                0 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Scripted),
-                1 => new MatchSpec(seed, StrongLevels[draw.Range(0, StrongLevels.Length)], HeroMode.Passive),
+                0 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted),
+                1 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Passive),
                 _ => new MatchSpec(seed, draw.Range(0, 30), HeroMode.Scripted, draw.Range(0, 5)),
             };
             setups[j] = setup;

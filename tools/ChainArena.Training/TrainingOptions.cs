@@ -24,6 +24,12 @@ public sealed record TrainingOptions
     /// <summary>Add a training arena match (the training scene's set-up inside a map) to every generation.</summary>
     public bool TrainingArena { get; init; }
 
+    /// <summary>
+    /// Pass levels the level-director matches are drawn from (a level named twice is drawn twice as often); the
+    /// forced-strength match draws from the whole range whatever this says.
+    /// </summary>
+    public int[] Levels { get; init; } = [12, 15, 18, 21, 24, 27, 29];
+
     public float Sigma { get; init; } = 0.05f;
     public float LearningRate { get; init; } = 0.03f;
     public float WeightDecay { get; init; } = 0.005f;
@@ -42,7 +48,7 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     public static TrainingOptions Parse(string[] args)
@@ -64,6 +70,7 @@ public sealed record TrainingOptions
                 "--matches" => o with { Matches = Math.Max(1, Int()) },
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--training-arena" => o with { TrainingArena = true },
+                "--levels" => o with { Levels = Next().Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray() },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
                 "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },
