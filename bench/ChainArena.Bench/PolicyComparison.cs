@@ -13,7 +13,8 @@ namespace ChainArena.Bench;
 /// 10 opponent-minutes, distinct 2 × 2 cells a head visits per minute, the share of time a head spends within 3
 /// units of where it was 5 s before, and hero contacts per 10 opponent-minutes; then hero contacts by strength
 /// level in otherwise equal matches, and the goals. Run with <c>dotnet run -c Release --project
-/// bench/ChainArena.Bench -- policies [runs] [seconds] [levels...]</c>.
+/// bench/ChainArena.Bench -- policies [runs] [seconds] [levels...] [--first-seed N]</c>; <c>--first-seed</c> plays seeds
+/// N..N+runs-1 instead, so candidates can be screened on seeds the final table never sees.
 /// </summary>
 internal static class PolicyComparison
 {
@@ -35,12 +36,19 @@ internal static class PolicyComparison
 
     public static void Run(string[] args)
     {
+        var firstSeed = 1;
+        var at = Array.IndexOf(args, "--first-seed");
+        if (at >= 0 && at + 1 < args.Length)
+        {
+            firstSeed = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
+            args = [.. args[..at], .. args[(at + 2)..]];
+        }
         var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
         var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
         int[] levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
 
         Console.WriteLine($"Trained model: {DescribeTrained()}");
-        Console.WriteLine($"{runs} matches of {seconds} s per row, seeds 1..{runs}; the hero is invincible throughout.");
+        Console.WriteLine($"{runs} matches of {seconds} s per row, seeds {firstSeed}..{firstSeed + runs - 1}; the hero is invincible throughout.");
         Console.WriteLine();
         Console.WriteLine("| Level | Hero | Policy | Lives | Deaths | Median life (s) | Food per life | Deaths per 10 min | Cells per min | Spinning | Hero contacts per 10 min |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
@@ -49,7 +57,7 @@ internal static class PolicyComparison
             foreach (var hero in new[] { HeroMode.Passive, HeroMode.Scripted })
                 foreach (var (name, make) in Policies)
                 {
-                    var lives = Play(runs, seconds, make, seed => new MatchSpec(seed, level, hero));
+                    var lives = Play(runs, firstSeed, seconds, make, seed => new MatchSpec(seed, level, hero));
                     var key = (level, name);
                     if (!byLevel.TryGetValue(key, out var all)) byLevel[key] = all = new List<Life>();
                     all.AddRange(lives);
@@ -64,7 +72,7 @@ internal static class PolicyComparison
         var hunts = new Dictionary<string, double[]>();
         foreach (var (name, make) in Policies)
         {
-            var rates = HuntStrengths.Select(s => Measures.Of(Play(runs, seconds, make, seed => new MatchSpec(seed, HuntLevel, HeroMode.Scripted, s))).HeroContactsPer10Minutes).ToArray();
+            var rates = HuntStrengths.Select(s => Measures.Of(Play(runs, firstSeed, seconds, make, seed => new MatchSpec(seed, HuntLevel, HeroMode.Scripted, s))).HeroContactsPer10Minutes).ToArray();
             hunts[name] = rates;
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"| {name} | {string.Join(" | ", rates.Select(r => r.ToString("0.0", CultureInfo.InvariantCulture)))} | {Ratio(rates[1], rates[0])} | {Ratio(rates[2], rates[0])} |"));
@@ -96,12 +104,12 @@ internal static class PolicyComparison
         return $"{ArenaResources.OpponentModelPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
     }
 
-    private static List<Life> Play(int runs, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> setup)
+    private static List<Life> Play(int runs, int firstSeed, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> setup)
     {
         var results = new List<Life>[runs];
         Parallel.For(0, runs, new ParallelOptions { MaxDegreeOfParallelism = Threads }, i =>
         {
-            var seed = i + 1;
+            var seed = firstSeed + i;
             var match = new ArenaMatch(setup(seed), make(seed), trackHeroContacts: true);
             match.Play(seconds);
             results[i] = match.Tracker.Lives;
