@@ -68,7 +68,7 @@ public sealed class EvolutionStrategy
             lastGeneration = clock.Elapsed.TotalSeconds - start;
             elapsed = clock.Elapsed.TotalSeconds;
             _options.Log.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"gen {_generation,4}  fitness {report.PopulationFitness,7:0.00}  mean policy: fitness {report.MeanFitness,7:0.00} food/life {report.Mean.FoodPerLife,5:0.00} deaths/10min {report.Mean.DeathsPer10Minutes,5:0.00} cells/min {report.Mean.CellsPerMinute,5:0.0} spin {report.Mean.SpinShare * 100,4:0}%{(_options.Fitness.HuntWeight > 0 ? $" hero/10min {10 * report.Mean.TargetContactsPerMinute,5:0.0} target {10 * report.Mean.OtherContactsPerMinute,5:0.0} other" : "")}{(_options.Fitness.DeathBudget > 0 ? $"  rule deaths/10min {report.RuleDeathsPer10Minutes,5:0.00}" : "")}  elapsed {Clock(_elapsedBefore + elapsed)}  left {Clock(Math.Max(0, budget - elapsed))}"));
+                $"gen {_generation,4}  fitness {report.PopulationFitness,7:0.00}  mean policy: fitness {report.MeanFitness,7:0.00} food/life {report.Mean.FoodPerLife,5:0.00} deaths/10min {report.Mean.DeathsPer10Minutes,5:0.00} cells/min {report.Mean.CellsPerMinute,5:0.0} spin {report.Mean.SpinShare * 100,4:0}%{(_options.Fitness.WatchesHeroContacts ? $" hero/10min {10 * report.Mean.TargetContactsPerMinute,5:0.0} target {10 * report.Mean.OtherContactsPerMinute,5:0.0} other" : "")}{(_options.Fitness.DeathBudget > 0 ? $"  rule deaths/10min {report.RuleDeathsPer10Minutes,5:0.00}" : "")}  elapsed {Clock(_elapsedBefore + elapsed)}  left {Clock(Math.Max(0, budget - elapsed))}"));
             Save(elapsed);
         }
         Save(clock.Elapsed.TotalSeconds);
@@ -110,7 +110,7 @@ public sealed class EvolutionStrategy
         {
             int c = job / setups.Length, j = job % setups.Length;
             IPolicyModel policy = c == candidates ? new RulePolicy(SceneSettings.StandInPolicySeed) : new NetworkPolicy(_network, Candidate(c, pairs));
-            var match = new ArenaMatch(setups[j], policy, trackHeroContacts: _options.Fitness.HuntWeight > 0);
+            var match = new ArenaMatch(setups[j], policy, trackHeroContacts: _options.Fitness.WatchesHeroContacts);
             match.Play(_options.MatchSeconds);
             measures[c, j] = Measures.Of(match.Tracker.Lives);
             if (c == candidates - 1) meanLives[j] = match.Tracker.Lives;

@@ -37,11 +37,21 @@ public sealed record Fitness
     /// </summary>
     public double HuntWeight { get; init; }
 
-    private string HuntText => HuntWeight > 0
-        ? string.Create(CultureInfo.InvariantCulture, $" + {HuntWeight} (target - other hero contacts)/min")
+    /// <summary>What meeting the hero costs where it does not read as a target, when it should differ from <see cref="HuntWeight"/>.</summary>
+    public double? AvoidWeight { get; init; }
+
+    private double Avoid => AvoidWeight ?? HuntWeight;
+
+    /// <summary>Whether the matches must count the hero's contacts for this fitness.</summary>
+    public bool WatchesHeroContacts => HuntWeight > 0 || Avoid > 0;
+
+    private string HuntText => WatchesHeroContacts
+        ? Avoid == HuntWeight
+            ? string.Create(CultureInfo.InvariantCulture, $" + {HuntWeight} (target - other hero contacts)/min")
+            : string.Create(CultureInfo.InvariantCulture, $" + {HuntWeight} target hero contacts/min - {Avoid} other hero contacts/min")
         : "";
 
-    private double Hunt(Measures m) => HuntWeight * (m.TargetContactsPerMinute - m.OtherContactsPerMinute);
+    private double Hunt(Measures m) => HuntWeight * m.TargetContactsPerMinute - Avoid * m.OtherContactsPerMinute;
 
     public string Description => Terms + HuntText + ", per opponent-minute";
 

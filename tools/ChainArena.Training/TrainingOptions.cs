@@ -49,7 +49,7 @@ public sealed record TrainingOptions
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
         "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
-        "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
+        "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     public static TrainingOptions Parse(string[] args)
     {
@@ -79,6 +79,7 @@ public sealed record TrainingOptions
                 "--out" => o with { Output = Next() },
                 "--checkpoint" => o with { Checkpoint = Next() },
                 "--death-budget" => o with { Fitness = o.Fitness with { DeathBudget = Double() } },
+                "--avoid-weight" => o with { Fitness = o.Fitness with { AvoidWeight = Double() } },
                 "--hunt-weight" => o with { Fitness = o.Fitness with { HuntWeight = Double() } },
                 "--spin-free" => o with { Fitness = o.Fitness with { SpinFree = Double() } },
                 "--resume" => o with { Resume = Next() },

@@ -265,6 +265,8 @@ public class TrainedPolicyTests
         var hunting = plain with { HuntWeight = 2 };
         Assert.Equal(plain.Of(target) + 6, hunting.Of(target), 9);
         Assert.Equal(plain.Of(other) - 6, hunting.Of(other), 9);
+        var wary = hunting with { AvoidWeight = 5 };
+        Assert.Equal((plain.Of(target) + 6, plain.Of(other) - 15), (wary.Of(target), wary.Of(other)));
         Assert.Contains("hero contacts", hunting.Description);
         Assert.DoesNotContain("hero contacts", plain.Description);
     }
