@@ -152,17 +152,28 @@ public sealed class EvolutionStrategy
 
     /// <summary>
     /// The matches every candidate of a generation plays: top strength with each hero, one anywhere in the range with a
-    /// forced strength, and with <see cref="TrainingOptions.TrainingArena"/> a training arena match at the end.
+    /// forced strength; with <see cref="TrainingOptions.HuntPair"/> one seed played twice with a scripted hero, every
+    /// opponent at strength 2 and then at 4 (the hero no target, then a target), so meeting it by chance and hunting it
+    /// are told apart on equal ground; and with <see cref="TrainingOptions.TrainingArena"/> a training arena match at the end.
     /// </summary>
     private MatchSpec[] MatchesOf(int generation)
     {
         var strong = _options.Levels;
         var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
-        var setups = new MatchSpec[_options.Matches + (_options.TrainingArena ? 1 : 0)];
+        var pair = _options.HuntPair ? 2 : 0;
+        var pairLevel = 0;
+        var setups = new MatchSpec[_options.Matches + pair + (_options.TrainingArena ? 1 : 0)];
         for (var j = 0; j < setups.Length; j++)
         {
+            if (j >= _options.Matches && j < _options.Matches + pair)
+            {
+                var pairSeed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, _options.Matches) % 1_000_000_000u);
+                if (j == _options.Matches) pairLevel = strong[draw.Range(0, strong.Length)];
+                setups[j] = new MatchSpec(pairSeed, pairLevel, HeroMode.Scripted, j == _options.Matches ? 2 : 4);
+                continue;
+            }
             var seed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-            var setup = j == _options.Matches ? new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
+            var setup = j == _options.Matches + pair ? new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
             {
                 0 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted),
                 1 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Passive),

@@ -21,6 +21,9 @@ public sealed record TrainingOptions
     /// <summary>Game seconds per match.</summary>
     public float MatchSeconds { get; init; } = 60f;
 
+    /// <summary>Add a pair of matches on one seed, every opponent at strength 2 and then 4, to every generation.</summary>
+    public bool HuntPair { get; init; }
+
     /// <summary>Add a training arena match (the training scene's set-up inside a map) to every generation.</summary>
     public bool TrainingArena { get; init; }
 
@@ -48,7 +51,7 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     public static TrainingOptions Parse(string[] args)
@@ -70,6 +73,7 @@ public sealed record TrainingOptions
                 "--matches" => o with { Matches = Math.Max(1, Int()) },
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--training-arena" => o with { TrainingArena = true },
+                "--hunt-pair" => o with { HuntPair = true },
                 "--levels" => o with { Levels = Next().Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray() },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
