@@ -71,7 +71,7 @@ public class TrainedPolicyTests
 
     /// <summary>
     /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. When it
-    /// was shipped this measured 1.72× the rule's food per life and 0.15× its deaths; the margins sit well inside.
+    /// was shipped this measured 1.51× the rule's food per life and 0.16× its deaths; the margins sit well inside.
     /// </summary>
     [Fact]
     public void The_shipped_model_eats_more_per_life_and_dies_less_than_the_rule()
