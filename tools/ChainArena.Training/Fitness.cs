@@ -32,8 +32,9 @@ public sealed record Fitness
     public double DeathBudget { get; init; }
 
     /// <summary>
-    /// Meeting the hero is worth this much food when the hero reads as a target (strength 3 and 4) and costs as much
-    /// when it does not: hunting should come from seeing the hero, not from roaming into it.
+    /// Meeting the hero is worth this much food when the hero reads as a target (strength 3 and 4) and, unless
+    /// <see cref="AvoidWeight"/> says otherwise, costs as much when it does not: hunting should come from seeing the
+    /// hero, not from roaming into it.
     /// </summary>
     public double HuntWeight { get; init; }
 

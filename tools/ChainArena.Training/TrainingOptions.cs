@@ -54,6 +54,15 @@ public sealed record TrainingOptions
         "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
+    /// <summary>A comma-separated list of pass levels, each one the game has.</summary>
+    private static int[] PassLevels(string list)
+    {
+        var top = ChainArena.Game.progress.Game_Configuration.PassScoreList.Length - 1;
+        var levels = list.Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        if (levels.Any(l => l < 0 || l > top)) throw new ArgumentException($"--levels takes pass levels from 0 to {top}, not {list}.");
+        return levels;
+    }
+
     public static TrainingOptions Parse(string[] args)
     {
         var o = new TrainingOptions();
@@ -74,7 +83,7 @@ public sealed record TrainingOptions
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--training-arena" => o with { TrainingArena = true },
                 "--hunt-pair" => o with { HuntPair = true },
-                "--levels" => o with { Levels = Next().Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray() },
+                "--levels" => o with { Levels = PassLevels(Next()) },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
                 "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },

@@ -270,4 +270,12 @@ public class TrainedPolicyTests
         Assert.Contains("hero contacts", hunting.Description);
         Assert.DoesNotContain("hero contacts", plain.Description);
     }
+
+    [Fact]
+    public void The_levels_option_takes_pass_levels_the_game_has_and_names_a_wrong_one()
+    {
+        Assert.Equal([12, 12, 29], TrainingOptions.Parse(["--levels", "12,12,29"]).Levels);
+        var wrong = Assert.Throws<ArgumentException>(() => TrainingOptions.Parse(["--levels", "12,30"]));
+        Assert.Contains("12,30", wrong.Message);
+    }
 }
