@@ -1,3 +1,5 @@
+using ChainArena.Game.chains;
+
 namespace ChainArena.Training;
 
 /// <summary>The figures a set of lives adds up to; rates are per opponent-minute of play.</summary>
@@ -15,9 +17,6 @@ public sealed record Measures(
     double TargetContactsPerMinute = 0,
     double OtherContactsPerMinute = 0)
 {
-    /// <summary>Strength levels at which the hero's head reads as a target in the fan.</summary>
-    public static bool SeesHeroAsTarget(int strength) => strength is 3 or 4;
-
     public static Measures Of(IReadOnlyList<Life> lives)
     {
         var minutes = lives.Sum(l => l.Seconds) / 60.0;
@@ -36,8 +35,8 @@ public sealed record Measures(
             samples > 0 ? (double)lives.Sum(l => l.SpinSamples) / samples : 0,
             10 * Rate(lives.Sum(l => l.HeroContacts)),
             Rate(food),
-            Rate(lives.Where(l => SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)),
-            Rate(lives.Where(l => !SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)));
+            Rate(lives.Where(l => Player.SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)),
+            Rate(lives.Where(l => !Player.SeesHeroAsTarget(l.Strength)).Sum(l => l.HeroContacts)));
     }
 
     /// <summary>

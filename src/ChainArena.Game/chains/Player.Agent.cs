@@ -100,7 +100,10 @@ public partial class Player
     }
 
     private bool Hunts(Player? head) =>
-        head is { m_Is_Hero: true } && !m_Is_Hero && m_BrainLevel is >= First_Hunting_Level and <= Last_Hunting_Level;
+        head is { m_Is_Hero: true } && !m_Is_Hero && SeesHeroAsTarget(m_BrainLevel);
+
+    /// <summary>Whether an opponent of this strength level reads the hero's head as a target (+1) in its fan.</summary>
+    public static bool SeesHeroAsTarget(int brainLevel) => brainLevel is >= First_Hunting_Level and <= Last_Hunting_Level;
 
     /// <summary>Branch 0 is the turn; no action fires.</summary>
     protected override void Act(ActionBuffers actions)
