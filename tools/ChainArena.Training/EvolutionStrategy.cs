@@ -21,7 +21,7 @@ public sealed class EvolutionStrategy
     public const int TrainingSeedBase = 1_000_000;
 
     private readonly TrainingOptions _options;
-    private readonly PolicyNetwork _network = new();
+    private readonly PolicyNetwork _network;
     private readonly float[] _theta;
     private readonly float[] _m;
     private readonly float[] _v;
@@ -32,16 +32,17 @@ public sealed class EvolutionStrategy
     public EvolutionStrategy(TrainingOptions options)
     {
         _options = options;
+        _network = new PolicyNetwork(options.Hidden);
         if (options.Resume is { } resume)
         {
             var c = Checkpoint.Load(resume);
             if (c.Parameters.Length != _network.ParameterCount)
-                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount}.");
+                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount} ({string.Join("-", _network.Sizes)}); resume with the --hidden it was trained with.");
             (_theta, _m, _v, _adamStep, _generation, _elapsedBefore) = (c.Parameters, c.FirstMoment, c.SecondMoment, c.AdamStep, c.Generation, c.ElapsedSeconds);
         }
         else
         {
-            _theta = options.From is { } from ? OnnxImport.Read(from, _network) : _network.Initial(options.Seed);
+            _theta = options.From is { } from ? OnnxImport.Read(from, _network, options.Seed) : _network.Initial(options.Seed);
             _m = new float[_theta.Length];
             _v = new float[_theta.Length];
         }
@@ -58,7 +59,7 @@ public sealed class EvolutionStrategy
         var budget = _options.Minutes * 60;
         var target = _options.Generations > 0 ? _generation + _options.Generations : int.MaxValue;
         double lastGeneration = 0;
-        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights, {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
+        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights ({string.Join("-", _network.Sizes)}), {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
         while (_generation < target)
         {
             var elapsed = clock.Elapsed.TotalSeconds;

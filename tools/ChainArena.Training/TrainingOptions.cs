@@ -33,6 +33,9 @@ public sealed record TrainingOptions
     /// </summary>
     public int[] Levels { get; init; } = [12, 15, 18, 21, 24, 27, 29];
 
+    /// <summary>Hidden layer widths; a <see cref="From"/> model with narrower ones is widened to these.</summary>
+    public int[] Hidden { get; init; } = PolicyNetwork.DefaultHidden;
+
     public float Sigma { get; init; } = 0.05f;
     public float LearningRate { get; init; } = 0.03f;
     public float WeightDecay { get; init; } = 0.005f;
@@ -51,7 +54,7 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     /// <summary>A comma-separated list of pass levels, each one the game has.</summary>
@@ -61,6 +64,14 @@ public sealed record TrainingOptions
         var levels = list.Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
         if (levels.Any(l => l < 0 || l > top)) throw new ArgumentException($"--levels takes pass levels from 0 to {top}, not {list}.");
         return levels;
+    }
+
+    /// <summary>A comma-separated list of hidden layer widths.</summary>
+    private static int[] Widths(string list)
+    {
+        var widths = list.Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+        if (widths.Any(w => w < 1)) throw new ArgumentException($"--hidden takes widths of 1 or more, not {list}.");
+        return widths;
     }
 
     public static TrainingOptions Parse(string[] args)
@@ -84,6 +95,7 @@ public sealed record TrainingOptions
                 "--training-arena" => o with { TrainingArena = true },
                 "--hunt-pair" => o with { HuntPair = true },
                 "--levels" => o with { Levels = PassLevels(Next()) },
+                "--hidden" => o with { Hidden = Widths(Next()) },
                 "--sigma" => o with { Sigma = Float() },
                 "--lr" => o with { LearningRate = Float() },
                 "--death-weight" => o with { Fitness = o.Fitness with { DeathWeight = Double() } },

@@ -249,6 +249,34 @@ public class TrainedPolicyTests
         Assert.Equal(weights, run.Parameters);
         Assert.Equal(0, run.Generation);
         Assert.Throws<InvalidDataException>(() => OnnxImport.Read(path, new PolicyNetwork([16, 16])));
+        Assert.Throws<InvalidDataException>(() => OnnxImport.Read(path, new PolicyNetwork([32, 32, 32])));
+    }
+
+    [Fact]
+    public void A_model_read_into_wider_hidden_layers_answers_as_before()
+    {
+        var path = Temp("narrow.onnx");
+        var narrow = new PolicyNetwork();
+        var weights = narrow.Initial(5);
+        System.Numerics.Tensors.TensorPrimitives.Multiply(weights, 3f, weights);
+        OnnxExport.Write(path, narrow, weights, new ModelFacts(5, 1, DateTime.UtcNow, "test"));
+
+        var run = new EvolutionStrategy(new TrainingOptions { From = path, Hidden = [48, 40], Seed = 9, Log = TextWriter.Null });
+        var wide = run.Network;
+        Assert.Equal([39, 48, 40, 3], wide.Sizes);
+        // The new units have weights of their own to start from, or evolution would have nothing to move.
+        Assert.Contains(run.Parameters.AsSpan(wide.WeightOffset(0) + 32 * 39, 16 * 39).ToArray(), w => w != 0);
+
+        var (a, b) = (new PolicyNetwork.Scratch(narrow), new PolicyNetwork.Scratch(wide));
+        var (before, after) = (new float[3], new float[3]);
+        var worst = 0f;
+        foreach (var o in Captured_Observations())
+        {
+            narrow.Forward(weights, o, before, a);
+            wide.Forward(run.Parameters, o, after, b);
+            for (var i = 0; i < 3; i++) worst = MathF.Max(worst, MathF.Abs(before[i] - after[i]));
+        }
+        Assert.InRange(worst, 0f, 1e-5f);
     }
 
     [Fact]
@@ -272,10 +300,11 @@ public class TrainedPolicyTests
     }
 
     [Fact]
-    public void The_levels_option_takes_pass_levels_the_game_has_and_names_a_wrong_one()
+    public void The_list_options_take_what_the_game_and_network_can_have_and_name_a_wrong_one()
     {
         Assert.Equal([12, 12, 29], TrainingOptions.Parse(["--levels", "12,12,29"]).Levels);
-        var wrong = Assert.Throws<ArgumentException>(() => TrainingOptions.Parse(["--levels", "12,30"]));
-        Assert.Contains("12,30", wrong.Message);
+        Assert.Equal([64, 48], TrainingOptions.Parse(["--hidden", "64,48"]).Hidden);
+        foreach (var (option, list) in new[] { ("--levels", "12,30"), ("--hidden", "64,0") })
+            Assert.Contains(list, Assert.Throws<ArgumentException>(() => TrainingOptions.Parse([option, list])).Message);
     }
 }
