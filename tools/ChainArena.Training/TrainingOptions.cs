@@ -57,11 +57,13 @@ public sealed record TrainingOptions
         "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
+    private static int[] Numbers(string list) => list.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
+
     /// <summary>A comma-separated list of pass levels, each one the game has.</summary>
     private static int[] PassLevels(string list)
     {
         var top = ChainArena.Game.progress.Game_Configuration.PassScoreList.Length - 1;
-        var levels = list.Split(',').Select(l => int.Parse(l, CultureInfo.InvariantCulture)).ToArray();
+        var levels = Numbers(list);
         if (levels.Any(l => l < 0 || l > top)) throw new ArgumentException($"--levels takes pass levels from 0 to {top}, not {list}.");
         return levels;
     }
@@ -69,7 +71,7 @@ public sealed record TrainingOptions
     /// <summary>A comma-separated list of hidden layer widths.</summary>
     private static int[] Widths(string list)
     {
-        var widths = list.Split(',').Select(w => int.Parse(w, CultureInfo.InvariantCulture)).ToArray();
+        var widths = Numbers(list);
         if (widths.Any(w => w < 1)) throw new ArgumentException($"--hidden takes widths of 1 or more, not {list}.");
         return widths;
     }
