@@ -161,28 +161,26 @@ public sealed class EvolutionStrategy
     {
         var strong = _options.Levels;
         var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
-        var pair = _options.HuntPair ? 2 : 0;
-        var pairLevel = 0;
-        var setups = new MatchSpec[_options.Matches + pair + (_options.TrainingArena ? 1 : 0)];
-        for (var j = 0; j < setups.Length; j++)
+        int Seed(int j) => TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
+        var setups = new List<MatchSpec>(_options.Matches + 3);
+        for (var j = 0; j < _options.Matches; j++)
         {
-            if (j >= _options.Matches && j < _options.Matches + pair)
+            setups.Add((j % 3) switch
             {
-                var pairSeed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, _options.Matches) % 1_000_000_000u);
-                if (j == _options.Matches) pairLevel = strong[draw.Range(0, strong.Length)];
-                setups[j] = new MatchSpec(pairSeed, pairLevel, HeroMode.Scripted, j == _options.Matches ? 2 : 4);
-                continue;
-            }
-            var seed = TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-            var setup = j == _options.Matches + pair ? new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true) : (j % 3) switch
-            {
-                0 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Scripted),
-                1 => new MatchSpec(seed, strong[draw.Range(0, strong.Length)], HeroMode.Passive),
-                _ => new MatchSpec(seed, draw.Range(0, 30), HeroMode.Scripted, draw.Range(0, 5)),
-            };
-            setups[j] = setup;
+                0 => new MatchSpec(Seed(j), strong[draw.Range(0, strong.Length)], HeroMode.Scripted),
+                1 => new MatchSpec(Seed(j), strong[draw.Range(0, strong.Length)], HeroMode.Passive),
+                _ => new MatchSpec(Seed(j), draw.Range(0, 30), HeroMode.Scripted, draw.Range(0, 5)),
+            });
         }
-        return setups;
+        if (_options.HuntPair)
+        {
+            var (seed, level) = (Seed(_options.Matches), strong[draw.Range(0, strong.Length)]);
+            setups.Add(new MatchSpec(seed, level, HeroMode.Scripted, 2));
+            setups.Add(new MatchSpec(seed, level, HeroMode.Scripted, 4));
+        }
+        if (_options.TrainingArena)
+            setups.Add(new MatchSpec(Seed(setups.Count), strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true));
+        return [.. setups];
     }
 
     /// <summary>Candidate <paramref name="c"/>'s weights: the mean plus (even c) or minus (odd c) its pair's perturbation.</summary>
