@@ -34,18 +34,31 @@ internal static class PolicyComparison
         ("random", seed => new RandomPolicy(seed)),
     ];
 
-    public static void Run(string[] args)
+    private const string Usage = "policies [runs] [seconds] [levels...] [--first-seed N]: whole numbers, seconds may have a fraction.";
+
+    public static int Run(string[] args)
     {
-        var firstSeed = 1;
-        var at = Array.IndexOf(args, "--first-seed");
-        if (at >= 0 && at + 1 < args.Length)
+        int runs, firstSeed = 1;
+        float seconds;
+        int[] levels;
+        try
         {
-            firstSeed = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
-            args = [.. args[..at], .. args[(at + 2)..]];
+            var at = Array.IndexOf(args, "--first-seed");
+            if (at >= 0)
+            {
+                if (at + 1 >= args.Length) throw new FormatException("--first-seed needs a seed.");
+                firstSeed = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
+                args = [.. args[..at], .. args[(at + 2)..]];
+            }
+            runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
+            seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
+            levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
         }
-        var runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
-        var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
-        int[] levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine($"{e.Message}\n{Usage}");
+            return 2;
+        }
 
         Console.WriteLine($"Trained model: {DescribeTrained()}");
         Console.WriteLine($"{runs} matches of {seconds} s per row, seeds {firstSeed}..{firstSeed + runs - 1}; the hero is invincible throughout.");
@@ -93,6 +106,7 @@ internal static class PolicyComparison
         var h = hunts["trained"];
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"  hunting: strength 3 {Ratio(h[1], h[0])}, strength 4 {Ratio(h[2], h[0])} the contacts of strength 2 (goal ≥ 3×) {Mark(h[1] >= 3 * h[0] && h[2] >= 3 * h[0])}"));
+        return 0;
     }
 
     private static string DescribeTrained()

@@ -11,7 +11,7 @@ public static class Program
         // "policies": the trained policy against the rule and random turns, printed as tables instead of a benchmark.
         if (args.Length > 0 && args[0] == "policies")
         {
-            PolicyComparison.Run(args[1..]);
+            Environment.ExitCode = PolicyComparison.Run(args[1..]);
             return;
         }
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
