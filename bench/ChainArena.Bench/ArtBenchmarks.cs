@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.art;
+using ChainArena.Game.Art;
 
 namespace ChainArena.Bench;
 

@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using ChainArena.Game.progress;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Bench;
 

@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.chains;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
 using ChainArena.Training;
 
 namespace ChainArena.Bench;
@@ -36,7 +36,7 @@ public class PolicyBenchmarks
         _rule = new RulePolicy(SceneSettings.StandInPolicySeed);
 
         _match = new HeadlessMatch(seed: 1, passLevel: Game_Configuration.PassScoreList.Length - 1);
-        if (ChainArena.Game.arena.ResManager.Instance.Get_Brain_Model_Res(0) is not OnnxPolicy)
+        if (ChainArena.Game.Arena.ResManager.Instance.Get_Brain_Model_Res(0) is not OnnxPolicy)
             throw new InvalidOperationException("The match's opponents are not steered by the shipped model.");
         _match.WarmUp();
         _match.Host.Run(30f);

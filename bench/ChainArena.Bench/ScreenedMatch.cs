@@ -1,5 +1,5 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.scene;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Bench;
 

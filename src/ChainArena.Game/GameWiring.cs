@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
-using ChainArena.Game.core;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game;
 
@@ -11,5 +11,5 @@ internal static class GameWiring
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Connect() => Screens.Connect(() => UiManager.Instance, () => AudioManager.Instance);
+    internal static void Connect() => ScreenLink.Connect(() => UiManager.Instance, () => AudioManager.Instance);
 }

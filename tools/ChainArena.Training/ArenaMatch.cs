@@ -2,11 +2,11 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Training;
 

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics.Tensors;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.chains;
-using ChainArena.Game.scene;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Training;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.chains;
-using ChainArena.Game.scene;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Training;
 

@@ -1,4 +1,4 @@
-using ChainArena.Game.chains;
+using ChainArena.Game.Chains;
 
 namespace ChainArena.Training;
 

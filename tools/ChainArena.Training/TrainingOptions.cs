@@ -62,7 +62,7 @@ public sealed record TrainingOptions
     /// <summary>A comma-separated list of pass levels, each one the game has.</summary>
     private static int[] PassLevels(string list)
     {
-        var top = ChainArena.Game.progress.Game_Configuration.PassScoreList.Length - 1;
+        var top = ChainArena.Game.Progress.Game_Configuration.PassScoreList.Length - 1;
         var levels = Numbers(list);
         if (levels.Any(l => l < 0 || l > top)) throw new ArgumentException($"--levels takes pass levels from 0 to {top}, not {list}.");
         return levels;

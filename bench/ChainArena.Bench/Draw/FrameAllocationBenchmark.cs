@@ -1,6 +1,6 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Game;
-using ChainArena.Game.scene;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Bench.Draw;
 

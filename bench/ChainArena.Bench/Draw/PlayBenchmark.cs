@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Game;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Bench.Draw;
 

@@ -1,10 +1,10 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Bench.Soak;
 

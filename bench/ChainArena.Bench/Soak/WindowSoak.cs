@@ -5,7 +5,7 @@ using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Engine.Input;
 using ChainArena.Game;
-using ChainArena.Game.progress;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Bench.Soak;
 
@@ -139,8 +139,8 @@ internal static class WindowSoak
         // Which screen is up, so a jump in memory can be laid beside what the player was doing.
         public string Where()
         {
-            var ui = Game.screens.UiManager.Instance;
-            if (Game.core.GameManager.Instance.GetSet_GameState) return "match";
+            var ui = Game.Screens.UiManager.Instance;
+            if (Game.Core.GameManager.Instance.GetSet_GameState) return "match";
             if (ui.m_Game_Panel?.m_Die_Panel is { IsAwaitingChoice: true }) return "results";
             if (ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy) return "main";
             return "other";
@@ -151,8 +151,8 @@ internal static class WindowSoak
             var world = host.World!;
             var input = world.Input;
             var data = Data_Manager.Instance;
-            if (data.Energy < Game.screens.Main_Panel.StartGameEnergy) data.Energy = Game.screens.Main_Panel.StartGameEnergy * 4;
-            var inMatch = Game.core.GameManager.Instance.GetSet_GameState;
+            if (data.Energy < Game.Screens.Main_Panel.StartGameEnergy) data.Energy = Game.Screens.Main_Panel.StartGameEnergy * 4;
+            var inMatch = Game.Core.GameManager.Instance.GetSet_GameState;
             if (inMatch && !_wasInMatch) Matches++;
             _wasInMatch = inMatch;
 
@@ -191,7 +191,7 @@ internal static class WindowSoak
         private Vector2 Target(DesktopHost host, bool inMatch, out bool tap)
         {
             tap = true;
-            var ui = Game.screens.UiManager.Instance;
+            var ui = Game.Screens.UiManager.Instance;
             var roll = _random.NextDouble();
             if (!inMatch && roll < 0.3)
             {

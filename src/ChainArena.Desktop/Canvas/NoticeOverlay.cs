@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Text;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 using Raylib_cs;
 
 namespace ChainArena.Desktop.Canvas;

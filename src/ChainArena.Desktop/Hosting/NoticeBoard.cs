@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using ChainArena.Desktop.Platform;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Desktop.Hosting;
 

@@ -3,8 +3,8 @@ using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.art;
-using ChainArena.Game.services;
+using ChainArena.Game.Art;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Desktop.Platform;
 

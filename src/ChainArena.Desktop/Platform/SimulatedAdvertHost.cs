@@ -1,6 +1,6 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Desktop.Platform;
 

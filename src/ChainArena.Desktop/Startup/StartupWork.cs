@@ -4,9 +4,9 @@ using ChainArena.Desktop.Text;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
-using ChainArena.Game.art;
-using ChainArena.Game.chains;
-using ChainArena.Game.scene;
+using ChainArena.Game.Art;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Desktop.Startup;
 

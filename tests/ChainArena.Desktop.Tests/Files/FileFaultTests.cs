@@ -7,12 +7,12 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Storage;
 using ChainArena.Game;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Services;
 using Microsoft.Data.Sqlite;
 using Xunit.Abstractions;
-using static ChainArena.Game.core.Common;
+using static ChainArena.Game.Core.Common;
 
 namespace ChainArena.Desktop.Tests.Files;
 

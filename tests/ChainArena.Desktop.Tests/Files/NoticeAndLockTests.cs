@@ -1,7 +1,7 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Desktop.Tests.Files;
 

@@ -3,7 +3,7 @@ using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Storage;
-using ChainArena.Game.core;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Desktop.Tests.Files;
 

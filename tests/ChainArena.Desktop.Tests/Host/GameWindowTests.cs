@@ -3,8 +3,8 @@ using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
-using ChainArena.Game.art;
-using ChainArena.Game.screens;
+using ChainArena.Game.Art;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Desktop.Tests.Host;
 

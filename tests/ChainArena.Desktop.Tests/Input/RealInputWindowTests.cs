@@ -7,9 +7,9 @@ using ChainArena.Engine.Audio;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 using Raylib_cs;
 using Xunit.Abstractions;
 

@@ -6,9 +6,9 @@ using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 using Xunit.Abstractions;
 
 namespace ChainArena.Desktop.Tests.Loop;
@@ -187,7 +187,7 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
             var steer = aim;
             // Keep off a chain it is about to hit, and away from the walls: a ram costs the hero its links.
             if (target is { } near && Vector2.Distance(near, from) < KeepOff) steer = new Vector2(-aim.Y, aim.X);
-            var half = Game.arena.MapManager.Instance.m_map_wide * 0.5f;
+            var half = Game.Arena.MapManager.Instance.m_map_wide * 0.5f;
             if (MathF.Abs(from.X) > half - WallMargin || MathF.Abs(from.Y) > half - WallMargin) steer = Vector2.Normalize(-from);
             // The stick reads y up like the arena; the canvas counts y down.
             p.PressAt(stick.Center);
@@ -211,11 +211,11 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
         seen.MatchEnd = $"ended at {world.Time.Time:F1} s with {game.m_PassModel.m_Cur_Time:F1} s left";
     }
 
-    private static Vector2? NearestOpponentLink(Game.chains.Player hero)
+    private static Vector2? NearestOpponentLink(Game.Chains.Player hero)
     {
         var from = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
         Vector2? best = null;
-        foreach (var chain in Game.arena.MapManager.Instance.m_player_list)
+        foreach (var chain in Game.Arena.MapManager.Instance.m_player_list)
         {
             if (chain == hero || !chain.Owner.ActiveInHierarchy) continue;
             foreach (var link in chain.m_node_list)

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChainArena.Desktop.Platform;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Desktop.Tests.Platform;

@@ -2,7 +2,7 @@ using System.Text.Json;
 using ChainArena.Desktop.Platform;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Desktop.Tests.Platform;
 

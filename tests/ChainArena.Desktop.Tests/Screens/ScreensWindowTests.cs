@@ -6,14 +6,14 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Services;
 using Xunit.Abstractions;
-using static ChainArena.Game.core.Common;
+using static ChainArena.Game.Core.Common;
 
 namespace ChainArena.Desktop.Tests.Screens;
 

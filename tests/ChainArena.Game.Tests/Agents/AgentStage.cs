@@ -2,9 +2,9 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
 using ChainArena.Game.Tests.Chains;
 
 namespace ChainArena.Game.Tests.Agents;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.chains;
-using ChainArena.Game.scene;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Scene;
 using ChainArena.Game.Tests.Chains;
 using static ChainArena.Game.Tests.Agents.AgentStage;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.chains;
+using ChainArena.Game.Chains;
 using static ChainArena.Game.Tests.Agents.AgentStage;
 
 namespace ChainArena.Game.Tests.Agents;
@@ -76,7 +76,7 @@ public class RewardAndActionTests
     public void Every_chain_carries_the_shipped_trained_model_and_it_decides_for_it()
     {
         var s = new AgentStage();
-        var model = Assert.IsType<OnnxPolicy>(arena.ResManager.Instance.Get_Brain_Model_Res(0));
+        var model = Assert.IsType<OnnxPolicy>(Game.Arena.ResManager.Instance.Get_Brain_Model_Res(0));
         var chain = s.Opponent([0], new Vector2(5f, 5f), brain: 2);
         Assert.Null(chain.parameters!.Model); // the stage silenced it; Init gives it back
         chain.Init(1f, 60f, 5f, [0], false, 2);

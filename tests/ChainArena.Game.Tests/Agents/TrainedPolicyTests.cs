@@ -1,8 +1,8 @@
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.chains;
-using ChainArena.Game.scene;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Scene;
 using ChainArena.Training;
 using Google.Protobuf;
 using Onnx;

@@ -2,10 +2,10 @@ using System.Numerics;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Arena;
 

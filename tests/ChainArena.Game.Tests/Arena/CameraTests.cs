@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.scene;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Arena;
 

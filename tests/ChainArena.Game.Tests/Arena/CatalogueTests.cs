@@ -1,6 +1,6 @@
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 
 namespace ChainArena.Game.Tests.Arena;
 

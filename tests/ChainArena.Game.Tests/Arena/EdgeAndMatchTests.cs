@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;
 

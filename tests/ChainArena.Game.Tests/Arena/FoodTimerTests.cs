@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChainArena.Game.arena;
+using ChainArena.Game.Arena;
 
 namespace ChainArena.Game.Tests.Arena;
 

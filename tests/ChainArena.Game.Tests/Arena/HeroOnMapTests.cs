@@ -1,7 +1,7 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -3,8 +3,8 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;
 

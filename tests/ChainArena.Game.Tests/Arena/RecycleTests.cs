@@ -1,6 +1,6 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;
 
@@ -53,9 +53,9 @@ public class RecycleTests
         f.Host.Step();
 
         var children = training.Owner.Children;
-        Assert.Equal(training.AiCount, children.Count(c => c.GetComponent<Game.chains.Player>() is not null));
+        Assert.Equal(training.AiCount, children.Count(c => c.GetComponent<Game.Chains.Player>() is not null));
         Assert.Equal(training.FoodCount, children.Count(c => c.GetComponent<Food>() is not null));
-        Assert.All(children.Where(c => c.GetComponent<Game.chains.Player>() is not null || c.GetComponent<Food>() is not null), c =>
+        Assert.All(children.Where(c => c.GetComponent<Game.Chains.Player>() is not null || c.GetComponent<Food>() is not null), c =>
         {
             Assert.InRange(c.Transform.Position.X, -training.RandoScope, training.RandoScope);
             Assert.InRange(c.Transform.Position.Y, -training.RandoScope, training.RandoScope);

@@ -1,5 +1,5 @@
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.art;
+using ChainArena.Game.Art;
 using static ChainArena.Game.Tests.Art.PixelProbe;
 
 namespace ChainArena.Game.Tests.Art;

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.art;
+using ChainArena.Game.Art;
 
 namespace ChainArena.Game.Tests.Art;
 

@@ -1,5 +1,5 @@
 using ChainArena.Engine.Audio;
-using ChainArena.Game.art;
+using ChainArena.Game.Art;
 
 namespace ChainArena.Game.Tests.Art;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.screens;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Screens;
 using ChainArena.Game.Tests.Screens.Panels;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

@@ -1,12 +1,12 @@
 using System.Numerics;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Chains;
 

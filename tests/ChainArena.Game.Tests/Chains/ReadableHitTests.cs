@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.arena;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Progress;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

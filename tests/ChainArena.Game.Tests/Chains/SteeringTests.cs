@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Input;
-using ChainArena.Game.chains;
-using ChainArena.Game.screens;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Screens;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

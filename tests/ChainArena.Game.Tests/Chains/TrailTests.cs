@@ -1,6 +1,6 @@
 using System.Numerics;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

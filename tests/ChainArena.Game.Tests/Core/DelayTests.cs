@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.core;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Core;
 

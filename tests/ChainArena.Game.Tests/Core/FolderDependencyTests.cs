@@ -9,7 +9,7 @@ namespace ChainArena.Game.Tests.Core;
 /// </summary>
 public class FolderDependencyTests
 {
-    private static readonly string[] RuleFolders = ["arena", "chains", "core", "progress", "services"];
+    private static readonly string[] RuleFolders = ["Arena", "Chains", "Core", "Progress", "Services"];
 
     private static string GameSource()
     {
@@ -22,7 +22,7 @@ public class FolderDependencyTests
     [Fact]
     public void No_rule_folder_names_the_screens_or_the_scene()
     {
-        var screenNamespace = new Regex(@"\bChainArena\.Game\.(screens|scene)\b");
+        var screenNamespace = new Regex(@"\bChainArena\.Game\.(Screens|Scene)\b");
         var offenders = new List<string>();
         foreach (var folder in RuleFolders)
         {

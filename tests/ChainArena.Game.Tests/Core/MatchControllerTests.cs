@@ -1,8 +1,8 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.services;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Core;
 

@@ -1,9 +1,9 @@
 using ChainArena.Engine.Platform;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.services;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Arena;
 
 namespace ChainArena.Game.Tests.Core;

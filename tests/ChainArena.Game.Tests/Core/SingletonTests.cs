@@ -1,7 +1,7 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Core;
 

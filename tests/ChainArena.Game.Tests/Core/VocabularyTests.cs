@@ -1,7 +1,7 @@
 using System.Text.Json;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Core;
 
@@ -49,7 +49,7 @@ public class VocabularyTests
     public void Multicast_callbacks_run_in_subscription_order()
     {
         var order = new List<int>();
-        ChainArena.Game.core.Delegate.IntDelegate? slot = null;
+        ChainArena.Game.Core.Delegate.IntDelegate? slot = null;
         slot += v => order.Add(v);
         slot += v => order.Add(v * 10);
         slot?.Invoke(2);

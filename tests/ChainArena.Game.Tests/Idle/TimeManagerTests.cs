@@ -1,7 +1,7 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.progress;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Idle;
 

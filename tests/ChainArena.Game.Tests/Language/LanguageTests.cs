@@ -1,7 +1,7 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.services;
-using static ChainArena.Game.core.Common;
+using ChainArena.Game.Services;
+using static ChainArena.Game.Core.Common;
 
 namespace ChainArena.Game.Tests.Language;
 
@@ -12,7 +12,7 @@ public sealed class LanguageTests
 
     public LanguageTests() => _world.Log.MessageReceived += _logs.Add;
 
-    private static services.Language Texts => services.Language.Instance;
+    private static Game.Services.Language Texts => Game.Services.Language.Instance;
 
     [Theory]
     [InlineData(ELanguageType.ChineseTraditional, 0, "音樂")]

@@ -2,10 +2,10 @@ using System.Reflection;
 using System.Text.RegularExpressions;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.progress;
-using ChainArena.Game.services;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Screens.Panels;
-using static ChainArena.Game.core.Common;
+using static ChainArena.Game.Core.Common;
 
 namespace ChainArena.Game.Tests.Language;
 
@@ -19,7 +19,7 @@ public class ScreenTextTests
     // the language table names itself.
     private static IEnumerable<int> ScreenKeys() =>
         typeof(TextKey).GetFields(BindingFlags.Public | BindingFlags.Static).Select(f => (int)f.GetValue(null)!)
-            .Concat(typeof(services.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Concat(typeof(Game.Services.Language).GetFields(BindingFlags.Public | BindingFlags.Static)
                 .Where(f => f.IsLiteral && f.FieldType == typeof(int) && f.Name.EndsWith("Key", StringComparison.Ordinal))
                 .Select(f => (int)f.GetValue(null)!));
 
@@ -27,7 +27,7 @@ public class ScreenTextTests
     public void Every_key_of_the_screens_reads_in_all_three_languages_and_keys_are_distinct()
     {
         _ = new World();
-        var table = services.Language.Instance.m_language;
+        var table = Game.Services.Language.Instance.m_language;
         var keys = ScreenKeys().ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
         foreach (var key in keys)
@@ -57,13 +57,13 @@ public class ScreenTextTests
     {
         var s = new PanelStage();
         Data_Manager.Instance.GetSet_Language = language;
-        services.Language.Instance.LanguageType = language;
+        Game.Services.Language.Instance.LanguageType = language;
         s.StartMatch();
         s.EndByCountdown();
 
-        var table = services.Language.Instance.m_language;
+        var table = Game.Services.Language.Instance.m_language;
         var column = (int)language;
-        var names = services.Language.Instance.randomTxt[column];
+        var names = Game.Services.Language.Instance.randomTxt[column];
         var unbound = new List<string>();
         foreach (var text in All_Texts(s.World))
         {
@@ -79,7 +79,7 @@ public class ScreenTextTests
             Assert.True(table.ContainsKey(bound.Key), $"{Path(text.Owner)} shows key {bound.Key}, which the table lacks");
             // Shown texts are written in the language in use; hidden ones are rewritten when they show.
             if (text.Owner.ActiveInHierarchy)
-                Assert.Equal(services.Language.Instance.Formatted(bound.Key, bound.Args), text.Text);
+                Assert.Equal(Game.Services.Language.Instance.Formatted(bound.Key, bound.Args), text.Text);
             Assert.Contains(table[bound.Key][column].Split('{')[0], text.Owner.ActiveInHierarchy ? text.Text : table[bound.Key][column]);
         }
         Assert.Empty(unbound);
@@ -109,12 +109,12 @@ public class ScreenTextTests
         var world = new World();
         var store = world.Store;
         store.SetInt("language", (int)ELanguageType.English);
-        scene.GameScene.Build(world, new scene.GameSceneOptions { ClearSaveData = false });
-        Assert.Equal(ELanguageType.English, services.Language.Instance.LanguageType);
-        Assert.Equal("Play", screens.UiManager.Instance.m_Main_Panel!.simpleness_start_Game_Btn.Label!.Text);
+        Game.Scene.GameScene.Build(world, new Game.Scene.GameSceneOptions { ClearSaveData = false });
+        Assert.Equal(ELanguageType.English, Game.Services.Language.Instance.LanguageType);
+        Assert.Equal("Play", Game.Screens.UiManager.Instance.m_Main_Panel!.simpleness_start_Game_Btn.Label!.Text);
 
         var fresh = new PanelStage();
-        Assert.Equal(ELanguageType.SimplifiedChinese, services.Language.Instance.LanguageType);
+        Assert.Equal(ELanguageType.SimplifiedChinese, Game.Services.Language.Instance.LanguageType);
     }
 
     [Fact]
@@ -126,7 +126,7 @@ public class ScreenTextTests
         var literal = new Regex("\"[^\"\\n]*\\p{IsCJKUnifiedIdeographs}[^\"\\n]*\"");
         var offenders = new List<string>();
         // The screens and their layouts write no words at all; the rules only hand the screens hints.
-        foreach (var folder in new[] { "screens", "scene", "chains", "core", "arena", "progress" })
+        foreach (var folder in new[] { "Screens", "Scene", "Chains", "Core", "Arena", "Progress" })
             foreach (var file in Directory.EnumerateFiles(System.IO.Path.Combine(game, folder), "*.cs", SearchOption.AllDirectories))
             {
                 var lines = File.ReadAllLines(file);
@@ -135,7 +135,7 @@ public class ScreenTextTests
                     var code = lines[i].Split("//")[0];
                     // Diagnostics are log lines, not player texts.
                     if (Regex.IsMatch(code, @"\bDebug\.Log|LogError|LogWarning")) continue;
-                    if (folder is not ("screens" or "scene") && !code.Contains("Hint_Info")) continue;
+                    if (folder is not ("Screens" or "Scene") && !code.Contains("Hint_Info")) continue;
                     if (literal.IsMatch(code)) offenders.Add($"{folder}/{System.IO.Path.GetFileName(file)}:{i + 1}: {code.Trim()}");
                 }
             }

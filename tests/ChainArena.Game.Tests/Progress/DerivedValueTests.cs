@@ -2,8 +2,8 @@ using System.Numerics;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.arena;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Progress;
 

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.progress;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Progress;
 

@@ -1,5 +1,5 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.progress;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Progress;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
-using ChainArena.Game.progress;
-using static ChainArena.Game.progress.Game_Configuration;
+using ChainArena.Game.Progress;
+using static ChainArena.Game.Progress.Game_Configuration;
 
 namespace ChainArena.Game.Tests.Progress;
 

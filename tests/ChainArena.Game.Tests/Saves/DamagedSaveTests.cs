@@ -1,6 +1,6 @@
 using ChainArena.Engine.Logging;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 using ChainArena.Game.Tests.Screens;
 
 namespace ChainArena.Game.Tests.Saves;

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Storage;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Saves;

@@ -1,8 +1,8 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Storage;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Screens;
 

@@ -1,5 +1,5 @@
 using ChainArena.Engine.Logging;
-using ChainArena.Game.screens;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens;
 

@@ -2,9 +2,9 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Screens;
 

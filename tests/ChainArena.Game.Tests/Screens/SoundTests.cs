@@ -2,10 +2,10 @@ using System.Numerics;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens;
 

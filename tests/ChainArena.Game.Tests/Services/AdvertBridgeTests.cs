@@ -1,7 +1,7 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.services;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Services;
 

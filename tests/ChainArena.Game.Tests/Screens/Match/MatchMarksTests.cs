@@ -1,26 +1,26 @@
 using System.Numerics;
 using ChainArena.Engine.Agents;
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 using ChainArena.Game.Tests.Screens.Panels;
-using static ChainArena.Game.core.Common;
+using static ChainArena.Game.Core.Common;
 
 namespace ChainArena.Game.Tests.Screens.Match;
 
 /// <summary>Name tags, rising scores and the readiness ring drawn over the arena by the in-match panel.</summary>
 public class MatchMarksTests
 {
-    private static (PanelStage Stage, screens.MatchMarks Marks) InMatch(ELanguageType language = ELanguageType.SimplifiedChinese)
+    private static (PanelStage Stage, Game.Screens.MatchMarks Marks) InMatch(ELanguageType language = ELanguageType.SimplifiedChinese)
     {
         var s = new PanelStage();
-        services.Language.Instance.LanguageType = language;
+        Game.Services.Language.Instance.LanguageType = language;
         s.StartMatch();
         PassManager.Instance.Stop_GeneratorPass();
         return (s, s.Game.Marks!);
     }
 
-    private static chains.Player Opponent_At(Vector3 at)
+    private static Game.Chains.Player Opponent_At(Vector3 at)
     {
         var p = MapManager.Instance.Create_player()!;
         p.transform.Position = at;
@@ -44,7 +44,7 @@ public class MatchMarksTests
         s.Host.Run(0.2f);
 
         Assert.Equal(heroName, marks.TagOf(hero)!.Text);
-        Assert.Contains(near.DisplayName, services.Language.Instance.randomTxt[(int)language]);
+        Assert.Contains(near.DisplayName, Game.Services.Language.Instance.randomTxt[(int)language]);
         Assert.Equal(near.DisplayName, marks.TagOf(near)!.Text);
         Assert.NotEqual(near.DisplayName, underHud.DisplayName);
         Assert.Null(marks.TagOf(underHud));
@@ -100,6 +100,6 @@ public class MatchMarksTests
         hero.Attack_Action();
         s.Host.Step();
         hero.Attack_Action();
-        Assert.Equal(services.Texts.Get(services.TextKey.HintAmmo), s.Hint);
+        Assert.Equal(Game.Services.Texts.Get(Game.Services.TextKey.HintAmmo), s.Hint);
     }
 }

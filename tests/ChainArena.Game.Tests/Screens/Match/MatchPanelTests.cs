@@ -1,6 +1,6 @@
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Screens.Match;
@@ -82,7 +82,7 @@ public class MatchPanelTests
     {
         var s = new PanelStage();
         var mascot = s.Main.Mascot!;
-        var art = scene.ui.UiTheme.Art;
+        var art = Game.Scene.UI.UiTheme.Art;
         Assert.Same(art.Head(0, 0), mascot.Head!.Sprite);
         s.Data.GetSet_Cur_Skin = 3;
         s.Main.Init_Btn();

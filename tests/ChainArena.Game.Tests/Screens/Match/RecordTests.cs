@@ -1,7 +1,7 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Screens.Match;

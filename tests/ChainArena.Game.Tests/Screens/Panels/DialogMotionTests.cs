@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.screens;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Platform;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

@@ -1,6 +1,6 @@
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

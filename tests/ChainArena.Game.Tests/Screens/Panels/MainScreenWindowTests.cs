@@ -1,8 +1,8 @@
 using ChainArena.Engine.Input;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.UI;
-using ChainArena.Game.screens;
-using Texts = ChainArena.Game.services.Language;
+using ChainArena.Game.Screens;
+using Texts = ChainArena.Game.Services.Language;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 
@@ -16,7 +16,7 @@ public sealed class MainScreenWindowTests
     {
         _s.World.Input.Tap(InputAction.Confirm);
         _s.Host.Step();
-        Assert.True(Game.core.GameManager.Instance.GetSet_GameState);
+        Assert.True(Game.Core.GameManager.Instance.GetSet_GameState);
     }
 
     [Fact]

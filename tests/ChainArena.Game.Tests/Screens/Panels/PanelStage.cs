@@ -4,13 +4,13 @@ using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
 using ChainArena.Engine.UI;
-using ChainArena.Game.arena;
-using ChainArena.Game.chains;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
-using ChainArena.Game.scene;
-using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

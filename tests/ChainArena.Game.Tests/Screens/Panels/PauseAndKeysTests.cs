@@ -1,9 +1,9 @@
 using System.Numerics;
 using ChainArena.Engine.Input;
 using ChainArena.Engine.UI;
-using ChainArena.Game.core;
-using ChainArena.Game.screens;
-using ChainArena.Game.services;
+using ChainArena.Game.Core;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

@@ -1,7 +1,7 @@
 using ChainArena.Engine.Platform;
-using ChainArena.Game.core;
-using ChainArena.Game.scene;
-using ChainArena.Game.services;
+using ChainArena.Game.Core;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

@@ -1,6 +1,6 @@
-using ChainArena.Game.arena;
-using ChainArena.Game.core;
-using ChainArena.Game.progress;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Screens.Panels;
 

@@ -1,5 +1,5 @@
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens.Shop;
 

@@ -1,7 +1,7 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.UI;
-using ChainArena.Game.scene;
-using ChainArena.Game.services;
+using ChainArena.Game.Scene;
+using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Screens.Shop;

@@ -1,7 +1,7 @@
 using ChainArena.Engine.Logging;
-using ChainArena.Game.chains;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Tests.Screens.Shop;
 
@@ -37,12 +37,12 @@ public sealed class SkinPanelTests
         Assert.Equal((true, false, false), Marks(first));
         Assert.Equal(0, first.Get_UnlockGold);
         Assert.False(first.btn.Interactable);
-        Assert.Same(_shop.Stage.World.FindFirst<arena.ResManager>()!.Get_Player_Res(0), first.head_img.Sprite);
+        Assert.Same(_shop.Stage.World.FindFirst<Game.Arena.ResManager>()!.Get_Player_Res(0), first.head_img.Sprite);
 
         var third = p.m_Skin_Grid[2];
         Assert.Equal((false, false, true), Marks(third));
         Assert.Equal(("2500", 2500), (third.txt_gold_count.Text, third.Get_UnlockGold));
-        Assert.Same(arena.ResManager.Instance.Get_Node_Res(8), third.node3_img.Sprite);
+        Assert.Same(Game.Arena.ResManager.Instance.Get_Node_Res(8), third.node3_img.Sprite);
 
         Assert.False(p.Unlock_Btn.Interactable);
         Assert.False(p.tryOutBtn.Interactable);
@@ -201,5 +201,5 @@ public sealed class SkinPanelTests
         Assert.False(stage.Exceptions);
     }
 
-    private static Player Hero() => core.GameManager.Instance.m_player!;
+    private static Player Hero() => Game.Core.GameManager.Instance.m_player!;
 }

@@ -1,7 +1,7 @@
 using ChainArena.Engine.UI;
-using ChainArena.Game.progress;
-using ChainArena.Game.screens;
-using static ChainArena.Game.screens.UpLevel_Panel;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
+using static ChainArena.Game.Screens.UpLevel_Panel;
 
 namespace ChainArena.Game.Tests.Screens.Shop;
 

@@ -1,0 +1,134 @@
+using System.Numerics;
+using ChainArena.Engine.Tweening;
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
+using static ChainArena.Game.Core.Delegate;
+
+namespace ChainArena.Game.Core;
+
+/// <summary>Starts, pauses, revives and ends matches, and knows which chain is the player's own.</summary>
+public class GameManager : SingleMono<GameManager>
+{
+    public Player? m_player;
+
+    /// <summary>When true, loading erases every saved key; the shipped scene turns it off.</summary>
+    public bool is_clear_SaveData = true;
+
+    public bool is_Start_Game;
+
+    /// <summary>The match the tutorial page leads into, a newcomer's first; its opponents give the idle hero room.</summary>
+    public bool IsFirstMatch { get; set; }
+
+    /// <summary>Number of starting links of the hero.</summary>
+    public const int HeroStartLinks = 6;
+
+    /// <summary>Target frame rate and multi-touch the touch-input module starts with.</summary>
+    public const int StartFrameRate = 30;
+
+    public bool GetSet_GameState
+    {
+        get => is_Start_Game;
+        set => is_Start_Game = value;
+    }
+
+    public Player? Hero
+    {
+        get => m_player;
+        set => m_player = value;
+    }
+
+    protected override void Awake() => MyTools.Init(StartFrameRate, true);
+
+    public void Time_Scale(float time) => World.Time.TimeScale = time;
+
+    public void Read_Game_App_Data()
+    {
+        if (is_clear_SaveData)
+        {
+            World.Store.DeleteAll();
+            // The choice of language went with the rest.
+            Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
+        }
+        AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
+    }
+
+    public void Create_Game()
+    {
+        if (Data_Manager.Instance.GetSet_Is_GameCourse)
+        {
+            UpData.Instance.Up(EUpDataType.Begin_GameCourse, -1);
+            ScreenLink.Manager.OpenGameCourse();
+            return;
+        }
+
+        is_Start_Game = true;
+        MapManager.Instance.Create_Game_Map();
+        PassManager.Instance.StartGeneratorPass();
+        PassManager.Instance.GeneratorAi();
+        ScreenLink.Manager.Open_ModelPanel();
+        ScreenLink.Manager.SetPassDifficulty(1);
+
+        var data = Data_Manager.Instance;
+        var moveSpeed = data.GetHeroMoveSpeed();
+        var rotateSpeed = data.GetHeroRotateSpeed();
+        var bulletDistance = data.GetHeroBulletDistance();
+
+        // The hero starts with the first two colours only, so an early run is easy to make.
+        var colours = new int[HeroStartLinks];
+        for (var i = 0; i < colours.Length; i++)
+            colours[i] = (int)(World.Random.Range(0, 2) == 0 ? ElementType.ELEMENT1 : ElementType.ELEMENT2);
+
+        MapManager.Instance.Create_Hero(moveSpeed, rotateSpeed, bulletDistance, colours, Vector2.Zero);
+        MapManager.Instance.Auto_Generate_Food();
+        ScreenLink.Sound.Play(ESoundType.Gama_Background_music);
+    }
+
+    /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>
+    // One delegate for every pause, made with the manager: the callback rides along as the sequence's state, so a
+    // pause makes no closure.
+    private readonly Action<object?> _resumeAfterPause = static callBack =>
+    {
+        ScreenLink.Manager.Set_Ui_Control = true;
+        ((NullDelegate?)callBack)?.Invoke();
+    };
+
+    /// <summary>Opens the results; kept as one delegate so a hero's death makes none (the screens are looked up when it runs).</summary>
+    public static readonly NullDelegate OpenResults = static () => ScreenLink.Manager.Open_Die_Panel();
+
+    public void Pause_Game(float delayedTime, NullDelegate? callBack)
+    {
+        ScreenLink.Manager.Set_Ui_Control = false;
+        var sequence = World.Tweens.Sequence(this);
+        sequence.AppendInterval(delayedTime);
+        sequence.AppendCallback(_resumeAfterPause, callBack);
+        sequence.SetRealTime();
+        ScreenLink.Manager.TouchController_EndDrag();
+    }
+
+    public void Rebirth_Game() => m_player?.Player_Rebirth();
+
+    public void End_Game()
+    {
+        is_Start_Game = false;
+        IsFirstMatch = false;
+        MapManager.Instance.Recycle_Map_All_Object();
+        ScreenLink.Manager.Close_Game_Panel();
+        ScreenLink.Manager.Open_Main_Panel();
+        PassManager.Instance.Stop_GeneratorPass();
+        MapManager.Instance.Stop_Generate_Food();
+    }
+
+    public void Hero_Attack() => m_player?.Attack_Action();
+
+    /// <summary>Quitting spends the no-advert seconds played in this session.</summary>
+    protected override void OnQuit()
+    {
+        var data = Data_Manager.Instance;
+        var left = data.GetSet_Is_StartGame_NoAd_time;
+        if (left <= 0) return;
+        var played = World.Time.Time;
+        data.GetSet_Is_StartGame_NoAd_time = played >= left ? 0 : left - (int)played;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Input;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+
+namespace ChainArena.Game.Screens;
+
+/// <summary>
+/// The screen over the arena during a match: joystick, attack and invincibility buttons, the mode's sub-panel.
+/// It also hears the match's named actions: a charge, a pause (pad start, focus loss; Esc comes as Back), and
+/// with mouse steering on, the held left button off the widgets steers.
+/// </summary>
+public class Game_Panel : Behaviour
+{
+    public UiJoystick? m_touch;
+    public SceneObject? attackObject;
+    public SceneObject? InvincibleObject;
+    public SceneObject? TouchObject;
+    public Die_Panel? m_Die_Panel;
+    public Pass_Model_Panel m_PassModel = null!;
+    public Athletics_Model_Panel? m_AthleticsModel;
+    public Hell_Model_Panel? m_HellMode;
+    public UiText? m_Invincible_Count_Text;
+    public PausePanel? PauseMenu;
+
+    /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
+    public UiWindow? Window;
+
+    /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
+    public MatchMarks? Marks;
+
+    public void Open_Panel()
+    {
+        InitPanel();
+        Owner.SetActive(true);
+    }
+
+    public void Close_Panel() => Owner.SetActive(false);
+
+    private void InitPanel()
+    {
+        m_Die_Panel?.Owner.SetActive(false);
+        PauseMenu?.Owner.SetActive(false);
+        var mode = Data_Manager.Instance.m_CurPassModel;
+        m_PassModel.Owner.SetActive(mode == 0);
+        m_AthleticsModel?.Owner.SetActive(mode == 1);
+        m_HellMode?.Owner.SetActive(mode == 2);
+        m_PassModel.InitScore();
+        Marks?.Clear();
+        UpdataInvincible();
+    }
+
+    public void Open_Die_Panel() => m_Die_Panel?.Open_Panel();
+
+    public int GetSetGameEndTime
+    {
+        get => m_PassModel.GetSetGameEndTime;
+        set => m_PassModel.GetSetGameEndTime = value;
+    }
+
+    public void UpdataInvincible()
+    {
+        var charges = Data_Manager.Instance.Invincible;
+        if (charges <= 0)
+        {
+            InvincibleObject?.SetActive(false);
+            return;
+        }
+        InvincibleObject?.SetActive(true);
+        if (m_Invincible_Count_Text is not null) m_Invincible_Count_Text.Text = charges.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void Open_ModelPanel()
+    {
+        switch (Data_Manager.Instance.m_CurPassModel)
+        {
+            case 0: m_PassModel.OpenPanel(); break;
+            case 1: m_AthleticsModel?.OpenPanel(); break;
+        }
+    }
+
+    public void SetPassDifficulty(int pass) => m_PassModel.PassUp_Event(pass);
+
+    public void SetShowGameTime() => m_PassModel.ShowTime();
+
+    public void SetStartGameTime() => m_PassModel.PlayTime();
+
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
+    {
+        m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
+        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(eliminateCount));
+    }
+
+    public void Eliminate_End(Player player)
+    {
+        // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
+        // Read before settling: a settled run is kept for reuse.
+        var run = m_PassModel.Match.RunOf(player);
+        var points = run is { count: > 1 } ? run.Score() : -1;
+        m_PassModel.Eliminate_End(player);
+        if (points >= 0 && Marks is not null && !player.IsDestroyed)
+            Marks.Float_Score(player.transform.Position, NumberTexts.PlusOf(points), combo: true);
+    }
+
+    public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
+
+    public bool Set_Show_Hide_Touch_Button { set => TouchObject?.SetActive(value); }
+
+    public void TouchController_EndDrag() => m_touch?.EndDrag();
+
+    public Vector2 Get_Touch_Pos
+    {
+        get
+        {
+            var stick = m_touch is null ? Vector2.Zero : m_touch.Direction;
+            return stick != Vector2.Zero ? stick : Pointer_Steer();
+        }
+    }
+
+    /// <summary>With mouse steering on: from the hero toward the pointer while the left button is held on the arena.</summary>
+    private Vector2 Pointer_Steer()
+    {
+        var input = World.Input;
+        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
+        if (GameManager.Instance.Hero is not { } hero || World.MainCamera is not { } camera) return Vector2.Zero;
+        var viewport = camera.WorldToViewport(hero.transform.Position);
+        // The canvas counts y down, the arena up.
+        var heroOnCanvas = new Vector2(viewport.X * Canvas.ReferenceWidth, (1f - viewport.Y) * Canvas.ReferenceHeight);
+        var d = input.PointerPosition - heroOnCanvas;
+        return d.LengthSquared() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.X, -d.Y));
+    }
+
+    protected override void FrameStep()
+    {
+        var input = World.Input;
+        if (PauseMenu is { } pause)
+        {
+            if (input.WasPressed(InputAction.Pause))
+            {
+                if (pause.IsOpen) pause.Resume();
+                else pause.Open_Panel();
+            }
+            else if (input.WasPressed(InputAction.AttentionLost)) pause.Open_Panel();
+        }
+        if (input.WasPressed(InputAction.Charge) && !input.UiCapturesActions && GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+    }
+
+    /// <summary>Back in a match: the pause menu.</summary>
+    public void On_Back() => PauseMenu?.Open_Panel();
+
+    /// <summary>
+    /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no
+    /// revival is offered), and the results screen opens with the score earned so far.
+    /// </summary>
+    public void End_Match_Now()
+    {
+        var game = GameManager.Instance;
+        game.GetSet_GameState = false;
+        game.Time_Scale(0f);
+        m_PassModel.PauseTime();
+        m_PassModel.GetSetGameEndTime = 0;
+        TouchController_EndDrag();
+        AudioManager.Instance.StopBackground();
+        Open_Die_Panel();
+    }
+
+    // ---- controls ----
+
+    public void On_Attack_Btn_Call_Back() => GameManager.Instance.Hero_Attack();
+
+    public void On_Attack_Down_Event() => GameManager.Instance.Hero?.Attack_Action();
+
+    public void On_Attack_Up_Event() { }
+
+    public void On_Attack_Exit_Event() => Stop_Speed_Up();
+
+    public void On_Speed_Up_Event() => Stop_Speed_Up();
+
+    public void On_Speed_Exit_Event() => Stop_Speed_Up();
+
+    private static void Stop_Speed_Up()
+    {
+        if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
+    }
+
+    public void On_Invincible_Down_Event()
+    {
+        var data = Data_Manager.Instance;
+        if (data.Invincible <= 0) return;
+        // Without a hero there is nobody to protect, so the charge is kept.
+        if (GameManager.Instance.Hero is not { } hero) return;
+        data.Invincible -= 1;
+        hero.GetSet_InvincibleTime = hero.GetSet_InvincibleTime + Game_Configuration.Invincible_AddTime;
+        UpdataInvincible();
+    }
+}

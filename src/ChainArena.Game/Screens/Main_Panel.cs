@@ -1,0 +1,244 @@
+using System.Globalization;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
+
+namespace ChainArena.Game.Screens;
+
+/// <summary>
+/// Home between matches: gold, energy with its regeneration, idle gold, invincibility charges, the start
+/// button and the doors to every other screen. It listens to the idle-income clocks while it is open.
+/// </summary>
+public class Main_Panel : Behaviour
+{
+    /// <summary>Energy a match costs.</summary>
+    public const int StartGameEnergy = 5;
+
+    /// <summary>How long the "not enough energy" hint stays up.</summary>
+    public const float EnergyHintTime = 1f;
+
+    /// <summary>How long the energy "+" hint (full, or when the next point comes) stays up.</summary>
+    public const float EnergyPlusHintTime = 1.5f;
+
+    public UiText m_Gold_txt = null!;
+    public UiText m_Energy_txt = null!;
+    public UiText m_onHook_Gold_txt = null!;
+    public UiText Invincible_Count_txt = null!;
+    public UiSlider m_add_EnergyTime = null!;
+    public UiButton m_Set_Btn = null!;
+    public UiButton Skin_Btn = null!;
+    public UiButton add_Gold_Btn = null!;
+    public UiButton onHook_Btn = null!;
+    public UiButton simpleness_start_Game_Btn = null!;
+    public UiButton UpLevel_Btn = null!;
+    public UiButton MyRecord_Btn = null!;
+    public UiButton addInvincible_Btn = null!;
+    public UiSlider m_gold_slider = null!;
+    public Set_Panel? m_set_panel;
+    public RulePanel? m_rulePanel;
+    public Leave_Earnings_Panel? m_onHook_Panel;
+    public AddGold_Panel? m_addGold_Panel;
+    public Skin_Panel? m_skin_Panel;
+    public UpLevel_Panel? m_upLevel_Panel;
+    public AddInvinciblePanel? m_addInvinciblePanel;
+    public GoldAction? m_GoldAction;
+    public GoldAction? m_EnergyAction;
+
+    /// <summary>The player's chain on the home screen, dressed in the skin in use.</summary>
+    public ChainParade? Mascot;
+
+    /// <summary>The personal best, under the game's name.</summary>
+    public UiText? BestText;
+
+    // What the counters show now; the layout starts them at 0.
+    private int _shownGold;
+    private int _shownCharges;
+    private string _shownEnergy = "";
+
+    /// <summary>Seconds until the next energy point, as the idle clock last said; -1 before it said.</summary>
+    private int _energySecondsLeft = -1;
+
+    private IEnumerable<UiButton> Buttons =>
+        [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
+
+    public void Open_Panel(bool is_GameCourse)
+    {
+        initPanel();
+        if (!Owner.ActiveSelf) Owner.SetActive(true);
+        energyEarnings(Data_Manager.Instance.Energy);
+        TimeManager.Instance.StartTimeManager();
+        Update_Gold();
+        Show_Best();
+        AudioManager.Instance.Play(ESoundType.Start_Background_music);
+        UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
+    }
+
+    private void initPanel()
+    {
+        m_set_panel?.Owner.SetActive(false);
+        m_rulePanel?.Owner.SetActive(false);
+        m_upLevel_Panel?.Owner.SetActive(false);
+        m_skin_Panel?.Owner.SetActive(false);
+        m_onHook_Panel?.Owner.SetActive(false);
+        m_addGold_Panel?.Owner.SetActive(false);
+        m_addInvinciblePanel?.Owner.SetActive(false);
+        Init_Btn();
+    }
+
+    public void Close_Panel()
+    {
+        TimeManager.Instance.StopTimeManager();
+        Owner.SetActive(false);
+        UiManager.Instance.CloseUICourse();
+    }
+
+    public void Init_Btn()
+    {
+        foreach (var button in Buttons) button.Enabled = true;
+        // Every sub-screen closes through here, the skin screen included.
+        Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
+    }
+
+    private void Show_Best()
+    {
+        if (BestText is null) return;
+        var best = Data_Manager.Instance.Get_Best_Record;
+        BestText.Owner.SetActive(best.Score > 0 || best.Length > 0);
+        Texts.Bind(BestText, TextKey.BestLine, best.Score, best.Length);
+    }
+
+    public void Update_Gold()
+    {
+        var data = Data_Manager.Instance;
+        if (Show_Count(m_Gold_txt, ref _shownGold, data.Gold)) m_GoldAction?.ShowAction();
+        Show_Count(Invincible_Count_txt, ref _shownCharges, data.Invincible);
+    }
+
+    /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
+    private static bool Show_Count(UiText text, ref int shown, int value)
+    {
+        if (shown == value) return false;
+        shown = value;
+        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        return true;
+    }
+
+    /// <summary>A dialog over the main screen closed: its buttons come back and its counters catch up.</summary>
+    public void On_Uncovered()
+    {
+        Init_Btn();
+        Update_Gold();
+    }
+
+    public void RegisterMainPanelTimeEvent()
+    {
+        var clocks = TimeManager.Instance;
+        clocks.energy_recover_CallBack += energyEarnings;
+        clocks.energy_time_CallBack += energyTime;
+        clocks.Gold_recover_CallBack += goldEarnings;
+    }
+
+    public void energyEarnings(int count)
+    {
+        var max = Data_Manager.Instance.Get_Max_Energy;
+        var text = count.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+        if (_shownEnergy != text)
+        {
+            _shownEnergy = text;
+            m_Energy_txt.Text = text;
+            m_EnergyAction?.ShowAction();
+        }
+        m_add_EnergyTime.Owner.SetActive(count != max);
+    }
+
+    public void energyTime(int count)
+    {
+        var data = Data_Manager.Instance;
+        float a = data.Get_Energy_Speed(data.GetSet_Energy_Level);
+        _energySecondsLeft = count;
+        var c = count == -1 ? 0 : count;
+        m_add_EnergyTime.Value = (a - c) / a;
+    }
+
+    public void goldEarnings(int count, float f)
+    {
+        m_onHook_Gold_txt.Text = count.ToString(CultureInfo.InvariantCulture);
+        m_gold_slider.Value = f;
+    }
+
+    // ---- buttons ----
+
+    public void On_Start_Game_CallBack(int value)
+    {
+        var data = Data_Manager.Instance;
+        if (data.Energy - StartGameEnergy < 0)
+        {
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
+            Init_Btn();
+            Click_Sound();
+            return;
+        }
+        data.Energy = data.Energy - StartGameEnergy;
+        Close_Panel();
+        data.m_CurPassModel = value;
+        UiManager.Instance.Open_Game_Panel();
+        GameManager.Instance.Create_Game();
+    }
+
+    public void Get_OnHook_Btn_CallBack()
+    {
+        m_onHook_Panel?.Open_Panel();
+        Click_Sound();
+    }
+
+    public void Set_Btn_CallBack()
+    {
+        m_set_panel?.Open_Panel();
+        Click_Sound();
+    }
+
+    public void Skin_Btn_CallBack()
+    {
+        m_skin_Panel?.Open_Panel();
+        Click_Sound();
+    }
+
+    public void UpLevel_Btn_CallBack()
+    {
+        m_upLevel_Panel?.Open_Panel();
+        if (Data_Manager.Instance.GetSet_Is_First_MainPanelCourse) UiManager.Instance.EndUICourse();
+        Click_Sound();
+    }
+
+    public void MyRecord_Btn_CallBack()
+    {
+        m_rulePanel?.OpenPanel();
+        Click_Sound();
+    }
+
+    public void On_Add_Gold_Btn_CallBack()
+    {
+        m_addGold_Panel?.Open_Panel();
+        Click_Sound();
+    }
+
+    /// <summary>The energy "+": says when the next point comes, or that energy is full.</summary>
+    public void On_Energy_Plus_CallBack()
+    {
+        var data = Data_Manager.Instance;
+        var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0
+            ? Texts.Get(Language.EnergyFullKey)
+            : Texts.Get(Language.NextEnergyKey, Clock_Text(_energySecondsLeft));
+        UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
+        Click_Sound();
+    }
+
+    private static string Clock_Text(int seconds) =>
+        (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
+
+    public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
+
+    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+}

@@ -1,0 +1,29 @@
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.Core;
+using ChainArena.Game.Services;
+
+namespace ChainArena.Game.Screens;
+
+/// <summary>The studio's page: its button copies the players' group number.</summary>
+public class TavrelPanel : Behaviour
+{
+    /// <summary>How long the "copied" hint stays up.</summary>
+    public const float CopyHintTime = 1f;
+
+    /// <summary>The contact number copied, as text.</summary>
+    public string m_contact = "";
+
+    public void OpenPanel() => Owner.SetActive(true);
+
+    public void ClosePanel()
+    {
+        Owner.SetActive(false);
+        AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+
+    public void CopyCallBack()
+    {
+        World.Platform.Clipboard.SetText(m_contact);
+        UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
+    }
+}

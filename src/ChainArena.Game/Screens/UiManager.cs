@@ -1,0 +1,161 @@
+using System.Globalization;
+using System.Numerics;
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
+
+namespace ChainArena.Game.Screens;
+
+/// <summary>
+/// The one way into the screens: it starts loading when the scene starts, does the first-start bookkeeping
+/// when loading ends, shows hints, and passes every other call to the screen that owns it. A missing screen
+/// makes the calls meant for it do nothing.
+/// </summary>
+public class UiManager : SingleMono<UiManager>, IScreenManager
+{
+    public Game_Panel? m_Game_Panel;
+    public Main_Panel? m_Main_Panel;
+    public Load_Panel? m_Load_Panel;
+    public CoursePanel? m_Course_Panel;
+    public Hint_Box? m_Hint_Box;
+    public UiInputDispatcher? m_eventSystem;
+    public UiText? test_text;
+    public LogPanel? m_Debug_Window;
+    public bool isShow;
+
+    /// <summary>How long a notice from the host (a screenshot saved) stays up.</summary>
+    public const float NoticeHintTime = 1.5f;
+
+    // The scene wires the screens before it activates this object, so waking up is the scene's start.
+    protected override void Awake()
+    {
+        if (m_Game_Panel is null) return;
+        World.Platform.Noticed += On_Host_Notice;
+        init_Ui_Manager();
+        m_Load_Panel?.LoadGame();
+    }
+
+    public void init_Ui_Manager()
+    {
+        m_Game_Panel?.Owner.SetActive(false);
+        m_Main_Panel?.Owner.SetActive(false);
+        m_Load_Panel?.Owner.SetActive(false);
+        m_Hint_Box?.Owner.SetActive(false);
+        m_Course_Panel?.Owner.SetActive(false);
+    }
+
+    public Vector2 Get_Touch_position => m_Game_Panel is null ? Vector2.Zero : m_Game_Panel.Get_Touch_Pos;
+
+    public void Load_Game_Complete()
+    {
+        var data = Data_Manager.Instance;
+        var analytics = UpData.Instance;
+        analytics.Init_UpData();
+        if (data.GetSet_Is_First_Game)
+        {
+            // Saved as one: a kill half-way through must not leave a second first launch to come.
+            using var batch = data.BeginBatch();
+            data.Energy = Game_Configuration.m_Defaule_Energy_Value;
+            data.Gold = Game_Configuration.m_Defaule_Gold_Value;
+            TimeManager.Instance.Save_leave_Time_Gold_();
+            TimeManager.Instance.Save_leave_Time_energy_(default);
+            analytics.Up(EUpDataType.First_Game, -1);
+            data.GetSet_Is_First_Game = false;
+            data.GetSet_Is_StartGame_NoAd_time = Game_Configuration.StartGame_No_Ad_Time;
+            batch.Complete();
+        }
+        analytics.Up(EUpDataType.Open_Game, -1);
+        m_Main_Panel?.RegisterMainPanelTimeEvent();
+
+        if (data.GetSet_Is_GameCourse) GameManager.Instance.Create_Game();
+        else m_Main_Panel?.Open_Panel(data.GetSet_Is_GameCourse);
+
+        AD_Manager.Instance.InitSdk();
+    }
+
+    public void Hint_Info(string str, float time) => m_Hint_Box?.OpenHint(str, time);
+
+    private void On_Host_Notice(Engine.Platform.HostNotice notice) => Hint_Info(Language.Text(notice switch
+    {
+        Engine.Platform.HostNotice.ScreenshotSaved => Language.ScreenshotSavedKey,
+        _ => Language.ScreenshotFailedKey,
+    }), NoticeHintTime);
+
+    public bool Set_Ui_Control
+    {
+        set
+        {
+            // A manager made on demand (a scene without screens) still reaches the world's dispatcher, if any.
+            var dispatcher = m_eventSystem ?? World.GetSystem<UiInputDispatcher>();
+            if (dispatcher is not null) dispatcher.Enabled = value;
+        }
+    }
+
+    // ---- in-match panel ----
+
+    public void UpdataInvincible() => m_Game_Panel?.UpdataInvincible();
+
+    public int GetSetGameEndTime
+    {
+        get => m_Game_Panel?.GetSetGameEndTime ?? 0;
+        set
+        {
+            if (m_Game_Panel is not null) m_Game_Panel.GetSetGameEndTime = value;
+        }
+    }
+
+    public void Open_ModelPanel() => m_Game_Panel?.Open_ModelPanel();
+
+    public void SetPassDifficulty(int pass) => m_Game_Panel?.SetPassDifficulty(pass);
+
+    public void SetShowGameTime() => m_Game_Panel?.SetShowGameTime();
+
+    public void SetStartGameTime() => m_Game_Panel?.SetStartGameTime();
+
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) =>
+        m_Game_Panel?.Eliminate_Gold(eliminateCount, player, pos);
+
+    public void Eliminate_End(Player player) => m_Game_Panel?.Eliminate_End(player);
+
+    public void TouchController_EndDrag() => m_Game_Panel?.TouchController_EndDrag();
+
+    public void Open_Die_Panel() => m_Game_Panel?.Open_Die_Panel();
+
+    public void Open_Game_Panel() => m_Game_Panel?.Open_Panel();
+
+    public void Close_Game_Panel() => m_Game_Panel?.Close_Panel();
+
+    // ---- main screen ----
+
+    public void Open_Main_Panel() => m_Main_Panel?.Open_Panel(false);
+
+    public void Main_Panel_Init_Btn() => m_Main_Panel?.Init_Btn();
+
+    public void Main_Panel_Update_Gold() => m_Main_Panel?.Update_Gold();
+
+    // ---- tutorial overlay ----
+
+    public void OpenUICourse(bool b) => m_Course_Panel?.BeginUICourse(b);
+
+    public void EndUICourse() => m_Course_Panel?.EndUICourse();
+
+    public void CloseUICourse() => m_Course_Panel?.CloseUICourse();
+
+    public void OpenGameCourse() => m_Course_Panel?.BeginGameCourse();
+
+    // ---- diagnostics ----
+
+    public void ShowLogWindow()
+    {
+        isShow = !isShow;
+        if (m_Debug_Window is not null) m_Debug_Window.IsOpen = isShow;
+    }
+
+    public void ErrorCode(int i)
+    {
+        if (test_text is not null) test_text.Text = i.ToString(CultureInfo.InvariantCulture);
+    }
+}

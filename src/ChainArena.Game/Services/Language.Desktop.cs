@@ -1,0 +1,55 @@
+namespace ChainArena.Game.Services;
+
+// The desktop's own texts: the pause menu, the machine settings, keyboard and pad help, host notices.
+public partial class Language
+{
+    public const int PausedKey = 3000;
+    public const int ResumeKey = 3001;
+    public const int LeaveMatchKey = 3002;
+    public const int ScreenshotSavedKey = 3003;
+    public const int ScreenshotFailedKey = 3004;
+    public const int EnergyFullKey = 3005;
+    public const int NextEnergyKey = 3006;
+    public const int FrameRateKey = 3007;
+    public const int DisplayRateKey = 3008;
+    public const int MouseSteeringKey = 3009;
+    public const int KeyboardHelpKey = 3010;
+    public const int PadHelpKey = 3011;
+    public const int MouseHelpKey = 3012;
+    public const int PauseHintKey = 3013;
+    public const int NotSavingKey = 3014;
+    public const int SecondCopyKey = 3015;
+    public const int RestoredFromBackupKey = 3016;
+    public const int MusicKey = 0;
+    public const int OnKey = 1;
+    public const int OffKey = 2;
+    public const int SoundKey = 3;
+
+    private static void AddDesktopRows(Dictionary<int, string[]> table)
+    {
+        table[PausedKey] = ["已暂停", "已暫停", "Paused"];
+        table[ResumeKey] = ["继续", "繼續", "Resume"];
+        table[LeaveMatchKey] = ["结束本局", "結束本局", "End match"];
+        table[ScreenshotSavedKey] = ["截图已保存", "截圖已保存", "Screenshot saved"];
+        table[ScreenshotFailedKey] = ["截图保存失败", "截圖保存失敗", "Screenshot not saved"];
+        table[EnergyFullKey] = ["体力已满", "體力已滿", "Energy is full"];
+        table[NextEnergyKey] = ["{0} 后恢复 1 点体力", "{0} 後恢復 1 點體力", "+1 energy in {0}"];
+        table[FrameRateKey] = ["帧率", "幀率", "Frame rate"];
+        table[DisplayRateKey] = ["显示器", "顯示器", "Display"];
+        table[MouseSteeringKey] = ["鼠标转向", "滑鼠轉向", "Mouse"];
+        table[KeyboardHelpKey] = ["键盘：方向键或 WASD 转向，空格发射，E 或 Shift 用无敌，Esc 暂停",
+            "鍵盤：方向鍵或 WASD 轉向，空格發射，E 或 Shift 用無敵，Esc 暫停",
+            "Keys: arrows or WASD steer, Space fires, E or Shift shields, Esc pauses"];
+        table[PadHelpKey] = ["手柄：左摇杆转向，A 发射，X 用无敌，Start 暂停，B 返回",
+            "手柄：左搖桿轉向，A 發射，X 用無敵，Start 暫停，B 返回",
+            "Pad: left stick steers, A fires, X shields, Start pauses, B goes back"];
+        table[MouseHelpKey] = ["按住左键，链头转向指针", "按住左鍵，鏈頭轉向指標", "Hold the left button: the head turns to the pointer"];
+        table[PauseHintKey] = ["Esc 继续", "Esc 繼續", "Esc resumes"];
+        table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];
+        table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
+        table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
+    }
+
+    /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>
+    public static string Text(int id) => Instance.GetLanguage(id) ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,33 @@
+using ChainArena.Engine;
+using ChainArena.Engine.Platform;
+using ChainArena.Engine.Scenes;
+using ChainArena.Game.Core;
+
+namespace ChainArena.Game.Services;
+
+/// <summary>The one analytics reporter: turns an event identifier (and an optional number) into one event.</summary>
+public class UpData : Single<UpData>
+{
+    private IAnalyticsClient? _client;
+
+    /// <summary>The client events go to: the one the host installed unless a test sets another.</summary>
+    public IAnalyticsClient Client
+    {
+        get => _client ?? World.Current.Platform.Analytics;
+        set => _client = value;
+    }
+
+    public void Init_UpData()
+    {
+        Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
+        Client.EnableLog(true);
+        foreach (var name in EnumNames<EUpDataType>.ByNumber) if (name is not null) Client.Expect(name);
+    }
+
+    public void Up(EUpDataType upDataType, int value = -1)
+    {
+        var name = EnumNames<EUpDataType>.Of(upDataType);
+        if (value == -1) Client.Event(name);
+        else Client.Event(name, value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+}
