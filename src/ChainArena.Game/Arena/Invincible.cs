@@ -25,8 +25,6 @@ public class Invincible : Prop
 
     private static void Grant_Charge()
     {
-        var data = Data_Manager.Instance;
-        data.Invincible = Saturating.Add(data.Invincible, 1);
-        ScreenLink.Manager.UpdataInvincible();
+        Economy.Instance.Grant_Charge();
     }
 }
