@@ -31,10 +31,10 @@ public partial class Player
         else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
         if (_is_record_Dot_list) Record_Dot();
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
-        if (m_Is_Hero) Report_Links();
+        if (m_Is_Hero) ReportLinks();
     }
 
-    private void Report_Links()
+    private void ReportLinks()
     {
         var links = true_Node_Count;
         if (links == _reportedLinks) return;

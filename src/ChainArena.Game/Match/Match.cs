@@ -40,7 +40,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
 
     private DeathCause _endCause = DeathCause.None;
 
-    public Match() => _showResults = Show_Results;
+    public Match() => _showResults = ShowResults;
 
     // The chains the map makes report here.
     protected override void Awake()
@@ -115,9 +115,9 @@ public sealed class Match : SingleMono<Match>, IMatchSink
     public MatchRecord Record => new(Score.Value, Longest, Eliminations, BestCombo, (int)Played);
 
     /// <summary>Plays <paramref name="mode"/> by <paramref name="rules"/> from the next match on.</summary>
-    public void Use_Rules(int mode, IMatchRules rules) => _modes[mode] = rules;
+    public void UseRules(int mode, IMatchRules rules) => _modes[mode] = rules;
 
-    public IMatchRules Rules_Of(int mode) => _modes.TryGetValue(mode, out var rules) ? rules : mode == 0 ? Level : Untimed;
+    public IMatchRules RulesOf(int mode) => _modes.TryGetValue(mode, out var rules) ? rules : mode == 0 ? Level : Untimed;
 
     /// <summary>Makes the runs of <paramref name="chains"/> victims at once ahead, so a busy match makes none.</summary>
     public void Reserve(int chains)
@@ -140,7 +140,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
         IsOpen = true;
         _endCause = DeathCause.None;
         Wave.Value = 1;
-        Rules = Rules_Of(mode);
+        Rules = RulesOf(mode);
         Rules.Begin(this);
         Began?.Invoke();
     }
@@ -257,7 +257,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
                 break;
         }
         ScreenLink.Sound.StopBackground();
-        if (cause.Kind == EDeathCause.EndedByPlayer) Show_Results();
+        if (cause.Kind == EDeathCause.EndedByPlayer) ShowResults();
     }
 
     /// <summary>The ended match's hero comes back (the results screen's revival): the match runs on.</summary>
@@ -270,9 +270,9 @@ public sealed class Match : SingleMono<Match>, IMatchSink
     }
 
     /// <summary>Pays the score out <paramref name="multiple"/> times (the results' collect or double); the score is spent.</summary>
-    public Receipt Collect_Award(int multiple)
+    public Receipt CollectAward(int multiple)
     {
-        var receipt = Economy.Instance.Collect_Match_Award(Score.Value, multiple);
+        var receipt = Economy.Instance.CollectMatchAward(Score.Value, multiple);
         if (receipt.Done) SetScore(0);
         return receipt;
     }
@@ -281,19 +281,19 @@ public sealed class Match : SingleMono<Match>, IMatchSink
     /// Uses one invincibility charge on the hero; without a hero there is nobody to protect, so the charge is
     /// kept. False when nothing was used.
     /// </summary>
-    public bool Use_Charge()
+    public bool UseCharge()
     {
         if (GameManager.Instance.Hero is not { } hero) return false;
-        if (!Economy.Instance.Use_Charge().Done) return false;
+        if (!Economy.Instance.UseCharge().Done) return false;
         hero.GetSet_InvincibleTime = hero.GetSet_InvincibleTime + Game_Configuration.Invincible_AddTime;
         return true;
     }
 
-    private void Show_Results()
+    private void ShowResults()
     {
         var before = Data_Manager.Instance.Get_Best_Record;
         var record = Record;
-        var after = Economy.Instance.Keep_Bests(record);
+        var after = Economy.Instance.KeepBests(record);
         LastResult = new MatchResult(Score.Value, TimeLeft.Value, _endCause, record, before, after, Rules.CanRevive(this, _endCause));
         // The results screen opens on this.
         Ended?.Invoke(LastResult);

@@ -83,7 +83,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>The first launch's energy and gold, its idle clocks and its advert-free seconds, saved as one.</summary>
-    public Receipt Seed_First_Launch()
+    public Receipt SeedFirstLaunch()
     {
         var data = Data;
         if (!data.GetSet_Is_First_Game) return Refuse(Refusal.Refused);
@@ -102,7 +102,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>A match's score paid out <paramref name="multiple"/> times (collect, or double for an advert).</summary>
-    public Receipt Collect_Match_Award(int score, int multiple)
+    public Receipt CollectMatchAward(int score, int multiple)
     {
         var data = Data;
         var before = data.Gold;
@@ -115,7 +115,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Gold for a watched advert; the next advert pays the next row.</summary>
-    public Receipt Collect_Advert_Gold(int amount)
+    public Receipt CollectAdvertGold(int amount)
     {
         var data = Data;
         var before = data.Gold;
@@ -129,7 +129,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>The idle gold, <paramref name="multiple"/> times, emptied and re-timed in one save so it can never pay twice.</summary>
-    public Receipt Collect_Idle_Gold(int multiple)
+    public Receipt CollectIdleGold(int multiple)
     {
         var data = Data;
         var before = data.Gold;
@@ -144,7 +144,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Spends <paramref name="energy"/> to start a match; refused when there is not enough.</summary>
-    public Receipt Spend_Energy(int energy)
+    public Receipt SpendEnergy(int energy)
     {
         var data = Data;
         if (data.Energy - energy < 0) return Refuse(Refusal.NotEnoughEnergy);
@@ -157,7 +157,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Buys one invincibility charge for <paramref name="price"/> gold.</summary>
-    public Receipt Buy_Charge(int price)
+    public Receipt BuyCharge(int price)
     {
         var data = Data;
         if (data.Gold < price) return Refuse(Refusal.NotEnoughGold);
@@ -173,7 +173,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>One charge for nothing (an advert watched, a pickup taken).</summary>
-    public Receipt Grant_Charge()
+    public Receipt GrantCharge()
     {
         var data = Data;
         using (var batch = data.BeginBatch())
@@ -185,7 +185,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Uses one charge; refused when there is none.</summary>
-    public Receipt Use_Charge()
+    public Receipt UseCharge()
     {
         var data = Data;
         if (data.Invincible <= 0) return Refuse(Refusal.NoCharge);
@@ -198,10 +198,10 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>The price of the next level of <paramref name="track"/>; 0 past its top.</summary>
-    public int Price_Of(UpgradeTrack track)
+    public int PriceOf(UpgradeTrack track)
     {
         var data = Data;
-        if (Is_At_Top(track)) return 0;
+        if (IsAtTop(track)) return 0;
         return track switch
         {
             UpgradeTrack.Energy => data.Get_Energy_LevelUp_Gold,
@@ -212,7 +212,7 @@ public sealed class Economy : Single<Economy>
         };
     }
 
-    public bool Is_At_Top(UpgradeTrack track)
+    public bool IsAtTop(UpgradeTrack track)
     {
         var data = Data;
         return track switch
@@ -229,12 +229,12 @@ public sealed class Economy : Single<Economy>
     /// Buys the next level of <paramref name="track"/>: the price and the level are saved together, never one
     /// without the other. A hero track's level in use follows the unlocked one.
     /// </summary>
-    public Receipt Buy_Upgrade(UpgradeTrack track)
+    public Receipt BuyUpgrade(UpgradeTrack track)
     {
         var data = Data;
         // Past the top there is no next row to price, so a stray press buys nothing.
-        if (Is_At_Top(track)) return Refuse(Refusal.AtLimit);
-        var price = Price_Of(track);
+        if (IsAtTop(track)) return Refuse(Refusal.AtLimit);
+        var price = PriceOf(track);
         if (data.Gold - price < 0) return Refuse(Refusal.NotEnoughGold);
         using (var batch = data.BeginBatch())
         {
@@ -267,7 +267,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Chooses a level in use of a hero track, up to the unlocked one.</summary>
-    public void Choose_Level(UpgradeTrack track, int level)
+    public void ChooseLevel(UpgradeTrack track, int level)
     {
         var data = Data;
         switch (track)
@@ -279,7 +279,7 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Unlocks and wears skin <paramref name="skinId"/> for <paramref name="price"/> gold (0 for an advert unlock).</summary>
-    public Receipt Unlock_Skin(int skinId, int price)
+    public Receipt UnlockSkin(int skinId, int price)
     {
         var data = Data;
         if (data.Gold - price < 0) return Refuse(Refusal.NotEnoughGold);
@@ -299,8 +299,8 @@ public sealed class Economy : Single<Economy>
     }
 
     /// <summary>Wears an owned skin.</summary>
-    public void Wear_Skin(int skinId) => Data.GetSet_Cur_Skin = skinId;
+    public void WearSkin(int skinId) => Data.GetSet_Cur_Skin = skinId;
 
     /// <summary>Keeps a match's figures wherever they beat the personal bests; returns the bests after.</summary>
-    public MatchRecord Keep_Bests(MatchRecord match) => Data.Save_Best_Record(match);
+    public MatchRecord KeepBests(MatchRecord match) => Data.Save_Best_Record(match);
 }

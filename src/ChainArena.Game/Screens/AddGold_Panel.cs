@@ -67,7 +67,7 @@ public class AddGold_Panel : Behaviour
     public void On_AwardAD_PlayComplete_CallBack(bool isReward)
     {
         if (!isReward) return;
-        Economy.Instance.Collect_Advert_Gold((int)m_gold.X);
+        Economy.Instance.CollectAdvertGold((int)m_gold.X);
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.AdToGold, -1);
 

@@ -53,7 +53,7 @@ public class AddInvinciblePanel : Behaviour
 
     public void GoldToInvincibleCallBack()
     {
-        var receipt = Economy.Instance.Buy_Charge(InvincibleGold);
+        var receipt = Economy.Instance.BuyCharge(InvincibleGold);
         if (receipt.Done)
         {
             GoldToInvincible_btn.Interactable = receipt.Gold >= InvincibleGold;
@@ -68,7 +68,7 @@ public class AddInvinciblePanel : Behaviour
     {
         if (Reward)
         {
-            Economy.Instance.Grant_Charge();
+            Economy.Instance.GrantCharge();
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);

@@ -166,7 +166,7 @@ public class Die_Panel : Behaviour
     {
         if (!IsAwaitingChoice) return;
         m_is_rebirth = false;
-        Match.Instance.Collect_Award(1);
+        Match.Instance.CollectAward(1);
         closePanel();
         UpData.Instance.Up(EUpDataType.Get_Game_Award, -1);
         CameraController2D.Instance.SetCameraPos(CollectCameraPosition);
@@ -183,7 +183,7 @@ public class Die_Panel : Behaviour
         // An advert that ends after the screen was left grants nothing: the match it was for is gone.
         if (!award || !IsAwaitingChoice) return;
         m_is_rebirth = false;
-        Match.Instance.Collect_Award(2);
+        Match.Instance.CollectAward(2);
         closePanel();
         UpData.Instance.Up(EUpDataType.DoubleGet_Game_Award, -1);
     }

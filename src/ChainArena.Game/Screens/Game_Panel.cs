@@ -44,11 +44,11 @@ public class Game_Panel : Behaviour
 
     public Game_Panel()
     {
-        _floatElimination = Float_Elimination;
-        _floatCombo = Float_Combo;
+        _floatElimination = FloatElimination;
+        _floatCombo = FloatCombo;
         _openResults = Open_Die_Panel;
         _openModelPanel = Open_ModelPanel;
-        _showCharges = Show_Charges;
+        _showCharges = ShowCharges;
     }
 
     /// <summary>The match of the current world, with this panel bound to it (once per match object).</summary>
@@ -80,11 +80,11 @@ public class Game_Panel : Behaviour
     }
 
     /// <summary>Binds the panel to the world's match now (the screen manager does so as the screens start).</summary>
-    public void Bind_Match() => _ = Match;
+    public void BindMatch() => _ = Match;
 
     public void Open_Panel()
     {
-        Bind_Match();
+        BindMatch();
         InitPanel();
         Owner.SetActive(true);
     }
@@ -115,9 +115,9 @@ public class Game_Panel : Behaviour
     }
 
     /// <summary>The charge button follows the charges by itself; this shows them again now.</summary>
-    public void UpdataInvincible() => Show_Charges(Economy.Instance.Charges.Value);
+    public void UpdataInvincible() => ShowCharges(Economy.Instance.Charges.Value);
 
-    private void Show_Charges(int charges)
+    private void ShowCharges(int charges)
     {
         if (charges <= 0)
         {
@@ -147,11 +147,11 @@ public class Game_Panel : Behaviour
 
     public void Eliminate_End(Player player) => Match.RunEnded(player);
 
-    private void Float_Elimination(int count, Player player, Transform? pos) =>
+    private void FloatElimination(int count, Player player, Transform? pos) =>
         Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(count));
 
     // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
-    private void Float_Combo(TempScore run)
+    private void FloatCombo(TempScore run)
     {
         if (run.count > 1 && Marks is not null && !run.Player.IsDestroyed)
             Marks.Float_Score(run.Player.transform.Position, NumberTexts.PlusOf(run.Score()), combo: true);
@@ -225,5 +225,5 @@ public class Game_Panel : Behaviour
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }
 
-    public void On_Invincible_Down_Event() => Match.Use_Charge();
+    public void On_Invincible_Down_Event() => Match.UseCharge();
 }

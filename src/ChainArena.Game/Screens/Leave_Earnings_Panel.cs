@@ -69,7 +69,7 @@ public class Leave_Earnings_Panel : Behaviour
         Close();
     }
 
-    private static void Collect(int multiple) => Economy.Instance.Collect_Idle_Gold(multiple);
+    private static void Collect(int multiple) => Economy.Instance.CollectIdleGold(multiple);
 
     private void Close()
     {

@@ -67,13 +67,13 @@ public class Main_Panel : Behaviour
 
     public Main_Panel()
     {
-        _showGold = Show_Gold;
-        _showCharges = Show_Charges;
-        _showEnergy = Show_Energy;
+        _showGold = ShowGold;
+        _showCharges = ShowCharges;
+        _showEnergy = ShowEnergy;
     }
 
     /// <summary>The counters follow the economy's amounts from the first opening on: no counter is refreshed by hand.</summary>
-    private void Bind_Counters()
+    private void BindCounters()
     {
         if (_bound) return;
         _bound = true;
@@ -83,10 +83,10 @@ public class Main_Panel : Behaviour
         economy.Charges.Bind(_showCharges);
         economy.Energy.Bind(_showEnergy);
         economy.EnergyMax.Bind(_showEnergy);
-        economy.Bests.Changed += Show_Best_Record;
+        economy.Bests.Changed += ShowBestRecord;
     }
 
-    private void Show_Best_Record(MatchRecord best) => Show_Best();
+    private void ShowBestRecord(MatchRecord best) => Show_Best();
 
     private IEnumerable<UiButton> Buttons =>
         [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
@@ -95,7 +95,7 @@ public class Main_Panel : Behaviour
     {
         initPanel();
         if (!Owner.ActiveSelf) Owner.SetActive(true);
-        Bind_Counters();
+        BindCounters();
         TimeManager.Instance.StartTimeManager();
         Show_Best();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
@@ -137,14 +137,14 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>The counters follow the amounts by themselves; this only makes sure they are bound.</summary>
-    public void Update_Gold() => Bind_Counters();
+    public void Update_Gold() => BindCounters();
 
-    private void Show_Gold(int gold)
+    private void ShowGold(int gold)
     {
         if (Show_Count(m_Gold_txt, ref _shownGold, gold)) m_GoldAction?.ShowAction();
     }
 
-    private void Show_Charges(int charges) => Show_Count(Invincible_Count_txt, ref _shownCharges, charges);
+    private void ShowCharges(int charges) => Show_Count(Invincible_Count_txt, ref _shownCharges, charges);
 
     /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
     private static bool Show_Count(UiText text, ref int shown, int value)
@@ -167,9 +167,9 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>The idle clock paid energy: the counter already follows it.</summary>
-    public void energyEarnings(int count) => Show_Energy(count);
+    public void energyEarnings(int count) => ShowEnergy(count);
 
-    private void Show_Energy(int _)
+    private void ShowEnergy(int _)
     {
         var economy = Economy.Instance;
         var count = economy.Energy.Value;
@@ -204,7 +204,7 @@ public class Main_Panel : Behaviour
     public void On_Start_Game_CallBack(int value)
     {
         var data = Data_Manager.Instance;
-        if (!Economy.Instance.Spend_Energy(StartGameEnergy).Done)
+        if (!Economy.Instance.SpendEnergy(StartGameEnergy).Done)
         {
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();

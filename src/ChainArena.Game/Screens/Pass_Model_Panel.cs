@@ -42,7 +42,7 @@ public class Pass_Model_Panel : Behaviour
         _showGoldAction = ShowGoldAction;
         _showScore = ShowScore;
         _showCountdown = ShowCountdown;
-        _showWave = Show_Wave;
+        _showWave = ShowWave;
     }
 
     /// <summary>The match of the current world, with this panel bound to its values.</summary>
@@ -109,11 +109,11 @@ public class Pass_Model_Panel : Behaviour
 
     public void PassUp_Event(int curpass)
     {
-        Show_Wave(curpass);
+        ShowWave(curpass);
         m_isTimePause = false;
     }
 
-    private void Show_Wave(int wave)
+    private void ShowWave(int wave)
     {
         if (m_PassText is not null) Texts.Bind(m_PassText, TextKey.Wave, wave);
     }

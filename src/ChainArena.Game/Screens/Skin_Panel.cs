@@ -71,7 +71,7 @@ public class Skin_Panel : Behaviour
             else
             {
                 var previous = Data.GetSet_Cur_Skin;
-                Economy.Instance.Wear_Skin(skinId);
+                Economy.Instance.WearSkin(skinId);
                 Cell(previous)?.SetShowBox(false);
                 tryOutBtn.Interactable = false;
             }
@@ -102,7 +102,7 @@ public class Skin_Panel : Behaviour
     private bool Unlock(int skinId, int price)
     {
         var previous = Data.GetSet_Cur_Skin;
-        var receipt = Economy.Instance.Unlock_Skin(skinId, price);
+        var receipt = Economy.Instance.UnlockSkin(skinId, price);
         if (receipt.Refusal == Refusal.NotEnoughGold) Debug.LogError("解锁失败金币不足");
         if (!receipt.Done) return false;
         Cell(previous)?.SetShowBox(false);

@@ -37,8 +37,8 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
         World.Platform.Noticed += On_Host_Notice;
         var game = GameManager.Instance;
         game.CourseOpening += OpenGameCourse;
-        game.MatchClosed += On_Match_Closed;
-        m_Game_Panel.Bind_Match();
+        game.MatchClosed += OnMatchClosed;
+        m_Game_Panel.BindMatch();
         init_Ui_Manager();
         m_Load_Panel?.LoadGame();
     }
@@ -59,7 +59,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
         var data = Data_Manager.Instance;
         var analytics = UpData.Instance;
         analytics.Init_UpData();
-        if (Economy.Instance.Seed_First_Launch().Done) analytics.Up(EUpDataType.First_Game, -1);
+        if (Economy.Instance.SeedFirstLaunch().Done) analytics.Up(EUpDataType.First_Game, -1);
         analytics.Up(EUpDataType.Open_Game, -1);
         m_Main_Panel?.RegisterMainPanelTimeEvent();
 
@@ -117,7 +117,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public void Close_Game_Panel() => m_Game_Panel?.Close_Panel();
 
-    private void On_Match_Closed()
+    private void OnMatchClosed()
     {
         Close_Game_Panel();
         Open_Main_Panel();

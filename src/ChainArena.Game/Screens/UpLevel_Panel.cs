@@ -183,7 +183,7 @@ public class UpLevel_Panel : Behaviour
     public void On_Slider_CallBack(float value)
     {
         if (_showing) return;
-        if (Track_Of(m_curUpType) is { } track) Economy.Instance.Choose_Level(track, (int)value);
+        if (TrackOf(m_curUpType) is { } track) Economy.Instance.ChooseLevel(track, (int)value);
         UpdateHintInfo();
     }
 
@@ -191,14 +191,14 @@ public class UpLevel_Panel : Behaviour
     {
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
         // Past the top there is no next row to price or show, so a stray press buys nothing.
-        if (Track_Of(m_curUpType) is not { } track || !Economy.Instance.Buy_Upgrade(track).Done) return;
+        if (TrackOf(m_curUpType) is not { } track || !Economy.Instance.BuyUpgrade(track).Done) return;
         UpdateHintInfo();
         if (track is UpgradeTrack.Bullet or UpgradeTrack.Move or UpgradeTrack.Rotate)
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
     }
 
     /// <summary>The economy's track behind a button; none for no selection.</summary>
-    private static UpgradeTrack? Track_Of(EUpLevelType type) => type switch
+    private static UpgradeTrack? TrackOf(EUpLevelType type) => type switch
     {
         EUpLevelType.energy => UpgradeTrack.Energy,
         EUpLevelType.gold => UpgradeTrack.IdleGold,

@@ -88,7 +88,7 @@ public class WithoutScreensTests
         headless.Do(() =>
         {
             PoolWarmUp.Fill(MyPool.Instance, ResManager.Instance);
-            Assert.True(Economy.Instance.Seed_First_Launch().Done);
+            Assert.True(Economy.Instance.SeedFirstLaunch().Done);
         });
 
         // The same match from here on: the same draws, a short countdown, started the way each side can.
@@ -101,7 +101,7 @@ public class WithoutScreensTests
                 if (side.WithScreens) UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(0);
                 else
                 {
-                    Assert.True(Economy.Instance.Spend_Energy(Main_Panel.StartGameEnergy).Done);
+                    Assert.True(Economy.Instance.SpendEnergy(Main_Panel.StartGameEnergy).Done);
                     GameManager.Instance.Create_Game();
                 }
                 // The first wave ends at the strike's points, so the level rises within the test.
