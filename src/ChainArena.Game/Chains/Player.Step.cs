@@ -14,8 +14,7 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        // While a menu is on top (the pause menu), the same key presses its buttons instead.
-        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && !World.Input.UiCapturesActions) Attack_Action();
+        if (m_Is_Hero && MatchState.Instance.HeroInput.FireReleased) Attack_Action();
 
         if (m_invincibleTime > 0f)
         {
@@ -31,6 +30,15 @@ public partial class Player
         else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
         if (_is_record_Dot_list) Record_Dot();
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
+        if (m_Is_Hero) ReportLinks();
+    }
+
+    private void ReportLinks()
+    {
+        var links = true_Node_Count;
+        if (links == _reportedLinks) return;
+        _reportedLinks = links;
+        Sink.LinkCountChanged(this, links);
     }
 
     /// <summary>Turns a steered head (toward the joystick for the hero, by the policy's action otherwise) and advances it.</summary>
@@ -58,7 +66,7 @@ public partial class Player
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 Read_Joystick() => ScreenLink.Manager.Get_Touch_position;
+    private static Vector2 Read_Joystick() => MatchState.Instance.HeroInput.Steering;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     internal void Turn_Toward(Vector2 v, float maxTurn)

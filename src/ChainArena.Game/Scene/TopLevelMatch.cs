@@ -2,6 +2,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 
@@ -42,6 +43,8 @@ public static class TopLevelMatch
         director.updaPassLevelData();
         var hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The match made no hero.");
         hero.GetSet_InvincibleTime = HeroProtection;
+        // Its length too: points buy seconds only up to the length, which would pull the clock back to 90 s.
+        Match.Instance.MaxTime = Countdown;
         UiManager.Instance.GetSetGameEndTime = Countdown;
         return hero;
     }
