@@ -56,7 +56,7 @@ public class MapManager : SingleMono<MapManager>
 
     public float set_Map_Size
     {
-        set => Apply_Map_Size(value);
+        set => ApplyMapSize(value);
     }
 
     public float get_map_random_wide => m_map_wide - Data_Manager.Instance.Get_Map_Random_Pos_Offset;
@@ -241,7 +241,7 @@ public class MapManager : SingleMono<MapManager>
         m_obstacle_list.Add(obstacle);
     }
 
-    private void Apply_Map_Size(float side)
+    private void ApplyMapSize(float side)
     {
         m_map_wide = side;
         if (m_map_Sprite is not null) m_map_Sprite.DrawSize = new Vector2(side, side);
