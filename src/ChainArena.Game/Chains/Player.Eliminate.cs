@@ -58,7 +58,7 @@ public partial class Player
             return;
         }
 
-        if (Attacked_By_Hero) ScreenLink.Manager.Eliminate_End(this);
+        if (AttackedByHero) ScreenLink.Manager.Eliminate_End(this);
         player_die();
     }
 
@@ -66,10 +66,10 @@ public partial class Player
     {
         m_Receiving_Control = true;
         GetSet_Is_Being_Eliminate = false;
-        if (Attacked_By_Hero) ScreenLink.Manager.Eliminate_End(this);
+        if (AttackedByHero) ScreenLink.Manager.Eliminate_End(this);
         m_Last_TranfromPos = transform.Position;
         OnPlayerAttack = null;
     }
 
-    private bool Attacked_By_Hero => OnPlayerAttack is { m_Is_Hero: true };
+    private bool AttackedByHero => OnPlayerAttack is { m_Is_Hero: true };
 }
