@@ -139,7 +139,7 @@ public partial class Player : Agent
         get => m_Is_Hero;
         set
         {
-            if (value) Become_Hero();
+            if (value) BecomeHero();
             m_Is_Hero = value;
         }
     }
@@ -178,7 +178,7 @@ public partial class Player : Agent
 
     public int Find_Node_Index(Node node) => m_node_list.IndexOf(node);
 
-    private void Become_Hero()
+    private void BecomeHero()
     {
         var camera = World.MainCamera?.Owner.GetComponent<CameraController2D>() ?? World.FindFirst<CameraController2D>();
         if (camera is not null)
