@@ -10,7 +10,7 @@ public partial class Data_Manager
     private const string Best_Score_Key = "bestScore";
     private const string Best_Length_Key = "bestLength";
     private const string Best_Eliminations_Key = "bestEliminations";
-    private const string Best_Combo_Key = "bestCombo";
+    private const string BestComboKey = "bestCombo";
     private const string Best_Time_Key = "bestTime";
 
     /// <summary>The language in use; an absent or unknown value reads as simplified Chinese.</summary>
@@ -30,7 +30,7 @@ public partial class Data_Manager
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
     public MatchRecord Get_Best_Record => new(Best(Best_Score_Key), Best(Best_Length_Key), Best(Best_Eliminations_Key),
-        Best(Best_Combo_Key), Best(Best_Time_Key));
+        Best(BestComboKey), Best(Best_Time_Key));
 
     private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
 
@@ -47,7 +47,7 @@ public partial class Data_Manager
             Keep_If_Beaten(Best_Score_Key, best.Score, match.Score);
             Keep_If_Beaten(Best_Length_Key, best.Length, match.Length);
             Keep_If_Beaten(Best_Eliminations_Key, best.Eliminations, match.Eliminations);
-            Keep_If_Beaten(Best_Combo_Key, best.Combo, match.Combo);
+            Keep_If_Beaten(BestComboKey, best.Combo, match.Combo);
             Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
             batch.Complete();
         }
