@@ -7,7 +7,7 @@ public partial class Data_Manager
 {
     private const string Language_Key = "language";
     private const string Camera_Shake_Key = "cameraShake";
-    private const string Best_Score_Key = "bestScore";
+    private const string BestScoreKey = "bestScore";
     private const string BestLengthKey = "bestLength";
     private const string BestEliminationsKey = "bestEliminations";
     private const string BestComboKey = "bestCombo";
@@ -29,7 +29,7 @@ public partial class Data_Manager
     public bool GetSet_Camera_Shake { get => Read_Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
-    public MatchRecord Get_Best_Record => new(Best(Best_Score_Key), Best(BestLengthKey), Best(BestEliminationsKey),
+    public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
         Best(BestComboKey), Best(Best_Time_Key));
 
     private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
@@ -44,7 +44,7 @@ public partial class Data_Manager
         // One match's bests are kept together or not at all.
         using (var batch = BeginBatch())
         {
-            Keep_If_Beaten(Best_Score_Key, best.Score, match.Score);
+            Keep_If_Beaten(BestScoreKey, best.Score, match.Score);
             Keep_If_Beaten(BestLengthKey, best.Length, match.Length);
             Keep_If_Beaten(BestEliminationsKey, best.Eliminations, match.Eliminations);
             Keep_If_Beaten(BestComboKey, best.Combo, match.Combo);
