@@ -11,7 +11,7 @@ public partial class Data_Manager
     private const string BestLengthKey = "bestLength";
     private const string BestEliminationsKey = "bestEliminations";
     private const string BestComboKey = "bestCombo";
-    private const string Best_Time_Key = "bestTime";
+    private const string BestTimeKey = "bestTime";
 
     /// <summary>The language in use; an absent or unknown value reads as simplified Chinese.</summary>
     public ELanguageType GetSet_Language
@@ -30,7 +30,7 @@ public partial class Data_Manager
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
     public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
-        Best(BestComboKey), Best(Best_Time_Key));
+        Best(BestComboKey), Best(BestTimeKey));
 
     private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
 
@@ -48,7 +48,7 @@ public partial class Data_Manager
             Keep_If_Beaten(BestLengthKey, best.Length, match.Length);
             Keep_If_Beaten(BestEliminationsKey, best.Eliminations, match.Eliminations);
             Keep_If_Beaten(BestComboKey, best.Combo, match.Combo);
-            Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
+            Keep_If_Beaten(BestTimeKey, best.Seconds, match.Seconds);
             batch.Complete();
         }
         return Get_Best_Record;
