@@ -70,7 +70,7 @@ public partial class Node
     }
 
     /// <summary>A bullet that struck something hard shrinks away; it no longer flies, so it strikes nothing else.</summary>
-    private void Bullet_Die()
+    private void BulletDie()
     {
         m_is_attack_Acion = false;
         Die_Action();
@@ -85,7 +85,7 @@ public partial class Node
         {
             // A link being drawn in as ammunition has no place in the list: the bullet dies as on a protected
             // chain and the chain stays steered.
-            bullet.Bullet_Die();
+            bullet.BulletDie();
             if (v is not null) Release_Unstruck(v);
             return;
         }
@@ -155,7 +155,7 @@ public partial class Node
             // A flying bullet, a protected chain, or a link already being drawn in as ammunition stops it.
             if (struck.m_is_attack_Acion || b.m_is_Being_Eliminate || b.m_invincibleTime > 0f || b.Find_Node_Index(struck) < 0)
             {
-                Bullet_Die();
+                BulletDie();
                 return;
             }
             transform.LocalScale = Link_Full_Scale;
@@ -165,6 +165,6 @@ public partial class Node
             struck.add_bullet_list(this);
             return;
         }
-        if (obj.GetComponent<Player>() is { } head && head != o) Bullet_Die();
+        if (obj.GetComponent<Player>() is { } head && head != o) BulletDie();
     }
 }
