@@ -59,11 +59,11 @@ public partial class Player
             marker.transform.TweenLocalMove(new Vector3(0f, BulletMarkerHeight, 0f), BulletLoadTime).OnComplete(_bulletLoaded);
         }
         // Without a marker there is nothing to wait for.
-        else Bullet_Loaded();
+        else BulletLoaded();
         if (m_UpSprite is not null) m_UpSprite.Sprite = res.Get_Player_Res(bulletType + 3 * m_skin_Index);
     }
 
-    private void Bullet_Loaded()
+    private void BulletLoaded()
     {
         Bullet_Is_getReady = true;
         Bullet_Is_FillInThe = false;

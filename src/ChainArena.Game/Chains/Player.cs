@@ -84,7 +84,7 @@ public partial class Player : Agent
         _updateLinkList = Update_Link_List;
         _resumeControl = Resume_Control;
         _playerDie = player_die;
-        _bulletLoaded = Bullet_Loaded;
+        _bulletLoaded = BulletLoaded;
     }
 
     private readonly Action _bulletLoaded;
