@@ -155,7 +155,7 @@ public partial class Player
         MyPool.Instance.Create_Eliminate_Effects(transform.Position);
         if (Is_Running && m_node_list.Count >= 2 && m_node_list[0] is { } first)
         {
-            Burst_Lost_Link(first);
+            BurstLostLink(first);
             Show_Hit();
             transform.Position = first.transform.Position;
             MyPool.Instance.Delete(first.transform);

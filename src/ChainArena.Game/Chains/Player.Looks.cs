@@ -30,7 +30,7 @@ public partial class Player
     }
 
     /// <summary>Shards of the given-up link fly out from the head.</summary>
-    private void Burst_Lost_Link(Node link)
+    private void BurstLostLink(Node link)
     {
         if (link.sprite?.Sprite is { } look) MyPool.Instance.Create_Link_Burst(transform.Position, look);
     }
