@@ -6,7 +6,7 @@ namespace ChainArena.Game.Progress;
 public partial class Data_Manager
 {
     private const string Language_Key = "language";
-    private const string Camera_Shake_Key = "cameraShake";
+    private const string CameraShakeKey = "cameraShake";
     private const string BestScoreKey = "bestScore";
     private const string BestLengthKey = "bestLength";
     private const string BestEliminationsKey = "bestEliminations";
@@ -26,7 +26,7 @@ public partial class Data_Manager
     }
 
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
-    public bool GetSet_Camera_Shake { get => Read_Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
+    public bool GetSet_Camera_Shake { get => Read_Flag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
     public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
