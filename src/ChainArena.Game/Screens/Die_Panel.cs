@@ -113,7 +113,7 @@ public class Die_Panel : Behaviour
     private void Show_Cause(int timeLeft)
     {
         if (CauseText is null) return;
-        var cause = Cause_Of_End(timeLeft);
+        var cause = CauseOfEnd(timeLeft);
         var by = cause.By ?? "";
         switch (cause.Kind)
         {
@@ -129,7 +129,7 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>Why the match stopped: the hero's cause of death, else the countdown when it ran out.</summary>
-    public static DeathCause Cause_Of_End(int timeLeft)
+    public static DeathCause CauseOfEnd(int timeLeft)
     {
         var hero = GameManager.Instance.Hero;
         if (hero is not null && hero.LastDeathCause.Kind != EDeathCause.None) return hero.LastDeathCause;
