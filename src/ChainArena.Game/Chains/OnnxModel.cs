@@ -63,7 +63,7 @@ public sealed class OnnxModel
                 LogSeverityLevel = OrtLoggingLevel.ORT_LOGGING_LEVEL_ERROR,
             };
             session = new InferenceSession(path, options);
-            var shapeError = Check_Shape(session);
+            var shapeError = CheckShape(session);
             if (shapeError is null) return (new OnnxModel(path, session), null);
             session.Dispose();
             return (null, shapeError);
@@ -78,7 +78,7 @@ public sealed class OnnxModel
         }
     }
 
-    private static string? Check_Shape(InferenceSession session)
+    private static string? CheckShape(InferenceSession session)
     {
         if (!session.InputMetadata.TryGetValue(InputName, out var input)) return $"it has no input named '{InputName}'";
         if (!session.OutputMetadata.TryGetValue(OutputName, out var output)) return $"it has no output named '{OutputName}'";
