@@ -31,7 +31,7 @@ public class Pass_Model_Panel : Behaviour
     // Made with the panel, so a scored run makes no delegate.
     private readonly Action _clearRunTexts;
 
-    public Pass_Model_Panel() => _clearRunTexts = Clear_Run_Texts;
+    public Pass_Model_Panel() => _clearRunTexts = ClearRunTexts;
 
     /// <summary>The model of the current world, with this panel bound to its events.</summary>
     public MatchScore Match
@@ -107,10 +107,10 @@ public class Pass_Model_Panel : Behaviour
     // Once the match has stopped, an open run's figures would only promise points the results do not pay.
     protected override void FrameStep()
     {
-        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) Clear_Run_Texts();
+        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) ClearRunTexts();
     }
 
-    private void Clear_Run_Texts()
+    private void ClearRunTexts()
     {
         m_Temp_Gold_Txt.Text = "";
         m_Temp_DoubleCount_Text.Text = "";
