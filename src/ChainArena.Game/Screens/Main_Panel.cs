@@ -177,7 +177,7 @@ public class Main_Panel : Behaviour
         {
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();
-            Click_Sound();
+            ClickSound();
             return;
         }
         data.Energy = data.Energy - StartGameEnergy;
@@ -190,38 +190,38 @@ public class Main_Panel : Behaviour
     public void Get_OnHook_Btn_CallBack()
     {
         m_onHook_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void Set_Btn_CallBack()
     {
         m_set_panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void Skin_Btn_CallBack()
     {
         m_skin_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void UpLevel_Btn_CallBack()
     {
         m_upLevel_Panel?.Open_Panel();
         if (Data_Manager.Instance.GetSet_Is_First_MainPanelCourse) UiManager.Instance.EndUICourse();
-        Click_Sound();
+        ClickSound();
     }
 
     public void MyRecord_Btn_CallBack()
     {
         m_rulePanel?.OpenPanel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Add_Gold_Btn_CallBack()
     {
         m_addGold_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     /// <summary>The energy "+": says when the next point comes, or that energy is full.</summary>
@@ -232,7 +232,7 @@ public class Main_Panel : Behaviour
             ? Texts.Get(Language.EnergyFullKey)
             : Texts.Get(Language.NextEnergyKey, Clock_Text(_energySecondsLeft));
         UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
-        Click_Sound();
+        ClickSound();
     }
 
     private static string Clock_Text(int seconds) =>
@@ -240,5 +240,5 @@ public class Main_Panel : Behaviour
 
     public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

@@ -41,7 +41,7 @@ public class PausePanel : Behaviour
         if (!IsOpen) return;
         Owner.SetActive(false);
         GameManager.Instance.Time_Scale(1f);
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Music_CallBack()
@@ -52,7 +52,7 @@ public class PausePanel : Behaviour
         if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Gama_Background_music);
         else AudioManager.Instance.StopBackground();
         Show_Switches();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Sounds_CallBack()
@@ -60,14 +60,14 @@ public class PausePanel : Behaviour
         var data = Data_Manager.Instance;
         data.GetSet_Sounds = !data.GetSet_Sounds;
         Show_Switches();
-        Click_Sound();
+        ClickSound();
     }
 
     public void Leave_Match()
     {
         if (!IsOpen) return;
         Owner.SetActive(false);
-        Click_Sound();
+        ClickSound();
         GamePanel.End_Match_Now();
     }
 
@@ -83,5 +83,5 @@ public class PausePanel : Behaviour
         if (button.Label is { } label) Texts.Bind(label, TextKey.SwitchState, new TextRef(key), new TextRef(on ? Language.OnKey : Language.OffKey));
     }
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

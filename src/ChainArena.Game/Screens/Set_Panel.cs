@@ -73,14 +73,14 @@ public class Set_Panel : Behaviour
     {
         Machine.FrameRate = choice;
         Show_Machine();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Mouse_Steering_CallBack()
     {
         Machine.MouseSteering = !Machine.MouseSteering;
         Show_Machine();
-        Click_Sound();
+        ClickSound();
     }
 
     private void Show_Camera_Shake_Icons()
@@ -95,7 +95,7 @@ public class Set_Panel : Behaviour
         var data = Data_Manager.Instance;
         data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
         Show_Camera_Shake_Icons();
-        Click_Sound();
+        ClickSound();
     }
 
     /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
@@ -104,7 +104,7 @@ public class Set_Panel : Behaviour
         var data = Data_Manager.Instance;
         data.GetSet_Language = Next_Language(data.GetSet_Language);
         Language.Instance.LanguageType = data.GetSet_Language;
-        Click_Sound();
+        ClickSound();
     }
 
     public static ELanguageType Next_Language(ELanguageType current) => current switch
@@ -135,7 +135,7 @@ public class Set_Panel : Behaviour
         Show_Music_Icons();
         if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Start_Background_music);
         else AudioManager.Instance.StopBackground();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_sounds_CallBack()
@@ -143,7 +143,7 @@ public class Set_Panel : Behaviour
         var data = Data_Manager.Instance;
         data.GetSet_Sounds = !data.GetSet_Sounds;
         Show_Sounds_Icons();
-        Click_Sound();
+        ClickSound();
     }
 
     /// <summary>Nothing in the game vibrates yet; the switch is only remembered.</summary>
@@ -151,7 +151,7 @@ public class Set_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         data.GetSet_Shake = !data.GetSet_Shake;
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_exit_CallBack()
@@ -159,14 +159,14 @@ public class Set_Panel : Behaviour
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
         DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Studio_CallBack()
     {
         m_tavrelPanel?.OpenPanel();
-        Click_Sound();
+        ClickSound();
     }
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }
