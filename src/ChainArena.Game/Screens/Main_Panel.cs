@@ -230,12 +230,12 @@ public class Main_Panel : Behaviour
         var data = Data_Manager.Instance;
         var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0
             ? Texts.Get(Language.EnergyFullKey)
-            : Texts.Get(Language.NextEnergyKey, Clock_Text(_energySecondsLeft));
+            : Texts.Get(Language.NextEnergyKey, ClockText(_energySecondsLeft));
         UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
         ClickSound();
     }
 
-    private static string Clock_Text(int seconds) =>
+    private static string ClockText(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
