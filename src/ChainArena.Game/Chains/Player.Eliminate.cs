@@ -12,7 +12,7 @@ public partial class Player
     public const int MeetingIndexSpan = GapClosing.MeetingIndexSpan;
 
     /// <summary>Step 3 of the frame: this frame's squeeze amounts of the front and back segments.</summary>
-    private void Close_Gap(float dt) => _gap.Close(dt);
+    private void CloseGap(float dt) => _gap.Close(dt);
 
     // Made with the chain: a method group would be a new delegate at every delay.
     private readonly Core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;

@@ -23,7 +23,7 @@ public partial class Player
             if (m_invincibleTime <= 0f) GetSet_InvincibleTime = 0f;
         }
 
-        Close_Gap(dt);
+        CloseGap(dt);
         // A link-up can end the chain; a dead head no longer moves or lays a trail.
         if (!Owner.ActiveInHierarchy) return;
 
