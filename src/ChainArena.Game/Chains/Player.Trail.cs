@@ -35,7 +35,7 @@ public partial class Player
         SteeredThisMatch = false;
 
         if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
-        m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;
+        m_min_node_list_elementType = elementType.Length > 0 ? ColourOf(elementType[0]) : ElementType.NULL;
         // The queue is reused from the chain's last life, so a pooled chain starts without allocating.
         m_node_Array ??= _nodeQueue;
         m_node_Array.Clear();
@@ -75,7 +75,7 @@ public partial class Player
 
         var q = m_node_Array.Count;
         if (m_move_dot_list.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
-        var colour = Colour_Of(m_node_Array[0]);
+        var colour = ColourOf(m_node_Array[0]);
         add_Node_Action((int)colour, m_node_list.Count);
         m_node_Array.RemoveAt(0);
     }
@@ -104,7 +104,7 @@ public partial class Player
     }
 
     /// <summary>Queue value 0 is colour 1, 1 is colour 2, anything else colour 3.</summary>
-    public static ElementType Colour_Of(int value) => value switch
+    public static ElementType ColourOf(int value) => value switch
     {
         0 => ElementType.ELEMENT1,
         1 => ElementType.ELEMENT2,
