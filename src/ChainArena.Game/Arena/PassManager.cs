@@ -68,7 +68,7 @@ public class PassManager : SingleMono<PassManager>
     /// <summary>The periodic step: at most one opponent and one food each time.</summary>
     public void updatePassObj()
     {
-        var share = Colour_Share(m_foodColorProbability);
+        var share = ColourShare(m_foodColorProbability);
         var map = MapManager.Instance;
         var data = Data_Manager.Instance;
 
@@ -95,7 +95,7 @@ public class PassManager : SingleMono<PassManager>
     }
 
     /// <summary>The share each of the first two colours gets: the third takes the rest.</summary>
-    public static float Colour_Share(int probability) => (100 - probability) / 2;
+    public static float ColourShare(int probability) => (100 - probability) / 2;
 
     /// <summary>Colour index for a draw of 0 to 99.</summary>
     public static int Draw_Colour(int r, float share) => r < share ? 0 : r < 2 * share ? 1 : 2;
