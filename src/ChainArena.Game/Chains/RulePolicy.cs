@@ -108,7 +108,7 @@ public sealed class RulePolicy : IPolicyModel
         if (!blocked && ContactWidth > 0 && Touching_Run_Width(observations, rays) >= ContactWidth)
         {
             blocked = true;
-            Count_Touching_Room(observations, rays, middle, ref leftClear, ref rightClear);
+            CountTouchingRoom(observations, rays, middle, ref leftClear, ref rightClear);
         }
         if (blocked) return Turn_Away(leftClear, rightClear, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
@@ -174,7 +174,7 @@ public sealed class RulePolicy : IPolicyModel
         observations[2 * ray + 1] < 0f && observations[2 * ray] <= 0f;
 
     /// <summary>Touching readings, counted as clear above (they have no distance to line up), leave no room at all.</summary>
-    private void Count_Touching_Room(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
+    private void CountTouchingRoom(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
     {
         for (var j = 0; j < rays; j++)
         {
