@@ -80,7 +80,7 @@ public class MyPool : SingleMono<MyPool>
     }
 
     /// <summary>A lost link breaking apart at <paramref name="pos"/>; nothing when the scene has no burst.</summary>
-    public void Create_Link_Burst(Vector3 pos, Sprite look)
+    public void CreateLinkBurst(Vector3 pos, Sprite look)
     {
         if (LinkBurstTemplate is null) return;
         var burst = Pool.Spawn(LinkBurstTemplate, pos).Transform;

@@ -186,7 +186,7 @@ public partial class Player
         {
             if (m_node_list[k] is not { } node) continue;
             // The chain breaks apart where it lay, rather than simply vanishing.
-            if (node.sprite?.Sprite is { } look) pool.Create_Link_Burst(node.transform.Position, look);
+            if (node.sprite?.Sprite is { } look) pool.CreateLinkBurst(node.transform.Position, look);
             node.m_player = null;
             pool.Delete(node.transform);
             m_node_list[k] = null;

@@ -32,7 +32,7 @@ public partial class Player
     /// <summary>Shards of the given-up link fly out from the head.</summary>
     private void BurstLostLink(Node link)
     {
-        if (link.sprite?.Sprite is { } look) MyPool.Instance.Create_Link_Burst(transform.Position, look);
+        if (link.sprite?.Sprite is { } look) MyPool.Instance.CreateLinkBurst(transform.Position, look);
     }
 
     /// <summary>The hero's own loss: the view jolts a little, unless the player switched that off.</summary>
