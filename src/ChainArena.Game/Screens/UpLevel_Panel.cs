@@ -163,7 +163,7 @@ public class UpLevel_Panel : Behaviour
     private void Show_Hero_Track(EUpLevelType type)
     {
         var unlocked = Unlocked_Level(type);
-        var inUse = Cur_Level(type);
+        var inUse = CurLevel(type);
         m_MaxLevel_text.Text = Whole(unlocked);
 
         _showing = true;
@@ -286,7 +286,7 @@ public class UpLevel_Panel : Behaviour
         _ => Data.GetSet_Unlock_Rotate_Level,
     };
 
-    private static int Cur_Level(EUpLevelType type) => type switch
+    private static int CurLevel(EUpLevelType type) => type switch
     {
         EUpLevelType.bullet => Data.GetSet_Cur_Bullet_Level,
         EUpLevelType.move => Data.GetSet_Cur_Move_Level,
