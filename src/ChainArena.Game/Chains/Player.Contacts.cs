@@ -70,7 +70,7 @@ public partial class Player
         var starved = m_node_list.Count == 0 || (m_node_list.Count == 1 && m_node_list[0] is null);
         if (starved && m_invincibleTime <= 0f)
         {
-            Die_Of(new DeathCause(EDeathCause.Starved));
+            DieOf(new DeathCause(EDeathCause.Starved));
             return;
         }
         var director = PassManager.Instance;
@@ -133,16 +133,16 @@ public partial class Player
             ScreenLink.Manager.Eliminate_Gold(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
             OnPlayerAttack = other;
         }
-        Die_Of(new DeathCause(EDeathCause.Head, other?.DisplayName));
+        DieOf(new DeathCause(EDeathCause.Head, other?.DisplayName));
     }
 
     private void Survive_Or_Die(DeathCause cause)
     {
-        if (!switch_Player()) Die_Of(cause);
+        if (!switch_Player()) DieOf(cause);
     }
 
     /// <summary><see cref="player_die"/>, remembering why for the results screen.</summary>
-    private void Die_Of(DeathCause cause)
+    private void DieOf(DeathCause cause)
     {
         _dyingOf = cause;
         player_die();
