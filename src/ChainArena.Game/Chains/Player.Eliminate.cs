@@ -39,7 +39,7 @@ public partial class Player
         // Recording again means this link-up already completed (twice in one frame is harmless).
         if (_is_record_Dot_list) return;
 
-        Drop_Empty_Places();
+        DropEmptyPlaces();
         foreach (var node in m_node_list) node!.m_SqueezeInto = 0f;
         start_record_Dot_List();
         Updata_Node_List_Pos();

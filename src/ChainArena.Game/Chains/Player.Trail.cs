@@ -127,7 +127,7 @@ public partial class Player
     public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, Head_Position);
 
     // A loop rather than RemoveAll: a predicate is a delegate the runtime makes at its first use, in a match.
-    private void Drop_Empty_Places()
+    private void DropEmptyPlaces()
     {
         var kept = 0;
         for (var i = 0; i < m_node_list.Count; i++)
@@ -139,7 +139,7 @@ public partial class Player
     public void Updata_Node_List_Pos()
     {
         m_Cur_move_Index = 0;
-        Drop_Empty_Places();
+        DropEmptyPlaces();
         for (var k = 0; k < m_node_list.Count; k++)
         {
             var node = m_node_list[k]!;
