@@ -156,7 +156,7 @@ public class Game_Panel : Behaviour
     /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no
     /// revival is offered), and the results screen opens with the score earned so far.
     /// </summary>
-    public void End_Match_Now()
+    public void EndMatchNow()
     {
         var game = GameManager.Instance;
         game.GetSet_GameState = false;

@@ -68,7 +68,7 @@ public class PausePanel : Behaviour
         if (!IsOpen) return;
         Owner.SetActive(false);
         ClickSound();
-        GamePanel.End_Match_Now();
+        GamePanel.EndMatchNow();
     }
 
     private void Show_Switches()
