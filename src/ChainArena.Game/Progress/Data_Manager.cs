@@ -12,7 +12,7 @@ namespace ChainArena.Game.Progress;
 public partial class Data_Manager : Single<Data_Manager>
 {
     private const string Gold_Level_Key = "gold_level";
-    private const string Energy_Level_Key = "energy_level";
+    private const string EnergyLevelKey = "energy_level";
     private const string Unlock_Move_Level_Key = "unlock_move_level";
     private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
     private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
@@ -170,8 +170,8 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Energy_Level
     {
-        get => Stored_Int(Energy_Level_Key, 0, 0, Top(Game_Configuration.m_Energy_Level));
-        set => Store.SetInt(Energy_Level_Key, value);
+        get => Stored_Int(EnergyLevelKey, 0, 0, Top(Game_Configuration.m_Energy_Level));
+        set => Store.SetInt(EnergyLevelKey, value);
     }
 
     public int GetSet_Gold_Level
