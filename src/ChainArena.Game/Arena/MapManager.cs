@@ -103,7 +103,7 @@ public class MapManager : SingleMono<MapManager>
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1);
-        player.Face_Arena_Centre();
+        player.FaceArenaCentre();
         return player;
     }
 

@@ -243,7 +243,7 @@ public partial class Player
         OnPlayerAttack = null;
 
         LastDeathCause = DeathCause.None;
-        Face_Arena_Centre();
+        FaceArenaCentre();
         start_Action();
         GetSet_InvincibleTime = Game_Configuration.Rebirth_Invincible_Time;
         ScreenLink.Sound.Play(ESoundType.Gama_Background_music);

@@ -195,7 +195,7 @@ public partial class Player : Agent
     /// Heads the chain toward the arena's centre, the way with the most room ahead, so a start beside a wall
     /// never runs straight into it. At the centre itself any heading is as good, and the current one stays.
     /// </summary>
-    public void Face_Arena_Centre()
+    public void FaceArenaCentre()
     {
         var toCentre = -Head_Position;
         if (toCentre != Vector2.Zero) transform.Up = toCentre.ToScene();
