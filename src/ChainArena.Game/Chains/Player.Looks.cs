@@ -14,7 +14,7 @@ public partial class Player
     public float HitFlashTime = 0.2f;
 
     /// <summary>The head and every link light up and fade back, so a struck chain is seen at a glance.</summary>
-    public void Flash_Hit()
+    public void FlashHit()
     {
         Flash(Head_Renderer);
         foreach (var node in m_node_list)
@@ -46,7 +46,7 @@ public partial class Player
     /// <summary>The chain was hit (a bullet taken in, a ram on its links, a link given up): flash, and jolt for the hero.</summary>
     internal void Show_Hit()
     {
-        Flash_Hit();
+        FlashHit();
         Shake_If_Hero();
     }
 }
