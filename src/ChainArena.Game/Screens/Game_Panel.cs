@@ -92,7 +92,7 @@ public class Game_Panel : Behaviour
     public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
     {
         m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
-        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(eliminateCount));
+        Marks?.FloatScore((pos ?? player.transform).Position, NumberTexts.PlusOf(eliminateCount));
     }
 
     public void Eliminate_End(Player player)
@@ -103,7 +103,7 @@ public class Game_Panel : Behaviour
         var points = run is { count: > 1 } ? run.Score() : -1;
         m_PassModel.Eliminate_End(player);
         if (points >= 0 && Marks is not null && !player.IsDestroyed)
-            Marks.Float_Score(player.transform.Position, NumberTexts.PlusOf(points), combo: true);
+            Marks.FloatScore(player.transform.Position, NumberTexts.PlusOf(points), combo: true);
     }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }

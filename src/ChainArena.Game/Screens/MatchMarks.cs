@@ -69,7 +69,7 @@ public class MatchMarks : Behaviour
     public IEnumerable<UiText> RisingScores => _scores.Select(s => s.Text);
 
     /// <summary>Lets <paramref name="text"/> rise from world point <paramref name="at"/> and fade.</summary>
-    public void Float_Score(Vector3 at, string text, bool combo = false)
+    public void FloatScore(Vector3 at, string text, bool combo = false)
     {
         var label = Take(_spareScores, "Score", ScoreFontSize, ScoreSize);
         label.Text = text;
