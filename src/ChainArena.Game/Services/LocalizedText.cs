@@ -26,7 +26,7 @@ public class LocalizedText : Behaviour
     {
         Key = key;
         Args = args;
-        Follow_Language();
+        FollowLanguage();
         Refresh();
     }
 
@@ -74,12 +74,12 @@ public class LocalizedText : Behaviour
 
     protected override void OnEnable()
     {
-        Follow_Language();
+        FollowLanguage();
         Refresh();
     }
 
     // At the first binding (while the screens are built) or the first showing, whichever comes first.
-    private void Follow_Language()
+    private void FollowLanguage()
     {
         var language = Language.Instance;
         if (ReferenceEquals(language, _language)) return;
