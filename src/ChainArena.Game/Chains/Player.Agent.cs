@@ -68,7 +68,7 @@ public partial class Player
         {
             case Game_Tag.Food:
                 sensor.Add(hit.Distance);
-                if (Food_Value() is { } value) sensor.Add(value);
+                if (FoodValue() is { } value) sensor.Add(value);
                 break;
             case Game_Tag.Obstacle:
                 sensor.Add(hit.Distance);
@@ -87,7 +87,7 @@ public partial class Player
     }
 
     /// <summary>How food reads to this chain; none for strength levels that were never taught about food.</summary>
-    private int? Food_Value()
+    private int? FoodValue()
     {
         if (m_Is_Hero) return 1;
         return m_BrainLevel switch
