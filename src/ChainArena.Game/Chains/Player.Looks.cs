@@ -38,7 +38,7 @@ public partial class Player
     /// <summary>The hero's own loss: the view jolts a little, unless the player switched that off.</summary>
     private void Shake_If_Hero()
     {
-        if (!m_Is_Hero || !Data_Manager.Instance.GetSet_Camera_Shake) return;
+        if (!m_Is_Hero || !Data_Manager.Instance.GetSetCameraShake) return;
         var camera = CameraController2D.Instance;
         camera.Shake(camera.ShakeAmplitude, camera.ShakeTime);
     }

@@ -85,7 +85,7 @@ public class Set_Panel : Behaviour
 
     private void Show_Camera_Shake_Icons()
     {
-        var on = Data_Manager.Instance.GetSet_Camera_Shake;
+        var on = Data_Manager.Instance.GetSetCameraShake;
         CameraShakeOff?.SetActive(!on);
         CameraShakeOn?.SetActive(on);
     }
@@ -93,7 +93,7 @@ public class Set_Panel : Behaviour
     public void On_Camera_Shake_CallBack()
     {
         var data = Data_Manager.Instance;
-        data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
+        data.GetSetCameraShake = !data.GetSetCameraShake;
         Show_Camera_Shake_Icons();
         ClickSound();
     }

@@ -42,7 +42,7 @@ public sealed class DamagedSaveTests
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
         new("language", d => d.GetSet_Language, Common.ELanguageType.SimplifiedChinese, 2,
             v => v is >= 0 and <= 2 ? (Common.ELanguageType)v : null),
-        new("cameraShake", d => d.GetSet_Camera_Shake, true, 1, v => v == 0),
+        new("cameraShake", d => d.GetSetCameraShake, true, 1, v => v == 0),
         new("bestScore", d => d.Get_Best_Record.Score, 0, 120, v => v >= 0 ? v : null),
         new("bestLength", d => d.Get_Best_Record.Length, 0, 14, v => v >= 0 ? v : null),
         new("bestEliminations", d => d.Get_Best_Record.Eliminations, 0, 9, v => v >= 0 ? v : null),
