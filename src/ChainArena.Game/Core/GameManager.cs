@@ -49,7 +49,7 @@ public class GameManager : SingleMono<GameManager>
         {
             World.Store.DeleteAll();
             // The choice of language went with the rest.
-            Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
+            Language.Instance.LanguageType = Data_Manager.Instance.GetSetLanguage;
         }
         AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
     }

@@ -14,7 +14,7 @@ public partial class Data_Manager
     private const string BestTimeKey = "bestTime";
 
     /// <summary>The language in use; an absent or unknown value reads as simplified Chinese.</summary>
-    public ELanguageType GetSet_Language
+    public ELanguageType GetSetLanguage
     {
         get
         {

@@ -102,8 +102,8 @@ public class Set_Panel : Behaviour
     public void On_Language_CallBack()
     {
         var data = Data_Manager.Instance;
-        data.GetSet_Language = Next_Language(data.GetSet_Language);
-        Language.Instance.LanguageType = data.GetSet_Language;
+        data.GetSetLanguage = Next_Language(data.GetSetLanguage);
+        Language.Instance.LanguageType = data.GetSetLanguage;
         ClickSound();
     }
 

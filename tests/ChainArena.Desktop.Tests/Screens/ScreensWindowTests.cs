@@ -165,7 +165,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
         foreach (var language in new[] { ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English })
         {
-            Data_Manager.Instance.GetSet_Language = language;
+            Data_Manager.Instance.GetSetLanguage = language;
             Language.Instance.LanguageType = language;
             var tag = language.ToString();
             if (course.GameCoursePanel.ActiveInHierarchy)

@@ -56,7 +56,7 @@ public class ScreenTextTests
     public void Every_word_on_every_screen_is_a_key_of_the_table_in_the_language_in_use(ELanguageType language)
     {
         var s = new PanelStage();
-        Data_Manager.Instance.GetSet_Language = language;
+        Data_Manager.Instance.GetSetLanguage = language;
         Game.Services.Language.Instance.LanguageType = language;
         s.StartMatch();
         s.EndByCountdown();
@@ -97,7 +97,7 @@ public class ScreenTextTests
         Assert.Equal("開始遊戲", start.Text);
         s.Main.m_set_panel.On_Language_CallBack();
         Assert.Equal("Play", start.Text);
-        Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSet_Language);
+        Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSetLanguage);
         s.Main.m_set_panel.On_Language_CallBack();
         Assert.Equal("开始游戏", start.Text);
         Assert.Equal(0, s.World.Store.GetInt("language"));

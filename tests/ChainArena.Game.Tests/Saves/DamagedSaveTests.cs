@@ -40,7 +40,7 @@ public sealed class DamagedSaveTests
         new("energy_level", d => d.GetSet_Energy_Level, 0, 0, v => v is >= 0 and <= 19 ? v : null),
         new("gold_level", d => d.GetSet_Gold_Level, 0, 1, v => v is >= 0 and <= 45 ? v : null),
         new("gold_leave", d => d.GetSet_LeaveGold, 0, 5, v => v >= 0 ? Math.Min(v, 120) : null),
-        new("language", d => d.GetSet_Language, Common.ELanguageType.SimplifiedChinese, 2,
+        new("language", d => d.GetSetLanguage, Common.ELanguageType.SimplifiedChinese, 2,
             v => v is >= 0 and <= 2 ? (Common.ELanguageType)v : null),
         new("cameraShake", d => d.GetSetCameraShake, true, 1, v => v == 0),
         new("bestScore", d => d.Get_Best_Record.Score, 0, 120, v => v >= 0 ? v : null),
