@@ -96,7 +96,7 @@ public partial class Data_Manager
     public int Get_Max_Energy => (int)m_Energy_Level[GetSet_Energy_Level].Y;
 
     /// <summary>The energy cap an energy level gives.</summary>
-    public int Get_Level_Max_Energy(int level) => (int)m_Energy_Level[level].Y;
+    public int GetLevelMaxEnergy(int level) => (int)m_Energy_Level[level].Y;
 
     /// <summary>Idle gold per second at a level.</summary>
     public float Get_Gold_Speed(int level) => m_Gold_Level[level].X;

@@ -126,7 +126,7 @@ public class UpLevel_Panel : Behaviour
                 Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     data.Get_Energy_Speed);
                 Show_Effect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
-                    level => Whole(data.Get_Level_Max_Energy(level)));
+                    level => Whole(data.GetLevelMaxEnergy(level)));
                 break;
             case EUpLevelType.gold:
                 Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
