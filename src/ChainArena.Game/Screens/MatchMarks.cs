@@ -86,9 +86,9 @@ public class MatchMarks : Behaviour
     /// <summary>Scores still rising belong to the match that made them.</summary>
     public void Clear()
     {
-        foreach (var s in _scores) Give_Back(_spareScores, s.Text);
+        foreach (var s in _scores) GiveBack(_spareScores, s.Text);
         _scores.Clear();
-        foreach (var t in _tags.Values) Give_Back(_spareTags, t);
+        foreach (var t in _tags.Values) GiveBack(_spareTags, t);
         _tags.Clear();
     }
 
@@ -110,7 +110,7 @@ public class MatchMarks : Behaviour
             if (chain.IsDestroyed || !chains.Contains(chain) || !chain.Owner.ActiveInHierarchy) _gone.Add(chain);
         foreach (var chain in _gone)
         {
-            Give_Back(_spareTags, _tags[chain]);
+            GiveBack(_spareTags, _tags[chain]);
             _tags.Remove(chain);
         }
 
@@ -139,7 +139,7 @@ public class MatchMarks : Behaviour
             var t = s.Age / ScoreLife;
             if (t >= 1f)
             {
-                Give_Back(_spareScores, s.Text);
+                GiveBack(_spareScores, s.Text);
                 _scores.RemoveAt(i);
                 continue;
             }
@@ -204,7 +204,7 @@ public class MatchMarks : Behaviour
         _tags.EnsureCapacity(chains);
         _gone.EnsureCapacity(chains);
         _spareTags.EnsureCapacity(chains);
-        while (_spareTags.Count + _tags.Count < chains) Give_Back(_spareTags, Make("Tag", TagFontSize, TagSize));
+        while (_spareTags.Count + _tags.Count < chains) GiveBack(_spareTags, Make("Tag", TagFontSize, TagSize));
     }
 
     /// <summary>Makes <paramref name="scores"/> rising scores ahead, as many as a busy moment shows at once.</summary>
@@ -212,7 +212,7 @@ public class MatchMarks : Behaviour
     {
         _scores.EnsureCapacity(scores);
         _spareScores.EnsureCapacity(scores);
-        while (_spareScores.Count + _scores.Count < scores) Give_Back(_spareScores, Make("Score", ScoreFontSize, ScoreSize));
+        while (_spareScores.Count + _scores.Count < scores) GiveBack(_spareScores, Make("Score", ScoreFontSize, ScoreSize));
     }
 
     private UiText Take(List<UiText> spare, string name, float fontSize, Vector2 size)
@@ -235,7 +235,7 @@ public class MatchMarks : Behaviour
         return label;
     }
 
-    private static void Give_Back(List<UiText> spare, UiText label)
+    private static void GiveBack(List<UiText> spare, UiText label)
     {
         label.Owner.SetActive(false);
         spare.Add(label);
