@@ -11,7 +11,7 @@ namespace ChainArena.Game.Progress;
 /// </summary>
 public partial class Data_Manager : Single<Data_Manager>
 {
-    private const string Gold_Level_Key = "gold_level";
+    private const string GoldLevelKey = "gold_level";
     private const string EnergyLevelKey = "energy_level";
     private const string Unlock_Move_Level_Key = "unlock_move_level";
     private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
@@ -176,8 +176,8 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Gold_Level
     {
-        get => Stored_Int(Gold_Level_Key, 0, 0, Top(Game_Configuration.m_Gold_Level));
-        set => Store.SetInt(Gold_Level_Key, value);
+        get => Stored_Int(GoldLevelKey, 0, 0, Top(Game_Configuration.m_Gold_Level));
+        set => Store.SetInt(GoldLevelKey, value);
     }
 
     /// <summary>Opens a group of writes that is saved all together or not at all: one per player action.</summary>
