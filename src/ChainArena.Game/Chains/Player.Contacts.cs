@@ -59,7 +59,7 @@ public partial class Player
             case Game_Tag.Player:
                 Report_Contact_Reward(CollisionReward);
                 Report_Episode_End();
-                Head_On(obj.GetComponent<Player>());
+                HeadOn(obj.GetComponent<Player>());
                 break;
         }
     }
@@ -124,7 +124,7 @@ public partial class Player
         if (m_invincibleTime == 0f && !m_is_Being_Eliminate) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
     }
 
-    private void Head_On(Player? other)
+    private void HeadOn(Player? other)
     {
         if (Is_Protected) return;
         if (switch_Player()) return;
