@@ -39,7 +39,7 @@ public partial class Player
         var dt = World.Time.Delta;
         var a = dt * m_rotate_Speed * Speed_Factor;
         if (m_Is_Hero) SteerHero(a);
-        else if (HeroRoom.MustGiveWay(Head_Position, PlaneVectors.ToPlane(transform.Up), out var clockwise))
+        else if (HeroRoom.MustGiveWay(HeadPosition, PlaneVectors.ToPlane(transform.Up), out var clockwise))
             transform.Rotation += clockwise ? -a : a;
         else if (m_move_value == 2) transform.Rotation += a;
         else if (m_move_value == 1) transform.Rotation -= a;
@@ -94,9 +94,9 @@ public partial class Player
     /// <summary>While the chain is frozen the head slides along its own trail by its squeeze amount.</summary>
     private void Head_Squeeze(float dt)
     {
-        var x = Head_Position;
+        var x = HeadPosition;
         var scratch = _trail.Squeeze(ref x, ref _trail.HeadIndex, ref m_SqueezeInto, isHead: true,
-            (m_Combination_Speed + GetSet_Move_Speed) * dt, Head_Position);
+            (m_Combination_Speed + GetSet_Move_Speed) * dt, HeadPosition);
         (_temp_DotDistance, _temp_Next_DotDistance, _temp_move_Distance) = scratch;
         transform.Position = new Vector3(x.X, x.Y, transform.Position.Z);
     }

@@ -116,15 +116,15 @@ public partial class Player
     private void Record_Dot() => _trail.Record(transform.Position, m_node_list.Count);
 
     /// <summary>Resizes the trail: 0 makes it 2n + 3 long, a positive count appends, a negative one trims.</summary>
-    public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, Head_Position);
+    public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, HeadPosition);
 
     /// <summary>Rebuilds the trail from where the head and links stand (callers drop gaps first).</summary>
-    public void start_record_Dot_List() => _trail.Rebuild(Head_Position, m_node_list);
+    public void start_record_Dot_List() => _trail.Rebuild(HeadPosition, m_node_list);
 
     public void Stop_Record_Dot_List() => _is_record_Dot_list = false;
 
     /// <summary>A trail point, the index clamped to the trail.</summary>
-    public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, Head_Position);
+    public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, HeadPosition);
 
     // A loop rather than RemoveAll: a predicate is a delegate the runtime makes at its first use, in a match.
     private void DropEmptyPlaces()
@@ -153,14 +153,14 @@ public partial class Player
 
     /// <summary>Distance along the trail from the front body (the head when none) to the back one.</summary>
     public float node_And_Node_Distance(Node? minNode, Node MaxNode) => minNode is null
-        ? _trail.Between(m_Cur_move_Index, Head_Position, MaxNode.m_cur_index, PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position)
+        ? _trail.Between(m_Cur_move_Index, HeadPosition, MaxNode.m_cur_index, PlaneVectors.ToPlane(MaxNode.transform.Position), HeadPosition)
         : _trail.Between(minNode.m_cur_index, PlaneVectors.ToPlane(minNode.transform.Position), MaxNode.m_cur_index,
-            PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position);
+            PlaneVectors.ToPlane(MaxNode.transform.Position), HeadPosition);
 
     /// <summary>
     /// The link's distance from its trail point, signed by the head (not the link): − when the head lies more
     /// than a spacing from the link's next point. Bullet placement is built on exactly this value.
     /// </summary>
     public float Node_Offset_Distance(Node node) =>
-        _trail.OffsetByHead(PlaneVectors.ToPlane(node.transform.Position), node.m_cur_index, Head_Position);
+        _trail.OffsetByHead(PlaneVectors.ToPlane(node.transform.Position), node.m_cur_index, HeadPosition);
 }

@@ -197,7 +197,7 @@ public partial class Player : Agent
     /// </summary>
     public void FaceArenaCentre()
     {
-        var toCentre = -Head_Position;
+        var toCentre = -HeadPosition;
         if (toCentre != Vector2.Zero) transform.Up = toCentre.ToScene();
     }
 
@@ -211,5 +211,5 @@ public partial class Player : Agent
 
     internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
 
-    private Vector2 Head_Position => PlaneVectors.ToPlane(transform.Position);
+    private Vector2 HeadPosition => PlaneVectors.ToPlane(transform.Position);
 }
