@@ -16,7 +16,7 @@ public partial class Player
     /// <summary>The head and every link light up and fade back, so a struck chain is seen at a glance.</summary>
     public void FlashHit()
     {
-        Flash(Head_Renderer);
+        Flash(HeadRenderer);
         foreach (var node in m_node_list)
             if (node?.sprite is { } r) Flash(r);
     }

@@ -95,7 +95,7 @@ public partial class Player : Agent
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
 
-    private SpriteRenderer? Head_Renderer => m_renderer ??= m_UpSprite;
+    private SpriteRenderer? HeadRenderer => m_renderer ??= m_UpSprite;
 
     public float GetSet_InvincibleTime
     {
@@ -158,7 +158,7 @@ public partial class Player : Agent
             {
                 if (m_UpSprite is not null) m_UpSprite.Sprite = ResManager.Instance.GetHeroSkin(value * 3);
             }
-            else if (Head_Renderer is { } r)
+            else if (HeadRenderer is { } r)
             {
                 r.Sprite = ResManager.Instance.Get_Player_Res(value * 3 + (int)m_min_node_list_elementType);
             }
@@ -204,7 +204,7 @@ public partial class Player : Agent
     /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>
     private void Show_Protected(bool on)
     {
-        if (Head_Renderer is { } r) r.Material = on ? Outline_Material : ResManager.Instance.GetDefault;
+        if (HeadRenderer is { } r) r.Material = on ? Outline_Material : ResManager.Instance.GetDefault;
         foreach (var node in m_node_list)
             if (node is not null) node.GetSet_Is_invincible = on;
     }
