@@ -28,7 +28,7 @@ public partial class Player
         if (!Owner.ActiveInHierarchy) return;
 
         if (m_Receiving_Control) move_rotate_Action();
-        else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
+        else if (m_SqueezeInto != 0f) HeadSqueeze(dt);
         if (_is_record_Dot_list) Record_Dot();
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
     }
@@ -92,7 +92,7 @@ public partial class Player
     }
 
     /// <summary>While the chain is frozen the head slides along its own trail by its squeeze amount.</summary>
-    private void Head_Squeeze(float dt)
+    private void HeadSqueeze(float dt)
     {
         var x = HeadPosition;
         var scratch = _trail.Squeeze(ref x, ref _trail.HeadIndex, ref m_SqueezeInto, isHead: true,
