@@ -137,14 +137,14 @@ public sealed class RulePolicy : IPolicyModel
             if (!ok) continue;
 
             // Where each circle stood when it met the piece, in the head's frame (x right, y ahead).
-            var a = Hit_Centre(observations, first, step, middle);
-            var b = Hit_Centre(observations, last, step, middle);
+            var a = HitCentre(observations, first, step, middle);
+            var b = HitCentre(observations, last, step, middle);
             var along = b - a;
             var length = along.Length();
             if (length <= 0f) continue;
             for (var k = first + 1; k < last && ok; k++)
             {
-                var p = Hit_Centre(observations, k, step, middle) - a;
+                var p = HitCentre(observations, k, step, middle) - a;
                 ok = MathF.Abs(along.X * p.Y - along.Y * p.X) / length <= LineTolerance;
             }
             if (!ok) continue;
@@ -152,7 +152,7 @@ public sealed class RulePolicy : IPolicyModel
         }
     }
 
-    private System.Numerics.Vector2 Hit_Centre(ReadOnlySpan<float> observations, int ray, float step, float middle)
+    private System.Numerics.Vector2 HitCentre(ReadOnlySpan<float> observations, int ray, float step, float middle)
     {
         var (sin, cos) = MathF.SinCos((ray - middle) * step);
         var reach = RayStart + observations[2 * ray];
