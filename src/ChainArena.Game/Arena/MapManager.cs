@@ -90,7 +90,7 @@ public class MapManager : SingleMono<MapManager>
                 var x = random.Range(-half, half);
                 var y = random.Range(-half, half);
                 var candidate = new Vector2(x, y);
-                if (Is_Clear(candidate)) return candidate;
+                if (IsClear(candidate)) return candidate;
             }
             return Vector2.Zero;
         }
@@ -273,7 +273,7 @@ public class MapManager : SingleMono<MapManager>
         visual.LocalPosition = new Vector3(offset, 0f);
     }
 
-    internal bool Is_Clear(Vector2 candidate)
+    internal bool IsClear(Vector2 candidate)
     {
         var clearance = m_min_Ranom_distance;
         foreach (var food in m_food_Node_list)
