@@ -140,7 +140,7 @@ public class UpLevel_Panel : Behaviour
         }
 
         UpLevel_Gold_text.Text = Whole(Price(type));
-        var atMax = Is_Max(type);
+        var atMax = IsMax(type);
         m_upLevel_btn.Interactable = !atMax && data.Gold - Price(type) >= 0;
         OffUpBtn.SetActive(!atMax);
         LevelMaxHint.SetActive(atMax);
@@ -201,7 +201,7 @@ public class UpLevel_Panel : Behaviour
         var type = m_curUpType;
         var price = Price(type);
         // Past the top there is no next row to price or show, so a stray press buys nothing.
-        if (type != EUpLevelType.Null && !Is_Max(type) && data.Gold - price >= 0)
+        if (type != EUpLevelType.Null && !IsMax(type) && data.Gold - price >= 0)
         {
             // The price and the level are saved together: never one without the other.
             using var batch = data.BeginBatch();
@@ -269,7 +269,7 @@ public class UpLevel_Panel : Behaviour
         _ => 0,
     };
 
-    private static bool Is_Max(EUpLevelType type) => type switch
+    private static bool IsMax(EUpLevelType type) => type switch
     {
         EUpLevelType.energy => Data.Get_Is_Energy_Level_Max,
         EUpLevelType.gold => Data.Get_Is_Gold_Level_Max,
