@@ -32,7 +32,7 @@ public partial class Player
     /// <summary>Why this chain last died; <see cref="DeathCause.None"/> until then, and again once revived.</summary>
     public DeathCause LastDeathCause { get; private set; } = DeathCause.None;
 
-    private bool Is_Protected => m_invincibleTime > 0f || m_is_Being_Eliminate;
+    private bool IsProtected => m_invincibleTime > 0f || m_is_Being_Eliminate;
 
     protected override void OnContactBegin(Collider other)
     {
@@ -99,7 +99,7 @@ public partial class Player
         if (link?.m_player is not { } b || b == this) return;
         if (b.m_invincibleTime > 0f || b.m_is_Being_Eliminate || link.m_isinvincible)
         {
-            if (!Is_Protected) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
+            if (!IsProtected) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
             return;
         }
 
@@ -126,7 +126,7 @@ public partial class Player
 
     private void HeadOn(Player? other)
     {
-        if (Is_Protected) return;
+        if (IsProtected) return;
         if (switch_Player()) return;
         if (other is { m_Is_Hero: true })
         {
