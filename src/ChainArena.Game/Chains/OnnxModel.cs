@@ -82,12 +82,12 @@ public sealed class OnnxModel
     {
         if (!session.InputMetadata.TryGetValue(InputName, out var input)) return $"it has no input named '{InputName}'";
         if (!session.OutputMetadata.TryGetValue(OutputName, out var output)) return $"it has no output named '{OutputName}'";
-        if (!Is_Rows_Of(input, ObservationSize)) return $"its input '{InputName}' is not float [N, {ObservationSize}]";
-        if (!Is_Rows_Of(output, ActionSize)) return $"its output '{OutputName}' is not float [N, {ActionSize}]";
+        if (!IsRowsOf(input, ObservationSize)) return $"its input '{InputName}' is not float [N, {ObservationSize}]";
+        if (!IsRowsOf(output, ActionSize)) return $"its output '{OutputName}' is not float [N, {ActionSize}]";
         return null;
     }
 
-    private static bool Is_Rows_Of(NodeMetadata value, int width) =>
+    private static bool IsRowsOf(NodeMetadata value, int width) =>
         value.IsTensor && value.ElementDataType == TensorElementType.Float && value.Dimensions is [_, var w] && w == width;
 
     /// <summary>The model's metadata, for tools and the log.</summary>
