@@ -25,7 +25,7 @@ public partial class Player
     /// <summary>Number of links a revived hero grows.</summary>
     public const int RebirthNodeCount = 6;
 
-    private bool Is_Running => GameManager.Instance.GetSet_GameState;
+    private bool MatchRunning => GameManager.Instance.GetSet_GameState;
 
     private DeathCause? _dyingOf;
 
@@ -46,7 +46,7 @@ public partial class Player
             case Game_Tag.Obstacle:
                 Report_Contact_Reward(CollisionReward);
                 Report_Episode_End();
-                if (m_is_Being_Eliminate || m_invincibleTime != 0f || !Is_Running) return;
+                if (m_is_Being_Eliminate || m_invincibleTime != 0f || !MatchRunning) return;
                 Survive_Or_Die(new DeathCause(EDeathCause.Wall));
                 break;
             case Game_Tag.Element1:
@@ -76,7 +76,7 @@ public partial class Player
         var director = PassManager.Instance;
         if (!director.Is_GeneratorAi) director.GeneratorAi();
 
-        if (obj.GetComponent<Invincible>() is not null || !m_Receiving_Control || !Is_Running) return;
+        if (obj.GetComponent<Invincible>() is not null || !m_Receiving_Control || !MatchRunning) return;
         if (m_is_Being_Eliminate)
         {
             if (m_Is_Hero) ScreenLink.Manager.Hint_Info(Texts.Get(TextKey.HintBeingEliminated), EatHintTime);
@@ -153,7 +153,7 @@ public partial class Player
     public bool switch_Player()
     {
         MyPool.Instance.Create_Eliminate_Effects(transform.Position);
-        if (Is_Running && m_node_list.Count >= 2 && m_node_list[0] is { } first)
+        if (MatchRunning && m_node_list.Count >= 2 && m_node_list[0] is { } first)
         {
             BurstLostLink(first);
             Show_Hit();
@@ -176,7 +176,7 @@ public partial class Player
     /// <summary>The chain dies: links back to the pool; the hero's death ends the match, an opponent's frees its place.</summary>
     public void player_die()
     {
-        if (!Is_Running) return;
+        if (!MatchRunning) return;
         ScreenLink.Sound.Play(ESoundType.PlayerDie, transform);
         if (OnPlayerAttack is { m_Is_Hero: true }) ScreenLink.Manager.Eliminate_End(this);
         this.StopDelay();
