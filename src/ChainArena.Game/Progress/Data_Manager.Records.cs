@@ -44,17 +44,17 @@ public partial class Data_Manager
         // One match's bests are kept together or not at all.
         using (var batch = BeginBatch())
         {
-            Keep_If_Beaten(BestScoreKey, best.Score, match.Score);
-            Keep_If_Beaten(BestLengthKey, best.Length, match.Length);
-            Keep_If_Beaten(BestEliminationsKey, best.Eliminations, match.Eliminations);
-            Keep_If_Beaten(BestComboKey, best.Combo, match.Combo);
-            Keep_If_Beaten(BestTimeKey, best.Seconds, match.Seconds);
+            KeepIfBeaten(BestScoreKey, best.Score, match.Score);
+            KeepIfBeaten(BestLengthKey, best.Length, match.Length);
+            KeepIfBeaten(BestEliminationsKey, best.Eliminations, match.Eliminations);
+            KeepIfBeaten(BestComboKey, best.Combo, match.Combo);
+            KeepIfBeaten(BestTimeKey, best.Seconds, match.Seconds);
             batch.Complete();
         }
         return Get_Best_Record;
     }
 
-    private static void Keep_If_Beaten(string key, int best, int value)
+    private static void KeepIfBeaten(string key, int best, int value)
     {
         if (value > best) Store.SetInt(key, value);
     }
