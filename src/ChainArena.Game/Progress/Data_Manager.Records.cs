@@ -5,7 +5,7 @@ namespace ChainArena.Game.Progress;
 // Keys of our own beside the given ones: the language, the camera shake switch and the personal bests.
 public partial class Data_Manager
 {
-    private const string Language_Key = "language";
+    private const string LanguageKey = "language";
     private const string CameraShakeKey = "cameraShake";
     private const string BestScoreKey = "bestScore";
     private const string BestLengthKey = "bestLength";
@@ -18,11 +18,11 @@ public partial class Data_Manager
     {
         get
         {
-            var stored = Stored_Int(Language_Key, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
+            var stored = Stored_Int(LanguageKey, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
                 (int)ELanguageType.English);
             return (ELanguageType)stored;
         }
-        set => Store.SetInt(Language_Key, (int)value);
+        set => Store.SetInt(LanguageKey, (int)value);
     }
 
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
