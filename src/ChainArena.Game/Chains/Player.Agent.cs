@@ -11,7 +11,7 @@ public partial class Player
     public const float ActionReward = 0.01f;
 
     /// <summary>Strength levels at which the hero's head reads as a target.</summary>
-    private const int FirstHuntingLevel = 3, Last_Hunting_Level = 4;
+    private const int FirstHuntingLevel = 3, LastHuntingLevel = 4;
 
     public BehaviourParameters? parameters;
     public MyRaySensorComponent2D? my_Ray_Sensor;
@@ -103,7 +103,7 @@ public partial class Player
         head is { m_Is_Hero: true } && !m_Is_Hero && SeesHeroAsTarget(m_BrainLevel);
 
     /// <summary>Whether an opponent of this strength level reads the hero's head as a target (+1) in its fan.</summary>
-    public static bool SeesHeroAsTarget(int brainLevel) => brainLevel is >= FirstHuntingLevel and <= Last_Hunting_Level;
+    public static bool SeesHeroAsTarget(int brainLevel) => brainLevel is >= FirstHuntingLevel and <= LastHuntingLevel;
 
     /// <summary>Branch 0 is the turn; no action fires.</summary>
     protected override void Act(ActionBuffers actions)
