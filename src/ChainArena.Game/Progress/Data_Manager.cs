@@ -16,7 +16,7 @@ public partial class Data_Manager : Single<Data_Manager>
     private const string Unlock_Move_Level_Key = "unlock_move_level";
     private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
     private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
-    private const string Leave_Gold_Key = "gold_leave";
+    private const string LeaveGoldKey = "gold_leave";
 
     private const int No_Temp_Skin = -1;
 
@@ -80,11 +80,11 @@ public partial class Data_Manager : Single<Data_Manager>
     /// <summary>Idle gold waiting to be collected, never above the idle-gold cap.</summary>
     public int GetSet_LeaveGold
     {
-        get => Stored_Int(Leave_Gold_Key, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
+        get => Stored_Int(LeaveGoldKey, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
         set
         {
             var cap = Get_Max_Gold;
-            Store.SetInt(Leave_Gold_Key, value > cap ? cap : value);
+            Store.SetInt(LeaveGoldKey, value > cap ? cap : value);
         }
     }
 
