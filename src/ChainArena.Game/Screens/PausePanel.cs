@@ -63,7 +63,7 @@ public class PausePanel : Behaviour
         ClickSound();
     }
 
-    public void Leave_Match()
+    public void LeaveMatch()
     {
         if (!IsOpen) return;
         Owner.SetActive(false);

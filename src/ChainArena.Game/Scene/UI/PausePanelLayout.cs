@@ -46,7 +46,7 @@ public static class PausePanelLayout
         resume.Clicked += panel.Resume;
         music.Clicked += panel.On_Music_CallBack;
         sounds.Clicked += panel.On_Sounds_CallBack;
-        leave.Clicked += panel.Leave_Match;
+        leave.Clicked += panel.LeaveMatch;
         return panel;
     }
 }
