@@ -24,7 +24,7 @@ public partial class Node
     public const float BulletFlightTime = 1f;
 
     /// <summary>A link's full size (flat on the arena).</summary>
-    public static readonly Vector3 Link_Full_Scale = new(1f, 1f, 0f);
+    public static readonly Vector3 LinkFullScale = new(1f, 1f, 0f);
 
     /// <summary>The loaded link is drawn into the head's centre, shrinking, then goes back to the pool.</summary>
     public void NodeToBullet()
@@ -57,7 +57,7 @@ public partial class Node
         Owner.Layer = Game_Layer.BULLET;
         // Stopping the grow-in keeps a fired link from growing its chain's next link.
         World.Tweens.Kill(transform);
-        transform.TweenScale(Link_Full_Scale, BulletGrowTime);
+        transform.TweenScale(LinkFullScale, BulletGrowTime);
         transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(_attackComplete);
         if (Link_Renderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
@@ -158,7 +158,7 @@ public partial class Node
                 BulletDie();
                 return;
             }
-            transform.LocalScale = Link_Full_Scale;
+            transform.LocalScale = LinkFullScale;
             b.OnPlayerAttack = o;
             b.GetSet_Is_Being_Eliminate = true;
             b.Show_Hit();
