@@ -59,7 +59,7 @@ public partial class Node
         World.Tweens.Kill(transform);
         transform.TweenScale(LinkFullScale, BulletGrowTime);
         transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(_attackComplete);
-        if (Link_Renderer is { } r) r.Material = ResManager.Instance.GetDefault;
+        if (LinkRenderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
 
     /// <summary>The flight ended without striking anything.</summary>

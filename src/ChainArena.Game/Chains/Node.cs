@@ -29,7 +29,7 @@ public partial class Node : Element
         get => m_isinvincible;
         set
         {
-            if (Link_Renderer is { } r) r.Material = value ? Player.Outline_Material : ResManager.Instance.GetDefault;
+            if (LinkRenderer is { } r) r.Material = value ? Player.Outline_Material : ResManager.Instance.GetDefault;
             m_isinvincible = value;
         }
     }
@@ -40,7 +40,7 @@ public partial class Node : Element
 
     public int GetSet_Cur_Index { get => m_cur_index; set => m_cur_index = value; }
 
-    private SpriteRenderer? Link_Renderer => sprite ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
+    private SpriteRenderer? LinkRenderer => sprite ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
 
     /// <summary>Starts the link for <paramref name="player"/>: colour, grow-in (which grows the next link), game layer.</summary>
     public void Init_Element(Player player, ElementType type)
