@@ -26,7 +26,7 @@ public class TimeManager : SingleMono<TimeManager>
     private const string Not_Text = "(not a text)";
 
     // Whole seconds since a timestamp have to fit an int after truncation; this is some thirty years.
-    private const double Longest_Absence_Seconds = 1e9;
+    private const double LongestAbsenceSeconds = 1e9;
 
     private DateTime Now => World.Platform.WallClock.LocalNow;
 
@@ -68,7 +68,7 @@ public class TimeManager : SingleMono<TimeManager>
             WriteTimestamp(key, now);
             return 0f;
         }
-        return (float)Math.Min((now - stamp).TotalSeconds, Longest_Absence_Seconds);
+        return (float)Math.Min((now - stamp).TotalSeconds, LongestAbsenceSeconds);
     }
 
     /// <summary>After the energy level rose: restart the countdown if the running one is longer than a new period.</summary>
