@@ -64,7 +64,7 @@ public sealed class RulePolicy : IPolicyModel
         if (rays > MaxRays) return Wander(0f, 0f);
         var middle = (rays - 1) * 0.5f;
         Span<bool> solid = stackalloc bool[rays];
-        Mark_Solid(observations, rays, solid);
+        MarkSolid(observations, rays, solid);
 
         float leftDanger = 0f, rightDanger = 0f, leftClear = 0f, rightClear = 0f;
         var blocked = false;
@@ -124,7 +124,7 @@ public sealed class RulePolicy : IPolicyModel
     /// Marks every ray that belongs to a straight run of hostile hits. Readings of 0 (something already inside the
     /// ray's start circle) carry no distance and take no part.
     /// </summary>
-    private void Mark_Solid(ReadOnlySpan<float> observations, int rays, Span<bool> solid)
+    private void MarkSolid(ReadOnlySpan<float> observations, int rays, Span<bool> solid)
     {
         var width = Math.Max(LineRays, 2);
         var step = FanAngle / Math.Max(rays - 1, 1) * (MathF.PI / 180f);
