@@ -102,12 +102,12 @@ public class Set_Panel : Behaviour
     public void On_Language_CallBack()
     {
         var data = Data_Manager.Instance;
-        data.GetSetLanguage = Next_Language(data.GetSetLanguage);
+        data.GetSetLanguage = NextLanguage(data.GetSetLanguage);
         Language.Instance.LanguageType = data.GetSetLanguage;
         ClickSound();
     }
 
-    public static ELanguageType Next_Language(ELanguageType current) => current switch
+    public static ELanguageType NextLanguage(ELanguageType current) => current switch
     {
         ELanguageType.SimplifiedChinese => ELanguageType.ChineseTraditional,
         ELanguageType.ChineseTraditional => ELanguageType.English,
