@@ -137,7 +137,7 @@ public class MapManager : SingleMono<MapManager>
     }
 
     /// <summary>The next opponent's name tag, in the language in use; a fresh draw once a match has used them all.</summary>
-    public string Next_Opponent_Name()
+    public string NextOpponentName()
     {
         if (_opponentNames.Count == 0)
         {

@@ -43,7 +43,7 @@ public partial class Player
         OnPlayerAttack = null;
         InitNodeCount = elementType.Length;
         LastDeathCause = DeathCause.None;
-        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.Next_Opponent_Name() ?? "";
+        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.NextOpponentName() ?? "";
 
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
