@@ -108,7 +108,7 @@ public partial class Data_Manager
     // ---- skins and adverts ----
 
     /// <summary>The skin on trial for this match, else the skin in use.</summary>
-    public int GetHeroSkinIndex => m_temp_player_skin != No_Temp_Skin ? m_temp_player_skin : GetSet_Cur_Skin;
+    public int GetHeroSkinIndex => m_temp_player_skin != NoTempSkin ? m_temp_player_skin : GetSet_Cur_Skin;
 
     // An opponent's skin is looks only, so it draws from the cosmetic source and never shifts a replay.
     public int GetRandomAiSkinIndex =>

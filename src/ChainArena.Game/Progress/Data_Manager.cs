@@ -18,13 +18,13 @@ public partial class Data_Manager : Single<Data_Manager>
     private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
     private const string LeaveGoldKey = "gold_leave";
 
-    private const int No_Temp_Skin = -1;
+    private const int NoTempSkin = -1;
 
     // Never stored: they live for one launch.
     public int m_Cur_Pass_Level;
     public int m_CurPassModel;
     public int m_CurGameScore;
-    public int m_temp_player_skin = No_Temp_Skin;
+    public int m_temp_player_skin = NoTempSkin;
 
     private static IKeyValueStore Store => World.Current.Store;
 
@@ -38,7 +38,7 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public void Set_Temp_Player_Skin(int value) => m_temp_player_skin = value;
 
-    public void Clear_Temp_Skin() => m_temp_player_skin = No_Temp_Skin;
+    public void Clear_Temp_Skin() => m_temp_player_skin = NoTempSkin;
 
     // ---- counts ----
 
