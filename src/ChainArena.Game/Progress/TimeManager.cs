@@ -23,7 +23,7 @@ public class TimeManager : SingleMono<TimeManager>
     private const string TickName = "IdleIncomeTick";
 
     // Read back for a key that holds no text (never parses as a number, so an equal stored text is refused too).
-    private const string Not_Text = "(not a text)";
+    private const string NotText = "(not a text)";
 
     // Whole seconds since a timestamp have to fit an int after truncation; this is some thirty years.
     private const double LongestAbsenceSeconds = 1e9;
@@ -144,8 +144,8 @@ public class TimeManager : SingleMono<TimeManager>
     {
         usable = true;
         var store = World.Store;
-        var text = store.GetString(key, Not_Text);
-        if (ReferenceEquals(text, Not_Text) && !store.HasKey(key)) return defaultValue;
+        var text = store.GetString(key, NotText);
+        if (ReferenceEquals(text, NotText) && !store.HasKey(key)) return defaultValue;
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
         {
             if (packed == 0) return defaultValue;
