@@ -45,11 +45,11 @@ public partial class Player
         my_Ray_Sensor ??= GetComponent<MyRaySensorComponent2D>();
         if (my_Ray_Sensor is null) return;
         hit2Ds = my_Ray_Sensor.Get_Sensor_Ray();
-        foreach (var hit in hit2Ds) Observe_Ray(sensor, hit);
+        foreach (var hit in hit2Ds) ObserveRay(sensor, hit);
         sensor.Add(-1);
     }
 
-    private void Observe_Ray(ObservationBuffer sensor, RayHit2D hit)
+    private void ObserveRay(ObservationBuffer sensor, RayHit2D hit)
     {
         if (hit.Object is not { } obj)
         {
