@@ -150,7 +150,7 @@ public class Game_Panel : Behaviour
     }
 
     /// <summary>Back in a match: the pause menu.</summary>
-    public void On_Back() => PauseMenu?.Open_Panel();
+    public void OnBack() => PauseMenu?.Open_Panel();
 
     /// <summary>
     /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no
