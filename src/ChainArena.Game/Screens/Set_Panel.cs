@@ -90,7 +90,7 @@ public class Set_Panel : Behaviour
         CameraShakeOn?.SetActive(on);
     }
 
-    public void On_Camera_Shake_CallBack()
+    public void OnCameraShakeCallBack()
     {
         var data = Data_Manager.Instance;
         data.GetSetCameraShake = !data.GetSetCameraShake;

@@ -120,7 +120,7 @@ public static class SetPanelLayout
         music.Clicked += panel.On_music_CallBack;
         sounds.Clicked += panel.On_sounds_CallBack;
         shake.Clicked += panel.On_shake_CallBack;
-        cameraShake.Clicked += panel.On_Camera_Shake_CallBack;
+        cameraShake.Clicked += panel.OnCameraShakeCallBack;
         language.Clicked += panel.On_Language_CallBack;
         mouse.Clicked += panel.On_Mouse_Steering_CallBack;
         for (var i = 0; i < rateButtons.Length; i++)
