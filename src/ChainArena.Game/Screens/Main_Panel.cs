@@ -225,7 +225,7 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>The energy "+": says when the next point comes, or that energy is full.</summary>
-    public void On_Energy_Plus_CallBack()
+    public void OnEnergyPlusCallBack()
     {
         var data = Data_Manager.Instance;
         var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0

@@ -118,7 +118,7 @@ public static class MainPanelLayout
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
 
         UiWindow.On(root, firstFocus: start).BecameVisible += panel.On_Uncovered;
-        energyPlus.Clicked += panel.On_Energy_Plus_CallBack;
+        energyPlus.Clicked += panel.OnEnergyPlusCallBack;
         start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
         settings.Clicked += panel.Set_Btn_CallBack;

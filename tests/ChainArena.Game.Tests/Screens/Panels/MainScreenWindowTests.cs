@@ -41,12 +41,12 @@ public sealed class MainScreenWindowTests
     [Fact]
     public void The_energy_plus_says_when_the_next_point_comes_or_that_energy_is_full()
     {
-        _s.Main.On_Energy_Plus_CallBack();
+        _s.Main.OnEnergyPlusCallBack();
         Assert.Equal(Texts.Text(Texts.EnergyFullKey), _s.Hint);
 
         _s.Data.Energy = 3;
         _s.Main.energyTime(75);
-        _s.Main.On_Energy_Plus_CallBack();
+        _s.Main.OnEnergyPlusCallBack();
         Assert.Equal(string.Format(Texts.Text(Texts.NextEnergyKey), "01:15"), _s.Hint);
     }
 
