@@ -69,7 +69,7 @@ public class Set_Panel : Behaviour
 
     public void OnSoundsVolumeChanged(float value) => Machine.EffectsVolume = value;
 
-    public void On_Frame_Rate_CallBack(FrameRateChoice choice)
+    public void OnFrameRateCallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
         Show_Machine();

@@ -126,7 +126,7 @@ public static class SetPanelLayout
         for (var i = 0; i < rateButtons.Length; i++)
         {
             var choice = rates[i].Choice;
-            rateButtons[i].Clicked += () => panel.On_Frame_Rate_CallBack(choice);
+            rateButtons[i].Clicked += () => panel.OnFrameRateCallBack(choice);
         }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
