@@ -99,7 +99,7 @@ public class Set_Panel : Behaviour
     }
 
     /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
-    public void On_Language_CallBack()
+    public void OnLanguageCallBack()
     {
         var data = Data_Manager.Instance;
         data.GetSetLanguage = NextLanguage(data.GetSetLanguage);

@@ -121,7 +121,7 @@ public static class SetPanelLayout
         sounds.Clicked += panel.On_sounds_CallBack;
         shake.Clicked += panel.On_shake_CallBack;
         cameraShake.Clicked += panel.OnCameraShakeCallBack;
-        language.Clicked += panel.On_Language_CallBack;
+        language.Clicked += panel.OnLanguageCallBack;
         mouse.Clicked += panel.On_Mouse_Steering_CallBack;
         for (var i = 0; i < rateButtons.Length; i++)
         {
