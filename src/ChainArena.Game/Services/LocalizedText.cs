@@ -65,9 +65,9 @@ public class LocalizedText : Behaviour
     // language's list. A change while the widget is hidden waits for its next showing.
     private readonly Action _onLanguageChanged;
 
-    public LocalizedText() => _onLanguageChanged = On_Language_Changed;
+    public LocalizedText() => _onLanguageChanged = OnLanguageChanged;
 
-    private void On_Language_Changed()
+    private void OnLanguageChanged()
     {
         if (IsActiveAndEnabled) Refresh();
     }
