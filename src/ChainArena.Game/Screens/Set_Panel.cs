@@ -76,7 +76,7 @@ public class Set_Panel : Behaviour
         ClickSound();
     }
 
-    public void On_Mouse_Steering_CallBack()
+    public void OnMouseSteeringCallBack()
     {
         Machine.MouseSteering = !Machine.MouseSteering;
         Show_Machine();

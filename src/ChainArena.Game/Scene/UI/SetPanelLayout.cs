@@ -122,7 +122,7 @@ public static class SetPanelLayout
         shake.Clicked += panel.On_shake_CallBack;
         cameraShake.Clicked += panel.OnCameraShakeCallBack;
         language.Clicked += panel.OnLanguageCallBack;
-        mouse.Clicked += panel.On_Mouse_Steering_CallBack;
+        mouse.Clicked += panel.OnMouseSteeringCallBack;
         for (var i = 0; i < rateButtons.Length; i++)
         {
             var choice = rates[i].Choice;

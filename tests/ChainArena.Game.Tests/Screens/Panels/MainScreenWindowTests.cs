@@ -75,7 +75,7 @@ public sealed class MachineSettingsTests
         settings.MusicVolumeSlider.Value = 0.3f;
         settings.SoundsVolumeSlider!.Value = 0.6f;
         settings.OnFrameRateCallBack(FrameRateChoice.Fps30);
-        settings.On_Mouse_Steering_CallBack();
+        settings.OnMouseSteeringCallBack();
         Assert.Equal((0.3f, 0.6f, FrameRateChoice.Fps30, true), (machine.MusicVolume, machine.EffectsVolume, machine.FrameRate, machine.MouseSteering));
         Assert.Equal(4, changes);
         Assert.True(settings.MouseOnSprite!.ActiveSelf);
