@@ -44,7 +44,7 @@ public class PausePanel : Behaviour
         ClickSound();
     }
 
-    public void On_Music_CallBack()
+    public void OnMusicCallBack()
     {
         var data = Data_Manager.Instance;
         data.GetSet_Music = !data.GetSet_Music;

@@ -44,7 +44,7 @@ public static class PausePanelLayout
         panel.MenuWindow.Back = panel.Resume;
 
         resume.Clicked += panel.Resume;
-        music.Clicked += panel.On_Music_CallBack;
+        music.Clicked += panel.OnMusicCallBack;
         sounds.Clicked += panel.On_Sounds_CallBack;
         leave.Clicked += panel.LeaveMatch;
         return panel;
