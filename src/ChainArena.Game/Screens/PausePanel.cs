@@ -55,7 +55,7 @@ public class PausePanel : Behaviour
         ClickSound();
     }
 
-    public void On_Sounds_CallBack()
+    public void OnSoundsCallBack()
     {
         var data = Data_Manager.Instance;
         data.GetSet_Sounds = !data.GetSet_Sounds;

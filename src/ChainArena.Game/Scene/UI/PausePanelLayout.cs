@@ -45,7 +45,7 @@ public static class PausePanelLayout
 
         resume.Clicked += panel.Resume;
         music.Clicked += panel.OnMusicCallBack;
-        sounds.Clicked += panel.On_Sounds_CallBack;
+        sounds.Clicked += panel.OnSoundsCallBack;
         leave.Clicked += panel.LeaveMatch;
         return panel;
     }
