@@ -162,7 +162,7 @@ public class Set_Panel : Behaviour
         ClickSound();
     }
 
-    public void On_Studio_CallBack()
+    public void OnStudioCallBack()
     {
         m_tavrelPanel?.OpenPanel();
         ClickSound();

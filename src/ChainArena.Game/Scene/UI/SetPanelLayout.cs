@@ -130,7 +130,7 @@ public static class SetPanelLayout
         }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
-        studio.Clicked += panel.On_Studio_CallBack;
+        studio.Clicked += panel.OnStudioCallBack;
         close.Clicked += panel.On_exit_CallBack;
         return panel;
     }

@@ -107,7 +107,7 @@ public class GuidanceAndSettingsTests
         var s = new PanelStage();
         var studio = s.Main.m_set_panel!.m_tavrelPanel!;
         s.Main.Set_Btn_CallBack();
-        s.Main.m_set_panel.On_Studio_CallBack();
+        s.Main.m_set_panel.OnStudioCallBack();
         Assert.True(studio.Owner.ActiveInHierarchy);
 
         studio.CopyCallBack();
