@@ -126,7 +126,7 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>A dialog over the main screen closed: its buttons come back and its counters catch up.</summary>
-    public void On_Uncovered()
+    public void OnUncovered()
     {
         Init_Btn();
         Update_Gold();

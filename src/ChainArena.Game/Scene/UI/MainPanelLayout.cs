@@ -117,7 +117,7 @@ public static class MainPanelLayout
         panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
 
-        UiWindow.On(root, firstFocus: start).BecameVisible += panel.On_Uncovered;
+        UiWindow.On(root, firstFocus: start).BecameVisible += panel.OnUncovered;
         energyPlus.Clicked += panel.OnEnergyPlusCallBack;
         start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
