@@ -29,7 +29,7 @@ public partial class Node : Element
         get => m_isinvincible;
         set
         {
-            if (LinkRenderer is { } r) r.Material = value ? Player.Outline_Material : ResManager.Instance.GetDefault;
+            if (LinkRenderer is { } r) r.Material = value ? Player.OutlineMaterial : ResManager.Instance.GetDefault;
             m_isinvincible = value;
         }
     }

@@ -204,12 +204,12 @@ public partial class Player : Agent
     /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>
     private void Show_Protected(bool on)
     {
-        if (HeadRenderer is { } r) r.Material = on ? Outline_Material : ResManager.Instance.GetDefault;
+        if (HeadRenderer is { } r) r.Material = on ? OutlineMaterial : ResManager.Instance.GetDefault;
         foreach (var node in m_node_list)
             if (node is not null) node.GetSet_Is_invincible = on;
     }
 
-    internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
+    internal static Material OutlineMaterial => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
 
     private Vector2 HeadPosition => PlaneVectors.ToPlane(transform.Position);
 }
