@@ -182,12 +182,12 @@ public class MatchMarks : Behaviour
         centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, Canvas.ReferenceHeight - size.Y * 0.5f);
         var corner = centre - size * 0.5f;
         var rect = new CanvasRect(centre.X - inked * 0.5f, corner.Y, inked, size.Y);
-        var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !Over_Panel(rect);
+        var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !OverPanel(rect);
         label.Owner.SetActive(shown);
         if (shown) label.Rect.Place(UiAnchor.TopLeft, corner, size);
     }
 
-    private bool Over_Panel(CanvasRect rect)
+    private bool OverPanel(CanvasRect rect)
     {
         foreach (var widget in KeepOut)
         {
