@@ -251,10 +251,10 @@ public class MapManager : SingleMono<MapManager>
         if (_edges.Count == 4)
         {
             var a = side * 0.5f + EdgeThickness * 0.5f;
-            Place_Edge(_edges[0], up_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, a), alongX: true, side);
-            Place_Edge(_edges[1], down_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, -a), alongX: true, side);
-            Place_Edge(_edges[2], right_Sprite, new Vector2(EdgeThickness, side), new Vector2(a, 0f), alongX: false, side);
-            Place_Edge(_edges[3], left_Sprite, new Vector2(EdgeThickness, side), new Vector2(-a, 0f), alongX: false, side);
+            PlaceEdge(_edges[0], up_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, a), alongX: true, side);
+            PlaceEdge(_edges[1], down_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, -a), alongX: true, side);
+            PlaceEdge(_edges[2], right_Sprite, new Vector2(EdgeThickness, side), new Vector2(a, 0f), alongX: false, side);
+            PlaceEdge(_edges[3], left_Sprite, new Vector2(EdgeThickness, side), new Vector2(-a, 0f), alongX: false, side);
         }
         else Debug.LogWarning("地图边缘触发器查找失败");
 
@@ -262,7 +262,7 @@ public class MapManager : SingleMono<MapManager>
     }
 
     // The border visual sits on its trigger's band so it moves out with the edge when the map grows.
-    private static void Place_Edge(BoxCollider edge, Transform? visual, Vector2 size, Vector2 offset, bool alongX, float side)
+    private static void PlaceEdge(BoxCollider edge, Transform? visual, Vector2 size, Vector2 offset, bool alongX, float side)
     {
         edge.Size = size;
         edge.Offset = offset;
