@@ -145,16 +145,16 @@ public class Die_Panel : Behaviour
         var t = World.Time.Time;
         if (p <= 0)
         {
-            if (t >= ads.Next_Plya_Insert_AD_Time && ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+            if (t >= ads.Next_Plya_Insert_AD_Time && ads.Get_Ad_LoadInsert_complete) PlayInsertAD(t);
         }
         else if (t >= p)
         {
-            if (ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+            if (ads.Get_Ad_LoadInsert_complete) PlayInsertAD(t);
             data.GetSet_Is_StartGame_NoAd_time = 0;
         }
     }
 
-    private static void Play_Insert_AD(double t)
+    private static void PlayInsertAD(double t)
     {
         var ads = AD_Manager.Instance;
         ads.Plya_Insert_AD();
