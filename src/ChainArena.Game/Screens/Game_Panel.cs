@@ -117,12 +117,12 @@ public class Game_Panel : Behaviour
         get
         {
             var stick = m_touch is null ? Vector2.Zero : m_touch.Direction;
-            return stick != Vector2.Zero ? stick : Pointer_Steer();
+            return stick != Vector2.Zero ? stick : PointerSteer();
         }
     }
 
     /// <summary>With mouse steering on: from the hero toward the pointer while the left button is held on the arena.</summary>
-    private Vector2 Pointer_Steer()
+    private Vector2 PointerSteer()
     {
         var input = World.Input;
         if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
