@@ -218,7 +218,7 @@ public class UpLevel_Panel : Behaviour
                     UpdateHintInfo();
                     break;
                 default:
-                    Raise_Hero_Track(type);
+                    RaiseHeroTrack(type);
                     UpdateHintInfo();
                     UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
                     break;
@@ -239,7 +239,7 @@ public class UpLevel_Panel : Behaviour
 
     // ---- per-track lookups ----
 
-    private static void Raise_Hero_Track(EUpLevelType type)
+    private static void RaiseHeroTrack(EUpLevelType type)
     {
         var data = Data;
         switch (type)
