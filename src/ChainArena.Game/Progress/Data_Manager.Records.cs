@@ -26,7 +26,7 @@ public partial class Data_Manager
     }
 
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
-    public bool GetSetCameraShake { get => Read_Flag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
+    public bool GetSetCameraShake { get => ReadFlag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
     public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),

@@ -96,11 +96,11 @@ public partial class Data_Manager : Single<Data_Manager>
 
     // ---- switches (stored inverted, so a fresh install reads every one as on) ----
 
-    public bool GetSet_Music { get => Read_Flag(SaveDataName.Music); set => Flag(SaveDataName.Music, value); }
+    public bool GetSet_Music { get => ReadFlag(SaveDataName.Music); set => Flag(SaveDataName.Music, value); }
 
-    public bool GetSet_Sounds { get => Read_Flag(SaveDataName.Sounds); set => Flag(SaveDataName.Sounds, value); }
+    public bool GetSet_Sounds { get => ReadFlag(SaveDataName.Sounds); set => Flag(SaveDataName.Sounds, value); }
 
-    public bool GetSet_Shake { get => Read_Flag(SaveDataName.Shake); set => Flag(SaveDataName.Shake, value); }
+    public bool GetSet_Shake { get => ReadFlag(SaveDataName.Shake); set => Flag(SaveDataName.Shake, value); }
 
     /// <summary>
     /// First launch. An unreadable value reads as "not first": the key exists, so the game has run before,
@@ -108,19 +108,19 @@ public partial class Data_Manager : Single<Data_Manager>
     /// </summary>
     public bool GetSet_Is_First_Game
     {
-        get => Read_Flag(SaveDataName.IsFirstPlay, whenUnreadable: false);
+        get => ReadFlag(SaveDataName.IsFirstPlay, whenUnreadable: false);
         set => Flag(SaveDataName.IsFirstPlay, value);
     }
 
     public bool GetSet_Is_First_MainPanelCourse
     {
-        get => Read_Flag(SaveDataName.IsMainPanelCourse);
+        get => ReadFlag(SaveDataName.IsMainPanelCourse);
         set => Flag(SaveDataName.IsMainPanelCourse, value);
     }
 
     public bool GetSet_Is_GameCourse
     {
-        get => Read_Flag(SaveDataName.IsGameCourse);
+        get => ReadFlag(SaveDataName.IsGameCourse);
         set => Flag(SaveDataName.IsGameCourse, value);
     }
 
@@ -184,7 +184,7 @@ public partial class Data_Manager : Single<Data_Manager>
     public StoreBatch BeginBatch() => Store.BeginBatch();
 
     // Any stored integer reads as "on" exactly when it is 0.
-    private bool Read_Flag(string key, bool whenUnreadable = true) =>
+    private bool ReadFlag(string key, bool whenUnreadable = true) =>
         Stored_Int(key, 0, int.MinValue, int.MaxValue, whenUnreadable: whenUnreadable ? 0 : 1) == 0;
 
     private static void Flag(string key, bool on) => Store.SetInt(key, on ? 0 : 1);
