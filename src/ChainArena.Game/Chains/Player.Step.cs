@@ -52,13 +52,13 @@ public partial class Player
     /// <summary>Turns toward the joystick, noting that the player has now steered (the first match's opponents stop giving way).</summary>
     private void SteerHero(float maxTurn)
     {
-        var v = Read_Joystick();
+        var v = ReadJoystick();
         if (v != Vector2.Zero) SteeredThisMatch = true;
         Turn_Toward(v, maxTurn);
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 Read_Joystick() => ScreenLink.Manager.Get_Touch_position;
+    private static Vector2 ReadJoystick() => ScreenLink.Manager.Get_Touch_position;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     internal void Turn_Toward(Vector2 v, float maxTurn)
