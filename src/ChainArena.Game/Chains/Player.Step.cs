@@ -29,7 +29,7 @@ public partial class Player
 
         if (m_Receiving_Control) move_rotate_Action();
         else if (m_SqueezeInto != 0f) HeadSqueeze(dt);
-        if (_is_record_Dot_list) Record_Dot();
+        if (_is_record_Dot_list) RecordDot();
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
     }
 

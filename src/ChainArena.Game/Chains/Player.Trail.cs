@@ -113,7 +113,7 @@ public partial class Player
 
     // ---- trail ----
 
-    private void Record_Dot() => _trail.Record(transform.Position, m_node_list.Count);
+    private void RecordDot() => _trail.Record(transform.Position, m_node_list.Count);
 
     /// <summary>Resizes the trail: 0 makes it 2n + 3 long, a positive count appends, a negative one trims.</summary>
     public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, HeadPosition);
