@@ -86,7 +86,7 @@ public partial class Node
             // A link being drawn in as ammunition has no place in the list: the bullet dies as on a protected
             // chain and the chain stays steered.
             bullet.BulletDie();
-            if (v is not null) Release_Unstruck(v);
+            if (v is not null) ReleaseUnstruck(v);
             return;
         }
         var nd = v.m_node_Distance;
@@ -140,7 +140,7 @@ public partial class Node
     }
 
     /// <summary>Undoes what the bullet's contact set on a chain it could not enter.</summary>
-    private static void Release_Unstruck(Player v)
+    private static void ReleaseUnstruck(Player v)
     {
         v.OnPlayerAttack = null;
         v.GetSet_Is_Being_Eliminate = false;
