@@ -65,7 +65,7 @@ public partial class Node
     /// <summary>The flight ended without striking anything.</summary>
     public void attack_complete()
     {
-        Remove_Body();
+        RemoveBody();
         Die_Action();
     }
 
@@ -95,7 +95,7 @@ public partial class Node
         bullet.m_player = v;
         bullet.m_is_attack_Acion = false;
         bullet.Owner.Layer = Game_Layer.NULL;
-        bullet.Remove_Body();
+        bullet.RemoveBody();
         bullet.GetSet_Element_Type = bullet.m_element_Type;
         World.Tweens.Kill(bullet.transform);
 

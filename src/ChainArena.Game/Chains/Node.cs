@@ -47,7 +47,7 @@ public partial class Node : Element
     {
         m_player = player;
         // A pooled link that last flew as a bullet may still carry its body.
-        Remove_Body();
+        RemoveBody();
         Init_Element(type);
         m_is_attack_Acion = false;
         var index = 2 * player.m_node_list.Count;
@@ -166,7 +166,7 @@ public partial class Node : Element
     }
 
     /// <summary>Back from being a bullet: no body, and no more sweeping its path.</summary>
-    private void Remove_Body()
+    private void RemoveBody()
     {
         if (GetComponent<Body>() is { } body) Owner.RemoveComponent(body);
         if (GetComponent<CircleCollider>() is { } shape) shape.Continuous = false;
