@@ -34,7 +34,7 @@ public partial class Player
     public void Set_Turn_Action(int action) => m_move_value = action;
 
     /// <summary>Reward for the policy; reported by the contact handler before anything else happens.</summary>
-    internal void Report_Contact_Reward(float reward) => AddReward(reward);
+    internal void ReportContactReward(float reward) => AddReward(reward);
 
     /// <summary>End of the policy's episode, reported with the collision penalty.</summary>
     internal void Report_Episode_End() => EndEpisode();

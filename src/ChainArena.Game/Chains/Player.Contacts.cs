@@ -44,7 +44,7 @@ public partial class Player
                 Eat(obj);
                 break;
             case Game_Tag.Obstacle:
-                Report_Contact_Reward(CollisionReward);
+                ReportContactReward(CollisionReward);
                 Report_Episode_End();
                 if (m_is_Being_Eliminate || m_invincibleTime != 0f || !MatchRunning) return;
                 Survive_Or_Die(new DeathCause(EDeathCause.Wall));
@@ -52,12 +52,12 @@ public partial class Player
             case Game_Tag.Element1:
             case Game_Tag.Element2:
             case Game_Tag.Element3:
-                Report_Contact_Reward(CollisionReward);
+                ReportContactReward(CollisionReward);
                 Report_Episode_End();
                 Ram(obj.GetComponent<Node>());
                 break;
             case Game_Tag.Player:
-                Report_Contact_Reward(CollisionReward);
+                ReportContactReward(CollisionReward);
                 Report_Episode_End();
                 HeadOn(obj.GetComponent<Player>());
                 break;
@@ -66,7 +66,7 @@ public partial class Player
 
     private void Eat(Engine.Scenes.SceneObject obj)
     {
-        Report_Contact_Reward(FoodReward);
+        ReportContactReward(FoodReward);
         var starved = m_node_list.Count == 0 || (m_node_list.Count == 1 && m_node_list[0] is null);
         if (starved && m_invincibleTime <= 0f)
         {
