@@ -37,7 +37,7 @@ public partial class Player
     internal void ReportContactReward(float reward) => AddReward(reward);
 
     /// <summary>End of the policy's episode, reported with the collision penalty.</summary>
-    internal void Report_Episode_End() => EndEpisode();
+    internal void ReportEpisodeEnd() => EndEpisode();
 
     /// <summary>Two values per ray (distance, then what it means to this chain), then a closing -1.</summary>
     protected override void Observe(ObservationBuffer sensor)

@@ -45,7 +45,7 @@ public partial class Player
                 break;
             case Game_Tag.Obstacle:
                 ReportContactReward(CollisionReward);
-                Report_Episode_End();
+                ReportEpisodeEnd();
                 if (m_is_Being_Eliminate || m_invincibleTime != 0f || !MatchRunning) return;
                 Survive_Or_Die(new DeathCause(EDeathCause.Wall));
                 break;
@@ -53,12 +53,12 @@ public partial class Player
             case Game_Tag.Element2:
             case Game_Tag.Element3:
                 ReportContactReward(CollisionReward);
-                Report_Episode_End();
+                ReportEpisodeEnd();
                 Ram(obj.GetComponent<Node>());
                 break;
             case Game_Tag.Player:
                 ReportContactReward(CollisionReward);
-                Report_Episode_End();
+                ReportEpisodeEnd();
                 HeadOn(obj.GetComponent<Player>());
                 break;
         }
