@@ -28,19 +28,19 @@ public partial class Data_Manager
         {
             if (!Store.HasKey(key)) return neverWritten;
             var fallback = whenUnreadable ?? whenUnusable ?? neverWritten;
-            Report_Unusable(key, Store.GetStoredText(key), "not an integer", fallback);
+            ReportUnusable(key, Store.GetStoredText(key), "not an integer", fallback);
             return fallback;
         }
         if (clampTo is { } cap && value > cap && value >= min) return cap;
         if (value >= min && value <= max) return value;
         var replacement = whenUnusable ?? neverWritten;
-        Report_Unusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        ReportUnusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
             $"outside {min}..{max}", replacement);
         return replacement;
     }
 
     /// <summary>Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used.</summary>
-    internal void Report_Unusable(string key, string? found, string why, object readAs)
+    internal void ReportUnusable(string key, string? found, string why, object readAs)
     {
         if (!_reported_Keys.Add(key)) return;
         Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");

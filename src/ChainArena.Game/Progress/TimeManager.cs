@@ -60,7 +60,7 @@ public class TimeManager : SingleMono<TimeManager>
         var stamp = ReadTimestamp(key, now, out var usable);
         if (usable && stamp > now)
         {
-            Data_Manager.Instance.Report_Unusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
+            Data_Manager.Instance.ReportUnusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
             usable = false;
         }
         if (!usable)
@@ -152,7 +152,7 @@ public class TimeManager : SingleMono<TimeManager>
             if (Decode(packed) is { } time) return time;
         }
         usable = false;
-        Data_Manager.Instance.Report_Unusable(key, store.GetStoredText(key), "not a timestamp", "now");
+        Data_Manager.Instance.ReportUnusable(key, store.GetStoredText(key), "not a timestamp", "now");
         return defaultValue;
     }
 
