@@ -62,7 +62,7 @@ public partial class Player
         player_die();
     }
 
-    private void Resume_Control()
+    private void ResumeControl()
     {
         m_Receiving_Control = true;
         GetSet_Is_Being_Eliminate = false;

@@ -82,7 +82,7 @@ public partial class Player : Agent
         // Made with the chain: a method group would be a new delegate at every use.
         _initGenerateNode = Init_Generate_Node;
         _updateLinkList = Update_Link_List;
-        _resumeControl = Resume_Control;
+        _resumeControl = ResumeControl;
         _playerDie = player_die;
         _bulletLoaded = BulletLoaded;
     }
