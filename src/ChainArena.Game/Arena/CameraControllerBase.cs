@@ -46,7 +46,7 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
     /// <summary>The point of a shown target the camera aims at, before the offset.</summary>
     protected abstract Vector3 Aim(Vector3 targetPosition);
 
-    protected void Set_Target(Transform target, float time)
+    protected void SetTarget(Transform target, float time)
     {
         _followTarget = target;
         _followTime = time;
