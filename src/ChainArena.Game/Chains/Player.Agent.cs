@@ -31,7 +31,7 @@ public partial class Player
     }
 
     /// <summary>Turn action of the policy: 0 straight on, 1 clockwise, 2 counter-clockwise.</summary>
-    public void Set_Turn_Action(int action) => m_move_value = action;
+    public void SetTurnAction(int action) => m_move_value = action;
 
     /// <summary>Reward for the policy; reported by the contact handler before anything else happens.</summary>
     internal void ReportContactReward(float reward) => AddReward(reward);
@@ -108,7 +108,7 @@ public partial class Player
     /// <summary>Branch 0 is the turn; no action fires.</summary>
     protected override void Act(ActionBuffers actions)
     {
-        Set_Turn_Action(actions.Discrete(0));
+        SetTurnAction(actions.Discrete(0));
         AddReward(ActionReward);
     }
 }
