@@ -203,7 +203,7 @@ public partial class Player
             game.Pause_Game(HeroDeathPause, GameManager.OpenResults);
             UpData.Instance.Up(EUpDataType.Die, 0);
             ScreenLink.Sound.StopBackground();
-            Shake_If_Hero();
+            ShakeIfHero();
             Owner.SetActive(false);
         }
         else if (get_map is { } map)

@@ -36,7 +36,7 @@ public partial class Player
     }
 
     /// <summary>The hero's own loss: the view jolts a little, unless the player switched that off.</summary>
-    private void Shake_If_Hero()
+    private void ShakeIfHero()
     {
         if (!m_Is_Hero || !Data_Manager.Instance.GetSetCameraShake) return;
         var camera = CameraController2D.Instance;
@@ -47,6 +47,6 @@ public partial class Player
     internal void Show_Hit()
     {
         FlashHit();
-        Shake_If_Hero();
+        ShakeIfHero();
     }
 }
