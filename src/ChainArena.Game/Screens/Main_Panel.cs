@@ -70,7 +70,7 @@ public class Main_Panel : Behaviour
         energyEarnings(Data_Manager.Instance.Energy);
         TimeManager.Instance.StartTimeManager();
         Update_Gold();
-        Show_Best();
+        ShowBest();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
     }
@@ -101,7 +101,7 @@ public class Main_Panel : Behaviour
         Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
     }
 
-    private void Show_Best()
+    private void ShowBest()
     {
         if (BestText is null) return;
         var best = Data_Manager.Instance.Get_Best_Record;
