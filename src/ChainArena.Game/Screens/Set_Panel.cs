@@ -49,7 +49,7 @@ public class Set_Panel : Behaviour
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
         Show_Sounds_Icons();
-        Show_Camera_Shake_Icons();
+        ShowCameraShakeIcons();
         Show_Machine();
     }
 
@@ -83,7 +83,7 @@ public class Set_Panel : Behaviour
         ClickSound();
     }
 
-    private void Show_Camera_Shake_Icons()
+    private void ShowCameraShakeIcons()
     {
         var on = Data_Manager.Instance.GetSetCameraShake;
         CameraShakeOff?.SetActive(!on);
@@ -94,7 +94,7 @@ public class Set_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         data.GetSetCameraShake = !data.GetSetCameraShake;
-        Show_Camera_Shake_Icons();
+        ShowCameraShakeIcons();
         ClickSound();
     }
 
