@@ -69,7 +69,7 @@ public class Die_Panel : Behaviour
         var timeLeft = UiManager.Instance.GetSetGameEndTime;
         m_gold.Text = NumberTexts.Of(Data_Manager.Instance.m_CurGameScore);
         time_text.Text = NumberTexts.Of(timeLeft);
-        Show_Cause(timeLeft);
+        ShowCause(timeLeft);
         Show_Records();
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
@@ -110,7 +110,7 @@ public class Die_Panel : Behaviour
     private static string Whole(int value) => NumberTexts.Of(value);
 
     /// <summary>The match's end in words; a hero still alive when the results open was stopped by the clock.</summary>
-    private void Show_Cause(int timeLeft)
+    private void ShowCause(int timeLeft)
     {
         if (CauseText is null) return;
         var cause = CauseOfEnd(timeLeft);
