@@ -112,12 +112,12 @@ public class Main_Panel : Behaviour
     public void Update_Gold()
     {
         var data = Data_Manager.Instance;
-        if (Show_Count(m_Gold_txt, ref _shownGold, data.Gold)) m_GoldAction?.ShowAction();
-        Show_Count(Invincible_Count_txt, ref _shownCharges, data.Invincible);
+        if (ShowCount(m_Gold_txt, ref _shownGold, data.Gold)) m_GoldAction?.ShowAction();
+        ShowCount(Invincible_Count_txt, ref _shownCharges, data.Invincible);
     }
 
     /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
-    private static bool Show_Count(UiText text, ref int shown, int value)
+    private static bool ShowCount(UiText text, ref int shown, int value)
     {
         if (shown == value) return false;
         shown = value;
