@@ -125,13 +125,13 @@ public class UpLevel_Panel : Behaviour
             case EUpLevelType.energy:
                 Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     data.Get_Energy_Speed);
-                Show_Effect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                ShowEffect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     level => Whole(data.GetLevelMaxEnergy(level)));
                 break;
             case EUpLevelType.gold:
                 Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     data.Get_Cur_Level_Max_Gold);
-                Show_Effect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                ShowEffect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     level => Decimal(data.Get_Gold_Speed(level)));
                 break;
             case EUpLevelType.bullet or EUpLevelType.move or EUpLevelType.rotate:
@@ -154,7 +154,7 @@ public class UpLevel_Panel : Behaviour
     }
 
     /// <summary>The level's other effect as "now → next" (the top level repeats its own figure, like the cards).</summary>
-    private static void Show_Effect(UiText? text, int key, int level, int maxLevel, Func<int, string> figure)
+    private static void ShowEffect(UiText? text, int key, int level, int maxLevel, Func<int, string> figure)
     {
         if (text is null) return;
         Texts.Bind(text, key, figure(level), figure(Math.Min(level + 1, maxLevel)));
