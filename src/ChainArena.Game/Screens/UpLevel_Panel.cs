@@ -123,13 +123,13 @@ public class UpLevel_Panel : Behaviour
         switch (type)
         {
             case EUpLevelType.energy:
-                Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                ShowFigures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     data.Get_Energy_Speed);
                 ShowEffect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     level => Whole(data.GetLevelMaxEnergy(level)));
                 break;
             case EUpLevelType.gold:
-                Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                ShowFigures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     data.Get_Cur_Level_Max_Gold);
                 ShowEffect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     level => Decimal(data.Get_Gold_Speed(level)));
@@ -147,7 +147,7 @@ public class UpLevel_Panel : Behaviour
     }
 
     /// <summary>This level's figure beside the next one's; at the top level both show the top figure.</summary>
-    private static void Show_Figures(UiText now, UiText next, int level, int maxLevel, Func<int, int> figure)
+    private static void ShowFigures(UiText now, UiText next, int level, int maxLevel, Func<int, int> figure)
     {
         now.Text = Whole(figure(level));
         next.Text = Whole(figure(Math.Min(level + 1, maxLevel)));
