@@ -135,7 +135,7 @@ public class UpLevel_Panel : Behaviour
                     level => Decimal(data.Get_Gold_Speed(level)));
                 break;
             case EUpLevelType.bullet or EUpLevelType.move or EUpLevelType.rotate:
-                Show_Hero_Track(type);
+                ShowHeroTrack(type);
                 break;
         }
 
@@ -160,7 +160,7 @@ public class UpLevel_Panel : Behaviour
         Texts.Bind(text, key, figure(level), figure(Math.Min(level + 1, maxLevel)));
     }
 
-    private void Show_Hero_Track(EUpLevelType type)
+    private void ShowHeroTrack(EUpLevelType type)
     {
         var unlocked = Unlocked_Level(type);
         var inUse = CurLevel(type);
