@@ -161,7 +161,7 @@ public partial class Node
             transform.LocalScale = LinkFullScale;
             b.OnPlayerAttack = o;
             b.GetSet_Is_Being_Eliminate = true;
-            b.Show_Hit();
+            b.ShowHit();
             struck.add_bullet_list(this);
             return;
         }

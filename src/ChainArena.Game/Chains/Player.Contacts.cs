@@ -116,7 +116,7 @@ public partial class Player
         else
         {
             b.OnPlayerAttack = this;
-            b.Show_Hit();
+            b.ShowHit();
             link.CollisionDestroyed();
         }
 
@@ -156,7 +156,7 @@ public partial class Player
         if (MatchRunning && m_node_list.Count >= 2 && m_node_list[0] is { } first)
         {
             BurstLostLink(first);
-            Show_Hit();
+            ShowHit();
             transform.Position = first.transform.Position;
             MyPool.Instance.Delete(first.transform);
             m_node_list.RemoveAt(0);

@@ -44,7 +44,7 @@ public partial class Player
     }
 
     /// <summary>The chain was hit (a bullet taken in, a ram on its links, a link given up): flash, and jolt for the hero.</summary>
-    internal void Show_Hit()
+    internal void ShowHit()
     {
         FlashHit();
         ShakeIfHero();
