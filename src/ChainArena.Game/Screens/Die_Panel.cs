@@ -55,7 +55,7 @@ public class Die_Panel : Behaviour
 
     public void Open_Panel()
     {
-        Show_Insert_AD();
+        ShowInsertAD();
         GameManager.Instance.Time_Scale(0f);
 
         _closing = false;
@@ -137,7 +137,7 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>
-    private void Show_Insert_AD()
+    private void ShowInsertAD()
     {
         var data = Data_Manager.Instance;
         var ads = AD_Manager.Instance;
