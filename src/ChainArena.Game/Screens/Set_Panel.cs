@@ -50,10 +50,10 @@ public class Set_Panel : Behaviour
         Show_Music_Icons();
         Show_Sounds_Icons();
         ShowCameraShakeIcons();
-        Show_Machine();
+        ShowMachine();
     }
 
-    private void Show_Machine()
+    private void ShowMachine()
     {
         var machine = Machine;
         if (MusicVolumeSlider is not null) MusicVolumeSlider.Value = machine.MusicVolume;
@@ -72,14 +72,14 @@ public class Set_Panel : Behaviour
     public void OnFrameRateCallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
-        Show_Machine();
+        ShowMachine();
         ClickSound();
     }
 
     public void OnMouseSteeringCallBack()
     {
         Machine.MouseSteering = !Machine.MouseSteering;
-        Show_Machine();
+        ShowMachine();
         ClickSound();
     }
 
