@@ -47,7 +47,7 @@ public class Set_Panel : Behaviour
         m_tavrelPanel?.Owner.SetActive(false);
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
-        Show_Music_Icons();
+        ShowMusicIcons();
         Show_Sounds_Icons();
         ShowCameraShakeIcons();
         ShowMachine();
@@ -114,7 +114,7 @@ public class Set_Panel : Behaviour
         _ => ELanguageType.SimplifiedChinese,
     };
 
-    private void Show_Music_Icons()
+    private void ShowMusicIcons()
     {
         var on = Data_Manager.Instance.GetSet_Music;
         m_music_off_spr.SetActive(!on);
@@ -132,7 +132,7 @@ public class Set_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         data.GetSet_Music = !data.GetSet_Music;
-        Show_Music_Icons();
+        ShowMusicIcons();
         if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Start_Background_music);
         else AudioManager.Instance.StopBackground();
         ClickSound();
