@@ -105,8 +105,8 @@ public partial class Player : Agent
             var old = m_invincibleTime;
             m_invincibleTime = MathF.Max(value, 0f);
             // Only the write of exactly 0 switches the look off, so a countdown step never flickers it.
-            if (value == 0f && !m_is_Being_Eliminate) Show_Protected(false);
-            else if (value > old && value > 0f) Show_Protected(true);
+            if (value == 0f && !m_is_Being_Eliminate) ShowProtected(false);
+            else if (value > old && value > 0f) ShowProtected(true);
         }
     }
 
@@ -117,7 +117,7 @@ public partial class Player : Agent
         {
             m_is_Being_Eliminate = value;
             if (m_invincibleTime != 0f) return;
-            Show_Protected(value);
+            ShowProtected(value);
         }
     }
 
@@ -202,7 +202,7 @@ public partial class Player : Agent
     }
 
     /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>
-    private void Show_Protected(bool on)
+    private void ShowProtected(bool on)
     {
         if (HeadRenderer is { } r) r.Material = on ? OutlineMaterial : ResManager.Instance.GetDefault;
         foreach (var node in m_node_list)
