@@ -70,7 +70,7 @@ public class Die_Panel : Behaviour
         m_gold.Text = NumberTexts.Of(Data_Manager.Instance.m_CurGameScore);
         time_text.Text = NumberTexts.Of(timeLeft);
         ShowCause(timeLeft);
-        Show_Records();
+        ShowRecords();
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
@@ -93,7 +93,7 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
-    private void Show_Records()
+    private void ShowRecords()
     {
         var score = MatchScore.Instance;
         var match = score.Record;
