@@ -48,7 +48,7 @@ public class Set_Panel : Behaviour
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
         ShowMusicIcons();
-        Show_Sounds_Icons();
+        ShowSoundsIcons();
         ShowCameraShakeIcons();
         ShowMachine();
     }
@@ -121,7 +121,7 @@ public class Set_Panel : Behaviour
         m_music_ok_spr.SetActive(on);
     }
 
-    private void Show_Sounds_Icons()
+    private void ShowSoundsIcons()
     {
         var on = Data_Manager.Instance.GetSet_Sounds;
         m_sounds_off_spr.SetActive(!on);
@@ -142,7 +142,7 @@ public class Set_Panel : Behaviour
     {
         var data = Data_Manager.Instance;
         data.GetSet_Sounds = !data.GetSet_Sounds;
-        Show_Sounds_Icons();
+        ShowSoundsIcons();
         ClickSound();
     }
 
