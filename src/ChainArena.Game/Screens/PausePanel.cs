@@ -33,7 +33,7 @@ public class PausePanel : Behaviour
         GameManager.Instance.Time_Scale(0f);
         UiManager.Instance.TouchController_EndDrag();
         Owner.SetActive(true);
-        Show_Switches();
+        ShowSwitches();
     }
 
     public void Resume()
@@ -51,7 +51,7 @@ public class PausePanel : Behaviour
         // The match's own track, not the main screen's.
         if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Gama_Background_music);
         else AudioManager.Instance.StopBackground();
-        Show_Switches();
+        ShowSwitches();
         ClickSound();
     }
 
@@ -59,7 +59,7 @@ public class PausePanel : Behaviour
     {
         var data = Data_Manager.Instance;
         data.GetSet_Sounds = !data.GetSet_Sounds;
-        Show_Switches();
+        ShowSwitches();
         ClickSound();
     }
 
@@ -71,7 +71,7 @@ public class PausePanel : Behaviour
         GamePanel.EndMatchNow();
     }
 
-    private void Show_Switches()
+    private void ShowSwitches()
     {
         var data = Data_Manager.Instance;
         Caption(MusicButton, Language.MusicKey, data.GetSet_Music);
