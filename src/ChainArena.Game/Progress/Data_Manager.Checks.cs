@@ -12,7 +12,7 @@ public partial class Data_Manager
     private const int Unset_Again = int.MinValue + 1;
 
     // Enough of a stored text to recognise it; a damaged value can be megabytes long.
-    private const int Shown_Text_Length = 40;
+    private const int ShownTextLength = 40;
 
     private readonly HashSet<string> _reported_Keys = new(StringComparer.Ordinal);
 
@@ -50,7 +50,7 @@ public partial class Data_Manager
     internal static string Quote(string? found)
     {
         if (found is null) return "nothing";
-        var shown = found.Length <= Shown_Text_Length ? found : found[..Shown_Text_Length] + "...";
+        var shown = found.Length <= ShownTextLength ? found : found[..ShownTextLength] + "...";
         return "'" + shown.ReplaceLineEndings(" ") + "'";
     }
 
