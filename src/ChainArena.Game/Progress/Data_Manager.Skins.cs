@@ -6,7 +6,7 @@ namespace ChainArena.Game.Progress;
 public partial class Data_Manager
 {
     private const int Skin_Owned = 0;
-    private const int Skin_Locked = 1;
+    private const int SkinLocked = 1;
 
     /// <summary>
     /// One lock state per skin (0 = owned). A list saved by a build with another number of skins is cut or
@@ -23,7 +23,7 @@ public partial class Data_Manager
             if (list.Count == 0)
             {
                 list.Add(Skin_Owned);
-                while (list.Count < skinCount) list.Add(Skin_Locked);
+                while (list.Count < skinCount) list.Add(SkinLocked);
             }
             else if (list.Count > skinCount)
             {
@@ -31,7 +31,7 @@ public partial class Data_Manager
             }
             else
             {
-                while (list.Count < skinCount) list.Add(Skin_Locked);
+                while (list.Count < skinCount) list.Add(SkinLocked);
             }
 
             KeyStore_Exe.SetList_int(SaveDataName.Skin_List_Info, list);
