@@ -5,7 +5,7 @@ namespace ChainArena.Game.Progress;
 // Owned skins and the rewarded-advert counts that unlock them, both kept as integer lists.
 public partial class Data_Manager
 {
-    private const int Skin_Owned = 0;
+    private const int SkinOwned = 0;
     private const int SkinLocked = 1;
 
     /// <summary>
@@ -22,7 +22,7 @@ public partial class Data_Manager
 
             if (list.Count == 0)
             {
-                list.Add(Skin_Owned);
+                list.Add(SkinOwned);
                 while (list.Count < skinCount) list.Add(SkinLocked);
             }
             else if (list.Count > skinCount)
@@ -44,9 +44,9 @@ public partial class Data_Manager
     {
         var list = Get_Skin_unlock_List;
         if (list.Count == 0 || skinIndex < 0 || skinIndex >= list.Count) return false;
-        if (list[skinIndex] == Skin_Owned) return false;
+        if (list[skinIndex] == SkinOwned) return false;
 
-        list[skinIndex] = Skin_Owned;
+        list[skinIndex] = SkinOwned;
         KeyStore_Exe.SetList_int(SaveDataName.Skin_List_Info, list);
         return true;
     }
