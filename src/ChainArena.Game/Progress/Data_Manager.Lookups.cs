@@ -10,7 +10,7 @@ namespace ChainArena.Game.Progress;
 // a fault in the save and throws, so that it shows in the log instead of being quietly played with.
 public partial class Data_Manager
 {
-    private const int Skin_Sprites_Per_Skin = 3;
+    private const int SkinSpritesPerSkin = 3;
 
     // ---- per pass level ----
 
@@ -112,7 +112,7 @@ public partial class Data_Manager
 
     // An opponent's skin is looks only, so it draws from the cosmetic source and never shifts a replay.
     public int GetRandomAiSkinIndex =>
-        World.Current.CosmeticRandom.Range(0, ResManager.Instance.Get_PlayerSkinCount / Skin_Sprites_Per_Skin);
+        World.Current.CosmeticRandom.Range(0, ResManager.Instance.Get_PlayerSkinCount / SkinSpritesPerSkin);
 
     public int[] Get_Skin_Gold_List => Skin_Glod_List;
 
