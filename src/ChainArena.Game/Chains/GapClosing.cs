@@ -43,7 +43,7 @@ public sealed class GapClosing
     {
         if (Front.Count == 0 && Back.Count == 0) return;
         var chain = _chain;
-        var a = dt * (chain.m_Combination_Speed + chain.m_CurMove_Speed * chain.Speed_Factor);
+        var a = dt * (chain.m_Combination_Speed + chain.m_CurMove_Speed * chain.SpeedFactor);
 
         if (Front.Count > 0)
         {

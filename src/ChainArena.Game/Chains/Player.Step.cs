@@ -37,14 +37,14 @@ public partial class Player
     public void move_rotate_Action()
     {
         var dt = World.Time.Delta;
-        var a = dt * m_rotate_Speed * Speed_Factor;
+        var a = dt * m_rotate_Speed * SpeedFactor;
         if (m_Is_Hero) SteerHero(a);
         else if (HeroRoom.MustGiveWay(HeadPosition, PlaneVectors.ToPlane(transform.Up), out var clockwise))
             transform.Rotation += clockwise ? -a : a;
         else if (m_move_value == 2) transform.Rotation += a;
         else if (m_move_value == 1) transform.Rotation -= a;
 
-        var candidate = transform.Position + transform.Up * (m_CurMove_Speed * Speed_Factor) * dt;
+        var candidate = transform.Position + transform.Up * (m_CurMove_Speed * SpeedFactor) * dt;
         var map = get_map;
         if (map is null || map.Is_Map_Inside_Move(candidate)) transform.Position = candidate;
     }

@@ -93,7 +93,7 @@ public partial class Player : Agent
     public ChainTrail Trail => _trail;
 
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
-    public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
+    public float SpeedFactor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
 
     private SpriteRenderer? HeadRenderer => m_renderer ??= m_UpSprite;
 
@@ -123,9 +123,9 @@ public partial class Player : Agent
 
     public bool GetSet_Is_SpeedUp { get => m_Is_SpeedUp; set => m_Is_SpeedUp = value; }
 
-    public float GetSet_Rotate_Speed { get => m_rotate_Speed * Speed_Factor; set => m_rotate_Speed = value; }
+    public float GetSet_Rotate_Speed { get => m_rotate_Speed * SpeedFactor; set => m_rotate_Speed = value; }
 
-    public float GetSet_Move_Speed { get => m_CurMove_Speed * Speed_Factor; set => m_CurMove_Speed = value; }
+    public float GetSet_Move_Speed { get => m_CurMove_Speed * SpeedFactor; set => m_CurMove_Speed = value; }
 
     public float GetSet_SqueezeInto { get => m_SqueezeInto; set => m_SqueezeInto = value; }
 
@@ -188,7 +188,7 @@ public partial class Player : Agent
         }
         GameManager.Instance.Hero = this;
         Set_Ai_Brain_Model = null;
-        m_CurMove_Speed *= Speed_Factor;
+        m_CurMove_Speed *= SpeedFactor;
     }
 
     /// <summary>
