@@ -87,7 +87,7 @@ public partial class Node : Element
     {
         if (m_player is not { } owner || m_is_attack_Acion) return;
         if (owner.m_Receiving_Control) move_Action();
-        else if (m_SqueezeInto != 0f) Squeeze_Move(owner);
+        else if (m_SqueezeInto != 0f) SqueezeMove(owner);
     }
 
     /// <summary>Runs toward the trail point, faster while catching up with its target index, and turns toward it.</summary>
@@ -156,7 +156,7 @@ public partial class Node : Element
         transform.Rotation += clockwise ? -turn : turn;
     }
 
-    private void Squeeze_Move(Player owner)
+    private void SqueezeMove(Player owner)
     {
         var x = PlaneVectors.ToPlane(transform.Position);
         var scratch = owner.Trail.Squeeze(ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
