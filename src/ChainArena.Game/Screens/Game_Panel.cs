@@ -176,13 +176,13 @@ public class Game_Panel : Behaviour
 
     public void On_Attack_Up_Event() { }
 
-    public void On_Attack_Exit_Event() => Stop_Speed_Up();
+    public void On_Attack_Exit_Event() => StopSpeedUp();
 
-    public void On_Speed_Up_Event() => Stop_Speed_Up();
+    public void On_Speed_Up_Event() => StopSpeedUp();
 
-    public void On_Speed_Exit_Event() => Stop_Speed_Up();
+    public void On_Speed_Exit_Event() => StopSpeedUp();
 
-    private static void Stop_Speed_Up()
+    private static void StopSpeedUp()
     {
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }
