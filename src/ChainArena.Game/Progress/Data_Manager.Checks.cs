@@ -20,7 +20,7 @@ public partial class Data_Manager
     /// <param name="clampTo">An upper bound that a larger value is cut to rather than refused.</param>
     /// <param name="whenUnusable">Read for a value out of range; <paramref name="neverWritten"/> if not given.</param>
     /// <param name="whenUnreadable">Read for a value that is not an integer; <paramref name="whenUnusable"/> if not given.</param>
-    private int Stored_Int(string key, int neverWritten, int min, int max, int? clampTo = null,
+    private int StoredInt(string key, int neverWritten, int min, int max, int? clampTo = null,
         int? whenUnusable = null, int? whenUnreadable = null)
     {
         var value = Store.GetInt(key, Unset);

@@ -18,7 +18,7 @@ public partial class Data_Manager
     {
         get
         {
-            var stored = Stored_Int(LanguageKey, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
+            var stored = StoredInt(LanguageKey, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
                 (int)ELanguageType.English);
             return (ELanguageType)stored;
         }
@@ -32,7 +32,7 @@ public partial class Data_Manager
     public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
         Best(BestComboKey), Best(BestTimeKey));
 
-    private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
+    private int Best(string key) => StoredInt(key, 0, 0, int.MaxValue);
 
     /// <summary>
     /// Keeps every figure of <paramref name="match"/> that beats the stored best, and only those; returns the

@@ -44,14 +44,14 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int Gold
     {
-        get => Stored_Int(SaveDataName.GoldCount, 0, 0, int.MaxValue);
+        get => StoredInt(SaveDataName.GoldCount, 0, 0, int.MaxValue);
         set => Store.SetInt(SaveDataName.GoldCount, value);
     }
 
     /// <summary>Energy; a write at or above the cap keeps the cap, and a later higher cap gives nothing back.</summary>
     public int Energy
     {
-        get => Stored_Int(SaveDataName.EnergyCount, 0, 0, int.MaxValue, clampTo: Get_Max_Energy);
+        get => StoredInt(SaveDataName.EnergyCount, 0, 0, int.MaxValue, clampTo: Get_Max_Energy);
         set
         {
             var cap = Get_Max_Energy;
@@ -61,14 +61,14 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int Invincible
     {
-        get => Stored_Int(SaveDataName.InvincibleCount, 0, 0, int.MaxValue);
+        get => StoredInt(SaveDataName.InvincibleCount, 0, 0, int.MaxValue);
         set => Store.SetInt(SaveDataName.InvincibleCount, value);
     }
 
     /// <summary>Gold adverts watched; stops at the last row of the advert-gold table.</summary>
     public int GetSet_Look_Abs_GetGold_Count
     {
-        get => Stored_Int(SaveDataName.LookAbsGetGoldCount, 0, 0, int.MaxValue,
+        get => StoredInt(SaveDataName.LookAbsGetGoldCount, 0, 0, int.MaxValue,
             clampTo: Game_Configuration.m_Look_abs_Gold_Level.Length - 1);
         set
         {
@@ -80,7 +80,7 @@ public partial class Data_Manager : Single<Data_Manager>
     /// <summary>Idle gold waiting to be collected, never above the idle-gold cap.</summary>
     public int GetSet_LeaveGold
     {
-        get => Stored_Int(LeaveGoldKey, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
+        get => StoredInt(LeaveGoldKey, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
         set
         {
             var cap = Get_Max_Gold;
@@ -90,7 +90,7 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Is_StartGame_NoAd_time
     {
-        get => Stored_Int(SaveDataName.Is_StartGame_NoAd, 0, 0, Game_Configuration.StartGame_No_Ad_Time);
+        get => StoredInt(SaveDataName.Is_StartGame_NoAd, 0, 0, Game_Configuration.StartGame_No_Ad_Time);
         set => Store.SetInt(SaveDataName.Is_StartGame_NoAd, value);
     }
 
@@ -128,25 +128,25 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Cur_Skin
     {
-        get => Stored_Int(SaveDataName.Cur_Skin, 0, 0, Game_Configuration.Skin_Glod_List.Length - 1);
+        get => StoredInt(SaveDataName.Cur_Skin, 0, 0, Game_Configuration.Skin_Glod_List.Length - 1);
         set => Store.SetInt(SaveDataName.Cur_Skin, value);
     }
 
     public int GetSet_Cur_Move_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Move_Level, 0, 0, Top(Game_Configuration.m_Move_Level));
+        get => StoredInt(SaveDataName.Cur_Move_Level, 0, 0, Top(Game_Configuration.m_Move_Level));
         set => Store.SetInt(SaveDataName.Cur_Move_Level, value);
     }
 
     public int GetSet_Cur_Rotate_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Rotate_Level, 0, 0, Top(Game_Configuration.m_Rotate_Level));
+        get => StoredInt(SaveDataName.Cur_Rotate_Level, 0, 0, Top(Game_Configuration.m_Rotate_Level));
         set => Store.SetInt(SaveDataName.Cur_Rotate_Level, value);
     }
 
     public int GetSet_Cur_Bullet_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Bullet_Level, 0, 0, Top(Game_Configuration.m_Bullet_Level));
+        get => StoredInt(SaveDataName.Cur_Bullet_Level, 0, 0, Top(Game_Configuration.m_Bullet_Level));
         set => Store.SetInt(SaveDataName.Cur_Bullet_Level, value);
     }
 
@@ -170,13 +170,13 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Energy_Level
     {
-        get => Stored_Int(EnergyLevelKey, 0, 0, Top(Game_Configuration.m_Energy_Level));
+        get => StoredInt(EnergyLevelKey, 0, 0, Top(Game_Configuration.m_Energy_Level));
         set => Store.SetInt(EnergyLevelKey, value);
     }
 
     public int GetSet_Gold_Level
     {
-        get => Stored_Int(GoldLevelKey, 0, 0, Top(Game_Configuration.m_Gold_Level));
+        get => StoredInt(GoldLevelKey, 0, 0, Top(Game_Configuration.m_Gold_Level));
         set => Store.SetInt(GoldLevelKey, value);
     }
 
@@ -185,14 +185,14 @@ public partial class Data_Manager : Single<Data_Manager>
 
     // Any stored integer reads as "on" exactly when it is 0.
     private bool ReadFlag(string key, bool whenUnreadable = true) =>
-        Stored_Int(key, 0, int.MinValue, int.MaxValue, whenUnreadable: whenUnreadable ? 0 : 1) == 0;
+        StoredInt(key, 0, int.MinValue, int.MaxValue, whenUnreadable: whenUnreadable ? 0 : 1) == 0;
 
     private static void Flag(string key, bool on) => Store.SetInt(key, on ? 0 : 1);
 
     // Level 0 of a track is owned from the start, so an unlock level is never below 1.
     private int Unlock_Level<T>(string key, T[] table)
     {
-        var level = Stored_Int(key, 0, 0, Top(table), whenUnusable: 1);
+        var level = StoredInt(key, 0, 0, Top(table), whenUnusable: 1);
         if (level != 0) return level;
         Store.SetInt(key, 1);
         return 1;
