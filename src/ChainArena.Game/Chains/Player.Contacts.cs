@@ -47,7 +47,7 @@ public partial class Player
                 ReportContactReward(CollisionReward);
                 ReportEpisodeEnd();
                 if (m_is_Being_Eliminate || m_invincibleTime != 0f || !MatchRunning) return;
-                Survive_Or_Die(new DeathCause(EDeathCause.Wall));
+                SurviveOrDie(new DeathCause(EDeathCause.Wall));
                 break;
             case Game_Tag.Element1:
             case Game_Tag.Element2:
@@ -99,7 +99,7 @@ public partial class Player
         if (link?.m_player is not { } b || b == this) return;
         if (b.m_invincibleTime > 0f || b.m_is_Being_Eliminate || link.m_isinvincible)
         {
-            if (!IsProtected) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
+            if (!IsProtected) SurviveOrDie(new DeathCause(EDeathCause.Ram, b.DisplayName));
             return;
         }
 
@@ -121,7 +121,7 @@ public partial class Player
         }
 
         // Ramming costs the rammer its first link.
-        if (m_invincibleTime == 0f && !m_is_Being_Eliminate) Survive_Or_Die(new DeathCause(EDeathCause.Ram, b.DisplayName));
+        if (m_invincibleTime == 0f && !m_is_Being_Eliminate) SurviveOrDie(new DeathCause(EDeathCause.Ram, b.DisplayName));
     }
 
     private void HeadOn(Player? other)
@@ -136,7 +136,7 @@ public partial class Player
         DieOf(new DeathCause(EDeathCause.Head, other?.DisplayName));
     }
 
-    private void Survive_Or_Die(DeathCause cause)
+    private void SurviveOrDie(DeathCause cause)
     {
         if (!switch_Player()) DieOf(cause);
     }
