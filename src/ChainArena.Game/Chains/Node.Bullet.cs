@@ -133,7 +133,7 @@ public partial class Node
     }
 
     /// <summary>A bullet has reached its place in the chain it struck.</summary>
-    private void Taken_In()
+    private void TakenIn()
     {
         Owner.Layer = Game_Layer.GAME;
         Judgment_Eliminate(false);

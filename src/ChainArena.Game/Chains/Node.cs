@@ -69,7 +69,7 @@ public partial class Node : Element
     {
         _loaded = Loaded;
         _attackComplete = attack_complete;
-        _takenIn = Taken_In;
+        _takenIn = TakenIn;
     }
 
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
