@@ -117,7 +117,7 @@ public class MapManager : SingleMono<MapManager>
         if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
         var place = player.transform.Position.ToPlane();
         var room = HeroRoom.Claimant;
-        if (!Too_Close(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
+        if (!TooClose(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
             return false;
         player.transform.Position = OpponentPlace.ToScene();
         return true;
@@ -277,20 +277,20 @@ public class MapManager : SingleMono<MapManager>
     {
         var clearance = m_min_Ranom_distance;
         foreach (var food in m_food_Node_list)
-            if (!food.IsDestroyed && Too_Close(candidate, food.transform, clearance)) return false;
+            if (!food.IsDestroyed && TooClose(candidate, food.transform, clearance)) return false;
         foreach (var player in m_player_list)
         {
             if (player.IsDestroyed) continue;
-            if (Too_Close(candidate, player.transform, clearance)) return false;
+            if (TooClose(candidate, player.transform, clearance)) return false;
             foreach (var node in player.m_node_list)
-                if (node is not null && !node.IsDestroyed && Too_Close(candidate, node.transform, clearance)) return false;
+                if (node is not null && !node.IsDestroyed && TooClose(candidate, node.transform, clearance)) return false;
         }
         foreach (var obstacle in m_obstacle_list)
-            if (!obstacle.Owner.IsDestroyed && Too_Close(candidate, obstacle, clearance)) return false;
+            if (!obstacle.Owner.IsDestroyed && TooClose(candidate, obstacle, clearance)) return false;
         return true;
     }
 
-    private static bool Too_Close(Vector2 candidate, Transform piece, float clearance)
+    private static bool TooClose(Vector2 candidate, Transform piece, float clearance)
     {
         var p = piece.Position;
         return Vector2.Distance(candidate, new Vector2(p.X, p.Y)) < clearance;
