@@ -105,7 +105,7 @@ public sealed class RulePolicy : IPolicyModel
 
         // Inside a start circle a reading has no distance, so nearness shows as width: a wall fills most of the
         // front start circles while it is still more than a head's length away, food only once it is nearly eaten.
-        if (!blocked && ContactWidth > 0 && Touching_Run_Width(observations, rays) >= ContactWidth)
+        if (!blocked && ContactWidth > 0 && TouchingRunWidth(observations, rays) >= ContactWidth)
         {
             blocked = true;
             CountTouchingRoom(observations, rays, middle, ref leftClear, ref rightClear);
@@ -160,7 +160,7 @@ public sealed class RulePolicy : IPolicyModel
     }
 
     /// <summary>How many neighbouring rays around the middle one read something hostile inside their start circle.</summary>
-    private static int Touching_Run_Width(ReadOnlySpan<float> observations, int rays)
+    private static int TouchingRunWidth(ReadOnlySpan<float> observations, int rays)
     {
         var mid = rays / 2;
         if (!Touching(observations, mid)) return 0;
