@@ -173,9 +173,9 @@ public class UpLevel_Panel : Behaviour
         _showing = false;
 
         curLevel_text.Text = Whole(inUse + 1);
-        curLevel_value_text.Text = Decimal(Track_Value(type, inUse));
+        curLevel_value_text.Text = Decimal(TrackValue(type, inUse));
         unlockLevel_text.Text = Whole(unlocked + 1);
-        unlockLevel_value_text.Text = Decimal(Track_Value(type, unlocked));
+        unlockLevel_value_text.Text = Decimal(TrackValue(type, unlocked));
         Texts.Bind(curLevel_Hint_text, Label(type));
         Texts.Bind(unlockLevel_Hint_text, Label(type));
     }
@@ -293,7 +293,7 @@ public class UpLevel_Panel : Behaviour
         _ => Data.GetSet_Cur_Rotate_Level,
     };
 
-    private static float Track_Value(EUpLevelType type, int level) => type switch
+    private static float TrackValue(EUpLevelType type, int level) => type switch
     {
         EUpLevelType.bullet => Data.Get_Bullet_Speed(level),
         EUpLevelType.move => Data.Get_Move_Speed(level),
