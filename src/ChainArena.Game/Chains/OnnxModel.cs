@@ -39,7 +39,7 @@ public sealed class OnnxModel
         {
             if (!Opened.TryGetValue(full, out var entry))
             {
-                entry = Try_Open(full);
+                entry = TryOpen(full);
                 Opened[full] = entry;
             }
             error = entry.Error;
@@ -47,7 +47,7 @@ public sealed class OnnxModel
         }
     }
 
-    private static (OnnxModel?, string?) Try_Open(string path)
+    private static (OnnxModel?, string?) TryOpen(string path)
     {
         if (!File.Exists(path)) return (null, "the file is missing");
         InferenceSession? session = null;
