@@ -110,7 +110,7 @@ public sealed class RulePolicy : IPolicyModel
             blocked = true;
             CountTouchingRoom(observations, rays, middle, ref leftClear, ref rightClear);
         }
-        if (blocked) return Turn_Away(leftClear, rightClear, leftDanger, rightDanger);
+        if (blocked) return TurnAway(leftClear, rightClear, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
         {
             if (targetSide < 0f) return CounterClockwise;
@@ -191,7 +191,7 @@ public sealed class RulePolicy : IPolicyModel
     /// Toward the side with more room; with both alike, away from the heavier danger; with that even too, always
     /// clockwise, so that a boxed-in chain turns one way instead of dithering.
     /// </summary>
-    private static int Turn_Away(float leftClear, float rightClear, float leftDanger, float rightDanger)
+    private static int TurnAway(float leftClear, float rightClear, float leftDanger, float rightDanger)
     {
         if (leftClear > rightClear) return CounterClockwise;
         if (rightClear > leftClear) return Clockwise;
