@@ -54,14 +54,14 @@ public partial class Player
     {
         var v = ReadJoystick();
         if (v != Vector2.Zero) SteeredThisMatch = true;
-        Turn_Toward(v, maxTurn);
+        TurnToward(v, maxTurn);
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
     private static Vector2 ReadJoystick() => ScreenLink.Manager.Get_Touch_position;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
-    internal void Turn_Toward(Vector2 v, float maxTurn)
+    internal void TurnToward(Vector2 v, float maxTurn)
     {
         if (v == Vector2.Zero) return;
         var up = PlaneVectors.ToPlane(transform.Up);

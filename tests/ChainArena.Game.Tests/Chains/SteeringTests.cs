@@ -18,7 +18,7 @@ public class SteeringTests
     {
         var m = new ChainMatch();
         var hero = m.Hero([0, 1], new Vector2(1f, 1f));
-        hero.Turn_Toward(new Vector2(x, y), limit);
+        hero.TurnToward(new Vector2(x, y), limit);
         Assert.Equal(expected, hero.transform.Rotation, 3);
     }
 
