@@ -15,7 +15,7 @@ public partial class Data_Manager : Single<Data_Manager>
     private const string EnergyLevelKey = "energy_level";
     private const string Unlock_Move_Level_Key = "unlock_move_level";
     private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
-    private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
+    private const string UnlockBulletLevelKey = "Unlock_bullet_level";
     private const string LeaveGoldKey = "gold_leave";
 
     private const int NoTempSkin = -1;
@@ -164,8 +164,8 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Unlock_Bullet_Level
     {
-        get => Unlock_Level(Unlock_Bullet_Level_Key, Game_Configuration.m_Bullet_Level);
-        set => Store.SetInt(Unlock_Bullet_Level_Key, value);
+        get => Unlock_Level(UnlockBulletLevelKey, Game_Configuration.m_Bullet_Level);
+        set => Store.SetInt(UnlockBulletLevelKey, value);
     }
 
     public int GetSet_Energy_Level
