@@ -152,19 +152,19 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet__Unlock_Move_Level
     {
-        get => Unlock_Level(Unlock_Move_Level_Key, Game_Configuration.m_Move_Level);
+        get => UnlockLevel(Unlock_Move_Level_Key, Game_Configuration.m_Move_Level);
         set => Store.SetInt(Unlock_Move_Level_Key, value);
     }
 
     public int GetSet_Unlock_Rotate_Level
     {
-        get => Unlock_Level(Unlock_Rotate_Level_Key, Game_Configuration.m_Rotate_Level);
+        get => UnlockLevel(Unlock_Rotate_Level_Key, Game_Configuration.m_Rotate_Level);
         set => Store.SetInt(Unlock_Rotate_Level_Key, value);
     }
 
     public int GetSet_Unlock_Bullet_Level
     {
-        get => Unlock_Level(UnlockBulletLevelKey, Game_Configuration.m_Bullet_Level);
+        get => UnlockLevel(UnlockBulletLevelKey, Game_Configuration.m_Bullet_Level);
         set => Store.SetInt(UnlockBulletLevelKey, value);
     }
 
@@ -190,7 +190,7 @@ public partial class Data_Manager : Single<Data_Manager>
     private static void Flag(string key, bool on) => Store.SetInt(key, on ? 0 : 1);
 
     // Level 0 of a track is owned from the start, so an unlock level is never below 1.
-    private int Unlock_Level<T>(string key, T[] table)
+    private int UnlockLevel<T>(string key, T[] table)
     {
         var level = StoredInt(key, 0, 0, Top(table), whenUnusable: 1);
         if (level != 0) return level;
