@@ -13,7 +13,7 @@ public partial class Data_Manager : Single<Data_Manager>
 {
     private const string GoldLevelKey = "gold_level";
     private const string EnergyLevelKey = "energy_level";
-    private const string Unlock_Move_Level_Key = "unlock_move_level";
+    private const string UnlockMoveLevelKey = "unlock_move_level";
     private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
     private const string UnlockBulletLevelKey = "Unlock_bullet_level";
     private const string LeaveGoldKey = "gold_leave";
@@ -152,8 +152,8 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet__Unlock_Move_Level
     {
-        get => UnlockLevel(Unlock_Move_Level_Key, Game_Configuration.m_Move_Level);
-        set => Store.SetInt(Unlock_Move_Level_Key, value);
+        get => UnlockLevel(UnlockMoveLevelKey, Game_Configuration.m_Move_Level);
+        set => Store.SetInt(UnlockMoveLevelKey, value);
     }
 
     public int GetSet_Unlock_Rotate_Level
