@@ -14,7 +14,7 @@ public partial class Data_Manager : Single<Data_Manager>
     private const string GoldLevelKey = "gold_level";
     private const string EnergyLevelKey = "energy_level";
     private const string UnlockMoveLevelKey = "unlock_move_level";
-    private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
+    private const string UnlockRotateLevelKey = "unlock_rotate_level";
     private const string UnlockBulletLevelKey = "Unlock_bullet_level";
     private const string LeaveGoldKey = "gold_leave";
 
@@ -158,8 +158,8 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Unlock_Rotate_Level
     {
-        get => UnlockLevel(Unlock_Rotate_Level_Key, Game_Configuration.m_Rotate_Level);
-        set => Store.SetInt(Unlock_Rotate_Level_Key, value);
+        get => UnlockLevel(UnlockRotateLevelKey, Game_Configuration.m_Rotate_Level);
+        set => Store.SetInt(UnlockRotateLevelKey, value);
     }
 
     public int GetSet_Unlock_Bullet_Level
