@@ -162,7 +162,7 @@ public class UpLevel_Panel : Behaviour
 
     private void ShowHeroTrack(EUpLevelType type)
     {
-        var unlocked = Unlocked_Level(type);
+        var unlocked = UnlockedLevel(type);
         var inUse = CurLevel(type);
         m_MaxLevel_text.Text = Whole(unlocked);
 
@@ -279,7 +279,7 @@ public class UpLevel_Panel : Behaviour
         _ => false,
     };
 
-    private static int Unlocked_Level(EUpLevelType type) => type switch
+    private static int UnlockedLevel(EUpLevelType type) => type switch
     {
         EUpLevelType.bullet => Data.GetSet_Unlock_Bullet_Level,
         EUpLevelType.move => Data.GetSet__Unlock_Move_Level,
