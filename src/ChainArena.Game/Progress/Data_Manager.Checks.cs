@@ -9,7 +9,7 @@ public partial class Data_Manager
 {
     // Two unlikely defaults: when both come back, the key holds something that is not an integer.
     private const int Unset = int.MinValue;
-    private const int Unset_Again = int.MinValue + 1;
+    private const int UnsetAgain = int.MinValue + 1;
 
     // Enough of a stored text to recognise it; a damaged value can be megabytes long.
     private const int ShownTextLength = 40;
@@ -24,7 +24,7 @@ public partial class Data_Manager
         int? whenUnusable = null, int? whenUnreadable = null)
     {
         var value = Store.GetInt(key, Unset);
-        if (value == Unset && Store.GetInt(key, Unset_Again) == Unset_Again)
+        if (value == Unset && Store.GetInt(key, UnsetAgain) == UnsetAgain)
         {
             if (!Store.HasKey(key)) return neverWritten;
             var fallback = whenUnreadable ?? whenUnusable ?? neverWritten;
