@@ -149,7 +149,7 @@ public partial class Node : Element
     public void rotate_Action(Vector2 m_move_direction, float m_rotate_Speed)
     {
         var up = PlaneVectors.ToPlane(transform.Up);
-        var theta = Player.Unsigned_Angle(m_move_direction, up);
+        var theta = Player.UnsignedAngle(m_move_direction, up);
         if (theta == 0f) return;
         var clockwise = m_move_direction.X * up.Y - m_move_direction.Y * up.X > 0f;
         var turn = MathF.Min(theta, m_rotate_Speed * World.Time.Delta);

@@ -65,7 +65,7 @@ public partial class Player
     {
         if (v == Vector2.Zero) return;
         var up = PlaneVectors.ToPlane(transform.Up);
-        var theta = Unsigned_Angle(up, v);
+        var theta = UnsignedAngle(up, v);
         // Straight behind gives a cross of 0, which counts as a left (counter-clockwise) turn.
         var clockwise = up.X * v.Y - up.Y * v.X < 0f;
         if (maxTurn >= theta)
@@ -102,7 +102,7 @@ public partial class Player
     }
 
     /// <summary>Angle in degrees between two directions, 0 when either is zero.</summary>
-    internal static float Unsigned_Angle(Vector2 a, Vector2 b)
+    internal static float UnsignedAngle(Vector2 a, Vector2 b)
     {
         var la = a.Length();
         var lb = b.Length();
