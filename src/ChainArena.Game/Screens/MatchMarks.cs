@@ -99,7 +99,7 @@ public class MatchMarks : Behaviour
     {
         Update_Tags();
         Update_Scores();
-        Update_Ring();
+        UpdateRing();
     }
 
     private void Update_Tags()
@@ -150,7 +150,7 @@ public class MatchMarks : Behaviour
         }
     }
 
-    private void Update_Ring()
+    private void UpdateRing()
     {
         if (RingDots.Length == 0) return;
         var hero = GameManager.Instance.Hero;
