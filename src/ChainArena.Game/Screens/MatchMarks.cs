@@ -98,7 +98,7 @@ public class MatchMarks : Behaviour
     protected override void LateStep()
     {
         Update_Tags();
-        Update_Scores();
+        UpdateScores();
         UpdateRing();
     }
 
@@ -128,7 +128,7 @@ public class MatchMarks : Behaviour
         }
     }
 
-    private void Update_Scores()
+    private void UpdateScores()
     {
         var dt = World.Time.Delta;
         for (var i = _scores.Count - 1; i >= 0; i--)
