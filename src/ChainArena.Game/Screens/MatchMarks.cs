@@ -97,12 +97,12 @@ public class MatchMarks : Behaviour
     // Late, after the camera has followed, so every mark sits where its piece is drawn this frame.
     protected override void LateStep()
     {
-        Update_Tags();
+        UpdateTags();
         UpdateScores();
         UpdateRing();
     }
 
-    private void Update_Tags()
+    private void UpdateTags()
     {
         var chains = MapManager.Instance.m_player_list;
         _gone.Clear();
