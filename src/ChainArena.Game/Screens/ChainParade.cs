@@ -25,7 +25,7 @@ public class ChainParade : Behaviour
     public Func<int, int, Sprite>? LinkLook;
 
     /// <summary>Dresses the chain in skin <paramref name="skin"/>, as the player's own chain wears it in a match.</summary>
-    public void Wear_Skin(int skin)
+    public void WearSkin(int skin)
     {
         if (Head is not null && HeadLook is not null) Head.Sprite = HeadLook(skin, 0);
         if (LinkLook is null) return;

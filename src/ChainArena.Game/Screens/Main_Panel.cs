@@ -98,7 +98,7 @@ public class Main_Panel : Behaviour
     {
         foreach (var button in Buttons) button.Enabled = true;
         // Every sub-screen closes through here, the skin screen included.
-        Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
+        Mascot?.WearSkin(Data_Manager.Instance.GetSet_Cur_Skin);
     }
 
     private void ShowBest()
