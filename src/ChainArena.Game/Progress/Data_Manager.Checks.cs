@@ -14,7 +14,7 @@ public partial class Data_Manager
     // Enough of a stored text to recognise it; a damaged value can be megabytes long.
     private const int ShownTextLength = 40;
 
-    private readonly HashSet<string> _reported_Keys = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reportedKeys = new(StringComparer.Ordinal);
 
     /// <param name="neverWritten">What a key never written reads as.</param>
     /// <param name="clampTo">An upper bound that a larger value is cut to rather than refused.</param>
@@ -42,7 +42,7 @@ public partial class Data_Manager
     /// <summary>Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used.</summary>
     internal void ReportUnusable(string key, string? found, string why, object readAs)
     {
-        if (!_reported_Keys.Add(key)) return;
+        if (!_reportedKeys.Add(key)) return;
         Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");
     }
 
