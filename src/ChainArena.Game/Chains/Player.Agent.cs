@@ -18,13 +18,13 @@ public partial class Player
     public RayHit2D[]? hit2Ds;
 
     /// <summary>The policy model this chain was last given.</summary>
-    public IPolicyModel? m_brain_Model;
+    public IPolicyModel? BrainModel;
 
     public IPolicyModel? Set_Ai_Brain_Model
     {
         set
         {
-            m_brain_Model = value;
+            BrainModel = value;
             parameters ??= GetComponent<BehaviourParameters>();
             if (parameters is not null) parameters.Model = value;
         }
