@@ -29,7 +29,7 @@ public class Skin_Grid : Behaviour
     public int m_SkinId = -1;
 
     /// <summary>The frame that marks the chosen cell (the chosen cell's button does not take presses).</summary>
-    public SceneObject? m_select_frame;
+    public SceneObject? SelectFrame;
 
     /// <summary>The skin's name under the chain, from the scene's list in skin order.</summary>
     public UiText? m_skin_name;
@@ -64,7 +64,7 @@ public class Skin_Grid : Behaviour
     public void SetShowBox(bool select)
     {
         btn.Interactable = !select;
-        m_select_frame?.SetActive(select);
+        SelectFrame?.SetActive(select);
         if (UnlockGold == 0)
         {
             var inUse = m_SkinId == Data_Manager.Instance.GetSet_Cur_Skin;
