@@ -140,7 +140,7 @@ public static class SkinPanelLayout
         grid.m_Spr_isUse_NO = owned.Owner;
         grid.m_Spr_isUse_Ok = inUse.Owner;
         grid.SelectFrame = frame.Owner;
-        grid.m_skin_name = name;
+        grid.SkinName = name;
         grid.SkinNameKeys = SkinNames;
         button.Clicked += grid.OnBtnCallBack;
         return cell;
