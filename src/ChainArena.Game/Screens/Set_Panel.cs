@@ -27,7 +27,7 @@ public class Set_Panel : Behaviour
     public SceneObject m_music_ok_spr = null!;
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
-    public TavrelPanel? m_tavrelPanel;
+    public TavrelPanel? Tavrel;
     public SceneObject? CameraShakeOn;
     public SceneObject? CameraShakeOff;
     public UiSlider? MusicVolumeSlider;
@@ -44,7 +44,7 @@ public class Set_Panel : Behaviour
     public void Open_Panel()
     {
         Owner.SetActive(true);
-        m_tavrelPanel?.Owner.SetActive(false);
+        Tavrel?.Owner.SetActive(false);
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
         ShowMusicIcons();
@@ -164,7 +164,7 @@ public class Set_Panel : Behaviour
 
     public void OnStudioCallBack()
     {
-        m_tavrelPanel?.OpenPanel();
+        Tavrel?.OpenPanel();
         ClickSound();
     }
 

@@ -103,7 +103,7 @@ public static class SetPanelLayout
         panel.m_music_off_spr = musicOff;
         panel.m_sounds_ok_spr = soundsOn;
         panel.m_sounds_off_spr = soundsOff;
-        panel.m_tavrelPanel = tavrel;
+        panel.Tavrel = tavrel;
         panel.CameraShakeOn = cameraShakeOn;
         panel.CameraShakeOff = cameraShakeOff;
         panel.m_action_time = SceneSettings.SettingsActionTime;
