@@ -16,6 +16,9 @@ internal static class AnalyzerRun
             .Select(path => (MetadataReference)MetadataReference.CreateFromFile(path)),
     ];
 
+    /// <summary>An empty compilation over the framework, for resolving symbols by their documentation id.</summary>
+    public static CSharpCompilation Empty() => CSharpCompilation.Create("Empty", [], Framework);
+
     public static ImmutableArray<Diagnostic> Diagnostics(string source, IEnumerable<string> givenNames, params DiagnosticAnalyzer[] analyzers)
     {
         var tree = CSharpSyntaxTree.ParseText(source, path: "Snippet.cs");
