@@ -29,7 +29,7 @@ public partial class Node : Element
         get => m_isinvincible;
         set
         {
-            if (LinkRenderer is { } r) r.Material = value ? Player.OutlineMaterial : ResManager.Instance.GetDefault;
+            if (LinkRenderer is { } r) r.Material = value ? ChainLooks.OutlineMaterial : ResManager.Instance.GetDefault;
             m_isinvincible = value;
         }
     }
@@ -114,7 +114,7 @@ public partial class Node : Element
             if (step >= d)
             {
                 var beyond = c + 2 * dir;
-                var hasBeyond = dir < 0 ? beyond >= 0 : beyond < owner.m_move_dot_list.Count;
+                var hasBeyond = dir < 0 ? beyond >= 0 : beyond < owner.Trail.Points.Count;
                 next = hasBeyond ? q + PlaneVectors.UnitOrZero(P(beyond) - q) * (step - d) : q;
                 aim = next;
                 m_cur_index = c + dir;
@@ -149,7 +149,7 @@ public partial class Node : Element
     public void rotate_Action(Vector2 m_move_direction, float m_rotate_Speed)
     {
         var up = PlaneVectors.ToPlane(transform.Up);
-        var theta = Player.UnsignedAngle(m_move_direction, up);
+        var theta = ChainSteering.UnsignedAngle(m_move_direction, up);
         if (theta == 0f) return;
         var clockwise = m_move_direction.X * up.Y - m_move_direction.Y * up.X > 0f;
         var turn = MathF.Min(theta, m_rotate_Speed * World.Time.Delta);

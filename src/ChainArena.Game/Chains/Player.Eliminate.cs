@@ -7,12 +7,9 @@ namespace ChainArena.Game.Chains;
 // judged again where the ends met or steered again.
 public partial class Player
 {
-    public const float LinkUpThreshold = GapClosing.LinkUpThreshold;
-
-    public const int MeetingIndexSpan = GapClosing.MeetingIndexSpan;
-
     /// <summary>Step 3 of the frame: this frame's squeeze amounts of the front and back segments.</summary>
-    private void CloseGap(float dt) => _gap.Close(dt);
+    private void CloseGap(float dt) =>
+        _gap.Close(dt * (m_Combination_Speed + m_CurMove_Speed * SpeedFactor), ref m_SqueezeInto, HeadPosition, IsContinuousErasure);
 
     // Made with the chain: a method group would be a new delegate at every delay.
     private readonly Core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;
@@ -28,7 +25,7 @@ public partial class Player
     }
 
     /// <summary>Finds the front and back segments around the first gap, or completes when there is none.</summary>
-    public void Update_Link_List() => _gap.Find();
+    public void Update_Link_List() => _gap.Find(m_node_list, _is_record_Dot_list);
 
     /// <summary>Forgets the segment that holds <paramref name="node"/>.</summary>
     public void Clear_Link_List(Node node) => _gap.Forget(node);

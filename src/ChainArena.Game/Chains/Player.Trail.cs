@@ -48,7 +48,7 @@ public partial class Player
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
 
-        m_move_dot_list.Clear();
+        _trail.Points.Clear();
         var pool = MyPool.Instance;
         foreach (var node in m_node_list)
             if (node is not null && !node.IsDestroyed) pool.Delete(node.transform);
@@ -58,8 +58,8 @@ public partial class Player
         if (m_BulletSprite is not null) World.Tweens.Kill(m_BulletSprite.transform);
         Bullet_Is_getReady = false;
         Bullet_Is_FillInThe = false;
-        m_headList.Clear();
-        m_tailList.Clear();
+        _gap.Front.Clear();
+        _gap.Back.Clear();
 
         _is_record_Dot_list = true;
         start_record_Dot_List();
@@ -74,7 +74,7 @@ public partial class Player
         if (m_node_Array is null || m_node_Array.Count == 0) return;
 
         var q = m_node_Array.Count;
-        if (m_move_dot_list.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
+        if (_trail.Points.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
         var colour = ColourOf(m_node_Array[0]);
         add_Node_Action((int)colour, m_node_list.Count);
         m_node_Array.RemoveAt(0);

@@ -10,15 +10,14 @@ namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// A chain's head: it is steered, lays the trail its links chase, owns the links, loads and fires bullets,
-/// and handles what it touches. The other topics live in the partial files beside this one.
+/// and handles what it touches. It holds the chain's state; the work is done by its collaborators (the trail,
+/// gap closing, steering, ammunition, contacts, the policy's view and the looks), which its given members
+/// forward to. The partial files beside this one hold those members by topic.
 /// </summary>
 public partial class Player : Agent
 {
     /// <summary>Speeds count this many times over while speed-up is on.</summary>
     public const float SpeedUpFactor = 2f;
-
-    /// <summary>Smoothing of the camera that follows the hero.</summary>
-    public const float HeroCameraFollowTime = 0.5f;
 
     public float m_start_Action_time = 0.5f;
     public bool IsContinuousErasure;
@@ -73,29 +72,32 @@ public partial class Player : Agent
     /// <summary>Whether the player has steered this hero since its match began (a revival does not forget it).</summary>
     public bool SteeredThisMatch { get; set; }
 
-    private readonly ChainTrail _trail = new();
+    private readonly ChainTrail _trail = new(LinkRoom);
     private readonly GapClosing _gap;
 
     public Player()
     {
-        _gap = new GapClosing(this);
         // Made with the chain: a method group would be a new delegate at every use.
+        _gap = new GapClosing(_trail, Link_Node_Complete, LinkRoom);
+        _steering = new ChainSteering(this);
+        _ammunition = new ChainAmmunition(this);
+        _contacts = new ChainContacts(this);
+        _decisions = new ChainDecisions(this);
+        _looks = new ChainLooks(this);
         _initGenerateNode = Init_Generate_Node;
         _updateLinkList = Update_Link_List;
         _resumeControl = ResumeControl;
         _playerDie = player_die;
-        _bulletLoaded = BulletLoaded;
     }
-
-    private readonly Action _bulletLoaded;
 
     /// <summary>The trail of head positions the links chase.</summary>
     public ChainTrail Trail => _trail;
 
+    /// <summary>The closing of the gap an elimination left.</summary>
+    internal GapClosing Gap => _gap;
+
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float SpeedFactor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
-
-    private SpriteRenderer? HeadRenderer => m_renderer ??= m_UpSprite;
 
     public float GetSet_InvincibleTime
     {
@@ -105,8 +107,8 @@ public partial class Player : Agent
             var old = m_invincibleTime;
             m_invincibleTime = MathF.Max(value, 0f);
             // Only the write of exactly 0 switches the look off, so a countdown step never flickers it.
-            if (value == 0f && !m_is_Being_Eliminate) ShowProtected(false);
-            else if (value > old && value > 0f) ShowProtected(true);
+            if (value == 0f && !m_is_Being_Eliminate) _looks.ShowProtected(false);
+            else if (value > old && value > 0f) _looks.ShowProtected(true);
         }
     }
 
@@ -117,7 +119,7 @@ public partial class Player : Agent
         {
             m_is_Being_Eliminate = value;
             if (m_invincibleTime != 0f) return;
-            ShowProtected(value);
+            _looks.ShowProtected(value);
         }
     }
 
@@ -154,62 +156,25 @@ public partial class Player : Agent
         set
         {
             m_skin_Index = value;
-            if (m_Is_Hero)
-            {
-                if (m_UpSprite is not null) m_UpSprite.Sprite = ResManager.Instance.GetHeroSkin(value * 3);
-            }
-            else if (HeadRenderer is { } r)
-            {
-                r.Sprite = ResManager.Instance.Get_Player_Res(value * 3 + (int)m_min_node_list_elementType);
-            }
+            _looks.ShowSkin(value);
         }
     }
 
     /// <summary>Number of links actually present (gaps left by an elimination do not count).</summary>
-    public int true_Node_Count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var node in m_node_list) if (node is not null) n++;
-            return n;
-        }
-    }
+    public int true_Node_Count => GapClosing.PresentCount(m_node_list);
 
     public int Find_Node_Index(Node node) => m_node_list.IndexOf(node);
 
     private void BecomeHero()
     {
-        var camera = World.MainCamera?.Owner.GetComponent<CameraController2D>() ?? World.FindFirst<CameraController2D>();
-        if (camera is not null)
-        {
-            camera.SetCameraPos(transform.Position);
-            camera.SetFollowTarget(transform, HeroCameraFollowTime);
-        }
+        _looks.FollowWithCamera();
         GameManager.Instance.Hero = this;
         Set_Ai_Brain_Model = null;
         m_CurMove_Speed *= SpeedFactor;
     }
 
-    /// <summary>
-    /// Heads the chain toward the arena's centre, the way with the most room ahead, so a start beside a wall
-    /// never runs straight into it. At the centre itself any heading is as good, and the current one stays.
-    /// </summary>
-    public void FaceArenaCentre()
-    {
-        var toCentre = -HeadPosition;
-        if (toCentre != Vector2.Zero) transform.Up = toCentre.ToScene();
-    }
-
-    /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>
-    private void ShowProtected(bool on)
-    {
-        if (HeadRenderer is { } r) r.Material = on ? OutlineMaterial : ResManager.Instance.GetDefault;
-        foreach (var node in m_node_list)
-            if (node is not null) node.GetSet_Is_invincible = on;
-    }
-
-    internal static Material OutlineMaterial => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
+    /// <summary>Heads the chain toward the arena's centre, the way with the most room ahead.</summary>
+    public void FaceArenaCentre() => _steering.FaceArenaCentre();
 
     private Vector2 HeadPosition => PlaneVectors.ToPlane(transform.Position);
 }
