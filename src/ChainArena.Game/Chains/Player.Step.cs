@@ -1,8 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Input;
-using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Tweening;
-using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Chains;
 
