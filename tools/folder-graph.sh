@@ -11,9 +11,10 @@ cd "$root"
 edges=$(find . -name '*.cs' -not -path './obj/*' -not -path './bin/*' | sort | while read -r file; do
     from=$(echo "$file" | cut -d/ -f2)
     [ "$from" = "$(basename "$file")" ] && from="(root)"
-    grep -vE '^\s*namespace\s' "$file" | grep -v '^\s*//' \
-        | grep -oE "\b${ns//./\\.}\.[A-Za-z_][A-Za-z0-9_]*" | sed "s/^${ns//./\\.}\.//" | sort -u \
-        | while read -r to; do [ "$to" != "$from" ] && echo "$from $to"; done
+    # A file that imports no folder of its own project is normal: grep finding nothing must not end the script.
+    { grep -vE '^\s*namespace\s' "$file" || true; } | { grep -v '^\s*//' || true; } \
+        | { grep -oE "\b${ns//./\\.}\.[A-Za-z_][A-Za-z0-9_]*" || true; } | sed "s/^${ns//./\\.}\.//" | sort -u \
+        | while read -r to; do if [ "$to" != "$from" ]; then echo "$from $to"; fi; done
 done)
 
 echo "Folder graph of $ns (folder -> imported folder: files)"
@@ -21,7 +22,7 @@ echo "$edges" | awk 'NF==2 { n[$1" -> "$2]++ } END { for (e in n) print "  " e "
 
 echo
 echo "Cycles (folders that reach each other)"
-nodes=$(echo "$edges" | tr ' ' '\n' | grep -v '^$' | sort -u | tr '\n' ' ')
+nodes=$(echo "$edges" | tr ' ' '\n' | { grep -v '^$' || true; } | sort -u | tr '\n' ' ')
 echo "$edges" | awk -v nodes="$nodes" '
 NF==2 { r[$1, $2] = 1 }
 END {

@@ -215,7 +215,9 @@ public sealed class DesktopHost : IDisposable
             FramesDrawn++;
             if (StartupMilliseconds is null)
             {
+#pragma warning disable RS0030 // The system gives the process start in its own clock, so start-up is measured against that.
                 StartupMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+#pragma warning restore RS0030
                 Log.Info($"First frame on screen {StartupMilliseconds:F0} ms after process start");
                 Log.Info(_startup.Describe());
             }
@@ -272,7 +274,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What F12 does: a PNG in the screenshots folder, or a note on screen when it cannot be written.</summary>
     internal void TakeScreenshot()
     {
+#pragma warning disable RS0030 // A screenshot is named by the machine's time, as the player's files are sorted.
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+#pragma warning restore RS0030
         var saved = CaptureScreenshot(path);
         if (saved) Log.Info($"Screenshot saved to {path}");
         else Log.Warning($"Screenshot could not be saved to {path}");

@@ -33,7 +33,9 @@ public sealed class JsonLinesAnalyticsClient : IAnalyticsClient
     {
         _path = path;
         _log = log;
+#pragma warning disable RS0030 // The host's event log is stamped in the machine's UTC time, beside any world; tests pass their own clock.
         _now = now ?? (() => DateTime.UtcNow);
+#pragma warning restore RS0030
         _recent = new RecordingAnalyticsClient(kept);
     }
 

@@ -13,7 +13,9 @@ internal sealed class StartupTimeline
     private readonly List<(string Name, double At)> _marks = new();
 
     /// <summary>Milliseconds from process start to now.</summary>
+#pragma warning disable RS0030 // The system gives the process start in its own clock, so start-up is measured against that.
     public static double Now() => (DateTime.Now - ProcessStart).TotalMilliseconds;
+#pragma warning restore RS0030
 
     public void Mark(string name)
     {

@@ -81,7 +81,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
         if (_chars.Length < needed) _chars = new char[needed * 2];
         var span = _chars.AsSpan();
         var at = 0;
+#pragma warning disable RS0030 // A log line carries the machine's time, which a reader of the file compares with; logs exist before any world.
         DateTime.Now.TryFormat(span, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         at += n;
         span[at..].TryWrite(CultureInfo.InvariantCulture, $" [{(int)message.Level} {EnumNames<LogLevel>.Of(message.Level)}] ", out n);
         at += n;

@@ -3,16 +3,10 @@ using ChainArena.Engine.Scenes;
 
 namespace ChainArena.Engine.Physics;
 
-// Circle casts. The grid cells the swept circle can reach are visited in the order the cast reaches them, row
-// by row and cell by cell, and the walk stops once the nearest hit so far lies before the next cell: a shape is
-// first touched at a point inside its own box, so it is found no later than that point's cell. A stamp per
-// collider keeps one that spans several cells from being tested twice. Bodies play no part in casts.
+// Circle casts and fans of them; the sweeping itself is ShapeCaster's. Bodies play no part in casts.
 public sealed partial class PhysicsWorld
 {
-    private const float CastSlack = 1e-4f;
-
-    private int[] _castStamps = new int[64];
-    private int _castStamp;
+    private readonly ShapeCaster _caster = new();
 
     /// <summary>Sweeps a circle from <paramref name="origin"/> along <paramref name="direction"/>; the nearest hit on the mask's layers.</summary>
     public bool CircleCast(Vector2 origin, float radius, Vector2 direction, float distance, int layerMask, out CastHit hit) =>
@@ -31,124 +25,25 @@ public sealed partial class PhysicsWorld
         if (layerMask == 0 || !float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || float.IsNaN(distance) || !float.IsFinite(radius))
             return false;
         EnsureSynced();
-        var grid = _grid;
-        if (grid.IsEmpty) return false;
-
-        var r = MathF.Max(radius, 0f);
-        var len = direction.Length();
-        float dx = 0f, dy = 0f;
-        var maxT = 0f;
-        if (len > 1e-12f && float.IsFinite(len) && distance > 0f)
-        {
-            dx = direction.X / len;
-            dy = direction.Y / len;
-            // Nothing lies beyond the grid, so a very long cast is cut where it would leave the grid's reach.
-            var reach = Vector2.Distance(origin, new Vector2(grid.OriginX, grid.OriginY))
-                + (grid.Nx + grid.Ny) * grid.CellSize + r;
-            maxT = MathF.Min(distance, reach);
-        }
-
-        if (_castStamps.Length < _colliders.Count) _castStamps = new int[Math.Max(_colliders.Count, _castStamps.Length * 2)];
-        if (++_castStamp == int.MaxValue)
-        {
-            Array.Clear(_castStamps);
-            _castStamp = 1;
-        }
-
-        var query = new CastQuery
-        {
-            Ox = origin.X,
-            Oy = origin.Y,
-            Dx = dx,
-            Dy = dy,
-            R = r,
-            Mask = (uint)layerMask,
-            Ignore = ignore,
-            Best = -1,
-            BestT = maxT,
-            BestSerial = int.MaxValue,
-        };
-        var ey = origin.Y + dy * maxT;
-        var rowFirst = grid.CellY(MathF.Min(origin.Y, ey) - r);
-        var rowLast = grid.CellY(MathF.Max(origin.Y, ey) + r);
-        var rowStep = 1;
-        if (dy < 0f) (rowFirst, rowLast, rowStep) = (rowLast, rowFirst, -1);
-        for (var cy = rowFirst; ; cy += rowStep)
-        {
-            // The stretch of the path whose circle reaches this row of cells.
-            var bandLo = grid.OriginY + cy * grid.CellSize - r;
-            var bandHi = bandLo + grid.CellSize + 2f * r;
-            float tA = 0f, tB = maxT;
-            if (MathF.Abs(dy) > 1e-12f)
-            {
-                var t1 = (bandLo - origin.Y) / dy;
-                var t2 = (bandHi - origin.Y) / dy;
-                if (t1 > t2) (t1, t2) = (t2, t1);
-                tA = MathF.Max(t1, 0f);
-                tB = MathF.Min(t2, maxT);
-            }
-            if (query.Best >= 0 && query.BestT < tA - CastSlack) break;
-            if (tA <= tB) CastRow(grid, cy, tA, tB, ref query);
-            if (cy == rowLast) break;
-        }
-
-        if (query.Best < 0) return false;
-        ref var s = ref _shapes[query.Best];
-        Geometry.NearestPoint(s, origin.X + dx * query.BestT, origin.Y + dy * query.BestT, out var px, out var py);
-        hit = new CastHit(_colliders[query.Best], query.BestT, new Vector2(px, py));
-        return true;
+        _caster.Use(_grid, _colliders, _shapes);
+        return _caster.CircleCast(origin, radius, direction, distance, layerMask, ignore, out hit);
     }
 
-    private void CastRow(UniformGrid grid, int cy, float tA, float tB, ref CastQuery q)
+    /// <summary>
+    /// One <see cref="CircleCast(Vector2, float, Vector2, float, int, SceneObject?, out CastHit)"/> per ray, from
+    /// <paramref name="origins"/>[i] along <paramref name="directions"/>[i]; a ray that hits nothing leaves a default
+    /// hit (no collider) in <paramref name="hits"/>[i]. Returns how many rays hit something. Fans of more than 64
+    /// rays are cast in parts. A collider that <paramref name="startFilter"/> looks past is skipped by every ray whose
+    /// circle starts overlapping it, and hit as usual by the others.
+    /// </summary>
+    public int CircleCastFan(ReadOnlySpan<Vector2> origins, ReadOnlySpan<Vector2> directions, float radius, float distance,
+        int layerMask, SceneObject? ignore, Span<CastHit> hits, IStartOverlapFilter? startFilter = null)
     {
-        var xa = q.Ox + q.Dx * tA;
-        var xb = q.Ox + q.Dx * tB;
-        var first = grid.CellX(MathF.Min(xa, xb) - q.R);
-        var last = grid.CellX(MathF.Max(xa, xb) + q.R);
-        var step = 1;
-        if (q.Dx < 0f) (first, last, step) = (last, first, -1);
-        var crossesColumns = MathF.Abs(q.Dx) > 1e-12f;
-        var start = grid.CellStart;
-        var layerBits = grid.LayerBit;
-        var listed = grid.Index;
-        var stamps = _castStamps;
-        var stamp = _castStamp;
-        for (var cx = first; ; cx += step)
-        {
-            if (q.Best >= 0 && crossesColumns)
-            {
-                // Where the path's circle first reaches this column.
-                var edge = grid.OriginX + (q.Dx > 0f ? cx * grid.CellSize - q.R : (cx + 1) * grid.CellSize + q.R);
-                if (q.BestT < (edge - q.Ox) / q.Dx - CastSlack) return;
-            }
-            var cell = cy * grid.Nx + cx;
-            for (var k = start[cell]; k < start[cell + 1]; k++)
-            {
-                if ((q.Mask & layerBits[k]) == 0) continue;
-                var i = listed[k] & UniformGrid.SlotMask;
-                if (stamps[i] == stamp) continue;
-                stamps[i] = stamp;
-                var c = _colliders[i];
-                if (q.Ignore is not null && c.Owner == q.Ignore) continue;
-                if (!Geometry.Sweep(q.Ox, q.Oy, q.Dx, q.Dy, q.R, q.BestT, _shapes[i], out var t)) continue;
-                if (t < q.BestT || c.Serial < q.BestSerial)
-                {
-                    q.Best = i;
-                    q.BestT = t;
-                    q.BestSerial = c.Serial;
-                }
-            }
-            if (cx == last) return;
-        }
-    }
-
-    private struct CastQuery
-    {
-        public float Ox, Oy, Dx, Dy, R;
-        public uint Mask;
-        public SceneObject? Ignore;
-        public int Best;
-        public float BestT;
-        public int BestSerial;
+        var rays = Math.Min(origins.Length, Math.Min(directions.Length, hits.Length));
+        hits[..rays].Clear();
+        if (rays == 0 || layerMask == 0 || float.IsNaN(distance) || !float.IsFinite(radius)) return 0;
+        EnsureSynced();
+        _caster.Use(_grid, _colliders, _shapes);
+        return _caster.CircleCastFan(origins, directions, radius, distance, layerMask, ignore, hits, startFilter);
     }
 }

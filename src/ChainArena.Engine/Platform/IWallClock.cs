@@ -14,7 +14,9 @@ public interface IWallClock
 /// </summary>
 public sealed class MonotonicWallClock : IWallClock
 {
+#pragma warning disable RS0030 // This is the world's wall clock: the one reading of the machine's clock.
     private readonly DateTime _start = DateTime.Now;
+#pragma warning restore RS0030
     private readonly Stopwatch _elapsed = Stopwatch.StartNew();
 
     public DateTime LocalNow => DateTime.SpecifyKind(_start + _elapsed.Elapsed, DateTimeKind.Local);

@@ -70,7 +70,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private bool _disposed;
 
     public SqliteKeyValueStore(string path, Logger logger)
+#pragma warning disable RS0030 // The host opens the store before any world exists; the time only names a damaged file moved aside.
         : this(path, logger, static () => DateTime.Now)
+#pragma warning restore RS0030
     {
     }
 

@@ -8,7 +8,7 @@ public class CameraController3D : CameraControllerBase<CameraController3D>
 {
     public const float DefaultFollowTime = 1f;
 
-    public void SetFollowTarget(Transform target, float time = DefaultFollowTime) => Set_Target(target, time);
+    public void SetFollowTarget(Transform target, float time = DefaultFollowTime) => SetTarget(target, time);
 
     protected override Vector3 Aim(Vector3 targetPosition) => new(targetPosition.X, 0f, targetPosition.Z);
 }

@@ -46,7 +46,7 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
     /// <summary>The point of a shown target the camera aims at, before the offset.</summary>
     protected abstract Vector3 Aim(Vector3 targetPosition);
 
-    protected void Set_Target(Transform target, float time)
+    protected void SetTarget(Transform target, float time)
     {
         _followTarget = target;
         _followTime = time;
@@ -113,12 +113,12 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
         else goal = _followDot;
         goal = Clamp(goal + _offsetpos);
         var settled = SmoothDamp.Step(transform.Position - _shakeOffset, goal, ref Vector3, _followTime, World.Time.Delta);
-        _shakeOffset = Next_Shake(World.Time.Delta);
+        _shakeOffset = NextShake(World.Time.Delta);
         transform.Position = settled + _shakeOffset;
     }
 
     // Looks only: the jolt draws on the cosmetic random source.
-    private Vector3 Next_Shake(float dt)
+    private Vector3 NextShake(float dt)
     {
         if (_shakeLeft <= 0f) return Vector3.Zero;
         _shakeLeft = MathF.Max(0f, _shakeLeft - dt);

@@ -24,7 +24,7 @@ public class EffectAnimator : Behaviour
     {
         _renderer ??= GetComponent<SpriteRenderer>();
         _elapsed = 0f;
-        Show_Frame(0);
+        ShowFrame(0);
         if (PulseScale != 1f)
         {
             World.Tweens.Kill(transform);
@@ -38,10 +38,10 @@ public class EffectAnimator : Behaviour
     {
         if (Frames.Length < 2 || Duration <= 0f) return;
         _elapsed += World.Time.Delta;
-        Show_Frame((int)(_elapsed / Duration * Frames.Length));
+        ShowFrame((int)(_elapsed / Duration * Frames.Length));
     }
 
-    private void Show_Frame(int index)
+    private void ShowFrame(int index)
     {
         if (_renderer is null || Frames.Length == 0) return;
         _renderer.Sprite = Frames[Math.Clamp(index, 0, Frames.Length - 1)];

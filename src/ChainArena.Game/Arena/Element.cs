@@ -28,7 +28,7 @@ public class Element : Behaviour
         set
         {
             m_element_Type = value;
-            Apply_Type_Look(value);
+            ApplyTypeLook(value);
         }
     }
 
@@ -94,7 +94,7 @@ public class Element : Behaviour
         transform.TweenScale(Vector3.Zero, DieTime).OnComplete(_deleteSelf);
     }
 
-    private void Apply_Type_Look(ElementType type)
+    private void ApplyTypeLook(ElementType type)
     {
         switch (type)
         {

@@ -59,7 +59,7 @@ public class MapManager : SingleMono<MapManager>
 
     public float set_Map_Size
     {
-        set => Apply_Map_Size(value);
+        set => ApplyMapSize(value);
     }
 
     public float get_map_random_wide => m_map_wide - Data_Manager.Instance.Get_Map_Random_Pos_Offset;
@@ -93,7 +93,7 @@ public class MapManager : SingleMono<MapManager>
                 var x = random.Range(-half, half);
                 var y = random.Range(-half, half);
                 var candidate = new Vector2(x, y);
-                if (Is_Clear(candidate)) return candidate;
+                if (IsClear(candidate)) return candidate;
             }
             return Vector2.Zero;
         }
@@ -106,7 +106,7 @@ public class MapManager : SingleMono<MapManager>
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1, MatchSink);
-        player.Face_Arena_Centre();
+        player.FaceArenaCentre();
         return player;
     }
 
@@ -120,7 +120,7 @@ public class MapManager : SingleMono<MapManager>
         if (MatchState.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
         var place = player.transform.Position.ToPlane();
         var room = HeroRoom.Claimant;
-        if (!Too_Close(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
+        if (!TooClose(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
             return false;
         player.transform.Position = OpponentPlace.ToScene();
         return true;
@@ -140,7 +140,7 @@ public class MapManager : SingleMono<MapManager>
     }
 
     /// <summary>The next opponent's name tag, in the language in use; a fresh draw once a match has used them all.</summary>
-    public string Next_Opponent_Name()
+    public string NextOpponentName()
     {
         if (_opponentNames.Count == 0)
         {
@@ -244,7 +244,7 @@ public class MapManager : SingleMono<MapManager>
         m_obstacle_list.Add(obstacle);
     }
 
-    private void Apply_Map_Size(float side)
+    private void ApplyMapSize(float side)
     {
         m_map_wide = side;
         if (m_map_Sprite is not null) m_map_Sprite.DrawSize = new Vector2(side, side);
@@ -254,10 +254,10 @@ public class MapManager : SingleMono<MapManager>
         if (_edges.Count == 4)
         {
             var a = side * 0.5f + EdgeThickness * 0.5f;
-            Place_Edge(_edges[0], up_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, a), alongX: true, side);
-            Place_Edge(_edges[1], down_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, -a), alongX: true, side);
-            Place_Edge(_edges[2], right_Sprite, new Vector2(EdgeThickness, side), new Vector2(a, 0f), alongX: false, side);
-            Place_Edge(_edges[3], left_Sprite, new Vector2(EdgeThickness, side), new Vector2(-a, 0f), alongX: false, side);
+            PlaceEdge(_edges[0], up_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, a), alongX: true, side);
+            PlaceEdge(_edges[1], down_Sprite, new Vector2(side, EdgeThickness), new Vector2(0f, -a), alongX: true, side);
+            PlaceEdge(_edges[2], right_Sprite, new Vector2(EdgeThickness, side), new Vector2(a, 0f), alongX: false, side);
+            PlaceEdge(_edges[3], left_Sprite, new Vector2(EdgeThickness, side), new Vector2(-a, 0f), alongX: false, side);
         }
         else Debug.LogWarning("地图边缘触发器查找失败");
 
@@ -265,7 +265,7 @@ public class MapManager : SingleMono<MapManager>
     }
 
     // The border visual sits on its trigger's band so it moves out with the edge when the map grows.
-    private static void Place_Edge(BoxCollider edge, Transform? visual, Vector2 size, Vector2 offset, bool alongX, float side)
+    private static void PlaceEdge(BoxCollider edge, Transform? visual, Vector2 size, Vector2 offset, bool alongX, float side)
     {
         edge.Size = size;
         edge.Offset = offset;
@@ -276,24 +276,24 @@ public class MapManager : SingleMono<MapManager>
         visual.LocalPosition = new Vector3(offset, 0f);
     }
 
-    internal bool Is_Clear(Vector2 candidate)
+    internal bool IsClear(Vector2 candidate)
     {
         var clearance = m_min_Ranom_distance;
         foreach (var food in m_food_Node_list)
-            if (!food.IsDestroyed && Too_Close(candidate, food.transform, clearance)) return false;
+            if (!food.IsDestroyed && TooClose(candidate, food.transform, clearance)) return false;
         foreach (var player in m_player_list)
         {
             if (player.IsDestroyed) continue;
-            if (Too_Close(candidate, player.transform, clearance)) return false;
+            if (TooClose(candidate, player.transform, clearance)) return false;
             foreach (var node in player.m_node_list)
-                if (node is not null && !node.IsDestroyed && Too_Close(candidate, node.transform, clearance)) return false;
+                if (node is not null && !node.IsDestroyed && TooClose(candidate, node.transform, clearance)) return false;
         }
         foreach (var obstacle in m_obstacle_list)
-            if (!obstacle.Owner.IsDestroyed && Too_Close(candidate, obstacle, clearance)) return false;
+            if (!obstacle.Owner.IsDestroyed && TooClose(candidate, obstacle, clearance)) return false;
         return true;
     }
 
-    private static bool Too_Close(Vector2 candidate, Transform piece, float clearance)
+    private static bool TooClose(Vector2 candidate, Transform piece, float clearance)
     {
         var p = piece.Position;
         return Vector2.Distance(candidate, new Vector2(p.X, p.Y)) < clearance;

@@ -75,12 +75,12 @@ public class MyPool : SingleMono<MyPool>
 
     public void Create_Eliminate_Effects(Vector3 pos)
     {
-        var effect = Spawn_Effect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
+        var effect = SpawnEffect(ResManager.Instance.Eliminate_Effects_Template, "m_Eliminate_Effects_Template", pos);
         this.StartDelayedCall(_deleteLater, effect, EliminateEffectTime);
     }
 
     /// <summary>A lost link breaking apart at <paramref name="pos"/>; nothing when the scene has no burst.</summary>
-    public void Create_Link_Burst(Vector3 pos, Sprite look)
+    public void CreateLinkBurst(Vector3 pos, Sprite look)
     {
         if (LinkBurstTemplate is null) return;
         var burst = Pool.Spawn(LinkBurstTemplate, pos).Transform;
@@ -99,7 +99,7 @@ public class MyPool : SingleMono<MyPool>
     public void Create_Player_Effects(Vector3 pos, float moveSpeed, float rotateSpeed, float bulletDistance,
         ReadOnlySpan<int> elementType, bool ishero, int BrainLevel, Player player)
     {
-        var marker = Spawn_Effect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", pos);
+        var marker = SpawnEffect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", pos);
         var ticket = ++_entryTicket;
         _pendingEntries[player] = ticket;
         var entry = _spareEntries.Count > 0 ? _spareEntries.Pop() : new Entry();
@@ -171,7 +171,7 @@ public class MyPool : SingleMono<MyPool>
         return obj.Transform;
     }
 
-    private Transform Spawn_Effect(Template? template, string field, Vector3 pos) =>
+    private Transform SpawnEffect(Template? template, string field, Vector3 pos) =>
         Pool.Spawn(Required(template, field), pos).Transform;
 
     private void StopTweens(Transform go)

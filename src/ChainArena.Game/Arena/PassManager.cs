@@ -68,7 +68,7 @@ public class PassManager : SingleMono<PassManager>
     /// <summary>The periodic step: at most one opponent and one food each time.</summary>
     public void updatePassObj()
     {
-        var share = Colour_Share(m_foodColorProbability);
+        var share = ColourShare(m_foodColorProbability);
         var map = MapManager.Instance;
         var data = Data_Manager.Instance;
 
@@ -79,7 +79,7 @@ public class PassManager : SingleMono<PassManager>
             // One buffer for every arrival: the marker copies the colours it holds for two seconds.
             if (_colours.Length < count) _colours = new int[count];
             var colours = _colours.AsSpan(0, count);
-            for (var i = 0; i < count; i++) colours[i] = Draw_Colour(World.Random.Range(0, 100), share);
+            for (var i = 0; i < count; i++) colours[i] = DrawColour(World.Random.Range(0, 100), share);
             var player = map.Create_player();
             if (player is not null)
             {
@@ -91,12 +91,12 @@ public class PassManager : SingleMono<PassManager>
         }
 
         var r = World.Random.Range(0, 100);
-        if (map.Get_Food_List_Count < m_maxFoodCount) map.Create_food(Draw_Colour(r, share));
+        if (map.Get_Food_List_Count < m_maxFoodCount) map.Create_food(DrawColour(r, share));
     }
 
     /// <summary>The share each of the first two colours gets: the third takes the rest.</summary>
-    public static float Colour_Share(int probability) => (100 - probability) / 2;
+    public static float ColourShare(int probability) => (100 - probability) / 2;
 
     /// <summary>Colour index for a draw of 0 to 99.</summary>
-    public static int Draw_Colour(int r, float share) => r < share ? 0 : r < 2 * share ? 1 : 2;
+    public static int DrawColour(int r, float share) => r < share ? 0 : r < 2 * share ? 1 : 2;
 }

@@ -28,16 +28,16 @@ public class TrainingSceen : Behaviour
         var pool = MyPool.Instance;
         for (var i = 0; i < AiCount; i++)
         {
-            var player = pool.CreatePlayer(transform, Random_Position()).Owner.GetComponent<Player>();
+            var player = pool.CreatePlayer(transform, RandomPosition()).Owner.GetComponent<Player>();
             if (player is null) continue;
             var links = new int[World.Random.Range(TrainingLeastLinks, TrainingMostLinks + 1)];
             Array.Fill(links, (int)ElementType.ELEMENT1);
             player.Init(TrainingMoveSpeed, TrainingRotateSpeed, TrainingBulletDistance, links, false, -1);
         }
-        for (var i = 0; i < FoodCount; i++) pool.CreateFood(transform, Random_Position());
+        for (var i = 0; i < FoodCount; i++) pool.CreateFood(transform, RandomPosition());
     }
 
-    private Vector3 Random_Position()
+    private Vector3 RandomPosition()
     {
         var x = World.Random.Range(-RandoScope, RandoScope);
         var y = World.Random.Range(-RandoScope, RandoScope);

@@ -16,9 +16,11 @@ public sealed class ChainTrail
     /// <summary>Laying stops after this many points in one frame, however far the head went.</summary>
     public const int MaxPointsPerFrame = 2;
 
+    /// <param name="linkRoom">Links the trail has room for from the start, so a pooled chain's first life grows no list.</param>
+    public ChainTrail(int linkRoom = 0) => Points = new List<Vector2>(2 * linkRoom + 4);
+
     /// <summary>The points, newest first.</summary>
-    // Room for a long chain's trail from the start, so a pooled chain's first life grows no list.
-    public List<Vector2> Points { get; } = new(2 * Player.LinkRoom + 4);
+    public List<Vector2> Points { get; }
 
     /// <summary>Distance between two links, the spacing new points are laid at.</summary>
     public float Spacing { get; set; } = 0.5f;

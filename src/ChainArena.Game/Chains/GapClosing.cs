@@ -1,10 +1,14 @@
+using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Game.Core;
+
 namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// Closing the gap an elimination leaves in a chain: the front segment (the links before the gap, with the
 /// head) and the back segment (the links after it) slide together until they meet; the chain then completes
-/// the link-up. Only the first gap is closed at a time.
+/// the link-up. Only the first gap is closed at a time. It reads the chain only through what it is given: the
+/// trail, the links, and the link-up to call when the sides meet.
 /// </summary>
 public sealed class GapClosing
 {
@@ -14,23 +18,30 @@ public sealed class GapClosing
     /// <summary>Trail indices apart within which two bodies are measured for meeting.</summary>
     public const int MeetingIndexSpan = 4;
 
-    private readonly Player _chain;
+    private readonly ChainTrail _trail;
+    private readonly Action<Node?> _linkUp;
 
     // Made with the chain: a method group would be a new delegate every frame a gap closes.
     private readonly Action _checkFront, _checkBack;
 
-    public GapClosing(Player chain)
+    /// <param name="trail">The chain's trail, along which the sides are measured.</param>
+    /// <param name="linkUp">The chain's link-up, called with the link to judge again (or none) when the sides meet.</param>
+    /// <param name="linkRoom">Links the segment lists have room for from the start.</param>
+    public GapClosing(ChainTrail trail, Action<Node?> linkUp, int linkRoom)
     {
-        _chain = chain;
+        _trail = trail;
+        _linkUp = linkUp;
+        Front = new List<Node>(linkRoom);
+        Back = new List<Node>(linkRoom);
         _checkFront = CheckFrontReferences;
         _checkBack = CheckBackReferences;
     }
 
-    /// <summary>The front segment, from the first link up to the gap (room for a long chain from the start).</summary>
-    public List<Node> Front { get; } = new(Player.LinkRoom);
+    /// <summary>The front segment, from the first link up to the gap.</summary>
+    public List<Node> Front { get; }
 
     /// <summary>The back segment, from the last link back to the gap.</summary>
-    public List<Node> Back { get; } = new(Player.LinkRoom);
+    public List<Node> Back { get; }
 
     /// <summary>The first link behind the gap.</summary>
     public Node? FrontLink { get; set; }
@@ -38,12 +49,15 @@ public sealed class GapClosing
     /// <summary>The last link before the gap, seen from the back.</summary>
     public Node? BackLink { get; set; }
 
-    /// <summary>One frame: the squeeze amounts of the front and back segments, and the link-up when they meet.</summary>
-    public void Close(float dt)
+    /// <summary>
+    /// One frame: each side closes by <paramref name="amount"/> (the head's squeeze with the front), and the
+    /// link-up runs when they meet; after a bullet (<paramref name="continuousErasure"/>) two links of one
+    /// colour meeting are judged again.
+    /// </summary>
+    public void Close(float amount, ref float headSqueeze, Vector2 head, bool continuousErasure)
     {
         if (Front.Count == 0 && Back.Count == 0) return;
-        var chain = _chain;
-        var a = dt * (chain.m_Combination_Speed + chain.m_CurMove_Speed * chain.Speed_Factor);
+        var a = amount;
 
         if (Front.Count > 0)
         {
@@ -51,32 +65,34 @@ public sealed class GapClosing
             if (FrontLink is { } behindGap)
             {
                 var x = a;
-                if (MeetingTest(Front[^1], behindGap, ref x, _checkFront) && x < LinkUpThreshold)
-                    chain.Link_Node_Complete(MeetingLink());
+                if (MeetingTest(Front[^1], behindGap, ref x, _checkFront, head) && x < LinkUpThreshold)
+                    _linkUp(MeetingLink(continuousErasure));
                 foreach (var node in Front) node.m_SqueezeInto -= x;
-                chain.m_SqueezeInto -= x;
+                headSqueeze -= x;
             }
         }
         else if (FrontLink is { } firstBehind && Back.Count > 0)
         {
             var x = a;
-            MeetingTest(null, firstBehind, ref x, _checkFront);
-            chain.m_SqueezeInto -= x;
+            MeetingTest(null, firstBehind, ref x, _checkFront, head);
+            headSqueeze -= x;
         }
 
         if (Back.Count > 0)
         {
             var y = a;
-            if (MeetingTest(BackLink, Back[^1], ref y, _checkBack) && y < LinkUpThreshold)
-                chain.Link_Node_Complete(MeetingLink());
+            if (MeetingTest(BackLink, Back[^1], ref y, _checkBack, head) && y < LinkUpThreshold)
+                _linkUp(MeetingLink(continuousErasure));
             foreach (var node in Back) node.m_SqueezeInto += y;
         }
     }
 
-    /// <summary>Finds the segments around the first gap, or has the chain complete when there is none to close.</summary>
-    public void Find()
+    /// <summary>
+    /// Finds the segments around the first gap in <paramref name="links"/>, or has the chain complete when there
+    /// is none to close or it already lays its trail again (<paramref name="recording"/>).
+    /// </summary>
+    public void Find(List<Node?> links, bool recording)
     {
-        var links = _chain.m_node_list;
         Front.Clear();
         FrontLink = null;
         var i = 0;
@@ -90,12 +106,12 @@ public sealed class GapClosing
 
         if (Front.Count == 0 && FrontLink is null)
         {
-            _chain.Link_Node_Complete(null);
+            _linkUp(null);
             return;
         }
-        if (Front.Count == _chain.true_Node_Count || _chain._is_record_Dot_list)
+        if (Front.Count == PresentCount(links) || recording)
         {
-            _chain.Link_Node_Complete(null);
+            _linkUp(null);
             return;
         }
 
@@ -109,6 +125,14 @@ public sealed class GapClosing
             BackLink = beforeGap;
             break;
         }
+    }
+
+    /// <summary>Number of links actually present in <paramref name="links"/> (gaps do not count).</summary>
+    public static int PresentCount(List<Node?> links)
+    {
+        var n = 0;
+        foreach (var node in links) if (node is not null) n++;
+        return n;
     }
 
     /// <summary>Forgets the segment that holds <paramref name="node"/>.</summary>
@@ -131,16 +155,25 @@ public sealed class GapClosing
     /// Shortens <paramref name="x"/> so the two sides together leave exactly one link spacing between front
     /// (the head when none) and back; true when it was shortened.
     /// </summary>
-    private bool MeetingTest(Node? front, Node back, ref float x, Action check)
+    private bool MeetingTest(Node? front, Node back, ref float x, Action check, Vector2 head)
     {
-        var cF = front?.m_cur_index ?? _chain.m_Cur_move_Index;
+        var cF = front?.m_cur_index ?? _trail.HeadIndex;
         if (back.m_cur_index - cF > MeetingIndexSpan) return false;
         check();
-        var d = _chain.node_And_Node_Distance(front, back);
-        var spacing = _chain.m_node_Distance;
+        var d = Distance(front, back, head);
+        var spacing = _trail.Spacing;
         if (d >= 2f * (x + spacing)) return false;
         x = (d - 2f * spacing) / 2f;
         return true;
+    }
+
+    /// <summary>Distance along the trail from the front body (the head when none) to the back one.</summary>
+    private float Distance(Node? front, Node back, Vector2 head)
+    {
+        var backAt = PlaneVectors.ToPlane(back.transform.Position);
+        return front is null
+            ? _trail.Between(_trail.HeadIndex, head, back.m_cur_index, backAt, head)
+            : _trail.Between(front.m_cur_index, PlaneVectors.ToPlane(front.transform.Position), back.m_cur_index, backAt, head);
     }
 
     // These mark segment lists that disagree with the link references; nothing else is done about them.
@@ -156,9 +189,9 @@ public sealed class GapClosing
     }
 
     /// <summary>After a bullet, two links of one colour meeting across the gap are judged again.</summary>
-    private Node? MeetingLink()
+    private Node? MeetingLink(bool continuousErasure)
     {
-        if (!_chain.IsContinuousErasure || Front.Count == 0 || Back.Count == 0) return null;
+        if (!continuousErasure || Front.Count == 0 || Back.Count == 0) return null;
         return Front[^1].m_element_Type == Back[^1].m_element_Type ? Back[^1] : null;
     }
 }

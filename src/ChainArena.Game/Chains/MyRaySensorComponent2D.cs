@@ -59,7 +59,7 @@ public class MyRaySensorComponent2D : Behaviour, IStartOverlapFilter
             _directions = new Vector2[starts.Length];
             _hits = new CastHit[starts.Length];
         }
-        var head = Head_Position;
+        var head = HeadPosition;
         for (var j = 0; j < starts.Length; j++) _directions[j] = starts[j] - head;
         // One gathering of what the fan can reach serves every ray. The head's own collider surrounds every start
         // point's circle; it is not something the head meets.
@@ -83,7 +83,7 @@ public class MyRaySensorComponent2D : Behaviour, IStartOverlapFilter
         var half = count / 2;
         // A single ray has no fan to spread; it looks straight ahead.
         var step = half > 0 ? m_ray_angle * 0.5f / half : 0f;
-        var head = Head_Position;
+        var head = HeadPosition;
         var z = transform.Rotation;
         var reach = new Vector2(0f, m_min_ray_distance);
         // An even count has no middle ray: the fan keeps its left end and stops one ray short of the right end.
@@ -91,7 +91,7 @@ public class MyRaySensorComponent2D : Behaviour, IStartOverlapFilter
             m_child_pos[i + half] = head + MyTools.Dot_Rotate_2D(Vector2.Zero, reach, step * i - z);
     }
 
-    private Vector2 Head_Position
+    private Vector2 HeadPosition
     {
         get
         {

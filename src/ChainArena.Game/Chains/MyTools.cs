@@ -24,12 +24,12 @@ public class MyTools : SingleMono<MyTools>
     protected override void FrameStep()
     {
         var input = World.Input;
-        if (input.PointerDown && !Get_isKeyDownUi) _mouseDownDot = Screen_Point(input.PointerPosition);
-        if (input.PointerHeld) _curSlideDirection = Screen_Point(input.PointerPosition) - _mouseDownDot;
+        if (input.PointerDown && !Get_isKeyDownUi) _mouseDownDot = ScreenPoint(input.PointerPosition);
+        if (input.PointerHeld) _curSlideDirection = ScreenPoint(input.PointerPosition) - _mouseDownDot;
     }
 
     // The canvas counts y downward; a slide reads with y up, as on screen.
-    private static Vector3 Screen_Point(Vector2 canvas) => new(canvas.X, -canvas.Y, 0f);
+    private static Vector3 ScreenPoint(Vector2 canvas) => new(canvas.X, -canvas.Y, 0f);
 
     public Vector3 GetPlayerOperationDirection() => _curSlideDirection;
 

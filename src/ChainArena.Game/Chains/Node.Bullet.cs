@@ -24,7 +24,7 @@ public partial class Node
     public const float BulletFlightTime = 1f;
 
     /// <summary>A link's full size (flat on the arena).</summary>
-    public static readonly Vector3 Link_Full_Scale = new(1f, 1f, 0f);
+    public static readonly Vector3 LinkFullScale = new(1f, 1f, 0f);
 
     /// <summary>The loaded link is drawn into the head's centre, shrinking, then goes back to the pool.</summary>
     public void NodeToBullet()
@@ -57,20 +57,20 @@ public partial class Node
         Owner.Layer = Game_Layer.BULLET;
         // Stopping the grow-in keeps a fired link from growing its chain's next link.
         World.Tweens.Kill(transform);
-        transform.TweenScale(Link_Full_Scale, BulletGrowTime);
+        transform.TweenScale(LinkFullScale, BulletGrowTime);
         transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(_attackComplete);
-        if (Link_Renderer is { } r) r.Material = ResManager.Instance.GetDefault;
+        if (LinkRenderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
 
     /// <summary>The flight ended without striking anything.</summary>
     public void attack_complete()
     {
-        Remove_Body();
+        RemoveBody();
         Die_Action();
     }
 
     /// <summary>A bullet that struck something hard shrinks away; it no longer flies, so it strikes nothing else.</summary>
-    private void Bullet_Die()
+    private void BulletDie()
     {
         m_is_attack_Acion = false;
         Die_Action();
@@ -85,8 +85,8 @@ public partial class Node
         {
             // A link being drawn in as ammunition has no place in the list: the bullet dies as on a protected
             // chain and the chain stays steered.
-            bullet.Bullet_Die();
-            if (v is not null) Release_Unstruck(v);
+            bullet.BulletDie();
+            if (v is not null) ReleaseUnstruck(v);
             return;
         }
         var nd = v.m_node_Distance;
@@ -95,7 +95,7 @@ public partial class Node
         bullet.m_player = v;
         bullet.m_is_attack_Acion = false;
         bullet.Owner.Layer = Game_Layer.NULL;
-        bullet.Remove_Body();
+        bullet.RemoveBody();
         bullet.GetSet_Element_Type = bullet.m_element_Type;
         World.Tweens.Kill(bullet.transform);
 
@@ -133,14 +133,14 @@ public partial class Node
     }
 
     /// <summary>A bullet has reached its place in the chain it struck.</summary>
-    private void Taken_In()
+    private void TakenIn()
     {
         Owner.Layer = Game_Layer.GAME;
         Judgment_Eliminate(false);
     }
 
     /// <summary>Undoes what the bullet's contact set on a chain it could not enter.</summary>
-    private static void Release_Unstruck(Player v)
+    private static void ReleaseUnstruck(Player v)
     {
         v.OnPlayerAttack = null;
         v.GetSet_Is_Being_Eliminate = false;
@@ -155,16 +155,16 @@ public partial class Node
             // A flying bullet, a protected chain, or a link already being drawn in as ammunition stops it.
             if (struck.m_is_attack_Acion || b.m_is_Being_Eliminate || b.m_invincibleTime > 0f || b.Find_Node_Index(struck) < 0)
             {
-                Bullet_Die();
+                BulletDie();
                 return;
             }
-            transform.LocalScale = Link_Full_Scale;
+            transform.LocalScale = LinkFullScale;
             b.OnPlayerAttack = o;
             b.GetSet_Is_Being_Eliminate = true;
-            b.Show_Hit();
+            b.ShowHit();
             struck.add_bullet_list(this);
             return;
         }
-        if (obj.GetComponent<Player>() is { } head && head != o) Bullet_Die();
+        if (obj.GetComponent<Player>() is { } head && head != o) BulletDie();
     }
 }

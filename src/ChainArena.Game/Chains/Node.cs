@@ -29,7 +29,7 @@ public partial class Node : Element
         get => m_isinvincible;
         set
         {
-            if (Link_Renderer is { } r) r.Material = value ? Player.Outline_Material : ResManager.Instance.GetDefault;
+            if (LinkRenderer is { } r) r.Material = value ? ChainLooks.OutlineMaterial : ResManager.Instance.GetDefault;
             m_isinvincible = value;
         }
     }
@@ -40,14 +40,14 @@ public partial class Node : Element
 
     public int GetSet_Cur_Index { get => m_cur_index; set => m_cur_index = value; }
 
-    private SpriteRenderer? Link_Renderer => sprite ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
+    private SpriteRenderer? LinkRenderer => sprite ??= GetComponent<SpriteRenderer>() ?? GetComponentInChildren<SpriteRenderer>(true);
 
     /// <summary>Starts the link for <paramref name="player"/>: colour, grow-in (which grows the next link), game layer.</summary>
     public void Init_Element(Player player, ElementType type)
     {
         m_player = player;
         // A pooled link that last flew as a bullet may still carry its body.
-        Remove_Body();
+        RemoveBody();
         Init_Element(type);
         m_is_attack_Acion = false;
         var index = 2 * player.m_node_list.Count;
@@ -69,7 +69,7 @@ public partial class Node : Element
     {
         _loaded = Loaded;
         _attackComplete = attack_complete;
-        _takenIn = Taken_In;
+        _takenIn = TakenIn;
     }
 
     /// <summary>Lets the link go: it belongs to nobody and returns to the pool after <paramref name="time"/> seconds.</summary>
@@ -87,7 +87,7 @@ public partial class Node : Element
     {
         if (m_player is not { } owner || m_is_attack_Acion) return;
         if (owner.m_Receiving_Control) move_Action();
-        else if (m_SqueezeInto != 0f) Squeeze_Move(owner);
+        else if (m_SqueezeInto != 0f) SqueezeMove(owner);
     }
 
     /// <summary>Runs toward the trail point, faster while catching up with its target index, and turns toward it.</summary>
@@ -114,7 +114,7 @@ public partial class Node : Element
             if (step >= d)
             {
                 var beyond = c + 2 * dir;
-                var hasBeyond = dir < 0 ? beyond >= 0 : beyond < owner.m_move_dot_list.Count;
+                var hasBeyond = dir < 0 ? beyond >= 0 : beyond < owner.Trail.Points.Count;
                 next = hasBeyond ? q + PlaneVectors.UnitOrZero(P(beyond) - q) * (step - d) : q;
                 aim = next;
                 m_cur_index = c + dir;
@@ -149,14 +149,14 @@ public partial class Node : Element
     public void rotate_Action(Vector2 m_move_direction, float m_rotate_Speed)
     {
         var up = PlaneVectors.ToPlane(transform.Up);
-        var theta = Player.Unsigned_Angle(m_move_direction, up);
+        var theta = ChainSteering.UnsignedAngle(m_move_direction, up);
         if (theta == 0f) return;
         var clockwise = m_move_direction.X * up.Y - m_move_direction.Y * up.X > 0f;
         var turn = MathF.Min(theta, m_rotate_Speed * World.Time.Delta);
         transform.Rotation += clockwise ? -turn : turn;
     }
 
-    private void Squeeze_Move(Player owner)
+    private void SqueezeMove(Player owner)
     {
         var x = PlaneVectors.ToPlane(transform.Position);
         var scratch = owner.Trail.Squeeze(ref x, ref m_cur_index, ref m_SqueezeInto, isHead: false,
@@ -166,7 +166,7 @@ public partial class Node : Element
     }
 
     /// <summary>Back from being a bullet: no body, and no more sweeping its path.</summary>
-    private void Remove_Body()
+    private void RemoveBody()
     {
         if (GetComponent<Body>() is { } body) Owner.RemoveComponent(body);
         if (GetComponent<CircleCollider>() is { } shape) shape.Continuous = false;

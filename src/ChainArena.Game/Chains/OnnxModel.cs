@@ -39,7 +39,7 @@ public sealed class OnnxModel
         {
             if (!Opened.TryGetValue(full, out var entry))
             {
-                entry = Try_Open(full);
+                entry = TryOpen(full);
                 Opened[full] = entry;
             }
             error = entry.Error;
@@ -47,7 +47,7 @@ public sealed class OnnxModel
         }
     }
 
-    private static (OnnxModel?, string?) Try_Open(string path)
+    private static (OnnxModel?, string?) TryOpen(string path)
     {
         if (!File.Exists(path)) return (null, "the file is missing");
         InferenceSession? session = null;
@@ -63,7 +63,7 @@ public sealed class OnnxModel
                 LogSeverityLevel = OrtLoggingLevel.ORT_LOGGING_LEVEL_ERROR,
             };
             session = new InferenceSession(path, options);
-            var shapeError = Check_Shape(session);
+            var shapeError = CheckShape(session);
             if (shapeError is null) return (new OnnxModel(path, session), null);
             session.Dispose();
             return (null, shapeError);
@@ -78,16 +78,16 @@ public sealed class OnnxModel
         }
     }
 
-    private static string? Check_Shape(InferenceSession session)
+    private static string? CheckShape(InferenceSession session)
     {
         if (!session.InputMetadata.TryGetValue(InputName, out var input)) return $"it has no input named '{InputName}'";
         if (!session.OutputMetadata.TryGetValue(OutputName, out var output)) return $"it has no output named '{OutputName}'";
-        if (!Is_Rows_Of(input, ObservationSize)) return $"its input '{InputName}' is not float [N, {ObservationSize}]";
-        if (!Is_Rows_Of(output, ActionSize)) return $"its output '{OutputName}' is not float [N, {ActionSize}]";
+        if (!IsRowsOf(input, ObservationSize)) return $"its input '{InputName}' is not float [N, {ObservationSize}]";
+        if (!IsRowsOf(output, ActionSize)) return $"its output '{OutputName}' is not float [N, {ActionSize}]";
         return null;
     }
 
-    private static bool Is_Rows_Of(NodeMetadata value, int width) =>
+    private static bool IsRowsOf(NodeMetadata value, int width) =>
         value.IsTensor && value.ElementDataType == TensorElementType.Float && value.Dimensions is [_, var w] && w == width;
 
     /// <summary>The model's metadata, for tools and the log.</summary>

@@ -7,12 +7,9 @@ namespace ChainArena.Game.Chains;
 // judged again where the ends met or steered again.
 public partial class Player
 {
-    public const float LinkUpThreshold = GapClosing.LinkUpThreshold;
-
-    public const int MeetingIndexSpan = GapClosing.MeetingIndexSpan;
-
     /// <summary>Step 3 of the frame: this frame's squeeze amounts of the front and back segments.</summary>
-    private void Close_Gap(float dt) => _gap.Close(dt);
+    private void CloseGap(float dt) =>
+        _gap.Close(dt * (m_Combination_Speed + m_CurMove_Speed * SpeedFactor), ref m_SqueezeInto, HeadPosition, IsContinuousErasure);
 
     // Made with the chain: a method group would be a new delegate at every delay.
     private readonly Core.Delegate.NullDelegate _updateLinkList, _resumeControl, _playerDie;
@@ -28,7 +25,7 @@ public partial class Player
     }
 
     /// <summary>Finds the front and back segments around the first gap, or completes when there is none.</summary>
-    public void Update_Link_List() => _gap.Find();
+    public void Update_Link_List() => _gap.Find(m_node_list, _is_record_Dot_list);
 
     /// <summary>Forgets the segment that holds <paramref name="node"/>.</summary>
     public void Clear_Link_List(Node node) => _gap.Forget(node);
@@ -39,7 +36,7 @@ public partial class Player
         // Recording again means this link-up already completed (twice in one frame is harmless).
         if (_is_record_Dot_list) return;
 
-        Drop_Empty_Places();
+        DropEmptyPlaces();
         foreach (var node in m_node_list) node!.m_SqueezeInto = 0f;
         start_record_Dot_List();
         Updata_Node_List_Pos();
@@ -58,18 +55,18 @@ public partial class Player
             return;
         }
 
-        if (Attacked_By_Hero) OnPlayerAttack!.Sink.RunEnded(this);
+        if (AttackedByHero) OnPlayerAttack!.Sink.RunEnded(this);
         player_die();
     }
 
-    private void Resume_Control()
+    private void ResumeControl()
     {
         m_Receiving_Control = true;
         GetSet_Is_Being_Eliminate = false;
-        if (Attacked_By_Hero) OnPlayerAttack!.Sink.RunEnded(this);
+        if (AttackedByHero) OnPlayerAttack!.Sink.RunEnded(this);
         m_Last_TranfromPos = transform.Position;
         OnPlayerAttack = null;
     }
 
-    private bool Attacked_By_Hero => OnPlayerAttack is { m_Is_Hero: true };
+    private bool AttackedByHero => OnPlayerAttack is { m_Is_Hero: true };
 }

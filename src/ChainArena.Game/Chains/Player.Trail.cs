@@ -39,7 +39,7 @@ public partial class Player
         SteeredThisMatch = false;
 
         if (elementType.Length == 0) Debug.LogError("Init: a chain needs at least one link colour.");
-        m_min_node_list_elementType = elementType.Length > 0 ? Colour_Of(elementType[0]) : ElementType.NULL;
+        m_min_node_list_elementType = elementType.Length > 0 ? ColourOf(elementType[0]) : ElementType.NULL;
         // The queue is reused from the chain's last life, so a pooled chain starts without allocating.
         m_node_Array ??= _nodeQueue;
         m_node_Array.Clear();
@@ -47,12 +47,12 @@ public partial class Player
         OnPlayerAttack = null;
         InitNodeCount = elementType.Length;
         LastDeathCause = DeathCause.None;
-        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.Next_Opponent_Name() ?? "";
+        DisplayName = ishero ? Language.Instance.GetLanguage(Language.PlayerNameKey) ?? "" : get_map?.NextOpponentName() ?? "";
 
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
 
-        m_move_dot_list.Clear();
+        _trail.Points.Clear();
         var pool = MyPool.Instance;
         foreach (var node in m_node_list)
             if (node is not null && !node.IsDestroyed) pool.Delete(node.transform);
@@ -62,8 +62,8 @@ public partial class Player
         if (m_BulletSprite is not null) World.Tweens.Kill(m_BulletSprite.transform);
         Bullet_Is_getReady = false;
         Bullet_Is_FillInThe = false;
-        m_headList.Clear();
-        m_tailList.Clear();
+        _gap.Front.Clear();
+        _gap.Back.Clear();
 
         _is_record_Dot_list = true;
         start_record_Dot_List();
@@ -78,8 +78,8 @@ public partial class Player
         if (m_node_Array is null || m_node_Array.Count == 0) return;
 
         var q = m_node_Array.Count;
-        if (m_move_dot_list.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
-        var colour = Colour_Of(m_node_Array[0]);
+        if (_trail.Points.Count < 2 * q + 3) updata_list_Dot_Count(2 * q + 3);
+        var colour = ColourOf(m_node_Array[0]);
         add_Node_Action((int)colour, m_node_list.Count);
         m_node_Array.RemoveAt(0);
     }
@@ -108,7 +108,7 @@ public partial class Player
     }
 
     /// <summary>Queue value 0 is colour 1, 1 is colour 2, anything else colour 3.</summary>
-    public static ElementType Colour_Of(int value) => value switch
+    public static ElementType ColourOf(int value) => value switch
     {
         0 => ElementType.ELEMENT1,
         1 => ElementType.ELEMENT2,
@@ -117,21 +117,21 @@ public partial class Player
 
     // ---- trail ----
 
-    private void Record_Dot() => _trail.Record(transform.Position, m_node_list.Count);
+    private void RecordDot() => _trail.Record(transform.Position, m_node_list.Count);
 
     /// <summary>Resizes the trail: 0 makes it 2n + 3 long, a positive count appends, a negative one trims.</summary>
-    public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, Head_Position);
+    public void updata_list_Dot_Count(int count) => _trail.Resize(count, m_node_list.Count, HeadPosition);
 
     /// <summary>Rebuilds the trail from where the head and links stand (callers drop gaps first).</summary>
-    public void start_record_Dot_List() => _trail.Rebuild(Head_Position, m_node_list);
+    public void start_record_Dot_List() => _trail.Rebuild(HeadPosition, m_node_list);
 
     public void Stop_Record_Dot_List() => _is_record_Dot_list = false;
 
     /// <summary>A trail point, the index clamped to the trail.</summary>
-    public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, Head_Position);
+    public Vector2 Index_Get_Position(int dot_index) => _trail.PointAt(dot_index, HeadPosition);
 
     // A loop rather than RemoveAll: a predicate is a delegate the runtime makes at its first use, in a match.
-    private void Drop_Empty_Places()
+    private void DropEmptyPlaces()
     {
         var kept = 0;
         for (var i = 0; i < m_node_list.Count; i++)
@@ -143,7 +143,7 @@ public partial class Player
     public void Updata_Node_List_Pos()
     {
         m_Cur_move_Index = 0;
-        Drop_Empty_Places();
+        DropEmptyPlaces();
         for (var k = 0; k < m_node_list.Count; k++)
         {
             var node = m_node_list[k]!;
@@ -157,14 +157,14 @@ public partial class Player
 
     /// <summary>Distance along the trail from the front body (the head when none) to the back one.</summary>
     public float node_And_Node_Distance(Node? minNode, Node MaxNode) => minNode is null
-        ? _trail.Between(m_Cur_move_Index, Head_Position, MaxNode.m_cur_index, PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position)
+        ? _trail.Between(m_Cur_move_Index, HeadPosition, MaxNode.m_cur_index, PlaneVectors.ToPlane(MaxNode.transform.Position), HeadPosition)
         : _trail.Between(minNode.m_cur_index, PlaneVectors.ToPlane(minNode.transform.Position), MaxNode.m_cur_index,
-            PlaneVectors.ToPlane(MaxNode.transform.Position), Head_Position);
+            PlaneVectors.ToPlane(MaxNode.transform.Position), HeadPosition);
 
     /// <summary>
     /// The link's distance from its trail point, signed by the head (not the link): − when the head lies more
     /// than a spacing from the link's next point. Bullet placement is built on exactly this value.
     /// </summary>
     public float Node_Offset_Distance(Node node) =>
-        _trail.OffsetByHead(PlaneVectors.ToPlane(node.transform.Position), node.m_cur_index, Head_Position);
+        _trail.OffsetByHead(PlaneVectors.ToPlane(node.transform.Position), node.m_cur_index, HeadPosition);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Rendering;
-using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 
@@ -10,15 +9,14 @@ namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// A chain's head: it is steered, lays the trail its links chase, owns the links, loads and fires bullets,
-/// and handles what it touches. The other topics live in the partial files beside this one.
+/// and handles what it touches. It holds the chain's state; the work is done by its collaborators (the trail,
+/// gap closing, steering, ammunition, contacts, the policy's view and the looks), which its given members
+/// forward to. The partial files beside this one hold those members by topic.
 /// </summary>
 public partial class Player : Agent
 {
     /// <summary>Speeds count this many times over while speed-up is on.</summary>
     public const float SpeedUpFactor = 2f;
-
-    /// <summary>Smoothing of the camera that follows the hero.</summary>
-    public const float HeroCameraFollowTime = 0.5f;
 
     public float m_start_Action_time = 0.5f;
     public bool IsContinuousErasure;
@@ -79,29 +77,32 @@ public partial class Player : Agent
     // The links last reported, so only a change is told.
     private int _reportedLinks = -1;
 
-    private readonly ChainTrail _trail = new();
+    private readonly ChainTrail _trail = new(LinkRoom);
     private readonly GapClosing _gap;
 
     public Player()
     {
-        _gap = new GapClosing(this);
         // Made with the chain: a method group would be a new delegate at every use.
+        _gap = new GapClosing(_trail, Link_Node_Complete, LinkRoom);
+        _steering = new ChainSteering(this);
+        _ammunition = new ChainAmmunition(this);
+        _contacts = new ChainContacts(this);
+        _decisions = new ChainDecisions(this);
+        _looks = new ChainLooks(this);
         _initGenerateNode = Init_Generate_Node;
         _updateLinkList = Update_Link_List;
-        _resumeControl = Resume_Control;
+        _resumeControl = ResumeControl;
         _playerDie = player_die;
-        _bulletLoaded = Bullet_Loaded;
     }
-
-    private readonly Action _bulletLoaded;
 
     /// <summary>The trail of head positions the links chase.</summary>
     public ChainTrail Trail => _trail;
 
-    /// <summary>f: 2 while speed-up is on, else 1.</summary>
-    public float Speed_Factor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
+    /// <summary>The closing of the gap an elimination left.</summary>
+    internal GapClosing Gap => _gap;
 
-    private SpriteRenderer? Head_Renderer => m_renderer ??= m_UpSprite;
+    /// <summary>f: 2 while speed-up is on, else 1.</summary>
+    public float SpeedFactor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
 
     public float GetSet_InvincibleTime
     {
@@ -111,8 +112,8 @@ public partial class Player : Agent
             var old = m_invincibleTime;
             m_invincibleTime = MathF.Max(value, 0f);
             // Only the write of exactly 0 switches the look off, so a countdown step never flickers it.
-            if (value == 0f && !m_is_Being_Eliminate) Show_Protected(false);
-            else if (value > old && value > 0f) Show_Protected(true);
+            if (value == 0f && !m_is_Being_Eliminate) _looks.ShowProtected(false);
+            else if (value > old && value > 0f) _looks.ShowProtected(true);
         }
     }
 
@@ -123,15 +124,15 @@ public partial class Player : Agent
         {
             m_is_Being_Eliminate = value;
             if (m_invincibleTime != 0f) return;
-            Show_Protected(value);
+            _looks.ShowProtected(value);
         }
     }
 
     public bool GetSet_Is_SpeedUp { get => m_Is_SpeedUp; set => m_Is_SpeedUp = value; }
 
-    public float GetSet_Rotate_Speed { get => m_rotate_Speed * Speed_Factor; set => m_rotate_Speed = value; }
+    public float GetSet_Rotate_Speed { get => m_rotate_Speed * SpeedFactor; set => m_rotate_Speed = value; }
 
-    public float GetSet_Move_Speed { get => m_CurMove_Speed * Speed_Factor; set => m_CurMove_Speed = value; }
+    public float GetSet_Move_Speed { get => m_CurMove_Speed * SpeedFactor; set => m_CurMove_Speed = value; }
 
     public float GetSet_SqueezeInto { get => m_SqueezeInto; set => m_SqueezeInto = value; }
 
@@ -145,7 +146,7 @@ public partial class Player : Agent
         get => m_Is_Hero;
         set
         {
-            if (value) Become_Hero();
+            if (value) BecomeHero();
             m_Is_Hero = value;
         }
     }
@@ -160,62 +161,25 @@ public partial class Player : Agent
         set
         {
             m_skin_Index = value;
-            if (m_Is_Hero)
-            {
-                if (m_UpSprite is not null) m_UpSprite.Sprite = ResManager.Instance.GetHeroSkin(value * 3);
-            }
-            else if (Head_Renderer is { } r)
-            {
-                r.Sprite = ResManager.Instance.Get_Player_Res(value * 3 + (int)m_min_node_list_elementType);
-            }
+            _looks.ShowSkin(value);
         }
     }
 
     /// <summary>Number of links actually present (gaps left by an elimination do not count).</summary>
-    public int true_Node_Count
-    {
-        get
-        {
-            var n = 0;
-            foreach (var node in m_node_list) if (node is not null) n++;
-            return n;
-        }
-    }
+    public int true_Node_Count => GapClosing.PresentCount(m_node_list);
 
     public int Find_Node_Index(Node node) => m_node_list.IndexOf(node);
 
-    private void Become_Hero()
+    private void BecomeHero()
     {
-        var camera = World.MainCamera?.Owner.GetComponent<CameraController2D>() ?? World.FindFirst<CameraController2D>();
-        if (camera is not null)
-        {
-            camera.SetCameraPos(transform.Position);
-            camera.SetFollowTarget(transform, HeroCameraFollowTime);
-        }
+        _looks.FollowWithCamera();
         MatchState.Instance.Hero = this;
         Set_Ai_Brain_Model = null;
-        m_CurMove_Speed *= Speed_Factor;
+        m_CurMove_Speed *= SpeedFactor;
     }
 
-    /// <summary>
-    /// Heads the chain toward the arena's centre, the way with the most room ahead, so a start beside a wall
-    /// never runs straight into it. At the centre itself any heading is as good, and the current one stays.
-    /// </summary>
-    public void Face_Arena_Centre()
-    {
-        var toCentre = -Head_Position;
-        if (toCentre != Vector2.Zero) transform.Up = toCentre.ToScene();
-    }
+    /// <summary>Heads the chain toward the arena's centre, the way with the most room ahead.</summary>
+    public void FaceArenaCentre() => _steering.FaceArenaCentre();
 
-    /// <summary>The outlined look of a protected chain, on the head and every listed link.</summary>
-    private void Show_Protected(bool on)
-    {
-        if (Head_Renderer is { } r) r.Material = on ? Outline_Material : ResManager.Instance.GetDefault;
-        foreach (var node in m_node_list)
-            if (node is not null) node.GetSet_Is_invincible = on;
-    }
-
-    internal static Material Outline_Material => ResManager.Instance.GetOutlineMaterial ?? ResManager.Instance.GetDefault;
-
-    private Vector2 Head_Position => PlaneVectors.ToPlane(transform.Position);
+    private Vector2 HeadPosition => PlaneVectors.ToPlane(transform.Position);
 }

@@ -64,7 +64,7 @@ public sealed class RulePolicy : IPolicyModel
         if (rays > MaxRays) return Wander(0f, 0f);
         var middle = (rays - 1) * 0.5f;
         Span<bool> solid = stackalloc bool[rays];
-        Mark_Solid(observations, rays, solid);
+        MarkSolid(observations, rays, solid);
 
         float leftDanger = 0f, rightDanger = 0f, leftClear = 0f, rightClear = 0f;
         var blocked = false;
@@ -105,12 +105,12 @@ public sealed class RulePolicy : IPolicyModel
 
         // Inside a start circle a reading has no distance, so nearness shows as width: a wall fills most of the
         // front start circles while it is still more than a head's length away, food only once it is nearly eaten.
-        if (!blocked && ContactWidth > 0 && Touching_Run_Width(observations, rays) >= ContactWidth)
+        if (!blocked && ContactWidth > 0 && TouchingRunWidth(observations, rays) >= ContactWidth)
         {
             blocked = true;
-            Count_Touching_Room(observations, rays, middle, ref leftClear, ref rightClear);
+            CountTouchingRoom(observations, rays, middle, ref leftClear, ref rightClear);
         }
-        if (blocked) return Turn_Away(leftClear, rightClear, leftDanger, rightDanger);
+        if (blocked) return TurnAway(leftClear, rightClear, leftDanger, rightDanger);
         if (targetScore < float.MaxValue)
         {
             if (targetSide < 0f) return CounterClockwise;
@@ -124,7 +124,7 @@ public sealed class RulePolicy : IPolicyModel
     /// Marks every ray that belongs to a straight run of hostile hits. Readings of 0 (something already inside the
     /// ray's start circle) carry no distance and take no part.
     /// </summary>
-    private void Mark_Solid(ReadOnlySpan<float> observations, int rays, Span<bool> solid)
+    private void MarkSolid(ReadOnlySpan<float> observations, int rays, Span<bool> solid)
     {
         var width = Math.Max(LineRays, 2);
         var step = FanAngle / Math.Max(rays - 1, 1) * (MathF.PI / 180f);
@@ -137,14 +137,14 @@ public sealed class RulePolicy : IPolicyModel
             if (!ok) continue;
 
             // Where each circle stood when it met the piece, in the head's frame (x right, y ahead).
-            var a = Hit_Centre(observations, first, step, middle);
-            var b = Hit_Centre(observations, last, step, middle);
+            var a = HitCentre(observations, first, step, middle);
+            var b = HitCentre(observations, last, step, middle);
             var along = b - a;
             var length = along.Length();
             if (length <= 0f) continue;
             for (var k = first + 1; k < last && ok; k++)
             {
-                var p = Hit_Centre(observations, k, step, middle) - a;
+                var p = HitCentre(observations, k, step, middle) - a;
                 ok = MathF.Abs(along.X * p.Y - along.Y * p.X) / length <= LineTolerance;
             }
             if (!ok) continue;
@@ -152,7 +152,7 @@ public sealed class RulePolicy : IPolicyModel
         }
     }
 
-    private System.Numerics.Vector2 Hit_Centre(ReadOnlySpan<float> observations, int ray, float step, float middle)
+    private System.Numerics.Vector2 HitCentre(ReadOnlySpan<float> observations, int ray, float step, float middle)
     {
         var (sin, cos) = MathF.SinCos((ray - middle) * step);
         var reach = RayStart + observations[2 * ray];
@@ -160,7 +160,7 @@ public sealed class RulePolicy : IPolicyModel
     }
 
     /// <summary>How many neighbouring rays around the middle one read something hostile inside their start circle.</summary>
-    private static int Touching_Run_Width(ReadOnlySpan<float> observations, int rays)
+    private static int TouchingRunWidth(ReadOnlySpan<float> observations, int rays)
     {
         var mid = rays / 2;
         if (!Touching(observations, mid)) return 0;
@@ -174,7 +174,7 @@ public sealed class RulePolicy : IPolicyModel
         observations[2 * ray + 1] < 0f && observations[2 * ray] <= 0f;
 
     /// <summary>Touching readings, counted as clear above (they have no distance to line up), leave no room at all.</summary>
-    private void Count_Touching_Room(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
+    private void CountTouchingRoom(ReadOnlySpan<float> observations, int rays, float middle, ref float leftClear, ref float rightClear)
     {
         for (var j = 0; j < rays; j++)
         {
@@ -191,7 +191,7 @@ public sealed class RulePolicy : IPolicyModel
     /// Toward the side with more room; with both alike, away from the heavier danger; with that even too, always
     /// clockwise, so that a boxed-in chain turns one way instead of dithering.
     /// </summary>
-    private static int Turn_Away(float leftClear, float rightClear, float leftDanger, float rightDanger)
+    private static int TurnAway(float leftClear, float rightClear, float leftDanger, float rightDanger)
     {
         if (leftClear > rightClear) return CounterClockwise;
         if (rightClear > leftClear) return Clockwise;

@@ -59,7 +59,7 @@ public class GameManager : SingleMono<GameManager>
         {
             World.Store.DeleteAll();
             // The choice of language went with the rest.
-            Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
+            Language.Instance.LanguageType = Data_Manager.Instance.GetSetLanguage;
         }
         AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
     }
@@ -116,7 +116,7 @@ public class GameManager : SingleMono<GameManager>
     public void Rebirth_Game() => m_player?.Player_Rebirth();
 
     /// <summary>The pause menu's "结束本局": the match ends now, with the time it has left.</summary>
-    public void End_Match_Now() => Match.Instance.End(new DeathCause(EDeathCause.EndedByPlayer));
+    public void EndMatchNow() => Match.Instance.End(new DeathCause(EDeathCause.EndedByPlayer));
 
     public void End_Game()
     {

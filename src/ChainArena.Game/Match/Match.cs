@@ -264,7 +264,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
                 screens.TouchController_EndDrag();
                 break;
             default:
-                game.Pause_Game(Player.HeroDeathPause, _showResults);
+                game.Pause_Game(ChainContacts.HeroDeathPause, _showResults);
                 UpData.Instance.Up(EUpDataType.Die, 0);
                 break;
         }

@@ -19,13 +19,13 @@ public sealed class Choices : Single<Choices>
     /// <summary>The vibration switch (nothing in the game vibrates yet).</summary>
     public bool ToggleShake() => Data.GetSet_Shake = !Data.GetSet_Shake;
 
-    public bool ToggleCameraShake() => Data.GetSet_Camera_Shake = !Data.GetSet_Camera_Shake;
+    public bool ToggleCameraShake() => Data.GetSetCameraShake = !Data.GetSetCameraShake;
 
     /// <summary>Keeps <paramref name="language"/>; returns the language as stored.</summary>
     public ELanguageType ChooseLanguage(ELanguageType language)
     {
-        Data.GetSet_Language = language;
-        return Data.GetSet_Language;
+        Data.GetSetLanguage = language;
+        return Data.GetSetLanguage;
     }
 
     public void FinishMainScreenTutorial() => Data.GetSet_Is_First_MainPanelCourse = false;

@@ -93,7 +93,7 @@ public partial class Data_Manager
     public int Get_Max_Energy => (int)m_Energy_Level[GetSet_Energy_Level].Y;
 
     /// <summary>The energy cap an energy level gives.</summary>
-    public int Get_Level_Max_Energy(int level) => (int)m_Energy_Level[level].Y;
+    public int GetLevelMaxEnergy(int level) => (int)m_Energy_Level[level].Y;
 
     /// <summary>Idle gold per second at a level.</summary>
     public float Get_Gold_Speed(int level) => m_Gold_Level[level].X;
@@ -105,7 +105,7 @@ public partial class Data_Manager
     // ---- skins and adverts ----
 
     /// <summary>The skin on trial for this match, else the skin in use.</summary>
-    public int GetHeroSkinIndex => m_temp_player_skin != No_Temp_Skin ? m_temp_player_skin : GetSet_Cur_Skin;
+    public int GetHeroSkinIndex => m_temp_player_skin != NoTempSkin ? m_temp_player_skin : GetSet_Cur_Skin;
 
     // An opponent's skin is looks only, so it draws from the cosmetic source and never shifts a replay. Every skin
     // on sale has its looks (the catalogue tests hold the art to the price list).

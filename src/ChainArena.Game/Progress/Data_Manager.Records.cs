@@ -5,34 +5,34 @@ namespace ChainArena.Game.Progress;
 // Keys of our own beside the given ones: the language, the camera shake switch and the personal bests.
 public partial class Data_Manager
 {
-    private const string Language_Key = "language";
-    private const string Camera_Shake_Key = "cameraShake";
-    private const string Best_Score_Key = "bestScore";
-    private const string Best_Length_Key = "bestLength";
-    private const string Best_Eliminations_Key = "bestEliminations";
-    private const string Best_Combo_Key = "bestCombo";
-    private const string Best_Time_Key = "bestTime";
+    private const string LanguageKey = "language";
+    private const string CameraShakeKey = "cameraShake";
+    private const string BestScoreKey = "bestScore";
+    private const string BestLengthKey = "bestLength";
+    private const string BestEliminationsKey = "bestEliminations";
+    private const string BestComboKey = "bestCombo";
+    private const string BestTimeKey = "bestTime";
 
     /// <summary>The language in use; an absent or unknown value reads as simplified Chinese.</summary>
-    public ELanguageType GetSet_Language
+    public ELanguageType GetSetLanguage
     {
         get
         {
-            var stored = Stored_Int(Language_Key, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
+            var stored = StoredInt(LanguageKey, (int)ELanguageType.SimplifiedChinese, (int)ELanguageType.SimplifiedChinese,
                 (int)ELanguageType.English);
             return (ELanguageType)stored;
         }
-        set => Store.SetInt(Language_Key, (int)value);
+        set => Store.SetInt(LanguageKey, (int)value);
     }
 
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
-    public bool GetSet_Camera_Shake { get => Read_Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
+    public bool GetSetCameraShake { get => ReadFlag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
-    public MatchRecord Get_Best_Record => new(Best(Best_Score_Key), Best(Best_Length_Key), Best(Best_Eliminations_Key),
-        Best(Best_Combo_Key), Best(Best_Time_Key));
+    public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
+        Best(BestComboKey), Best(BestTimeKey));
 
-    private int Best(string key) => Stored_Int(key, 0, 0, int.MaxValue);
+    private int Best(string key) => StoredInt(key, 0, 0, int.MaxValue);
 
     /// <summary>
     /// Keeps every figure of <paramref name="match"/> that beats the stored best, and only those; returns the
@@ -44,11 +44,11 @@ public partial class Data_Manager
         // One match's bests are kept together or not at all.
         using (var batch = BeginBatch())
         {
-            Keep_If_Beaten(Best_Score_Key, best.Score, match.Score);
-            Keep_If_Beaten(Best_Length_Key, best.Length, match.Length);
-            Keep_If_Beaten(Best_Eliminations_Key, best.Eliminations, match.Eliminations);
-            Keep_If_Beaten(Best_Combo_Key, best.Combo, match.Combo);
-            Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
+            KeepIfBeaten(BestScoreKey, best.Score, match.Score);
+            KeepIfBeaten(BestLengthKey, best.Length, match.Length);
+            KeepIfBeaten(BestEliminationsKey, best.Eliminations, match.Eliminations);
+            KeepIfBeaten(BestComboKey, best.Combo, match.Combo);
+            KeepIfBeaten(BestTimeKey, best.Seconds, match.Seconds);
             batch.Complete();
         }
         var after = Get_Best_Record;
@@ -56,7 +56,7 @@ public partial class Data_Manager
         return after;
     }
 
-    private static void Keep_If_Beaten(string key, int best, int value)
+    private static void KeepIfBeaten(string key, int best, int value)
     {
         if (value > best) Store.SetInt(key, value);
     }

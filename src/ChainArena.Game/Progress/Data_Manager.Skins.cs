@@ -5,8 +5,8 @@ namespace ChainArena.Game.Progress;
 // Owned skins and the rewarded-advert counts that unlock them, both kept as integer lists.
 public partial class Data_Manager
 {
-    private const int Skin_Owned = 0;
-    private const int Skin_Locked = 1;
+    private const int SkinOwned = 0;
+    private const int SkinLocked = 1;
 
     /// <summary>
     /// One lock state per skin (0 = owned). A list saved by a build with another number of skins is cut or
@@ -22,8 +22,8 @@ public partial class Data_Manager
 
             if (list.Count == 0)
             {
-                list.Add(Skin_Owned);
-                while (list.Count < skinCount) list.Add(Skin_Locked);
+                list.Add(SkinOwned);
+                while (list.Count < skinCount) list.Add(SkinLocked);
             }
             else if (list.Count > skinCount)
             {
@@ -31,7 +31,7 @@ public partial class Data_Manager
             }
             else
             {
-                while (list.Count < skinCount) list.Add(Skin_Locked);
+                while (list.Count < skinCount) list.Add(SkinLocked);
             }
 
             KeyStore_Exe.SetList_int(SaveDataName.Skin_List_Info, list);
@@ -44,9 +44,9 @@ public partial class Data_Manager
     {
         var list = Get_Skin_unlock_List;
         if (list.Count == 0 || skinIndex < 0 || skinIndex >= list.Count) return false;
-        if (list[skinIndex] == Skin_Owned) return false;
+        if (list[skinIndex] == SkinOwned) return false;
 
-        list[skinIndex] = Skin_Owned;
+        list[skinIndex] = SkinOwned;
         KeyStore_Exe.SetList_int(SaveDataName.Skin_List_Info, list);
         return true;
     }

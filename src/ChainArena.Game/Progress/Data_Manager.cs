@@ -13,20 +13,20 @@ namespace ChainArena.Game.Progress;
 /// </summary>
 public partial class Data_Manager : Single<Data_Manager>
 {
-    private const string Gold_Level_Key = "gold_level";
-    private const string Energy_Level_Key = "energy_level";
-    private const string Unlock_Move_Level_Key = "unlock_move_level";
-    private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
-    private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
-    private const string Leave_Gold_Key = "gold_leave";
+    private const string GoldLevelKey = "gold_level";
+    private const string EnergyLevelKey = "energy_level";
+    private const string UnlockMoveLevelKey = "unlock_move_level";
+    private const string UnlockRotateLevelKey = "unlock_rotate_level";
+    private const string UnlockBulletLevelKey = "Unlock_bullet_level";
+    private const string LeaveGoldKey = "gold_leave";
 
-    private const int No_Temp_Skin = -1;
+    private const int NoTempSkin = -1;
 
     // Never stored: they live for one launch.
     public int m_Cur_Pass_Level;
     public int m_CurPassModel;
     public int m_CurGameScore;
-    public int m_temp_player_skin = No_Temp_Skin;
+    public int m_temp_player_skin = NoTempSkin;
 
     private static IKeyValueStore Store => World.Current.Store;
 
@@ -40,13 +40,13 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public void Set_Temp_Player_Skin(int value) => m_temp_player_skin = value;
 
-    public void Clear_Temp_Skin() => m_temp_player_skin = No_Temp_Skin;
+    public void Clear_Temp_Skin() => m_temp_player_skin = NoTempSkin;
 
     // ---- counts ----
 
     public int Gold
     {
-        get => Stored_Int(SaveDataName.GoldCount, 0, 0, int.MaxValue);
+        get => StoredInt(SaveDataName.GoldCount, 0, 0, int.MaxValue);
         set
         {
             Store.SetInt(SaveDataName.GoldCount, value);
@@ -57,7 +57,7 @@ public partial class Data_Manager : Single<Data_Manager>
     /// <summary>Energy; a write at or above the cap keeps the cap, and a later higher cap gives nothing back.</summary>
     public int Energy
     {
-        get => Stored_Int(SaveDataName.EnergyCount, 0, 0, int.MaxValue, clampTo: Get_Max_Energy);
+        get => StoredInt(SaveDataName.EnergyCount, 0, 0, int.MaxValue, clampTo: Get_Max_Energy);
         set
         {
             var cap = Get_Max_Energy;
@@ -70,7 +70,7 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int Invincible
     {
-        get => Stored_Int(SaveDataName.InvincibleCount, 0, 0, int.MaxValue);
+        get => StoredInt(SaveDataName.InvincibleCount, 0, 0, int.MaxValue);
         set
         {
             Store.SetInt(SaveDataName.InvincibleCount, value);
@@ -81,7 +81,7 @@ public partial class Data_Manager : Single<Data_Manager>
     /// <summary>Gold adverts watched; stops at the last row of the advert-gold table.</summary>
     public int GetSet_Look_Abs_GetGold_Count
     {
-        get => Stored_Int(SaveDataName.LookAbsGetGoldCount, 0, 0, int.MaxValue,
+        get => StoredInt(SaveDataName.LookAbsGetGoldCount, 0, 0, int.MaxValue,
             clampTo: Game_Configuration.m_Look_abs_Gold_Level.Length - 1);
         set
         {
@@ -93,28 +93,28 @@ public partial class Data_Manager : Single<Data_Manager>
     /// <summary>Idle gold waiting to be collected, never above the idle-gold cap.</summary>
     public int GetSet_LeaveGold
     {
-        get => Stored_Int(Leave_Gold_Key, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
+        get => StoredInt(LeaveGoldKey, 0, 0, int.MaxValue, clampTo: Get_Max_Gold);
         set
         {
             var cap = Get_Max_Gold;
-            Store.SetInt(Leave_Gold_Key, value > cap ? cap : value);
+            Store.SetInt(LeaveGoldKey, value > cap ? cap : value);
             Economy.Instance.IdleGold.Value = value > cap ? cap : value;
         }
     }
 
     public int GetSet_Is_StartGame_NoAd_time
     {
-        get => Stored_Int(SaveDataName.Is_StartGame_NoAd, 0, 0, Game_Configuration.StartGame_No_Ad_Time);
+        get => StoredInt(SaveDataName.Is_StartGame_NoAd, 0, 0, Game_Configuration.StartGame_No_Ad_Time);
         set => Store.SetInt(SaveDataName.Is_StartGame_NoAd, value);
     }
 
     // ---- switches (stored inverted, so a fresh install reads every one as on) ----
 
-    public bool GetSet_Music { get => Read_Flag(SaveDataName.Music); set => Flag(SaveDataName.Music, value); }
+    public bool GetSet_Music { get => ReadFlag(SaveDataName.Music); set => Flag(SaveDataName.Music, value); }
 
-    public bool GetSet_Sounds { get => Read_Flag(SaveDataName.Sounds); set => Flag(SaveDataName.Sounds, value); }
+    public bool GetSet_Sounds { get => ReadFlag(SaveDataName.Sounds); set => Flag(SaveDataName.Sounds, value); }
 
-    public bool GetSet_Shake { get => Read_Flag(SaveDataName.Shake); set => Flag(SaveDataName.Shake, value); }
+    public bool GetSet_Shake { get => ReadFlag(SaveDataName.Shake); set => Flag(SaveDataName.Shake, value); }
 
     /// <summary>
     /// First launch. An unreadable value reads as "not first": the key exists, so the game has run before,
@@ -122,19 +122,19 @@ public partial class Data_Manager : Single<Data_Manager>
     /// </summary>
     public bool GetSet_Is_First_Game
     {
-        get => Read_Flag(SaveDataName.IsFirstPlay, whenUnreadable: false);
+        get => ReadFlag(SaveDataName.IsFirstPlay, whenUnreadable: false);
         set => Flag(SaveDataName.IsFirstPlay, value);
     }
 
     public bool GetSet_Is_First_MainPanelCourse
     {
-        get => Read_Flag(SaveDataName.IsMainPanelCourse);
+        get => ReadFlag(SaveDataName.IsMainPanelCourse);
         set => Flag(SaveDataName.IsMainPanelCourse, value);
     }
 
     public bool GetSet_Is_GameCourse
     {
-        get => Read_Flag(SaveDataName.IsGameCourse);
+        get => ReadFlag(SaveDataName.IsGameCourse);
         set => Flag(SaveDataName.IsGameCourse, value);
     }
 
@@ -142,63 +142,63 @@ public partial class Data_Manager : Single<Data_Manager>
 
     public int GetSet_Cur_Skin
     {
-        get => Stored_Int(SaveDataName.Cur_Skin, 0, 0, Game_Configuration.Skin_Glod_List.Length - 1);
+        get => StoredInt(SaveDataName.Cur_Skin, 0, 0, Game_Configuration.Skin_Glod_List.Length - 1);
         set => Store.SetInt(SaveDataName.Cur_Skin, value);
     }
 
     public int GetSet_Cur_Move_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Move_Level, 0, 0, Top(Game_Configuration.m_Move_Level));
+        get => StoredInt(SaveDataName.Cur_Move_Level, 0, 0, Top(Game_Configuration.m_Move_Level));
         set => Store.SetInt(SaveDataName.Cur_Move_Level, value);
     }
 
     public int GetSet_Cur_Rotate_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Rotate_Level, 0, 0, Top(Game_Configuration.m_Rotate_Level));
+        get => StoredInt(SaveDataName.Cur_Rotate_Level, 0, 0, Top(Game_Configuration.m_Rotate_Level));
         set => Store.SetInt(SaveDataName.Cur_Rotate_Level, value);
     }
 
     public int GetSet_Cur_Bullet_Level
     {
-        get => Stored_Int(SaveDataName.Cur_Bullet_Level, 0, 0, Top(Game_Configuration.m_Bullet_Level));
+        get => StoredInt(SaveDataName.Cur_Bullet_Level, 0, 0, Top(Game_Configuration.m_Bullet_Level));
         set => Store.SetInt(SaveDataName.Cur_Bullet_Level, value);
     }
 
     public int GetSet__Unlock_Move_Level
     {
-        get => Unlock_Level(Unlock_Move_Level_Key, Game_Configuration.m_Move_Level);
-        set => Store.SetInt(Unlock_Move_Level_Key, value);
+        get => UnlockLevel(UnlockMoveLevelKey, Game_Configuration.m_Move_Level);
+        set => Store.SetInt(UnlockMoveLevelKey, value);
     }
 
     public int GetSet_Unlock_Rotate_Level
     {
-        get => Unlock_Level(Unlock_Rotate_Level_Key, Game_Configuration.m_Rotate_Level);
-        set => Store.SetInt(Unlock_Rotate_Level_Key, value);
+        get => UnlockLevel(UnlockRotateLevelKey, Game_Configuration.m_Rotate_Level);
+        set => Store.SetInt(UnlockRotateLevelKey, value);
     }
 
     public int GetSet_Unlock_Bullet_Level
     {
-        get => Unlock_Level(Unlock_Bullet_Level_Key, Game_Configuration.m_Bullet_Level);
-        set => Store.SetInt(Unlock_Bullet_Level_Key, value);
+        get => UnlockLevel(UnlockBulletLevelKey, Game_Configuration.m_Bullet_Level);
+        set => Store.SetInt(UnlockBulletLevelKey, value);
     }
 
     public int GetSet_Energy_Level
     {
-        get => Stored_Int(Energy_Level_Key, 0, 0, Top(Game_Configuration.m_Energy_Level));
+        get => StoredInt(EnergyLevelKey, 0, 0, Top(Game_Configuration.m_Energy_Level));
         set
         {
-            Store.SetInt(Energy_Level_Key, value);
+            Store.SetInt(EnergyLevelKey, value);
             // A level outside the table reads as level 0 (and says so) at the next read, not here.
-            if (value >= 0 && value < Game_Configuration.m_Energy_Level.Length) Economy.Instance.EnergyMax.Value = Get_Level_Max_Energy(value);
+            if (value >= 0 && value < Game_Configuration.m_Energy_Level.Length) Economy.Instance.EnergyMax.Value = GetLevelMaxEnergy(value);
         }
     }
 
     public int GetSet_Gold_Level
     {
-        get => Stored_Int(Gold_Level_Key, 0, 0, Top(Game_Configuration.m_Gold_Level));
+        get => StoredInt(GoldLevelKey, 0, 0, Top(Game_Configuration.m_Gold_Level));
         set
         {
-            Store.SetInt(Gold_Level_Key, value);
+            Store.SetInt(GoldLevelKey, value);
         }
     }
 
@@ -206,15 +206,15 @@ public partial class Data_Manager : Single<Data_Manager>
     public StoreBatch BeginBatch() => Store.BeginBatch();
 
     // Any stored integer reads as "on" exactly when it is 0.
-    private bool Read_Flag(string key, bool whenUnreadable = true) =>
-        Stored_Int(key, 0, int.MinValue, int.MaxValue, whenUnreadable: whenUnreadable ? 0 : 1) == 0;
+    private bool ReadFlag(string key, bool whenUnreadable = true) =>
+        StoredInt(key, 0, int.MinValue, int.MaxValue, whenUnreadable: whenUnreadable ? 0 : 1) == 0;
 
     private static void Flag(string key, bool on) => Store.SetInt(key, on ? 0 : 1);
 
     // Level 0 of a track is owned from the start, so an unlock level is never below 1.
-    private int Unlock_Level<T>(string key, T[] table)
+    private int UnlockLevel<T>(string key, T[] table)
     {
-        var level = Stored_Int(key, 0, 0, Top(table), whenUnusable: 1);
+        var level = StoredInt(key, 0, 0, Top(table), whenUnusable: 1);
         if (level != 0) return level;
         Store.SetInt(key, 1);
         return 1;

@@ -23,10 +23,10 @@ public class TimeManager : SingleMono<TimeManager>
     private const string TickName = "IdleIncomeTick";
 
     // Read back for a key that holds no text (never parses as a number, so an equal stored text is refused too).
-    private const string Not_Text = "(not a text)";
+    private const string NotText = "(not a text)";
 
     // Whole seconds since a timestamp have to fit an int after truncation; this is some thirty years.
-    private const double Longest_Absence_Seconds = 1e9;
+    private const double LongestAbsenceSeconds = 1e9;
 
     private DateTime Now => World.Platform.WallClock.LocalNow;
 
@@ -60,7 +60,7 @@ public class TimeManager : SingleMono<TimeManager>
         var stamp = ReadTimestamp(key, now, out var usable);
         if (usable && stamp > now)
         {
-            Data_Manager.Instance.Report_Unusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
+            Data_Manager.Instance.ReportUnusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
             usable = false;
         }
         if (!usable)
@@ -68,7 +68,7 @@ public class TimeManager : SingleMono<TimeManager>
             WriteTimestamp(key, now);
             return 0f;
         }
-        return (float)Math.Min((now - stamp).TotalSeconds, Longest_Absence_Seconds);
+        return (float)Math.Min((now - stamp).TotalSeconds, LongestAbsenceSeconds);
     }
 
     /// <summary>After the energy level rose: restart the countdown if the running one is longer than a new period.</summary>
@@ -144,15 +144,15 @@ public class TimeManager : SingleMono<TimeManager>
     {
         usable = true;
         var store = World.Store;
-        var text = store.GetString(key, Not_Text);
-        if (ReferenceEquals(text, Not_Text) && !store.HasKey(key)) return defaultValue;
+        var text = store.GetString(key, NotText);
+        if (ReferenceEquals(text, NotText) && !store.HasKey(key)) return defaultValue;
         if (long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var packed))
         {
             if (packed == 0) return defaultValue;
             if (Decode(packed) is { } time) return time;
         }
         usable = false;
-        Data_Manager.Instance.Report_Unusable(key, store.GetStoredText(key), "not a timestamp", "now");
+        Data_Manager.Instance.ReportUnusable(key, store.GetStoredText(key), "not a timestamp", "now");
         return defaultValue;
     }
 

@@ -20,7 +20,7 @@ public static class ArenaScene
         pool.ObstacleTemplate = PieceTemplates.Obstacle;
         pool.LinkBurstTemplate = PieceTemplates.LinkBurst;
 
-        Build_Map(world);
+        BuildMap(world);
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
 
         var follow = cameraObject.AddComponent<CameraController2D>();
@@ -36,7 +36,7 @@ public static class ArenaScene
         if (world.MainCamera is not null) world.MainCamera.OrthographicSize = SceneSettings.CameraOrthographicSize;
     }
 
-    private static void Build_Map(World world)
+    private static void BuildMap(World world)
     {
         var obj = new SceneObject(world, nameof(MapManager))
         {

@@ -54,7 +54,7 @@ public static class GameScene
         AudioScene.Build(world);
         new SceneObject(world, nameof(TimeManager)).AddComponent<TimeManager>();
         // The screens are built in the language the player chose last time.
-        Services.Language.Instance.LanguageType = Data_Manager.Instance.GetSet_Language;
+        Services.Language.Instance.LanguageType = Data_Manager.Instance.GetSetLanguage;
         if (options.WithScreens) ScreensScene.Build(world);
     }
 }

@@ -12,7 +12,7 @@ namespace ChainArena.Game.Screens;
 public class ChainParade : Behaviour
 {
     /// <summary>Head first, then the links; each keeps its x and bobs about <see cref="BaseY"/>.</summary>
-    public readonly List<UiRect> pieces = new();
+    public readonly List<UiRect> Pieces = new();
 
     public float BaseY;
 
@@ -25,7 +25,7 @@ public class ChainParade : Behaviour
     public Func<int, int, Sprite>? LinkLook;
 
     /// <summary>Dresses the chain in skin <paramref name="skin"/>, as the player's own chain wears it in a match.</summary>
-    public void Wear_Skin(int skin)
+    public void WearSkin(int skin)
     {
         if (Head is not null && HeadLook is not null) Head.Sprite = HeadLook(skin, 0);
         if (LinkLook is null) return;
@@ -44,9 +44,9 @@ public class ChainParade : Behaviour
     protected override void FrameStep()
     {
         var t = (float)World.Time.RealTime * Speed;
-        for (var i = 0; i < pieces.Count; i++)
+        for (var i = 0; i < Pieces.Count; i++)
         {
-            var piece = pieces[i];
+            var piece = Pieces[i];
             if (piece.IsDestroyed) continue;
             piece.AnchoredPosition = new Vector2(piece.AnchoredPosition.X, BaseY + MathF.Sin(t - i * PhaseStep) * Amplitude);
         }

@@ -63,7 +63,7 @@ public class Die_Panel : Behaviour
     public void Open_Panel(MatchResult result)
     {
         Result = result;
-        Show_Insert_AD();
+        ShowInsertAD();
         GameManager.Instance.Time_Scale(0f);
 
         _closing = false;
@@ -76,8 +76,8 @@ public class Die_Panel : Behaviour
 
         m_gold.Text = NumberTexts.Of(result.Score);
         time_text.Text = NumberTexts.Of(result.SecondsLeft);
-        Show_Cause(result);
-        Show_Records(result);
+        ShowCause(result);
+        ShowRecords(result);
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
@@ -100,7 +100,7 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
-    private void Show_Records(MatchResult result)
+    private void ShowRecords(MatchResult result)
     {
         var match = result.Record;
         var best = result.BestAfter;
@@ -115,7 +115,7 @@ public class Die_Panel : Behaviour
     private static string Whole(int value) => NumberTexts.Of(value);
 
     /// <summary>The match's end in words.</summary>
-    private void Show_Cause(MatchResult result)
+    private void ShowCause(MatchResult result)
     {
         if (CauseText is null) return;
         var cause = result.Cause;
@@ -135,10 +135,10 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>Why the last match stopped, as the match told it.</summary>
-    public static DeathCause Cause_Of_End(int timeLeft) => Match.Instance.LastResult.Cause;
+    public static DeathCause CauseOfEnd(int timeLeft) => Match.Instance.LastResult.Cause;
 
     /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>
-    private void Show_Insert_AD()
+    private void ShowInsertAD()
     {
         var data = Data_Manager.Instance;
         var ads = AD_Manager.Instance;
@@ -146,16 +146,16 @@ public class Die_Panel : Behaviour
         var t = World.Time.Time;
         if (p <= 0)
         {
-            if (t >= ads.Next_Plya_Insert_AD_Time && ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+            if (t >= ads.Next_Plya_Insert_AD_Time && ads.Get_Ad_LoadInsert_complete) PlayInsertAD(t);
         }
         else if (t >= p)
         {
-            if (ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
+            if (ads.Get_Ad_LoadInsert_complete) PlayInsertAD(t);
             Choices.Instance.EndAdvertFreeTime();
         }
     }
 
-    private static void Play_Insert_AD(double t)
+    private static void PlayInsertAD(double t)
     {
         var ads = AD_Manager.Instance;
         ads.Plya_Insert_AD();

@@ -148,13 +148,13 @@ public class Game_Panel : Behaviour
     public void Eliminate_End(Player player) => Match.RunEnded(player);
 
     private void FloatElimination(int count, Player player, Transform? pos) =>
-        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(count));
+        Marks?.FloatScore((pos ?? player.transform).Position, NumberTexts.PlusOf(count));
 
     // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
     private void FloatCombo(TempScore run)
     {
         if (run.count > 1 && Marks is not null && !run.Player.IsDestroyed)
-            Marks.Float_Score(run.Player.transform.Position, NumberTexts.PlusOf(run.Score()), combo: true);
+            Marks.FloatScore(run.Player.transform.Position, NumberTexts.PlusOf(run.Score()), combo: true);
     }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
@@ -168,12 +168,12 @@ public class Game_Panel : Behaviour
         get
         {
             var stick = m_touch is null ? Vector2.Zero : m_touch.Direction;
-            return stick != Vector2.Zero ? stick : Pointer_Steer();
+            return stick != Vector2.Zero ? stick : PointerSteer();
         }
     }
 
     /// <summary>With mouse steering on: from the hero toward the pointer while the left button is held on the arena.</summary>
-    private Vector2 Pointer_Steer()
+    private Vector2 PointerSteer()
     {
         var input = World.Input;
         if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
@@ -201,10 +201,10 @@ public class Game_Panel : Behaviour
     }
 
     /// <summary>Back in a match: the pause menu.</summary>
-    public void On_Back() => PauseMenu?.Open_Panel();
+    public void OnBack() => PauseMenu?.Open_Panel();
 
     /// <summary>The pause menu's end: the match ends by the player's choice and the results open at once.</summary>
-    public void End_Match_Now() => GameManager.Instance.End_Match_Now();
+    public void EndMatchNow() => GameManager.Instance.EndMatchNow();
 
     // ---- controls ----
 
@@ -214,13 +214,13 @@ public class Game_Panel : Behaviour
 
     public void On_Attack_Up_Event() { }
 
-    public void On_Attack_Exit_Event() => Stop_Speed_Up();
+    public void On_Attack_Exit_Event() => StopSpeedUp();
 
-    public void On_Speed_Up_Event() => Stop_Speed_Up();
+    public void On_Speed_Up_Event() => StopSpeedUp();
 
-    public void On_Speed_Exit_Event() => Stop_Speed_Up();
+    public void On_Speed_Exit_Event() => StopSpeedUp();
 
-    private static void Stop_Speed_Up()
+    private static void StopSpeedUp()
     {
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }

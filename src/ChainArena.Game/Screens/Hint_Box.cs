@@ -13,7 +13,7 @@ public class Hint_Box : Behaviour
     public UiImage? image;
 
     /// <summary>Starting size of the box as it pops in (1 = no pop); it grows to full size during the fade-in.</summary>
-    public float popScale = 1f;
+    public float PopScale = 1f;
 
     public const float FadeTime = 0.2f;
 
@@ -39,9 +39,9 @@ public class Hint_Box : Behaviour
         if (text is not null) Fade(text, time);
         if (image is not null) Fade(image, time).OnComplete(_close);
 
-        if (popScale != 1f)
+        if (PopScale != 1f)
         {
-            transform.LocalScale = new Vector3(popScale, popScale, 1f);
+            transform.LocalScale = new Vector3(PopScale, PopScale, 1f);
             transform.TweenScale(Vector3.One, FadeTime).SetEase(Ease.OutBack).SetRealTime();
         }
     }

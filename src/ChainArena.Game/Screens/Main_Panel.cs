@@ -89,7 +89,7 @@ public class Main_Panel : Behaviour
     // The best line is written when the screen opens; a best set in a match waits for it, so the match's end makes no text.
     private void ShowBestRecord(MatchRecord best)
     {
-        if (Owner.ActiveInHierarchy) Show_Best();
+        if (Owner.ActiveInHierarchy) ShowBest();
     }
 
     private IEnumerable<UiButton> Buttons =>
@@ -101,7 +101,7 @@ public class Main_Panel : Behaviour
         if (!Owner.ActiveSelf) Owner.SetActive(true);
         BindCounters();
         TimeManager.Instance.StartTimeManager();
-        Show_Best();
+        ShowBest();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
     }
@@ -129,10 +129,10 @@ public class Main_Panel : Behaviour
     {
         foreach (var button in Buttons) button.Enabled = true;
         // Every sub-screen closes through here, the skin screen included.
-        Mascot?.Wear_Skin(Data_Manager.Instance.GetSet_Cur_Skin);
+        Mascot?.WearSkin(Data_Manager.Instance.GetSet_Cur_Skin);
     }
 
-    private void Show_Best()
+    private void ShowBest()
     {
         if (BestText is null) return;
         var best = Data_Manager.Instance.Get_Best_Record;
@@ -145,13 +145,13 @@ public class Main_Panel : Behaviour
 
     private void ShowGold(int gold)
     {
-        if (Show_Count(m_Gold_txt, ref _shownGold, gold)) m_GoldAction?.ShowAction();
+        if (ShowCount(m_Gold_txt, ref _shownGold, gold)) m_GoldAction?.ShowAction();
     }
 
-    private void ShowCharges(int charges) => Show_Count(Invincible_Count_txt, ref _shownCharges, charges);
+    private void ShowCharges(int charges) => ShowCount(Invincible_Count_txt, ref _shownCharges, charges);
 
     /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
-    private static bool Show_Count(UiText text, ref int shown, int value)
+    private static bool ShowCount(UiText text, ref int shown, int value)
     {
         if (shown == value) return false;
         shown = value;
@@ -161,7 +161,7 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>A dialog over the main screen closed: its buttons come back and its counters catch up.</summary>
-    public void On_Uncovered() => Init_Btn();
+    public void OnUncovered() => Init_Btn();
 
     public void RegisterMainPanelTimeEvent()
     {
@@ -213,7 +213,7 @@ public class Main_Panel : Behaviour
         {
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();
-            Click_Sound();
+            ClickSound();
             return;
         }
         Close_Panel();
@@ -225,55 +225,55 @@ public class Main_Panel : Behaviour
     public void Get_OnHook_Btn_CallBack()
     {
         m_onHook_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void Set_Btn_CallBack()
     {
         m_set_panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void Skin_Btn_CallBack()
     {
         m_skin_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void UpLevel_Btn_CallBack()
     {
         m_upLevel_Panel?.Open_Panel();
         if (Data_Manager.Instance.GetSet_Is_First_MainPanelCourse) UiManager.Instance.EndUICourse();
-        Click_Sound();
+        ClickSound();
     }
 
     public void MyRecord_Btn_CallBack()
     {
         m_rulePanel?.OpenPanel();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_Add_Gold_Btn_CallBack()
     {
         m_addGold_Panel?.Open_Panel();
-        Click_Sound();
+        ClickSound();
     }
 
     /// <summary>The energy "+": says when the next point comes, or that energy is full.</summary>
-    public void On_Energy_Plus_CallBack()
+    public void OnEnergyPlusCallBack()
     {
         var data = Data_Manager.Instance;
         var text = data.Energy >= data.Get_Max_Energy || _energySecondsLeft < 0
             ? Texts.Get(Language.EnergyFullKey)
-            : Texts.Get(Language.NextEnergyKey, Clock_Text(_energySecondsLeft));
+            : Texts.Get(Language.NextEnergyKey, ClockText(_energySecondsLeft));
         UiManager.Instance.Hint_Info(text, EnergyPlusHintTime);
-        Click_Sound();
+        ClickSound();
     }
 
-    private static string Clock_Text(int seconds) =>
+    private static string ClockText(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 
     public void On_AddInvincible_CallBack() => m_addInvinciblePanel?.Open_Panel();
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

@@ -70,7 +70,7 @@ public class MatchMarks : Behaviour
     public IEnumerable<UiText> RisingScores => _scores.Select(s => s.Text);
 
     /// <summary>Lets <paramref name="text"/> rise from world point <paramref name="at"/> and fade.</summary>
-    public void Float_Score(Vector3 at, string text, bool combo = false)
+    public void FloatScore(Vector3 at, string text, bool combo = false)
     {
         var label = Take(_spareScores, "Score", ScoreFontSize, ScoreSize);
         label.Text = text;
@@ -87,9 +87,9 @@ public class MatchMarks : Behaviour
     /// <summary>Scores still rising belong to the match that made them.</summary>
     public void Clear()
     {
-        foreach (var s in _scores) Give_Back(_spareScores, s.Text);
+        foreach (var s in _scores) GiveBack(_spareScores, s.Text);
         _scores.Clear();
-        foreach (var t in _tags.Values) Give_Back(_spareTags, t);
+        foreach (var t in _tags.Values) GiveBack(_spareTags, t);
         _tags.Clear();
     }
 
@@ -98,12 +98,12 @@ public class MatchMarks : Behaviour
     // Late, after the camera has followed, so every mark sits where its piece is drawn this frame.
     protected override void LateStep()
     {
-        Update_Tags();
-        Update_Scores();
-        Update_Ring();
+        UpdateTags();
+        UpdateScores();
+        UpdateRing();
     }
 
-    private void Update_Tags()
+    private void UpdateTags()
     {
         var chains = MapManager.Instance.m_player_list;
         _gone.Clear();
@@ -111,7 +111,7 @@ public class MatchMarks : Behaviour
             if (chain.IsDestroyed || !chains.Contains(chain) || !chain.Owner.ActiveInHierarchy) _gone.Add(chain);
         foreach (var chain in _gone)
         {
-            Give_Back(_spareTags, _tags[chain]);
+            GiveBack(_spareTags, _tags[chain]);
             _tags.Remove(chain);
         }
 
@@ -129,7 +129,7 @@ public class MatchMarks : Behaviour
         }
     }
 
-    private void Update_Scores()
+    private void UpdateScores()
     {
         var dt = World.Time.Delta;
         for (var i = _scores.Count - 1; i >= 0; i--)
@@ -140,7 +140,7 @@ public class MatchMarks : Behaviour
             var t = s.Age / ScoreLife;
             if (t >= 1f)
             {
-                Give_Back(_spareScores, s.Text);
+                GiveBack(_spareScores, s.Text);
                 _scores.RemoveAt(i);
                 continue;
             }
@@ -151,7 +151,7 @@ public class MatchMarks : Behaviour
         }
     }
 
-    private void Update_Ring()
+    private void UpdateRing()
     {
         if (RingDots.Length == 0) return;
         var hero = GameManager.Instance.Hero;
@@ -183,12 +183,12 @@ public class MatchMarks : Behaviour
         centre.Y = Math.Clamp(centre.Y, size.Y * 0.5f, Canvas.ReferenceHeight - size.Y * 0.5f);
         var corner = centre - size * 0.5f;
         var rect = new CanvasRect(centre.X - inked * 0.5f, corner.Y, inked, size.Y);
-        var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !Over_Panel(rect);
+        var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !OverPanel(rect);
         label.Owner.SetActive(shown);
         if (shown) label.Rect.Place(UiAnchor.TopLeft, corner, size);
     }
 
-    private bool Over_Panel(CanvasRect rect)
+    private bool OverPanel(CanvasRect rect)
     {
         foreach (var widget in KeepOut)
         {
@@ -205,7 +205,7 @@ public class MatchMarks : Behaviour
         _tags.EnsureCapacity(chains);
         _gone.EnsureCapacity(chains);
         _spareTags.EnsureCapacity(chains);
-        while (_spareTags.Count + _tags.Count < chains) Give_Back(_spareTags, Make("Tag", TagFontSize, TagSize));
+        while (_spareTags.Count + _tags.Count < chains) GiveBack(_spareTags, Make("Tag", TagFontSize, TagSize));
     }
 
     /// <summary>Makes <paramref name="scores"/> rising scores ahead, as many as a busy moment shows at once.</summary>
@@ -213,7 +213,7 @@ public class MatchMarks : Behaviour
     {
         _scores.EnsureCapacity(scores);
         _spareScores.EnsureCapacity(scores);
-        while (_spareScores.Count + _scores.Count < scores) Give_Back(_spareScores, Make("Score", ScoreFontSize, ScoreSize));
+        while (_spareScores.Count + _scores.Count < scores) GiveBack(_spareScores, Make("Score", ScoreFontSize, ScoreSize));
     }
 
     private UiText Take(List<UiText> spare, string name, float fontSize, Vector2 size)
@@ -236,7 +236,7 @@ public class MatchMarks : Behaviour
         return label;
     }
 
-    private static void Give_Back(List<UiText> spare, UiText label)
+    private static void GiveBack(List<UiText> spare, UiText label)
     {
         label.Owner.SetActive(false);
         spare.Add(label);

@@ -38,7 +38,7 @@ public class Pass_Model_Panel : Behaviour
 
     public Pass_Model_Panel()
     {
-        _clearRunTexts = Clear_Run_Texts;
+        _clearRunTexts = ClearRunTexts;
         _showGoldAction = ShowGoldAction;
         _showScore = ShowScore;
         _showCountdown = ShowCountdown;
@@ -98,7 +98,7 @@ public class Pass_Model_Panel : Behaviour
     {
         _ = Match;
         m_scoreText.Text = "0";
-        Clear_Run_Texts();
+        ClearRunTexts();
     }
 
     public void PlayTime() => m_isTimePause = false;
@@ -121,10 +121,10 @@ public class Pass_Model_Panel : Behaviour
     // Once the match has stopped, an open run's figures would only promise points the results do not pay.
     protected override void FrameStep()
     {
-        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) Clear_Run_Texts();
+        if (!GameManager.Instance.GetSet_GameState && m_Temp_DoubleCount_Text.Owner.ActiveSelf) ClearRunTexts();
     }
 
-    private void Clear_Run_Texts()
+    private void ClearRunTexts()
     {
         m_Temp_Gold_Txt.Text = "";
         m_Temp_DoubleCount_Text.Text = "";

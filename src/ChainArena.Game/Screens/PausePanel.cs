@@ -34,7 +34,7 @@ public class PausePanel : Behaviour
         GameManager.Instance.Time_Scale(0f);
         UiManager.Instance.TouchController_EndDrag();
         Owner.SetActive(true);
-        Show_Switches();
+        ShowSwitches();
     }
 
     public void Resume()
@@ -42,34 +42,34 @@ public class PausePanel : Behaviour
         if (!IsOpen) return;
         Owner.SetActive(false);
         GameManager.Instance.Time_Scale(1f);
-        Click_Sound();
+        ClickSound();
     }
 
-    public void On_Music_CallBack()
+    public void OnMusicCallBack()
     {
         // The match's own track, not the main screen's.
         if (Choices.Instance.ToggleMusic()) AudioManager.Instance.Play(ESoundType.Gama_Background_music);
         else AudioManager.Instance.StopBackground();
-        Show_Switches();
-        Click_Sound();
+        ShowSwitches();
+        ClickSound();
     }
 
-    public void On_Sounds_CallBack()
+    public void OnSoundsCallBack()
     {
         Choices.Instance.ToggleSounds();
-        Show_Switches();
-        Click_Sound();
+        ShowSwitches();
+        ClickSound();
     }
 
-    public void Leave_Match()
+    public void LeaveMatch()
     {
         if (!IsOpen) return;
         Owner.SetActive(false);
-        Click_Sound();
-        GamePanel.End_Match_Now();
+        ClickSound();
+        GamePanel.EndMatchNow();
     }
 
-    private void Show_Switches()
+    private void ShowSwitches()
     {
         var data = Data_Manager.Instance;
         Caption(MusicButton, Language.MusicKey, data.GetSet_Music);
@@ -81,5 +81,5 @@ public class PausePanel : Behaviour
         if (button.Label is { } label) Texts.Bind(label, TextKey.SwitchState, new TextRef(key), new TextRef(on ? Language.OnKey : Language.OffKey));
     }
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

@@ -27,7 +27,7 @@ public class Set_Panel : Behaviour
     public SceneObject m_music_ok_spr = null!;
     public SceneObject m_sounds_off_spr = null!;
     public SceneObject m_sounds_ok_spr = null!;
-    public TavrelPanel? m_tavrelPanel;
+    public TavrelPanel? Tavrel;
     public SceneObject? CameraShakeOn;
     public SceneObject? CameraShakeOff;
     public UiSlider? MusicVolumeSlider;
@@ -44,16 +44,16 @@ public class Set_Panel : Behaviour
     public void Open_Panel()
     {
         Owner.SetActive(true);
-        m_tavrelPanel?.Owner.SetActive(false);
+        Tavrel?.Owner.SetActive(false);
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
-        Show_Music_Icons();
-        Show_Sounds_Icons();
-        Show_Camera_Shake_Icons();
-        Show_Machine();
+        ShowMusicIcons();
+        ShowSoundsIcons();
+        ShowCameraShakeIcons();
+        ShowMachine();
     }
 
-    private void Show_Machine()
+    private void ShowMachine()
     {
         var machine = Machine;
         if (MusicVolumeSlider is not null) MusicVolumeSlider.Value = machine.MusicVolume;
@@ -69,56 +69,56 @@ public class Set_Panel : Behaviour
 
     public void OnSoundsVolumeChanged(float value) => Machine.EffectsVolume = value;
 
-    public void On_Frame_Rate_CallBack(FrameRateChoice choice)
+    public void OnFrameRateCallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
-        Show_Machine();
-        Click_Sound();
+        ShowMachine();
+        ClickSound();
     }
 
-    public void On_Mouse_Steering_CallBack()
+    public void OnMouseSteeringCallBack()
     {
         Machine.MouseSteering = !Machine.MouseSteering;
-        Show_Machine();
-        Click_Sound();
+        ShowMachine();
+        ClickSound();
     }
 
-    private void Show_Camera_Shake_Icons()
+    private void ShowCameraShakeIcons()
     {
-        var on = Data_Manager.Instance.GetSet_Camera_Shake;
+        var on = Data_Manager.Instance.GetSetCameraShake;
         CameraShakeOff?.SetActive(!on);
         CameraShakeOn?.SetActive(on);
     }
 
-    public void On_Camera_Shake_CallBack()
+    public void OnCameraShakeCallBack()
     {
         Choices.Instance.ToggleCameraShake();
-        Show_Camera_Shake_Icons();
-        Click_Sound();
+        ShowCameraShakeIcons();
+        ClickSound();
     }
 
     /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
-    public void On_Language_CallBack()
+    public void OnLanguageCallBack()
     {
-        Language.Instance.LanguageType = Choices.Instance.ChooseLanguage(Next_Language(Data_Manager.Instance.GetSet_Language));
-        Click_Sound();
+        Language.Instance.LanguageType = Choices.Instance.ChooseLanguage(NextLanguage(Data_Manager.Instance.GetSetLanguage));
+        ClickSound();
     }
 
-    public static ELanguageType Next_Language(ELanguageType current) => current switch
+    public static ELanguageType NextLanguage(ELanguageType current) => current switch
     {
         ELanguageType.SimplifiedChinese => ELanguageType.ChineseTraditional,
         ELanguageType.ChineseTraditional => ELanguageType.English,
         _ => ELanguageType.SimplifiedChinese,
     };
 
-    private void Show_Music_Icons()
+    private void ShowMusicIcons()
     {
         var on = Data_Manager.Instance.GetSet_Music;
         m_music_off_spr.SetActive(!on);
         m_music_ok_spr.SetActive(on);
     }
 
-    private void Show_Sounds_Icons()
+    private void ShowSoundsIcons()
     {
         var on = Data_Manager.Instance.GetSet_Sounds;
         m_sounds_off_spr.SetActive(!on);
@@ -128,24 +128,24 @@ public class Set_Panel : Behaviour
     public void On_music_CallBack()
     {
         var on = Choices.Instance.ToggleMusic();
-        Show_Music_Icons();
+        ShowMusicIcons();
         if (on) AudioManager.Instance.Play(ESoundType.Start_Background_music);
         else AudioManager.Instance.StopBackground();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_sounds_CallBack()
     {
         Choices.Instance.ToggleSounds();
-        Show_Sounds_Icons();
-        Click_Sound();
+        ShowSoundsIcons();
+        ClickSound();
     }
 
     /// <summary>Nothing in the game vibrates yet; the switch is only remembered.</summary>
     public void On_shake_CallBack()
     {
         Choices.Instance.ToggleShake();
-        Click_Sound();
+        ClickSound();
     }
 
     public void On_exit_CallBack()
@@ -153,14 +153,14 @@ public class Set_Panel : Behaviour
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
         DialogAnimator.Close(m_mask, m_box, m_action_time, () => DialogAnimator.BackToCovered(this), finishRunning: true);
-        Click_Sound();
+        ClickSound();
     }
 
-    public void On_Studio_CallBack()
+    public void OnStudioCallBack()
     {
-        m_tavrelPanel?.OpenPanel();
-        Click_Sound();
+        Tavrel?.OpenPanel();
+        ClickSound();
     }
 
-    private static void Click_Sound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    private static void ClickSound() => AudioManager.Instance.Play(ESoundType.Buttn_Sound);
 }

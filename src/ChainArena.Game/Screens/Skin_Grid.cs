@@ -29,10 +29,10 @@ public class Skin_Grid : Behaviour
     public int m_SkinId = -1;
 
     /// <summary>The frame that marks the chosen cell (the chosen cell's button does not take presses).</summary>
-    public SceneObject? m_select_frame;
+    public SceneObject? SelectFrame;
 
     /// <summary>The skin's name under the chain, from the scene's list in skin order.</summary>
-    public UiText? m_skin_name;
+    public UiText? SkinName;
     /// <summary>Language keys of the skins' names, by skin index.</summary>
     public int[] SkinNameKeys = [];
 
@@ -47,10 +47,10 @@ public class Skin_Grid : Behaviour
         if (gold > 0) txt_gold_count.Text = gold.ToString(CultureInfo.InvariantCulture);
         goldObj.SetActive(gold > 0);
 
-        if (m_skin_name is not null)
+        if (SkinName is not null)
         {
-            if (m_SkinId >= 0 && m_SkinId < SkinNameKeys.Length) Texts.Bind(m_skin_name, SkinNameKeys[m_SkinId]);
-            else m_skin_name.Text = "";
+            if (m_SkinId >= 0 && m_SkinId < SkinNameKeys.Length) Texts.Bind(SkinName, SkinNameKeys[m_SkinId]);
+            else SkinName.Text = "";
         }
 
         var res = ResManager.Instance;
@@ -64,7 +64,7 @@ public class Skin_Grid : Behaviour
     public void SetShowBox(bool select)
     {
         btn.Interactable = !select;
-        m_select_frame?.SetActive(select);
+        SelectFrame?.SetActive(select);
         if (UnlockGold == 0)
         {
             var inUse = m_SkinId == Data_Manager.Instance.GetSet_Cur_Skin;

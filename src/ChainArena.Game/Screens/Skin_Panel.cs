@@ -112,9 +112,9 @@ public class Skin_Panel : Behaviour
         return true;
     }
 
-    public void OnTryOut_Btn_CallBack() => AD_Manager.Instance.Plya_Reward_AD(On_TryOut_AdsComplete_CallBack);
+    public void OnTryOut_Btn_CallBack() => AD_Manager.Instance.Plya_Reward_AD(OnTryOutAdsCompleteCallBack);
 
-    public void On_TryOut_AdsComplete_CallBack(bool award)
+    public void OnTryOutAdsCompleteCallBack(bool award)
     {
         if (!award) return;
         Data.Set_Temp_Player_Skin(cur_select_skin);

@@ -11,7 +11,7 @@ public class TavrelPanel : Behaviour
     public const float CopyHintTime = 1f;
 
     /// <summary>The contact number copied, as text.</summary>
-    public string m_contact = "";
+    public string Contact = "";
 
     public void OpenPanel() => Owner.SetActive(true);
 
@@ -23,7 +23,7 @@ public class TavrelPanel : Behaviour
 
     public void CopyCallBack()
     {
-        World.Platform.Clipboard.SetText(m_contact);
+        World.Platform.Clipboard.SetText(Contact);
         UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
     }
 }

@@ -34,7 +34,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
     protected override void Awake()
     {
         if (m_Game_Panel is null) return;
-        World.Platform.Noticed += On_Host_Notice;
+        World.Platform.Noticed += OnHostNotice;
         var game = GameManager.Instance;
         game.CourseOpening += OpenGameCourse;
         game.MatchClosed += OnMatchClosed;
@@ -71,7 +71,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public void Hint_Info(string str, float time) => m_Hint_Box?.OpenHint(str, time);
 
-    private void On_Host_Notice(Engine.Platform.HostNotice notice) => Hint_Info(Language.Text(notice switch
+    private void OnHostNotice(Engine.Platform.HostNotice notice) => Hint_Info(Language.Text(notice switch
     {
         Engine.Platform.HostNotice.ScreenshotSaved => Language.ScreenshotSavedKey,
         _ => Language.ScreenshotFailedKey,

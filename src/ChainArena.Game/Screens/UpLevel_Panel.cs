@@ -123,47 +123,47 @@ public class UpLevel_Panel : Behaviour
         switch (type)
         {
             case EUpLevelType.energy:
-                Show_Figures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                ShowFigures(energyUp_GetCount_txt, energyUp_NextGetCount_txt, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
                     data.Get_Energy_Speed);
-                Show_Effect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
-                    level => Whole(data.Get_Level_Max_Energy(level)));
+                ShowEffect(EnergyEffectText, TextKey.EnergyCap, data.GetSet_Energy_Level, data.Get_Max_Energy_Level,
+                    level => Whole(data.GetLevelMaxEnergy(level)));
                 break;
             case EUpLevelType.gold:
-                Show_Figures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                ShowFigures(goldUp_GetCount_txt, goldUp_NextGetCount_txt, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     data.Get_Cur_Level_Max_Gold);
-                Show_Effect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
+                ShowEffect(GoldEffectText, TextKey.IdleGoldRate, data.GetSet_Gold_Level, data.Get_Max_Gold_Level,
                     level => Decimal(data.Get_Gold_Speed(level)));
                 break;
             case EUpLevelType.bullet or EUpLevelType.move or EUpLevelType.rotate:
-                Show_Hero_Track(type);
+                ShowHeroTrack(type);
                 break;
         }
 
         UpLevel_Gold_text.Text = Whole(Price(type));
-        var atMax = Is_Max(type);
+        var atMax = IsMax(type);
         m_upLevel_btn.Interactable = !atMax && data.Gold - Price(type) >= 0;
         OffUpBtn.SetActive(!atMax);
         LevelMaxHint.SetActive(atMax);
     }
 
     /// <summary>This level's figure beside the next one's; at the top level both show the top figure.</summary>
-    private static void Show_Figures(UiText now, UiText next, int level, int maxLevel, Func<int, int> figure)
+    private static void ShowFigures(UiText now, UiText next, int level, int maxLevel, Func<int, int> figure)
     {
         now.Text = Whole(figure(level));
         next.Text = Whole(figure(Math.Min(level + 1, maxLevel)));
     }
 
     /// <summary>The level's other effect as "now → next" (the top level repeats its own figure, like the cards).</summary>
-    private static void Show_Effect(UiText? text, int key, int level, int maxLevel, Func<int, string> figure)
+    private static void ShowEffect(UiText? text, int key, int level, int maxLevel, Func<int, string> figure)
     {
         if (text is null) return;
         Texts.Bind(text, key, figure(level), figure(Math.Min(level + 1, maxLevel)));
     }
 
-    private void Show_Hero_Track(EUpLevelType type)
+    private void ShowHeroTrack(EUpLevelType type)
     {
-        var unlocked = Unlocked_Level(type);
-        var inUse = Cur_Level(type);
+        var unlocked = UnlockedLevel(type);
+        var inUse = CurLevel(type);
         m_MaxLevel_text.Text = Whole(unlocked);
 
         _showing = true;
@@ -173,9 +173,9 @@ public class UpLevel_Panel : Behaviour
         _showing = false;
 
         curLevel_text.Text = Whole(inUse + 1);
-        curLevel_value_text.Text = Decimal(Track_Value(type, inUse));
+        curLevel_value_text.Text = Decimal(TrackValue(type, inUse));
         unlockLevel_text.Text = Whole(unlocked + 1);
-        unlockLevel_value_text.Text = Decimal(Track_Value(type, unlocked));
+        unlockLevel_value_text.Text = Decimal(TrackValue(type, unlocked));
         Texts.Bind(curLevel_Hint_text, Label(type));
         Texts.Bind(unlockLevel_Hint_text, Label(type));
     }
@@ -228,7 +228,7 @@ public class UpLevel_Panel : Behaviour
         _ => 0,
     };
 
-    private static bool Is_Max(EUpLevelType type) => type switch
+    private static bool IsMax(EUpLevelType type) => type switch
     {
         EUpLevelType.energy => Data.Get_Is_Energy_Level_Max,
         EUpLevelType.gold => Data.Get_Is_Gold_Level_Max,
@@ -238,21 +238,21 @@ public class UpLevel_Panel : Behaviour
         _ => false,
     };
 
-    private static int Unlocked_Level(EUpLevelType type) => type switch
+    private static int UnlockedLevel(EUpLevelType type) => type switch
     {
         EUpLevelType.bullet => Data.GetSet_Unlock_Bullet_Level,
         EUpLevelType.move => Data.GetSet__Unlock_Move_Level,
         _ => Data.GetSet_Unlock_Rotate_Level,
     };
 
-    private static int Cur_Level(EUpLevelType type) => type switch
+    private static int CurLevel(EUpLevelType type) => type switch
     {
         EUpLevelType.bullet => Data.GetSet_Cur_Bullet_Level,
         EUpLevelType.move => Data.GetSet_Cur_Move_Level,
         _ => Data.GetSet_Cur_Rotate_Level,
     };
 
-    private static float Track_Value(EUpLevelType type, int level) => type switch
+    private static float TrackValue(EUpLevelType type, int level) => type switch
     {
         EUpLevelType.bullet => Data.Get_Bullet_Speed(level),
         EUpLevelType.move => Data.Get_Move_Speed(level),

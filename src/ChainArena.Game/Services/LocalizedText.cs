@@ -26,7 +26,7 @@ public class LocalizedText : Behaviour
     {
         Key = key;
         Args = args;
-        Follow_Language();
+        FollowLanguage();
         Refresh();
     }
 
@@ -65,21 +65,21 @@ public class LocalizedText : Behaviour
     // language's list. A change while the widget is hidden waits for its next showing.
     private readonly Action _onLanguageChanged;
 
-    public LocalizedText() => _onLanguageChanged = On_Language_Changed;
+    public LocalizedText() => _onLanguageChanged = OnLanguageChanged;
 
-    private void On_Language_Changed()
+    private void OnLanguageChanged()
     {
         if (IsActiveAndEnabled) Refresh();
     }
 
     protected override void OnEnable()
     {
-        Follow_Language();
+        FollowLanguage();
         Refresh();
     }
 
     // At the first binding (while the screens are built) or the first showing, whichever comes first.
-    private void Follow_Language()
+    private void FollowLanguage()
     {
         var language = Language.Instance;
         if (ReferenceEquals(language, _language)) return;

@@ -9,11 +9,11 @@ public static class Text_Exe
     /// <summary>Place names; numbers here stop below ten thousand, so only the first four are used.</summary>
     public static readonly string[] m_place = ["零", "十", "百", "千", "万", "亿"];
 
-    public static readonly string[] m_digit = ["零", "一", "二", "三", "四", "五", "六", "七", "八", "九"];
+    public static readonly string[] Digits = ["零", "一", "二", "三", "四", "五", "六", "七", "八", "九"];
 
     public static string Four(int value)
     {
-        if (value == 0) return m_digit[0];
+        if (value == 0) return Digits[0];
 
         // Thousands are not reduced modulo ten: a value past 9999 shows as a bad digit before "千".
         var t = value / 1000;
@@ -26,13 +26,13 @@ public static class Text_Exe
         if (h != 0) s += Digit(h) + m_place[2];
         if (d != 0)
         {
-            if (t != 0 && h == 0) s += m_digit[0];
+            if (t != 0 && h == 0) s += Digits[0];
             if (t != 0 || h != 0) s += Digit(d) + m_place[1];
             else s += d == 1 ? m_place[1] : Digit(d) + m_place[1];
         }
         else if (u != 0 && (t != 0 || h != 0))
         {
-            s += m_digit[0];
+            s += Digits[0];
         }
         if (u != 0) s += Digit(u);
         return s;
@@ -40,7 +40,7 @@ public static class Text_Exe
 
     private static string Digit(int v)
     {
-        if (v is >= 0 and <= 9) return m_digit[v];
+        if (v is >= 0 and <= 9) return Digits[v];
         Debug.LogWarning("异常");
         return "";
     }

@@ -209,7 +209,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                {
                    if (h.FramesDrawn == 10)
                    {
-                       Data_Manager.Instance.GetSet_Language = language;
+                       Data_Manager.Instance.GetSetLanguage = language;
                        Language.Instance.LanguageType = language;
                    }
                    if (h.FramesDrawn != 40 || h.Notices.Standing is not { } key) return;

@@ -290,7 +290,7 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         XDo.ZeroLengthClick(p.Host, main.m_Set_Btn.Rect.CanvasRect.Center);
         foreach (var s in p.Wait(0.7f)) yield return s;
         XDo.ZeroLengthClick(p.Host, settings.Owner.FindChild("Studio")!.GetComponent<UiButton>()!.Rect.CanvasRect.Center);
-        var studio = settings.m_tavrelPanel!;
+        var studio = settings.Tavrel!;
         foreach (var s in p.WaitUntil(() => studio.Owner.ActiveSelf, 1f, "the studio page")) yield return s;
         XDo.Tap("Escape");
         foreach (var s in p.WaitUntil(() => !studio.Owner.ActiveSelf, 1f, "Esc to close the studio page")) yield return s;

@@ -242,7 +242,7 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
         foreach (var s in p.Wait(0.3f)) yield return s;
         p.Screenshot("07-studio");
         yield return true;
-        var studio = settings.m_tavrelPanel!;
+        var studio = settings.Tavrel!;
         foreach (var s in p.Click(studio.Owner.FindChild("Copy")!.GetComponent<Engine.UI.UiButton>()!)) yield return s;
         // The "copied" hint fades out before the next screen is kept.
         foreach (var s in p.Wait(1.5f)) yield return s;

@@ -166,7 +166,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
 
         foreach (var language in new[] { ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English })
         {
-            Data_Manager.Instance.GetSet_Language = language;
+            Data_Manager.Instance.GetSetLanguage = language;
             Language.Instance.LanguageType = language;
             var tag = language.ToString();
             if (course.GameCoursePanel.ActiveInHierarchy)
@@ -206,7 +206,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             foreach (var s in Look(p, $"{tag}-04-main", overflows, visited)) yield return s;
 
             foreach (var s in Dialog(p, main, main.m_Set_Btn, $"{tag}-05-settings", overflows, visited)) yield return s;
-            main.m_set_panel!.On_Studio_CallBack();
+            main.m_set_panel!.OnStudioCallBack();
             foreach (var s in Look(p, $"{tag}-06-about", overflows, visited, 0.6f)) yield return s;
             main.m_set_panel.Owner.SetActive(false);
             main.Init_Btn();

@@ -81,7 +81,7 @@ public class FairStartTests
         var marked = new Vector3(5f, 5f, 0f);
         var (f, hero, opponent) = Marked(new Vector3(-6f, -6f, 0f), marked);
         GameManager.Instance.IsFirstMatch = true;
-        hero.Face_Arena_Centre();
+        hero.FaceArenaCentre();
         Assert.True(HeroRoom.Crowds(hero, new Vector2(marked.X, marked.Y)));
         f.Host.Run(2.2f);
 

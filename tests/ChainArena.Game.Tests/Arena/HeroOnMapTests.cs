@@ -55,11 +55,11 @@ public class HeroOnMapTests
         f.Host.Run(5f);
         var last = hero.m_node_list.Last(n => n is not null)!;
         var at = new Vector2(last.transform.Position.X, last.transform.Position.Y);
-        Assert.False(f.Map.Is_Clear(at));
-        Assert.False(f.Map.Is_Clear(new Vector2(hero.transform.Position.X, hero.transform.Position.Y)));
+        Assert.False(f.Map.IsClear(at));
+        Assert.False(f.Map.IsClear(new Vector2(hero.transform.Position.X, hero.transform.Position.Y)));
 
         GameManager.Instance.GetSet_GameState = false;
         f.Map.Recycle_Map_All_Object();
-        Assert.True(f.Map.Is_Clear(at));
+        Assert.True(f.Map.IsClear(at));
     }
 }

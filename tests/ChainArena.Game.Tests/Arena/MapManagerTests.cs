@@ -101,10 +101,10 @@ public class MapManagerTests
         f.Map.Create_food(0, new Vector2(3f, 0f));
         f.Map.m_obstacle_list.Add(new SceneObject(f.World, "rock") { Transform = { Position = new Vector3(-3f, 0f, 7f) } }.Transform);
 
-        Assert.True(f.Map.Is_Clear(new Vector2(4f, 0f)));
-        Assert.False(f.Map.Is_Clear(new Vector2(3.999f, 0f)));
-        Assert.True(f.Map.Is_Clear(new Vector2(-3f, 1f)));     // z of the obstacle is ignored
-        Assert.False(f.Map.Is_Clear(new Vector2(-3f, 0.999f)));
+        Assert.True(f.Map.IsClear(new Vector2(4f, 0f)));
+        Assert.False(f.Map.IsClear(new Vector2(3.999f, 0f)));
+        Assert.True(f.Map.IsClear(new Vector2(-3f, 1f)));     // z of the obstacle is ignored
+        Assert.False(f.Map.IsClear(new Vector2(-3f, 0.999f)));
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public class PassManagerTests
     [InlineData(99, 0, 2)]
     public void The_colour_draw_gives_the_first_two_colours_equal_shares_and_the_third_the_rest(int probability, int draw, int colour)
     {
-        Assert.Equal(colour, PassManager.Draw_Colour(draw, PassManager.Colour_Share(probability)));
+        Assert.Equal(colour, PassManager.DrawColour(draw, PassManager.ColourShare(probability)));
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class ReadableHitTests
     public void The_heros_lost_link_bursts_its_chain_flashes_and_the_view_shakes_only_when_switched_on(bool shake)
     {
         var m = new ChainMatch();
-        Data_Manager.Instance.GetSet_Camera_Shake = shake;
+        Data_Manager.Instance.GetSetCameraShake = shake;
         var hero = m.Hero([0, 1, 1], new Vector2(-5f, -10f), moveSpeed: 2f);
         m.Grow(hero);
         hero.m_CurMove_Speed = 0f;

@@ -18,7 +18,7 @@ public class SteeringTests
     {
         var m = new ChainMatch();
         var hero = m.Hero([0, 1], new Vector2(1f, 1f));
-        hero.Turn_Toward(new Vector2(x, y), limit);
+        hero.TurnToward(new Vector2(x, y), limit);
         Assert.Equal(expected, hero.transform.Rotation, 3);
     }
 
@@ -64,7 +64,7 @@ public class SteeringTests
     {
         var m = new ChainMatch(frameDelta: 1f / 30f);
         var chain = m.Opponent([0], new Vector2(0f, 0f));
-        chain.Set_Turn_Action(action);
+        chain.SetTurnAction(action);
         m.Step(3);
         Assert.Equal(3 * degreesPerFrame, chain.transform.Rotation, 2);
     }
@@ -75,7 +75,7 @@ public class SteeringTests
         var m = new ChainMatch(frameDelta: 1f / 30f);
         var edge = MapSide / 2f;
         var chain = m.Opponent([0], new Vector2(0f, edge - 0.01f));
-        chain.Set_Turn_Action(2);
+        chain.SetTurnAction(2);
         m.Step(5);
         Assert.Equal(edge - 0.01f, chain.transform.Position.Y, 4);
         Assert.Equal(0f, chain.transform.Position.X, 4);

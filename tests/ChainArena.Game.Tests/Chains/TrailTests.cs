@@ -132,8 +132,8 @@ public class TrailTests
         var hero = m.Hero([0, 1], new Vector2(-5f, 0f));
         var opponent = m.Opponent([0, 1], new Vector2(5f, 0f));
         var model = ResManager.Instance.Get_Brain_Model_Res(0);
-        Assert.Same(model, hero.m_brain_Model);
-        Assert.Same(model, opponent.m_brain_Model);
+        Assert.Same(model, hero.BrainModel);
+        Assert.Same(model, opponent.BrainModel);
         Assert.Same(hero, GameManager.Instance.Hero);
     }
 }

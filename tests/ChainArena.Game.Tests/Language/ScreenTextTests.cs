@@ -56,7 +56,7 @@ public class ScreenTextTests
     public void Every_word_on_every_screen_is_a_key_of_the_table_in_the_language_in_use(ELanguageType language)
     {
         var s = new PanelStage();
-        Data_Manager.Instance.GetSet_Language = language;
+        Data_Manager.Instance.GetSetLanguage = language;
         Game.Services.Language.Instance.LanguageType = language;
         s.StartMatch();
         s.EndByCountdown();
@@ -93,12 +93,12 @@ public class ScreenTextTests
         var start = s.Main.simpleness_start_Game_Btn.Label!;
         Assert.Equal("开始游戏", start.Text);
         s.Main.m_set_panel!.Open_Panel();
-        s.Main.m_set_panel.On_Language_CallBack();
+        s.Main.m_set_panel.OnLanguageCallBack();
         Assert.Equal("開始遊戲", start.Text);
-        s.Main.m_set_panel.On_Language_CallBack();
+        s.Main.m_set_panel.OnLanguageCallBack();
         Assert.Equal("Play", start.Text);
-        Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSet_Language);
-        s.Main.m_set_panel.On_Language_CallBack();
+        Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSetLanguage);
+        s.Main.m_set_panel.OnLanguageCallBack();
         Assert.Equal("开始游戏", start.Text);
         Assert.Equal(0, s.World.Store.GetInt("language"));
     }

@@ -65,7 +65,7 @@ public class EndingTests
         {
             case "countdown": s.Match.TimeLeft.Value = 0.05f; break;
             case "hero": s.Wall(hero); break;
-            case "menu": GameManager.Instance.End_Match_Now(); break;
+            case "menu": GameManager.Instance.EndMatchNow(); break;
         }
         s.Run(3f);
 
@@ -92,7 +92,7 @@ public class EndingTests
                 Assert.Equal(hero.LastDeathCause, result.Cause);
                 Assert.InRange(result.TimeLeft, leftBefore - 0.5f, leftBefore);
                 Assert.True(result.CanRevive);
-                Assert.InRange(pause, Player.HeroDeathPause - s.FrameDelta, Player.HeroDeathPause + s.FrameDelta);
+                Assert.InRange(pause, ChainContacts.HeroDeathPause - s.FrameDelta, ChainContacts.HeroDeathPause + s.FrameDelta);
                 break;
             case "menu":
                 Assert.Equal(new DeathCause(EDeathCause.EndedByPlayer), result.Cause);
@@ -105,7 +105,7 @@ public class EndingTests
 
         // Nothing ends it a second time: not the clock, not the menu.
         s.Match.TimeLeft.Value = 0f;
-        GameManager.Instance.End_Match_Now();
+        GameManager.Instance.EndMatchNow();
         s.Match.Step(0.1f);
         s.Run(2f);
         Assert.Single(s.Ended);

@@ -68,7 +68,7 @@ public static class GamePanelLayout
 
         panel.Window = UiWindow.On(root);
         panel.Window.Navigable = false;
-        panel.Window.Back = panel.On_Back;
+        panel.Window.Back = panel.OnBack;
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;

@@ -18,7 +18,7 @@ public static class HintBoxLayout
         var hint = root.AddComponent<Hint_Box>();
         hint.image = image;
         hint.text = text;
-        hint.popScale = SceneSettings.HintPopScale;
+        hint.PopScale = SceneSettings.HintPopScale;
         root.SetActive(false);
         return hint;
     }

@@ -82,7 +82,7 @@ public static class LoadPanelLayout
             links.Add(link.Rect);
         }
         var head = UiTheme.Icon(chain.Owner, "Head", art.Head(MascotSkin, 0), new Vector2(headX, parade.BaseY), new Vector2(HeadSize, HeadSize));
-        parade.pieces.Add(head.Rect);
-        for (var i = links.Count - 1; i >= 0; i--) parade.pieces.Add(links[i]);
+        parade.Pieces.Add(head.Rect);
+        for (var i = links.Count - 1; i >= 0; i--) parade.Pieces.Add(links[i]);
     }
 }

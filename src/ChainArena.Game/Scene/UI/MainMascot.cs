@@ -33,8 +33,8 @@ public static class MainMascot
             parade.Links.Add((link, Colours[i]));
         }
         var head = UiTheme.Icon(chain.Owner, "Head", art.Head(skin, 0), new Vector2(headX, centre.Y), new Vector2(HeadSize, HeadSize));
-        parade.pieces.Add(head.Rect);
-        for (var i = links.Count - 1; i >= 0; i--) parade.pieces.Add(links[i]);
+        parade.Pieces.Add(head.Rect);
+        for (var i = links.Count - 1; i >= 0; i--) parade.Pieces.Add(links[i]);
         parade.Head = head;
         parade.HeadLook = art.Head;
         parade.LinkLook = art.Link;

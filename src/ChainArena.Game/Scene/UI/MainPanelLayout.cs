@@ -117,8 +117,8 @@ public static class MainPanelLayout
         panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
 
-        UiWindow.On(root, firstFocus: start).BecameVisible += panel.On_Uncovered;
-        energyPlus.Clicked += panel.On_Energy_Plus_CallBack;
+        UiWindow.On(root, firstFocus: start).BecameVisible += panel.OnUncovered;
+        energyPlus.Clicked += panel.OnEnergyPlusCallBack;
         start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
         settings.Clicked += panel.Set_Btn_CallBack;

@@ -44,9 +44,9 @@ public static class PausePanelLayout
         panel.MenuWindow.Back = panel.Resume;
 
         resume.Clicked += panel.Resume;
-        music.Clicked += panel.On_Music_CallBack;
-        sounds.Clicked += panel.On_Sounds_CallBack;
-        leave.Clicked += panel.Leave_Match;
+        music.Clicked += panel.OnMusicCallBack;
+        sounds.Clicked += panel.OnSoundsCallBack;
+        leave.Clicked += panel.LeaveMatch;
         return panel;
     }
 }

@@ -103,7 +103,7 @@ public static class SetPanelLayout
         panel.m_music_off_spr = musicOff;
         panel.m_sounds_ok_spr = soundsOn;
         panel.m_sounds_off_spr = soundsOff;
-        panel.m_tavrelPanel = tavrel;
+        panel.Tavrel = tavrel;
         panel.CameraShakeOn = cameraShakeOn;
         panel.CameraShakeOff = cameraShakeOff;
         panel.m_action_time = SceneSettings.SettingsActionTime;
@@ -120,17 +120,17 @@ public static class SetPanelLayout
         music.Clicked += panel.On_music_CallBack;
         sounds.Clicked += panel.On_sounds_CallBack;
         shake.Clicked += panel.On_shake_CallBack;
-        cameraShake.Clicked += panel.On_Camera_Shake_CallBack;
-        language.Clicked += panel.On_Language_CallBack;
-        mouse.Clicked += panel.On_Mouse_Steering_CallBack;
+        cameraShake.Clicked += panel.OnCameraShakeCallBack;
+        language.Clicked += panel.OnLanguageCallBack;
+        mouse.Clicked += panel.OnMouseSteeringCallBack;
         for (var i = 0; i < rateButtons.Length; i++)
         {
             var choice = rates[i].Choice;
-            rateButtons[i].Clicked += () => panel.On_Frame_Rate_CallBack(choice);
+            rateButtons[i].Clicked += () => panel.OnFrameRateCallBack(choice);
         }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
-        studio.Clicked += panel.On_Studio_CallBack;
+        studio.Clicked += panel.OnStudioCallBack;
         close.Clicked += panel.On_exit_CallBack;
         return panel;
     }

@@ -139,8 +139,8 @@ public static class SkinPanelLayout
         grid.goldObj = locked;
         grid.m_Spr_isUse_NO = owned.Owner;
         grid.m_Spr_isUse_Ok = inUse.Owner;
-        grid.m_select_frame = frame.Owner;
-        grid.m_skin_name = name;
+        grid.SelectFrame = frame.Owner;
+        grid.SkinName = name;
         grid.SkinNameKeys = SkinNames;
         button.Clicked += grid.OnBtnCallBack;
         return cell;

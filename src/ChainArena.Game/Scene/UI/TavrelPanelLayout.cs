@@ -25,7 +25,7 @@ public static class TavrelPanelLayout
         var close = UiTheme.CloseButton(b);
 
         var panel = root.AddComponent<TavrelPanel>();
-        panel.m_contact = SceneSettings.StudioContactNumber;
+        panel.Contact = SceneSettings.StudioContactNumber;
         UiWindow.On(root, close, copy);
         copy.Clicked += panel.CopyCallBack;
         close.Clicked += panel.ClosePanel;

@@ -106,9 +106,9 @@ public class GuidanceAndSettingsTests
     public void The_studio_page_copies_the_contact_number_with_its_hint()
     {
         var s = new PanelStage();
-        var studio = s.Main.m_set_panel!.m_tavrelPanel!;
+        var studio = s.Main.m_set_panel!.Tavrel!;
         s.Main.Set_Btn_CallBack();
-        s.Main.m_set_panel.On_Studio_CallBack();
+        s.Main.m_set_panel.OnStudioCallBack();
         Assert.True(studio.Owner.ActiveInHierarchy);
 
         studio.CopyCallBack();

@@ -42,12 +42,12 @@ public sealed class MainScreenWindowTests
     [Fact]
     public void The_energy_plus_says_when_the_next_point_comes_or_that_energy_is_full()
     {
-        _s.Main.On_Energy_Plus_CallBack();
+        _s.Main.OnEnergyPlusCallBack();
         Assert.Equal(Texts.Text(Texts.EnergyFullKey), _s.Hint);
 
         _s.Data.Energy = 3;
         _s.Main.energyTime(75);
-        _s.Main.On_Energy_Plus_CallBack();
+        _s.Main.OnEnergyPlusCallBack();
         Assert.Equal(string.Format(Texts.Text(Texts.NextEnergyKey), "01:15"), _s.Hint);
     }
 
@@ -75,8 +75,8 @@ public sealed class MachineSettingsTests
 
         settings.MusicVolumeSlider.Value = 0.3f;
         settings.SoundsVolumeSlider!.Value = 0.6f;
-        settings.On_Frame_Rate_CallBack(FrameRateChoice.Fps30);
-        settings.On_Mouse_Steering_CallBack();
+        settings.OnFrameRateCallBack(FrameRateChoice.Fps30);
+        settings.OnMouseSteeringCallBack();
         Assert.Equal((0.3f, 0.6f, FrameRateChoice.Fps30, true), (machine.MusicVolume, machine.EffectsVolume, machine.FrameRate, machine.MouseSteering));
         Assert.Equal(4, changes);
         Assert.True(settings.MouseOnSprite!.ActiveSelf);

@@ -177,8 +177,8 @@ public sealed class SkinPanelTests
         Assert.Equal(handedOut, _shop.Stage.World.Pool.SpawnedCount);
         Assert.Equal(2, p.cur_select_skin);
         Assert.False(p.m_Skin_Grid[2].btn.Interactable);
-        Assert.True(p.m_Skin_Grid[2].m_select_frame!.ActiveSelf);
-        Assert.False(p.m_Skin_Grid[0].m_select_frame!.ActiveSelf);
+        Assert.True(p.m_Skin_Grid[2].SelectFrame!.ActiveSelf);
+        Assert.False(p.m_Skin_Grid[0].SelectFrame!.ActiveSelf);
     }
 
     [Fact]

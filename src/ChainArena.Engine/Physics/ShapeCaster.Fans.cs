@@ -7,26 +7,17 @@ namespace ChainArena.Engine.Physics;
 // cells around the fan's centre, nearest ring first: each ring's new colliders are swept by every ray still open,
 // and a ray closes once its nearest hit lies before anything an outer ring could hold. The answer is each ray's
 // nearest hit, ties to the earlier-registered collider: exactly what one cast per ray gives.
-public sealed partial class PhysicsWorld
+internal sealed partial class ShapeCaster
 {
     private const int MaxFanRays = 64;
 
     private int[] _fanCandidates = new int[64];
 
-    /// <summary>
-    /// One <see cref="CircleCast(Vector2, float, Vector2, float, int, SceneObject?, out CastHit)"/> per ray, from
-    /// <paramref name="origins"/>[i] along <paramref name="directions"/>[i]; a ray that hits nothing leaves a default
-    /// hit (no collider) in <paramref name="hits"/>[i]. Returns how many rays hit something. Fans of more than 64
-    /// rays are cast in parts. A collider that <paramref name="startFilter"/> looks past is skipped by every ray whose
-    /// circle starts overlapping it, and hit as usual by the others.
-    /// </summary>
+    /// <summary>The world's fan, on shapes already synced and hits already cleared (see <see cref="PhysicsWorld.CircleCastFan"/>).</summary>
     public int CircleCastFan(ReadOnlySpan<Vector2> origins, ReadOnlySpan<Vector2> directions, float radius, float distance,
         int layerMask, SceneObject? ignore, Span<CastHit> hits, IStartOverlapFilter? startFilter = null)
     {
         var rays = Math.Min(origins.Length, Math.Min(directions.Length, hits.Length));
-        hits[..rays].Clear();
-        if (rays == 0 || layerMask == 0 || float.IsNaN(distance) || !float.IsFinite(radius)) return 0;
-        EnsureSynced();
         if (_grid.IsEmpty) return 0;
         var found = 0;
         for (var from = 0; from < rays; from += MaxFanRays)
