@@ -123,9 +123,10 @@ public sealed class DamagedSaveTests
         else if (key.EndsWith("GameTime"))
         {
             // A timestamp that cannot be read counts from now; "-5" is one, from the first year, and pays
-            // a long absence within the caps.
+            // a long absence within the caps, keeping only the part of a period (90 s, a piece 10 s) not yet paid.
             expectLine = damage != "negative";
-            Assert.InRange(key.StartsWith("Energy") ? TimeManager.Instance.Get_energy_leave_Time() : TimeManager.Instance.Get_Gold_leave_Time(), 0f, 2f);
+            Assert.InRange(key.StartsWith("Energy") ? TimeManager.Instance.Get_energy_leave_Time() : TimeManager.Instance.Get_Gold_leave_Time(),
+                0f, damage == "negative" ? (key.StartsWith("Energy") ? 90f : 10f) : 2f);
         }
         else
         {
