@@ -130,7 +130,7 @@ public sealed class DesktopHost : IDisposable
         _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
         _signals = new QuitSignals();
 
-        _settings = new SettingsKeeper(DataFolder, Log);
+        _settings = new SettingsKeeper(DataFolder, Log, writable: _files.WritableFolder is not null);
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);
@@ -272,6 +272,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What F12 does: a PNG in the screenshots folder, or a note on screen when it cannot be written.</summary>
     internal void TakeScreenshot()
     {
+        if (_files is { WritableFolder: null })
+        {
+            // A second copy, or a folder that could not be made: nothing of this session goes into it.
+            Log.Warning($"Screenshot not saved: this session may not write into {DataFolder}");
+            World?.Platform.Notify(HostNotice.ScreenshotFailed);
+            return;
+        }
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
         var saved = CaptureScreenshot(path);
         if (saved) Log.Info($"Screenshot saved to {path}");
