@@ -27,6 +27,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     // How soon a kept write is tried again by a read; a write always tries at once.
     private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
 
+    // How soon a file that could not be opened for writing is tried again.
+    private static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(3);
+
     // Play time between two backups, so that a damaged save costs at most this much.
     private static readonly TimeSpan DefaultBackupInterval = TimeSpan.FromMinutes(3);
 
@@ -59,7 +62,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private readonly Func<TimeSpan> _clock;
     private readonly TimeSpan _backupInterval;
     private readonly Dictionary<string, StoredEntry> _pending = new(StringComparer.Ordinal);
+    private readonly Func<IReadOnlyDictionary<string, StoredEntry>, long> _progress;
     private SqliteSaveFile? _file;
+    // The session runs in memory because the file could not be opened for writing just now (a full disk, a
+    // read-only folder), while memory still matches it: opening is tried again now and then, and the changes
+    // made meanwhile go in once it works.
+    private bool _reopenable;
+    private long? _backupProgress;
+    private bool _smallerBackupLogged;
     private bool _pendingClearsAll;
     private TimeSpan _retryAt;
     private TimeSpan _lastBackupAt;
@@ -74,12 +84,20 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
     }
 
+    /// <param name="progress">How much a set of values is worth to the player, to tell a fuller copy from an emptier
+    /// one; without it, the number of values counts.</param>
+    public SqliteKeyValueStore(string path, Logger logger, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress)
+        : this(path, logger, static () => DateTime.Now, progress: progress)
+    {
+    }
+
     /// <param name="now">Clock for the name a damaged file is moved to.</param>
     /// <param name="clock">Monotonic time for retries and backups; a stopwatch started here by default.</param>
     /// <param name="backupInterval">Play time between two backups.</param>
     internal SqliteKeyValueStore(string path, Logger logger, Func<DateTime> now, Func<TimeSpan>? clock = null,
-        TimeSpan? backupInterval = null)
+        TimeSpan? backupInterval = null, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress = null)
     {
+        _progress = progress ?? (static entries => entries.Count);
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(logger);
         _logger = logger;
@@ -138,6 +156,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
         if (_file is null || PendingCount > 0) return false;
         var temp = FilePath + BackupTempSuffix;
+        var progress = _progress(Entries);
+        _backupProgress ??= BackupProgress();
+        if (progress < _backupProgress && !_smallerBackupLogged)
+        {
+            _smallerBackupLogged = true;
+            _logger.Warning($"Save file {FilePath}: its backup held more progress ({_backupProgress}) than the save has now ({progress}); the backup is replaced by the save as it stands.");
+        }
         try
         {
             DeleteWithCompanions(temp);
@@ -148,6 +173,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
                     throw new DamagedSaveException($"the new copy fails its check: {problems}");
             }
             File.Move(temp, BackupPath, overwrite: true);
+            _backupProgress = progress;
+            // What the backup now holds need not wait in the -wal any longer.
+            _file.Checkpoint();
             _lastBackupAt = _clock();
             _changedSinceBackup = false;
             return true;
@@ -176,6 +204,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (_disposed) return;
         // Writes of a batch never ended were never committed: they cannot be told from a half-done action.
         if (InBatch) _logger.Error($"Save file {FilePath}: closed with a group of changes still open; they are not saved.");
+        if (_file is null && _reopenable && PendingCount > 0) Reopen();
         if (_file is not null)
         {
             // Closing is not a frame: a lock held by someone else may be waited out a while.
@@ -193,6 +222,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     protected override void BeforeUse()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_file is null && _reopenable && _clock() >= _retryAt) Reopen();
         if (PendingCount > 0 && _clock() >= _retryAt) Flush();
     }
 
@@ -208,6 +238,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
         if (_file is null)
         {
+            // Kept for the file once it opens again.
+            if (_reopenable) return;
             // In memory there is nowhere to write to; nothing is waiting either.
             _pending.Clear();
             _pendingClearsAll = false;
@@ -271,17 +303,30 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
+        // The save gone but its copy still there: the copy is the player's progress, not a reason to start over.
+        if (!File.Exists(FilePath) && File.Exists(BackupPath) && RestoreBackup())
+        {
+            RestoredFromBackup = true;
+            _logger.Warning($"Save file {FilePath} is missing; restored the last good copy from {BackupPath}.");
+        }
+        var existed = File.Exists(FilePath);
+
         if (UnopenableReason() is { } refused)
         {
             _logger.Error($"Save file {FilePath}: cannot open it ({refused}); it is left as it is and progress is kept in memory for this session.");
-            LoadReadOnly();
+            StartReopening(LoadReadOnly());
             return null;
         }
 
         Exception failure;
         try
         {
-            return OpenAndLoad();
+            var opened = OpenAndLoad();
+            if (opened.LostCommits == 0) return opened;
+            if (KeepDespiteLostCommits(opened)) return opened;
+            opened.Dispose();
+            failure = new DamagedSaveException($"its -wal lost {opened.LostCommits} commits behind a damaged frame, and its backup holds more progress",
+                salvage: false);
         }
         catch (Exception e)
         {
@@ -292,8 +337,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // The file may well be sound (or the SQLite library itself is missing): leave it in place.
             _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); it is left as it is and progress is kept in memory for this session.");
+            // A file we tried to make on a full disk is no save; left there it would read as a damaged one.
+            if (!existed) DeleteEmpty(FilePath);
             // A file someone else holds locked would only make the read wait as long again.
-            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 }) LoadReadOnly();
+            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 })
+            {
+                var loaded = !existed || LoadReadOnly();
+                if (failure is SqliteException { SqliteErrorCode: 3 or 8 or 10 or 13 or 14 }) StartReopening(loaded);
+            }
             return null;
         }
 
@@ -304,7 +355,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
-        var salvaged = Salvage();
+        var salvaged = failure is DamagedSaveException { Salvage: false } ? new() : Salvage();
         string movedTo;
         try
         {
@@ -349,6 +400,84 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         return file;
     }
 
+    // SQLite dropped commits behind a damaged -wal frame. What it could read is kept when it holds at least as
+    // much as the backup; either way a copy of the -wal goes aside, for anyone trying to recover the rest.
+    private bool KeepDespiteLostCommits(SqliteSaveFile opened)
+    {
+        var mine = _progress(Entries);
+        var theirs = BackupProgress();
+        var copy = $"{FilePath}.corrupt-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-wal";
+        try { File.Copy(FilePath + CompanionSuffixes[0], copy, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = "nowhere: " + e.Message; }
+        if (theirs is { } backup && backup > mine)
+        {
+            _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); the backup holds more progress ({backup} against {mine}), so it is used.");
+            return false;
+        }
+        _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); what still reads holds at least the backup's progress ({mine} against {theirs?.ToString(CultureInfo.InvariantCulture) ?? "no backup"}), so it is kept.");
+        Salvaged = true;
+        // The backup holds less than what was kept: the next backup replaces it, at close at the latest.
+        _changedSinceBackup = true;
+        return true;
+    }
+
+    /// <summary>The save was found damaged and what still read in it was kept, the backup holding less.</summary>
+    public bool Salvaged { get; private set; }
+
+    // What the backup is worth, or null when there is none that reads.
+    private long? BackupProgress()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(BackupPath);
+            SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
+            return _progress(rows);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private void StartReopening(bool memoryMatchesFile)
+    {
+        _reopenable = memoryMatchesFile;
+        _retryAt = _clock() + ReopenInterval;
+    }
+
+    // Opens the file again after a full disk or a refused folder; the changes made in memory meanwhile go in.
+    private void Reopen()
+    {
+        _retryAt = _clock() + ReopenInterval;
+        var existed = File.Exists(FilePath);
+        try
+        {
+            _file = SqliteSaveFile.Open(FilePath, BusyTimeoutMilliseconds);
+        }
+        catch (Exception e) when (e is SqliteException or DamagedSaveException)
+        {
+            if (!existed) DeleteEmpty(FilePath);
+            return;
+        }
+        _reopenable = false;
+        _logger.Info($"Save file {FilePath}: it opens again; the changes kept meanwhile are written to it.");
+        _outage = true;   // the flush below says when they are in
+        Flush();
+        UpdatePersisting();
+    }
+
+    private static void DeleteEmpty(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length == 0) info.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless; it reads as damage */ }
+    }
+
     private SqliteSaveFile OpenAndLoad()
     {
         var file = SqliteSaveFile.Open(FilePath, BusyTimeoutMilliseconds);
@@ -384,8 +513,51 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private static bool IsKeptInPlace(Exception e) =>
         e is SqliteException sqlite && Array.IndexOf(KeptInPlaceErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
 
-    // A file we may read but not write still shows this session its progress.
-    private void LoadReadOnly() => ReadLeavingNoTrace(Load);
+    // A file we may read but not write still shows this session its progress. Read in place first; where that
+    // is refused (a read-only folder gives SQLite nowhere for its -shm), a copy is read, -wal and all; failing
+    // that, the file alone.
+    private bool LoadReadOnly()
+    {
+        if (ReadLeavingNoTrace(Load)) return true;
+        ClearLoaded();
+        if (ReadCopy(Load)) return true;
+        ClearLoaded();
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
+            SqliteSaveFile.ReadRows(connection, Load);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ClearLoaded();
+            return false;
+        }
+    }
+
+    private bool ReadCopy(Action<string, StoredEntry> found)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ChainArena-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var copy = Path.Combine(folder, "save.db");
+            File.Copy(FilePath, copy);
+            if (File.Exists(FilePath + CompanionSuffixes[0])) File.Copy(FilePath + CompanionSuffixes[0], copy + CompanionSuffixes[0]);
+            using var connection = SqliteSaveFile.Connect(copy, SqliteOpenMode.ReadWrite);
+            SqliteSaveFile.ReadRows(connection, found);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary file left behind */ }
+        }
+    }
 
     // Every row of the damaged file that still reads, up to the first one that does not.
     private List<KeyValuePair<string, StoredEntry>> Salvage()
@@ -397,14 +569,16 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     // Reads the rows of a file this store will not use as its save. Reading may leave an empty WAL and an
     // index beside the file; they are removed again, so that the file stays as it was found.
-    private void ReadLeavingNoTrace(Action<string, StoredEntry> found)
+    private bool ReadLeavingNoTrace(Action<string, StoredEntry> found)
     {
+        var read = false;
         var hadWal = File.Exists(FilePath + CompanionSuffixes[0]);
         var hadIndex = File.Exists(FilePath + SharedMemorySuffix);
         try
         {
             using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
             SqliteSaveFile.ReadRows(connection, found);
+            read = true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -420,6 +594,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // Left beside it: harmless.
         }
+        return read;
     }
 
     private bool RestoreBackup()
@@ -427,7 +602,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (!File.Exists(BackupPath)) return false;
         try
         {
-            using (var connection = SqliteSaveFile.Connect(BackupPath, SqliteOpenMode.ReadOnly))
+            // Immutable: a read-only look at a WAL-mode copy would leave its -shm and -wal beside it.
+            using (var connection = SqliteSaveFile.ConnectImmutable(BackupPath))
             {
                 if (SqliteSaveFile.QuickCheck(connection) is { } problems)
                 {
