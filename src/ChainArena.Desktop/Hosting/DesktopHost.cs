@@ -127,7 +127,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
+        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog, _options.LegacyDataFolder());
         _signals = new QuitSignals();
 
         _settings = new SettingsKeeper(DataFolder, Log, writable: _files.WritableFolder is not null);

@@ -31,7 +31,8 @@ internal sealed class SettingsKeeper
         _folder = folder;
         _log = log;
         _writable = writable;
-        Saved = SettingsFile.Load(folder, log);
+        // No folder at all: nothing to read, and a relative path would read the working folder's file.
+        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.Load(folder, log);
     }
 
     public DesktopSettings Saved { get; }

@@ -11,11 +11,11 @@ namespace ChainArena.Game.Progress;
 /// </summary>
 public partial class Data_Manager : Single<Data_Manager>
 {
-    private const string Gold_Level_Key = "gold_level";
-    private const string Energy_Level_Key = "energy_level";
-    private const string Unlock_Move_Level_Key = "unlock_move_level";
-    private const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
-    private const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
+    internal const string Gold_Level_Key = "gold_level";
+    internal const string Energy_Level_Key = "energy_level";
+    internal const string Unlock_Move_Level_Key = "unlock_move_level";
+    internal const string Unlock_Rotate_Level_Key = "unlock_rotate_level";
+    internal const string Unlock_Bullet_Level_Key = "Unlock_bullet_level";
     private const string Leave_Gold_Key = "gold_leave";
 
     private const int No_Temp_Skin = -1;
