@@ -20,8 +20,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private const string BackupSuffix = ".bak";
     private const string BackupTempSuffix = ".bak-new";
 
-    // A lock held by someone else is waited on this long on the frame thread, then the write is kept for later.
-    private const int BusyTimeoutMilliseconds = 4;
+    // A lock held by someone else is not waited on at all on the frame thread: the write is kept for the next try,
+    // a second later, and the frame goes on. Only closing waits (below).
+    private const int BusyTimeoutMilliseconds = 0;
     private const int CloseBusyTimeoutMilliseconds = 2000;
 
     // How soon a kept write is tried again by a read; a write always tries at once.
@@ -113,6 +114,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _file = OpenOrRecover();
         // Values salvaged from a damaged file wait to go into the fresh one.
         Flush();
+        if (_file is not null) ApplyPendingFile();
         _lastBackupAt = _clock();
         if (_file is not null && !File.Exists(BackupPath)) TakeBackup();
         _isPersisting = ComputePersisting();
@@ -120,6 +122,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where changes that could not be written before closing wait for the next start.</summary>
+    public string PendingPath => Path.ChangeExtension(FilePath, ".pending");
 
     /// <summary>Where the last good copy of the save is kept.</summary>
     public string BackupPath => FilePath + BackupSuffix;
@@ -204,14 +209,17 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (_disposed) return;
         // Writes of a batch never ended were never committed: they cannot be told from a half-done action.
         if (InBatch) _logger.Error($"Save file {FilePath}: closed with a group of changes still open; they are not saved.");
-        if (_file is null && _reopenable && PendingCount > 0) Reopen();
+        if (_file is null && _reopenable && PendingCount > 0)
+        {
+            Reopen();
+            if (_file is null) KeepPendingFile();
+        }
         if (_file is not null)
         {
             // Closing is not a frame: a lock held by someone else may be waited out a while.
             _file.SetBusyTimeout(CloseBusyTimeoutMilliseconds);
             Flush();
-            if (PendingCount > 0)
-                _logger.Error($"Save file {FilePath}: {PendingCount} changed values could not be written before closing and are lost.");
+            if (PendingCount > 0) KeepPendingFile();
             else if (_changedSinceBackup) TakeBackup();
             _file.Dispose();
             _file = null;
@@ -287,6 +295,92 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (now == _isPersisting) return;
         _isPersisting = now;
         PersistingChanged?.Invoke(now);
+    }
+
+    // ---- changes kept past closing ----
+
+    // Line kinds of the pending file; keys and texts in base 64, so any character survives a line-based file.
+    private const string PendingHeader = "ChainArena pending changes 1";
+
+    private void KeepPendingFile()
+    {
+        var count = PendingCount;
+        var temp = PendingPath + ".new";
+        try
+        {
+            var lines = new List<string> { PendingHeader };
+            if (_pendingClearsAll) lines.Add("clear");
+            foreach (var (key, entry) in _pending)
+            {
+                var name = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(key));
+                lines.Add(entry.Kind switch
+                {
+                    StoredKind.Int => $"i {name} {entry.Int.ToString(CultureInfo.InvariantCulture)}",
+                    StoredKind.Text => $"s {name} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(entry.Text!))}",
+                    _ => $"d {name}",
+                });
+            }
+            File.WriteAllLines(temp, lines);
+            File.Move(temp, PendingPath, overwrite: true);
+            _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing; they are kept in {PendingPath} and written at the next start.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left behind */ }
+            _logger.Error($"Save file {FilePath}: {count} changed values could not be written before closing and are lost ({e.Message}).");
+        }
+    }
+
+    private void ApplyPendingFile()
+    {
+        if (!File.Exists(PendingPath)) return;
+        var changes = new List<KeyValuePair<string, StoredEntry>>();
+        var clearsAll = false;
+        try
+        {
+            var lines = File.ReadAllLines(PendingPath);
+            if (lines.Length == 0 || lines[0] != PendingHeader) throw new FormatException("it does not start as one of ours");
+            foreach (var line in lines.Skip(1))
+            {
+                var parts = line.Split(' ');
+                if (parts is ["clear"]) { clearsAll = true; continue; }
+                if (parts.Length < 2) throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'");
+                var key = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(parts[1]));
+                changes.Add(new(key, parts switch
+                {
+                    ["i", _, var n] => StoredEntry.Of(int.Parse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+                    ["s", _, var t] => StoredEntry.Of(System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(t))),
+                    ["d", _] => StoredEntry.Deleted,
+                    _ => throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'"),
+                }));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
+        {
+            _logger.Error($"Save file {FilePath}: the changes kept in {PendingPath} cannot be read ({e.Message}); it is moved to {PendingPath}.bad.");
+            try { File.Move(PendingPath, PendingPath + ".bad", overwrite: true); }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException) { /* read again next time */ }
+            return;
+        }
+
+        if (clearsAll)
+        {
+            ClearLoaded();
+            _pending.Clear();
+            _pendingClearsAll = true;
+        }
+        foreach (var (key, entry) in changes)
+        {
+            if (entry.Kind == StoredKind.Deleted) Unload(key);
+            else Load(key, entry);
+            _pending[key] = entry;
+        }
+        Flush();
+        if (PendingCount > 0) return;   // still kept in memory, and in the file for a start after this one
+        try { File.Delete(PendingPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* applied again next time: same values */ }
+        _logger.Info($"Save file {FilePath}: wrote the {changes.Count} changed values kept from the last session in {PendingPath}.");
     }
 
     // ---- opening ----

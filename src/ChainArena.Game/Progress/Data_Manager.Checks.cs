@@ -28,22 +28,29 @@ public partial class Data_Manager
         {
             if (!Store.HasKey(key)) return neverWritten;
             var fallback = whenUnreadable ?? whenUnusable ?? neverWritten;
-            Report_Unusable(key, Store.GetStoredText(key), "not an integer", fallback);
+            if (Report_Unusable(key, Store.GetStoredText(key), "not an integer", fallback)) Repair(key, fallback);
             return fallback;
         }
         if (clampTo is { } cap && value > cap && value >= min) return cap;
         if (value >= min && value <= max) return value;
         var replacement = whenUnusable ?? neverWritten;
-        Report_Unusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            $"outside {min}..{max}", replacement);
+        if (Report_Unusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"outside {min}..{max}", replacement)) Repair(key, replacement);
         return replacement;
     }
 
-    /// <summary>Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used.</summary>
-    internal void Report_Unusable(string key, string? found, string why, object readAs)
+    // The sound value goes back into the save, so the same damage is not found and logged at every start.
+    private void Repair(string key, int value) => Store.SetInt(key, value);
+
+    /// <summary>
+    /// Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used; true the
+    /// first time, when the caller repairs it.
+    /// </summary>
+    internal bool Report_Unusable(string key, string? found, string why, object readAs)
     {
-        if (!_reported_Keys.Add(key)) return;
-        Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");
+        if (!_reported_Keys.Add(key)) return false;
+        Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}, and saved so.");
+        return true;
     }
 
     /// <summary>Stored text as a log line may quote it: short, on one line.</summary>

@@ -128,6 +128,12 @@ public sealed class DamagedSaveTests
             Assert.InRange(key.StartsWith("Energy") ? TimeManager.Instance.Get_energy_leave_Time() : TimeManager.Instance.Get_Gold_leave_Time(),
                 0f, damage == "negative" ? (key.StartsWith("Energy") ? 90f : 10f) : 2f);
         }
+        else if (key == "skinListInfo")
+        {
+            // Rebuilt from the skin in use (skin 1), which here gives back exactly the list the player had.
+            Assert.Equal(new[] { 0, 0, 1, 1, 1, 1, 1, 1 }, data.Get_Skin_unlock_List);
+            Assert.Equal("{\"data\":[0,0,1,1,1,1,1,1]}", f.World.Store.GetString(key));
+        }
         else
         {
             // A damaged list stops the screen that asks for it, and is left as found.
@@ -135,8 +141,7 @@ public sealed class DamagedSaveTests
             var stored = f.World.Store.GetStoredText(key);
             var error = Assert.Throws<InvalidDataException>(() =>
             {
-                if (key == "skinListInfo") _ = data.Get_Skin_unlock_List;
-                else data.Get_AdsUnlockSkinCount(0);
+                data.Get_AdsUnlockSkinCount(0);
             });
             Assert.Contains(key, error.Message);
             Assert.True(error.Message.Length < 200, $"the message quotes {error.Message.Length} characters");
