@@ -63,6 +63,30 @@ public sealed class NotASaveTests : IDisposable
         Assert.False(File.Exists(SavePath + ".bak-shm") || File.Exists(SavePath + ".bak-wal"), "SQLite's files left beside the backup");
     }
 
+    [Fact]
+    public void A_backup_replaced_by_a_save_with_less_progress_says_so_once()
+    {
+        using (var store = Open()) store.SetInt("gold", 1000);
+        using (var store = Open())
+        {
+            store.SetInt("gold", 10);   // spent
+            Assert.True(store.TakeBackup());
+            store.SetInt("gold", 5);
+            Assert.True(store.TakeBackup());
+        }
+        var line = Assert.Single(_logged, m => m.Text.Contains("held more progress"));
+        Assert.Contains("1000", line.Text);
+    }
+
+    [Fact]
+    public void The_wal_is_folded_into_the_file_every_few_dozen_pages_so_it_never_holds_hours_of_play()
+    {
+        using var store = Open();
+        for (var i = 0; i < 2000; i++) store.SetString($"key{i % 300}", new string('x', 200) + i);
+        // A page and its frame header per commit; SQLite's default would let some thousand of them pile up.
+        Assert.InRange(new FileInfo(SavePath + "-wal").Length, 0, 64 * (4096 + 24));
+    }
+
     private void Damage(string row)
     {
         switch (row)
