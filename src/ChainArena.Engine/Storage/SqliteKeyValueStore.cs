@@ -550,7 +550,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             _file = SqliteSaveFile.Open(FilePath, BusyTimeoutMilliseconds);
         }
-        catch (Exception e) when (e is SqliteException or DamagedSaveException)
+        catch (Exception e) when (e is SqliteException or DamagedSaveException or IOException or UnauthorizedAccessException)
         {
             if (!existed) DeleteEmpty(FilePath);
             return;
