@@ -478,6 +478,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
         RestoredFromBackup = restored;
+        Salvaged = !restored;
 
         // The salvaged values are newer than the backup, so they go on top of it, in one commit.
         var kept = 0;
@@ -515,7 +516,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         return true;
     }
 
-    /// <summary>The save was found damaged and what still read in it was kept, the backup holding less.</summary>
+    /// <summary>The save was found damaged and what still read in it was kept, with no fuller backup to go back to.</summary>
     public bool Salvaged { get; private set; }
 
     // What the backup is worth, or null when there is none that reads.

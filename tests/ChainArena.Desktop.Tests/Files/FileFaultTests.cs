@@ -222,7 +222,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                    if (h.FramesDrawn != 40 || h.Notices.Standing is not { } key) return;
                    shown = Language.Text(key);
                    // The longest notice too, and the other that may stand or show.
-                   size = new[] { key, Language.SecondCopyKey, Language.RestoredFromBackupKey }.Min(k => h.NoticeLabels!.SizeFor(Language.Text(k)));
+                   size = new[] { key, Language.SecondCopyKey, Language.RestoredFromBackupKey, Language.SaveRepairedKey }.Min(k => h.NoticeLabels!.SizeFor(Language.Text(k)));
                    Assert.True(h.CaptureScreenshot(picture));
                    inked = InkedPixels(h.CapturePixels(out var width, out var height), width, height);
                })))

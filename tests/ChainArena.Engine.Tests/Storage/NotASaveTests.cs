@@ -52,6 +52,7 @@ public sealed class NotASaveTests : IDisposable
             Assert.True(store.IsPersisting, row);
             Assert.True(gold == store.GetInt("gold"), string.Join("\n", _logged.Select(m => m.Text)));
             Assert.Equal(restored, store.RestoredFromBackup);
+            Assert.True(store.RestoredFromBackup || store.Salvaged, "the player is told either way");
             Assert.Contains(_logged, m => m.Level is LogLevel.Error or LogLevel.Warning);
             if (restored && row != "save missing, backup there")
                 Assert.NotEmpty(Directory.GetFiles(_folder.Path, "progress.db.corrupt-*"));
