@@ -398,7 +398,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
 
         // The save gone but its copy still there: the copy is the player's progress, not a reason to start over.
-        if (!File.Exists(FilePath) && File.Exists(BackupPath) && RestoreBackup())
+        if (!File.Exists(FilePath) && File.Exists(BackupPath) && SetOrphansAside() && RestoreBackup())
         {
             RestoredFromBackup = true;
             _logger.Warning($"Save file {FilePath} is missing; restored the last good copy from {BackupPath}.");
@@ -561,6 +561,25 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _outage = true;   // the flush below says when they are in
         Flush();
         UpdatePersisting();
+    }
+
+    // A -wal left without its file would be replayed onto the restored copy, which it does not belong to.
+    private bool SetOrphansAside()
+    {
+        try
+        {
+            var stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            foreach (var suffix in CompanionSuffixes)
+            {
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, $"{FilePath}.orphan-{stamp}{suffix}", overwrite: true);
+            }
+            File.Delete(FilePath + SharedMemorySuffix);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static void DeleteEmpty(string path)

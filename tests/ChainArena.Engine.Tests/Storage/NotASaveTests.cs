@@ -134,8 +134,15 @@ public sealed class NotASaveTests : IDisposable
                 using (var file = new FileStream(SavePath, FileMode.Open)) file.Write(Enumerable.Repeat((byte)0x5A, 100).ToArray());
                 break;
             case "save missing, backup there":
-                File.Delete(SavePath);
-                break;
+                {
+                    File.Delete(SavePath);
+                    // With a -wal left behind, which must not be replayed onto the copy.
+                    var elsewhere = _folder.File("other.db");
+                    using var other = Raw.Connect(elsewhere);
+                    Raw.Run(other, "PRAGMA journal_mode = WAL; CREATE TABLE entries (key TEXT PRIMARY KEY, type INTEGER, int_value INTEGER, text_value TEXT) WITHOUT ROWID; INSERT INTO entries VALUES ('gold', 0, 1, NULL)");
+                    File.Copy(elsewhere + "-wal", SavePath + "-wal");
+                    break;
+                }
         }
     }
 
