@@ -14,6 +14,7 @@ internal static class WalFile
     private const int FrameHeaderSize = 24;
     private const uint MagicLittleEndian = 0x377f0682;
     private const uint MagicBigEndian = 0x377f0683;
+    private const long LongestRead = 64L << 20;
 
     /// <summary>What the log holds: its page size (0 when its header is unreadable) and the commits SQLite will not replay.</summary>
     public readonly record struct Findings(int PageSize, int LostCommits, bool HeaderDamaged);
@@ -24,7 +25,9 @@ internal static class WalFile
         byte[] wal;
         try
         {
-            if (!File.Exists(walPath)) return null;
+            var info = new FileInfo(walPath);
+            // Ours stays a few dozen pages long; one far longer is not read into memory, and SQLite's own checks decide.
+            if (!info.Exists || info.Length > LongestRead) return null;
             wal = File.ReadAllBytes(walPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
