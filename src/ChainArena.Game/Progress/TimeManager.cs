@@ -86,7 +86,11 @@ public class TimeManager : SingleMono<TimeManager>
                 Data_Manager.Instance.Report_Unusable(key, World.Store.GetStoredText(key), "more than a day in the future", "now");
                 using (var batch = World.Store.BeginBatch())
                 {
-                    WriteTimestamp(key + MarkSuffix, stamp);
+                    // Set back twice: the latest time ever shown is the one the clock must pass again.
+                    var mark = stamp;
+                    if (World.Store.HasKey(key + MarkSuffix) && ReadTimestamp(key + MarkSuffix, default, out var markUsable) is var earlier
+                        && markUsable && earlier > stamp) mark = earlier;
+                    WriteTimestamp(key + MarkSuffix, mark);
                     WriteTimestamp(key, now);
                     batch.Complete();
                 }

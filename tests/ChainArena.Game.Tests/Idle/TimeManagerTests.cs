@@ -122,6 +122,7 @@ public class TimeManagerTests
         { "back 2 days, then back to T + 100 s", null, new[] { -2 * Day, 100.0 }, 11, 10 },
         { "back 2 days, 200 s played there, then T + 100 s", null, new[] { -2 * Day, -2 * Day + 200, 100.0 }, 13, 30 },
         { "back 10 years, then back to T + 100 s", null, new[] { -TenYears, 100.0 }, 11, 10 },
+        { "back 2 days, back 10 years more, then T + 100 s", null, new[] { -2 * Day, -TenYears, 100.0 }, 11, 10 },
         { "back 2 h and forward again to T + 2 h", null, new[] { -7200, 7200.0 }, 90, 100 },
         { "forward 10 years", null, new[] { TenYears }, 100, 100 },
         { "a stored time of 0", "0", new[] { 100.0 }, 10, 0 },
