@@ -7,7 +7,7 @@ namespace ChainArena.Bench;
 
 /// <summary>
 /// What the save costs the frame: a read, a write, an upgrade's batch of three writes, and a write while
-/// another program holds the file's write lock (the frame waits a few milliseconds, then keeps the write).
+/// another program holds the file's write lock (the frame does not wait: the write is kept for a later try).
 /// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks

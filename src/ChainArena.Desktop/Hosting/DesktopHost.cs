@@ -127,10 +127,10 @@ public sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
+        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog, _options.LegacyDataFolder());
         _signals = new QuitSignals();
 
-        _settings = new SettingsKeeper(DataFolder, Log);
+        _settings = new SettingsKeeper(DataFolder, Log, writable: _files.WritableFolder is not null);
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);
@@ -274,6 +274,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>What F12 does: a PNG in the screenshots folder, or a note on screen when it cannot be written.</summary>
     internal void TakeScreenshot()
     {
+        if (_files is { WritableFolder: null })
+        {
+            // A second copy, or a folder that could not be made: nothing of this session goes into it.
+            Log.Warning($"Screenshot not saved: this session may not write into {DataFolder}");
+            World?.Platform.Notify(HostNotice.ScreenshotFailed);
+            return;
+        }
 #pragma warning disable RS0030 // A screenshot is named by the machine's time, as the player's files are sorted.
         var path = Path.Combine(ScreenshotFolder, $"ChainArena-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
 #pragma warning restore RS0030

@@ -42,11 +42,21 @@ public sealed class DesktopHostOptions
     /// <summary>Runs each frame after the frame was drawn (screenshots of a given frame, measurements).</summary>
     public Action<DesktopHost>? AfterDraw { get; init; }
 
+    /// <summary>
+    /// The one answer to "where is the data folder": the option, else the variable above, else the platform's
+    /// rule. Empty when none gives a usable folder (the session then keeps everything in memory).
+    /// </summary>
     public string ResolveDataFolder()
     {
         if (!string.IsNullOrWhiteSpace(DataFolder)) return Path.GetFullPath(DataFolder);
         var fromEnvironment = Environment.GetEnvironmentVariable(DataFolderVariable);
         if (!string.IsNullOrWhiteSpace(fromEnvironment)) return Path.GetFullPath(fromEnvironment);
-        return UserDataFolder.Resolve();
+        return UserDataFolder.Resolve() ?? "";
     }
+
+    /// <summary>Where an older build may have left the player's files, when the folder is the platform's own.</summary>
+    public string? LegacyDataFolder() =>
+        string.IsNullOrWhiteSpace(DataFolder) && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolderVariable))
+            ? UserDataFolder.LegacyFolder
+            : null;
 }

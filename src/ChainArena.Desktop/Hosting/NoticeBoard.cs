@@ -41,6 +41,7 @@ public sealed class NoticeBoard
         Update(secondInstance, save.IsPersisting);
         save.PersistingChanged += persisting => Update(secondInstance, persisting);
         if (save.RestoredFromBackup) Show(Language.RestoredFromBackupKey);
+        else if (save.Salvaged) Show(Language.SaveRepairedKey);
     }
 
     public void Show(int key)

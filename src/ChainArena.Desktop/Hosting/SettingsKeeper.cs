@@ -15,6 +15,7 @@ internal sealed class SettingsKeeper
 {
     private readonly string _folder;
     private readonly Logger _log;
+    private readonly bool _writable;
     private HostSettings? _live;
     private WindowPlacement? _windowed;
     private bool _dirty;
@@ -23,11 +24,15 @@ internal sealed class SettingsKeeper
     /// <summary>A changed choice is written once it has stood this long.</summary>
     private const double SaveAfterSeconds = 0.5;
 
-    public SettingsKeeper(string folder, Logger log)
+    /// <param name="writable">False for a session that may not write the folder (a second copy of the game): the
+    /// player's choices then hold for this session only.</param>
+    public SettingsKeeper(string folder, Logger log, bool writable)
     {
         _folder = folder;
         _log = log;
-        Saved = SettingsFile.Load(folder, log);
+        _writable = writable;
+        // No folder at all: nothing to read, and a relative path would read the working folder's file.
+        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.Load(folder, log);
     }
 
     public DesktopSettings Saved { get; }
@@ -71,6 +76,6 @@ internal sealed class SettingsKeeper
         _dirty = false;
         if (_live is not null) Saved.CopyFrom(_live);
         Saved.Window = WindowPlacer.Current(_windowed);
-        SettingsFile.Save(_folder, Saved, _log);
+        if (_writable) SettingsFile.Save(_folder, Saved, _log);
     }
 }

@@ -42,25 +42,44 @@ public sealed class HostFiles : IDisposable
 
     public string ScreenshotFolder => Path.Combine(Folder, ScreenshotFolderName);
 
-    public static HostFiles Open(string folder, Logger log, bool consoleLog)
+    // What an older build kept in its folder and a player would miss: the save with its -wal and backup, the
+    // settings, the analytics log. The old log stays where it is.
+    private static readonly string[] MovedFiles =
+    {
+        SaveFileName, SaveFileName + "-wal", SaveFileName + ".bak", "settings.json", "analytics.jsonl",
+    };
+
+    /// <param name="legacyFolder">Where an older build may have kept the files; they are moved here once.</param>
+    public static HostFiles Open(string folder, Logger log, bool consoleLog, string? legacyFolder = null)
     {
         var files = new HostFiles(folder, log);
         if (consoleLog) files.UseConsole();
         files.OpenFolder();
         if (files.FolderUsable) files.TakeLock();
         if (files.WritableFolder is not null) files.OpenLog();
+        if (files.WritableFolder is not null && legacyFolder is not null) files.MoveFrom(legacyFolder);
         return files;
     }
 
     /// <summary>The save file, or a store in memory when this session may not write the folder.</summary>
     public IKeyValueStore OpenStore() =>
-        WritableFolder is { } folder ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log) : new MemoryKeyValueStore();
+        WritableFolder is { } folder
+            ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log, Game.Progress.ProgressFigure.Of)
+            : new MemoryKeyValueStore();
 
     private void OpenFolder()
     {
+        if (Folder.Length == 0)
+        {
+            UseConsole();
+            _log.Error("No data folder: the environment names no home folder to keep it in; progress, log and analytics are kept in memory for this session.");
+            return;
+        }
         try
         {
-            Directory.CreateDirectory(Folder);
+            // Made with its parents; on Unix only for the player, as the platform's rules ask of a data folder.
+            if (OperatingSystem.IsWindows()) Directory.CreateDirectory(Folder);
+            else Directory.CreateDirectory(Folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
             FolderUsable = true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -68,6 +87,44 @@ public sealed class HostFiles : IDisposable
             UseConsole();
             _log.Error($"Data folder {Folder} cannot be created ({e.Message}); progress, log and analytics are kept in memory for this session.");
         }
+    }
+
+    // Once: a save in the old place and none here. Each file is moved (copied, where the old place is read-only).
+    private void MoveFrom(string legacyFolder)
+    {
+        string old;
+        try
+        {
+            old = Path.GetFullPath(legacyFolder);
+            if (string.Equals(old, Path.GetFullPath(Folder), StringComparison.Ordinal)) return;
+            if (!File.Exists(Path.Combine(old, SaveFileName)) || File.Exists(Path.Combine(Folder, SaveFileName))) return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return;
+        }
+        var moved = new List<string>();
+        foreach (var name in MovedFiles)
+        {
+            var from = Path.Combine(old, name);
+            var to = Path.Combine(Folder, name);
+            if (!File.Exists(from) || File.Exists(to)) continue;
+            try
+            {
+                File.Move(from, to);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                try { File.Copy(from, to); }
+                catch (Exception copy) when (copy is IOException or UnauthorizedAccessException)
+                {
+                    _log.Error($"Data folder: could not bring {from} over to {to} ({copy.Message}).");
+                    continue;
+                }
+            }
+            moved.Add(name);
+        }
+        _log.Warning($"Data folder: the save was found in the old place {old}; moved {string.Join(", ", moved)} to {Folder}.");
     }
 
     private void TakeLock()

@@ -13,6 +13,9 @@ public interface ISaveState
 
     /// <summary>The save was found damaged at start and the last good backup was put in its place.</summary>
     bool RestoredFromBackup { get; }
+
+    /// <summary>The save was found damaged at start and what still read in it was kept, no fuller backup being there.</summary>
+    bool Salvaged => false;
 }
 
 /// <summary>
@@ -32,6 +35,8 @@ public sealed class StoreSaveState : ISaveState
     public bool IsPersisting => _file?.IsPersisting ?? false;
 
     public bool RestoredFromBackup => _file?.RestoredFromBackup ?? false;
+
+    public bool Salvaged => _file?.Salvaged ?? false;
 
     public event Action<bool>? PersistingChanged;
 

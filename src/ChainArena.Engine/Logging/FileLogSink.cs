@@ -67,7 +67,29 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _stream!.Dispose();
         _stream = null;
         File.Move(FilePath, RotatedPath, overwrite: true);
+        CutRotated();
         _stream = Open();
+    }
+
+    // A file that was already over the cap when it was opened (written by an older build, or by hand) keeps only
+    // its newest lines up to the cap, so the two files together still stay within twice the cap.
+    private void CutRotated()
+    {
+        try
+        {
+            using var file = new FileStream(RotatedPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            if (file.Length <= _maxBytes) return;
+            var tail = new byte[_maxBytes];
+            file.Seek(-_maxBytes, SeekOrigin.End);
+            file.ReadExactly(tail);
+            var lineStart = Array.IndexOf(tail, (byte)'\n') + 1;
+            file.SetLength(0);
+            file.Write(tail, lineStart, tail.Length - lineStart);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left whole: too big, but nothing of the running log is lost for it.
+        }
     }
 
     // The line and its bytes are made in buffers kept by the sink, so a line written in play makes nothing.

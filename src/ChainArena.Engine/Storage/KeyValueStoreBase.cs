@@ -111,6 +111,9 @@ public abstract class KeyValueStoreBase : IKeyValueStore, IStoreBatchOwner
     /// <summary>Puts a value found at start-up in place, outside any batch and without telling the subclass.</summary>
     protected void Load(string key, StoredEntry entry) => _entries[key] = entry;
 
+    /// <summary>Takes away a value found at start-up, without telling the subclass.</summary>
+    protected void Unload(string key) => _entries.Remove(key);
+
     /// <summary>Forgets every value put in place by <see cref="Load"/> or written since.</summary>
     protected void ClearLoaded() => _entries.Clear();
 

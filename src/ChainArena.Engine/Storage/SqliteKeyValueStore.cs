@@ -20,12 +20,16 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private const string BackupSuffix = ".bak";
     private const string BackupTempSuffix = ".bak-new";
 
-    // A lock held by someone else is waited on this long on the frame thread, then the write is kept for later.
-    private const int BusyTimeoutMilliseconds = 4;
+    // A lock held by someone else is not waited on at all on the frame thread: the write is kept for the next try,
+    // a second later, and the frame goes on. Only closing waits (below).
+    private const int BusyTimeoutMilliseconds = 0;
     private const int CloseBusyTimeoutMilliseconds = 2000;
 
     // How soon a kept write is tried again by a read; a write always tries at once.
     private static readonly TimeSpan RetryInterval = TimeSpan.FromSeconds(1);
+
+    // How soon a file that could not be opened for writing is tried again.
+    private static readonly TimeSpan ReopenInterval = TimeSpan.FromSeconds(3);
 
     // Play time between two backups, so that a damaged save costs at most this much.
     private static readonly TimeSpan DefaultBackupInterval = TimeSpan.FromMinutes(3);
@@ -59,7 +63,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private readonly Func<TimeSpan> _clock;
     private readonly TimeSpan _backupInterval;
     private readonly Dictionary<string, StoredEntry> _pending = new(StringComparer.Ordinal);
+    private readonly Func<IReadOnlyDictionary<string, StoredEntry>, long> _progress;
     private SqliteSaveFile? _file;
+    // The session runs in memory because the file could not be opened for writing just now (a full disk, a
+    // read-only folder), while memory still matches it: opening is tried again now and then, and the changes
+    // made meanwhile go in once it works.
+    private bool _reopenable;
+    private long? _backupProgress;
+    private bool _smallerBackupLogged;
     private bool _pendingClearsAll;
     private TimeSpan _retryAt;
     private TimeSpan _lastBackupAt;
@@ -76,12 +87,22 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
     }
 
+    /// <param name="progress">How much a set of values is worth to the player, to tell a fuller copy from an emptier
+    /// one; without it, the number of values counts.</param>
+    public SqliteKeyValueStore(string path, Logger logger, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress)
+#pragma warning disable RS0030 // As above: no world yet, and the time only names a damaged file moved aside.
+        : this(path, logger, static () => DateTime.Now, progress: progress)
+#pragma warning restore RS0030
+    {
+    }
+
     /// <param name="now">Clock for the name a damaged file is moved to.</param>
     /// <param name="clock">Monotonic time for retries and backups; a stopwatch started here by default.</param>
     /// <param name="backupInterval">Play time between two backups.</param>
     internal SqliteKeyValueStore(string path, Logger logger, Func<DateTime> now, Func<TimeSpan>? clock = null,
-        TimeSpan? backupInterval = null)
+        TimeSpan? backupInterval = null, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress = null)
     {
+        _progress = progress ?? (static entries => entries.Count);
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentNullException.ThrowIfNull(logger);
         _logger = logger;
@@ -97,6 +118,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _file = OpenOrRecover();
         // Values salvaged from a damaged file wait to go into the fresh one.
         Flush();
+        if (_file is not null) ApplyPendingFile();
         _lastBackupAt = _clock();
         if (_file is not null && !File.Exists(BackupPath)) TakeBackup();
         _isPersisting = ComputePersisting();
@@ -104,6 +126,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     /// <summary>Full path of the save file.</summary>
     public string FilePath { get; }
+
+    /// <summary>Where changes that could not be written before closing wait for the next start.</summary>
+    public string PendingPath => Path.ChangeExtension(FilePath, ".pending");
 
     /// <summary>Where the last good copy of the save is kept.</summary>
     public string BackupPath => FilePath + BackupSuffix;
@@ -140,6 +165,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
         if (_file is null || PendingCount > 0) return false;
         var temp = FilePath + BackupTempSuffix;
+        var progress = _progress(Entries);
+        _backupProgress ??= BackupProgress();
+        if (progress < _backupProgress && !_smallerBackupLogged)
+        {
+            _smallerBackupLogged = true;
+            _logger.Warning($"Save file {FilePath}: its backup held more progress ({_backupProgress}) than the save has now ({progress}); the backup is replaced by the save as it stands.");
+        }
         try
         {
             DeleteWithCompanions(temp);
@@ -150,6 +182,9 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
                     throw new DamagedSaveException($"the new copy fails its check: {problems}");
             }
             File.Move(temp, BackupPath, overwrite: true);
+            _backupProgress = progress;
+            // What the backup now holds need not wait in the -wal any longer.
+            _file.Checkpoint();
             _lastBackupAt = _clock();
             _changedSinceBackup = false;
             return true;
@@ -178,13 +213,17 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (_disposed) return;
         // Writes of a batch never ended were never committed: they cannot be told from a half-done action.
         if (InBatch) _logger.Error($"Save file {FilePath}: closed with a group of changes still open; they are not saved.");
+        if (_file is null && _reopenable && PendingCount > 0)
+        {
+            Reopen();
+            if (_file is null) KeepPendingFile();
+        }
         if (_file is not null)
         {
             // Closing is not a frame: a lock held by someone else may be waited out a while.
             _file.SetBusyTimeout(CloseBusyTimeoutMilliseconds);
             Flush();
-            if (PendingCount > 0)
-                _logger.Error($"Save file {FilePath}: {PendingCount} changed values could not be written before closing and are lost.");
+            if (PendingCount > 0) KeepPendingFile();
             else if (_changedSinceBackup) TakeBackup();
             _file.Dispose();
             _file = null;
@@ -195,6 +234,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     protected override void BeforeUse()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_file is null && _reopenable && _clock() >= _retryAt) Reopen();
         if (PendingCount > 0 && _clock() >= _retryAt) Flush();
     }
 
@@ -210,6 +250,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     {
         if (_file is null)
         {
+            // Kept for the file once it opens again.
+            if (_reopenable) return;
             // In memory there is nowhere to write to; nothing is waiting either.
             _pending.Clear();
             _pendingClearsAll = false;
@@ -259,6 +301,92 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         PersistingChanged?.Invoke(now);
     }
 
+    // ---- changes kept past closing ----
+
+    // Line kinds of the pending file; keys and texts in base 64, so any character survives a line-based file.
+    private const string PendingHeader = "ChainArena pending changes 1";
+
+    private void KeepPendingFile()
+    {
+        var count = PendingCount;
+        var temp = PendingPath + ".new";
+        try
+        {
+            var lines = new List<string> { PendingHeader };
+            if (_pendingClearsAll) lines.Add("clear");
+            foreach (var (key, entry) in _pending)
+            {
+                var name = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(key));
+                lines.Add(entry.Kind switch
+                {
+                    StoredKind.Int => $"i {name} {entry.Int.ToString(CultureInfo.InvariantCulture)}",
+                    StoredKind.Text => $"s {name} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(entry.Text!))}",
+                    _ => $"d {name}",
+                });
+            }
+            File.WriteAllLines(temp, lines);
+            File.Move(temp, PendingPath, overwrite: true);
+            _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing; they are kept in {PendingPath} and written at the next start.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left behind */ }
+            _logger.Error($"Save file {FilePath}: {count} changed values could not be written before closing and are lost ({e.Message}).");
+        }
+    }
+
+    private void ApplyPendingFile()
+    {
+        if (!File.Exists(PendingPath)) return;
+        var changes = new List<KeyValuePair<string, StoredEntry>>();
+        var clearsAll = false;
+        try
+        {
+            var lines = File.ReadAllLines(PendingPath);
+            if (lines.Length == 0 || lines[0] != PendingHeader) throw new FormatException("it does not start as one of ours");
+            foreach (var line in lines.Skip(1))
+            {
+                var parts = line.Split(' ');
+                if (parts is ["clear"]) { clearsAll = true; continue; }
+                if (parts.Length < 2) throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'");
+                var key = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(parts[1]));
+                changes.Add(new(key, parts switch
+                {
+                    ["i", _, var n] => StoredEntry.Of(int.Parse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
+                    ["s", _, var t] => StoredEntry.Of(System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(t))),
+                    ["d", _] => StoredEntry.Deleted,
+                    _ => throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'"),
+                }));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
+        {
+            _logger.Error($"Save file {FilePath}: the changes kept in {PendingPath} cannot be read ({e.Message}); it is moved to {PendingPath}.bad.");
+            try { File.Move(PendingPath, PendingPath + ".bad", overwrite: true); }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException) { /* read again next time */ }
+            return;
+        }
+
+        if (clearsAll)
+        {
+            ClearLoaded();
+            _pending.Clear();
+            _pendingClearsAll = true;
+        }
+        foreach (var (key, entry) in changes)
+        {
+            if (entry.Kind == StoredKind.Deleted) Unload(key);
+            else Load(key, entry);
+            _pending[key] = entry;
+        }
+        Flush();
+        if (PendingCount > 0) return;   // still kept in memory, and in the file for a start after this one
+        try { File.Delete(PendingPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* applied again next time: same values */ }
+        _logger.Info($"Save file {FilePath}: wrote the {changes.Count} changed values kept from the last session in {PendingPath}.");
+    }
+
     // ---- opening ----
 
     private SqliteSaveFile? OpenOrRecover()
@@ -273,17 +401,30 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
+        // The save gone but its copy still there: the copy is the player's progress, not a reason to start over.
+        if (!File.Exists(FilePath) && File.Exists(BackupPath) && SetOrphansAside() && RestoreBackup())
+        {
+            RestoredFromBackup = true;
+            _logger.Warning($"Save file {FilePath} is missing; restored the last good copy from {BackupPath}.");
+        }
+        var existed = File.Exists(FilePath);
+
         if (UnopenableReason() is { } refused)
         {
             _logger.Error($"Save file {FilePath}: cannot open it ({refused}); it is left as it is and progress is kept in memory for this session.");
-            LoadReadOnly();
+            StartReopening(LoadReadOnly());
             return null;
         }
 
         Exception failure;
         try
         {
-            return OpenAndLoad();
+            var opened = OpenAndLoad();
+            if (opened.LostCommits == 0) return opened;
+            if (KeepDespiteLostCommits(opened)) return opened;
+            opened.Dispose();
+            failure = new DamagedSaveException($"its -wal lost {opened.LostCommits} commits behind a damaged frame, and its backup holds more progress",
+                salvage: false);
         }
         catch (Exception e)
         {
@@ -294,8 +435,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // The file may well be sound (or the SQLite library itself is missing): leave it in place.
             _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); it is left as it is and progress is kept in memory for this session.");
+            // A file we tried to make on a full disk is no save; left there it would read as a damaged one.
+            if (!existed) DeleteEmpty(FilePath);
             // A file someone else holds locked would only make the read wait as long again.
-            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 }) LoadReadOnly();
+            if (failure is not SqliteException { SqliteErrorCode: 5 or 6 })
+            {
+                var loaded = !existed || LoadReadOnly();
+                if (failure is SqliteException { SqliteErrorCode: 3 or 8 or 10 or 13 or 14 }) StartReopening(loaded);
+            }
             return null;
         }
 
@@ -306,7 +453,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
-        var salvaged = Salvage();
+        var salvaged = failure is DamagedSaveException { Salvage: false } ? new() : Salvage();
         string movedTo;
         try
         {
@@ -335,6 +482,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
         RestoredFromBackup = restored;
+        Salvaged = !restored;
 
         // The salvaged values are newer than the backup, so they go on top of it, in one commit.
         var kept = 0;
@@ -349,6 +497,103 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         var from = restored ? $"restored the last good copy from {BackupPath}" : "no good backup was found, so it starts afresh";
         _logger.Warning($"Save file {FilePath}: {from}; {kept} readable values were salvaged from the damaged file on top.");
         return file;
+    }
+
+    // SQLite dropped commits behind a damaged -wal frame. What it could read is kept when it holds at least as
+    // much as the backup; either way a copy of the -wal goes aside, for anyone trying to recover the rest.
+    private bool KeepDespiteLostCommits(SqliteSaveFile opened)
+    {
+        var mine = _progress(Entries);
+        var theirs = BackupProgress();
+        var copy = $"{FilePath}.corrupt-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-wal";
+        try { File.Copy(FilePath + CompanionSuffixes[0], copy, overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = "nowhere: " + e.Message; }
+        if (theirs is { } backup && backup > mine)
+        {
+            _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); the backup holds more progress ({backup} against {mine}), so it is used.");
+            return false;
+        }
+        _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); what still reads holds at least the backup's progress ({mine} against {theirs?.ToString(CultureInfo.InvariantCulture) ?? "no backup"}), so it is kept.");
+        Salvaged = true;
+        // The backup holds less than what was kept: the next backup replaces it, at close at the latest.
+        _changedSinceBackup = true;
+        return true;
+    }
+
+    /// <summary>The save was found damaged and what still read in it was kept, with no fuller backup to go back to.</summary>
+    public bool Salvaged { get; private set; }
+
+    // What the backup is worth, or null when there is none that reads.
+    private long? BackupProgress()
+    {
+        if (!File.Exists(BackupPath)) return null;
+        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(BackupPath);
+            SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
+            return _progress(rows);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private void StartReopening(bool memoryMatchesFile)
+    {
+        _reopenable = memoryMatchesFile;
+        _retryAt = _clock() + ReopenInterval;
+    }
+
+    // Opens the file again after a full disk or a refused folder; the changes made in memory meanwhile go in.
+    private void Reopen()
+    {
+        _retryAt = _clock() + ReopenInterval;
+        var existed = File.Exists(FilePath);
+        try
+        {
+            _file = SqliteSaveFile.Open(FilePath, BusyTimeoutMilliseconds);
+        }
+        catch (Exception e) when (e is SqliteException or DamagedSaveException or IOException or UnauthorizedAccessException)
+        {
+            if (!existed) DeleteEmpty(FilePath);
+            return;
+        }
+        _reopenable = false;
+        _logger.Info($"Save file {FilePath}: it opens again; the changes kept meanwhile are written to it.");
+        _outage = true;   // the flush below says when they are in
+        Flush();
+        UpdatePersisting();
+    }
+
+    // A -wal left without its file would be replayed onto the restored copy, which it does not belong to.
+    private bool SetOrphansAside()
+    {
+        try
+        {
+            var stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            foreach (var suffix in CompanionSuffixes)
+            {
+                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, $"{FilePath}.orphan-{stamp}{suffix}", overwrite: true);
+            }
+            File.Delete(FilePath + SharedMemorySuffix);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void DeleteEmpty(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length == 0) info.Delete();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless; it reads as damage */ }
     }
 
     private SqliteSaveFile OpenAndLoad()
@@ -386,8 +631,51 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private static bool IsKeptInPlace(Exception e) =>
         e is SqliteException sqlite && Array.IndexOf(KeptInPlaceErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
 
-    // A file we may read but not write still shows this session its progress.
-    private void LoadReadOnly() => ReadLeavingNoTrace(Load);
+    // A file we may read but not write still shows this session its progress. Read in place first; where that
+    // is refused (a read-only folder gives SQLite nowhere for its -shm), a copy is read, -wal and all; failing
+    // that, the file alone.
+    private bool LoadReadOnly()
+    {
+        if (ReadLeavingNoTrace(Load)) return true;
+        ClearLoaded();
+        if (ReadCopy(Load)) return true;
+        ClearLoaded();
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
+            SqliteSaveFile.ReadRows(connection, Load);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            ClearLoaded();
+            return false;
+        }
+    }
+
+    private bool ReadCopy(Action<string, StoredEntry> found)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "ChainArena-read-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var copy = Path.Combine(folder, "save.db");
+            File.Copy(FilePath, copy);
+            if (File.Exists(FilePath + CompanionSuffixes[0])) File.Copy(FilePath + CompanionSuffixes[0], copy + CompanionSuffixes[0]);
+            using var connection = SqliteSaveFile.Connect(copy, SqliteOpenMode.ReadWrite);
+            SqliteSaveFile.ReadRows(connection, found);
+            return true;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            return false;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary file left behind */ }
+        }
+    }
 
     // Every row of the damaged file that still reads, up to the first one that does not.
     private List<KeyValuePair<string, StoredEntry>> Salvage()
@@ -399,14 +687,16 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     // Reads the rows of a file this store will not use as its save. Reading may leave an empty WAL and an
     // index beside the file; they are removed again, so that the file stays as it was found.
-    private void ReadLeavingNoTrace(Action<string, StoredEntry> found)
+    private bool ReadLeavingNoTrace(Action<string, StoredEntry> found)
     {
+        var read = false;
         var hadWal = File.Exists(FilePath + CompanionSuffixes[0]);
         var hadIndex = File.Exists(FilePath + SharedMemorySuffix);
         try
         {
             using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
             SqliteSaveFile.ReadRows(connection, found);
+            read = true;
         }
         catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -422,6 +712,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             // Left beside it: harmless.
         }
+        return read;
     }
 
     private bool RestoreBackup()
@@ -429,7 +720,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (!File.Exists(BackupPath)) return false;
         try
         {
-            using (var connection = SqliteSaveFile.Connect(BackupPath, SqliteOpenMode.ReadOnly))
+            // Immutable: a read-only look at a WAL-mode copy would leave its -shm and -wal beside it.
+            using (var connection = SqliteSaveFile.ConnectImmutable(BackupPath))
             {
                 if (SqliteSaveFile.QuickCheck(connection) is { } problems)
                 {

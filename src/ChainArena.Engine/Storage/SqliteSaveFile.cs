@@ -58,15 +58,37 @@ internal sealed class SqliteSaveFile : IDisposable
     /// <summary>Called before each statement of a commit; a test throws from it to fail the commit at that point.</summary>
     internal Action<int>? BeforeStatement { get; set; }
 
+    /// <summary>Stamped into every save, so a page 1 from another database (a foreign -wal) shows.</summary>
+    public const int ApplicationId = 0x43484152;
+
+    // Pages the -wal may hold before SQLite folds it into the file: a few minutes of play at the rate a
+    // session writes, so a damaged -wal never takes more than that with it.
+    private const int AutoCheckpointPages = 24;
+
+    /// <summary>Commits in the -wal that SQLite could not replay because a frame before them is damaged.</summary>
+    public int LostCommits { get; private set; }
+
     /// <summary>Opens and checks the file; throws when it cannot be used.</summary>
     public static SqliteSaveFile Open(string path, int busyTimeoutMilliseconds)
     {
+        var existed = File.Exists(path);
+        // A file that exists but is no save is damage, not a fresh start: a fresh start would replace the backup.
+        if (existed && new FileInfo(path).Length == 0) throw new DamagedSaveException("it is empty (0 bytes)");
+        var wal = existed ? WalFile.Inspect(path + "-wal") : null;
+        if (wal is { PageSize: > 0 } w && WalFile.DatabasePageSize(path) is var pageSize and > 0 && pageSize != w.PageSize)
+            throw new DamagedSaveException($"its -wal belongs to another database (pages of {w.PageSize} bytes, the file's are {pageSize})");
+        var rawId = existed ? ReadHeaderApplicationId(path) : 0;
+
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
         {
             // Nothing is written before the file passes, so a damaged one goes aside as it was found.
             var problems = QuickCheck(connection);
             if (problems is not null) throw new DamagedSaveException($"integrity check: {problems}");
+            if (existed && !HasEntriesTable(connection)) throw new DamagedSaveException("it holds no table of the game's");
+            var id = Scalar(connection, "PRAGMA application_id");
+            if (id != rawId && !(rawId == 0 && id == ApplicationId))
+                throw new DamagedSaveException("its -wal belongs to another database (it rewrites the file's header)");
             Execute(connection,
                 "CREATE TABLE IF NOT EXISTS entries (" +
                 "key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT" +
@@ -78,8 +100,12 @@ internal sealed class SqliteSaveFile : IDisposable
             {
                 throw new DamagedSaveException($"the entries table is not ours: {e.Message}");
             }
+            file.LostCommits = wal is { } found ? found.LostCommits : 0;
+            // Only a file proven ours is marked as ours.
+            if (id != ApplicationId) Execute(connection, $"PRAGMA application_id = {ApplicationId}");
 
             Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, $"PRAGMA wal_autocheckpoint = {AutoCheckpointPages}");
             // WAL with synchronous=NORMAL: a commit is done once its pages are written into the -wal
             // file, which the OS keeps even when the process is killed the next instant, so a kill
             // never loses a committed value. What NORMAL gives up against FULL is the fsync on every
@@ -96,6 +122,58 @@ internal sealed class SqliteSaveFile : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// A read-only connection that trusts the file not to change and leaves nothing beside it (no -wal, no -shm).
+    /// It sees only what is in the file itself, so it suits a file without a -wal, such as the backup.
+    /// </summary>
+    public static SqliteConnection ConnectImmutable(string path)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = new Uri(Path.GetFullPath(path)).AbsoluteUri + "?immutable=1",
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    private static bool HasEntriesTable(SqliteConnection connection) =>
+        Scalar(connection, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'entries'") > 0;
+
+    private static long Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return Convert.ToInt64(command.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // The application id as the file's own first page holds it, before any -wal is applied.
+    private static long ReadHeaderApplicationId(string path)
+    {
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            Span<byte> header = stackalloc byte[72];
+            return file.Read(header) < header.Length ? 0 : System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[68..]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return 0;
+        }
+    }
+
+    /// <summary>Folds the -wal into the file as far as no reader stops it; cheap when there is little in it.</summary>
+    public void Checkpoint() => raw.sqlite3_exec(Connection.Handle, "PRAGMA wal_checkpoint(PASSIVE)");
 
     /// <summary>A connection without pooling, so that closing it really closes the file.</summary>
     public static SqliteConnection Connect(string path, SqliteOpenMode mode)
@@ -301,4 +379,8 @@ internal sealed class SqliteSaveFile : IDisposable
 }
 
 /// <summary>The file opened as a database but its structure or its table is not sound.</summary>
-internal sealed class DamagedSaveException(string message) : Exception(message);
+internal sealed class DamagedSaveException(string message, bool salvage = true) : Exception(message)
+{
+    /// <summary>False when the values still readable in the file are older than its backup's and must not go on top.</summary>
+    public bool Salvage { get; } = salvage;
+}

@@ -30,7 +30,7 @@ public sealed class OnnxModel
 
     /// <summary>
     /// The model at <paramref name="path"/>, or null with the reason: missing, unreadable, not an ONNX model, shaped
-    /// other than obs float [N, 39] → logits float [N, 3], or a runtime whose native library does not load.
+    /// other than obs float [N, 39] → logits float [N, 3], holding weights that are not finite, or a runtime whose native library does not load.
     /// </summary>
     public static OnnxModel? Open(string path, out string? error)
     {
@@ -63,7 +63,7 @@ public sealed class OnnxModel
                 LogSeverityLevel = OrtLoggingLevel.ORT_LOGGING_LEVEL_ERROR,
             };
             session = new InferenceSession(path, options);
-            var shapeError = CheckShape(session);
+            var shapeError = CheckShape(session) ?? ModelWeights.FindNonFinite(path);
             if (shapeError is null) return (new OnnxModel(path, session), null);
             session.Dispose();
             return (null, shapeError);

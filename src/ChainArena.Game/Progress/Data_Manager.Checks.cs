@@ -10,7 +10,7 @@ public partial class Data_Manager
         _check.StoredInt(Store, key, neverWritten, min, max, clampTo, whenUnusable, whenUnreadable);
 
     /// <summary>Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used.</summary>
-    internal void ReportUnusable(string key, string? found, string why, object readAs) => _check.ReportUnusable(key, found, why, readAs);
+    internal bool ReportUnusable(string key, string? found, string why, object readAs) => _check.ReportUnusable(key, found, why, readAs);
 
     /// <summary>Stored text as a log line may quote it: short, on one line.</summary>
     internal static string Quote(string? found) => StoredValueCheck.Quote(found);

@@ -17,7 +17,7 @@ public partial class Data_Manager
         get
         {
             var skinCount = Game_Configuration.Skin_Glod_List.Length;
-            var list = KeyStore_Exe.GetList_int(SaveDataName.Skin_List_Info);
+            var list = SkinListRepair.Read(this, skinCount);
             if (list.Count == skinCount) return list;
 
             if (list.Count == 0)

@@ -13,11 +13,11 @@ namespace ChainArena.Game.Progress;
 /// </summary>
 public partial class Data_Manager : Single<Data_Manager>
 {
-    private const string GoldLevelKey = "gold_level";
-    private const string EnergyLevelKey = "energy_level";
-    private const string UnlockMoveLevelKey = "unlock_move_level";
-    private const string UnlockRotateLevelKey = "unlock_rotate_level";
-    private const string UnlockBulletLevelKey = "Unlock_bullet_level";
+    internal const string GoldLevelKey = "gold_level";
+    internal const string EnergyLevelKey = "energy_level";
+    internal const string UnlockMoveLevelKey = "unlock_move_level";
+    internal const string UnlockRotateLevelKey = "unlock_rotate_level";
+    internal const string UnlockBulletLevelKey = "Unlock_bullet_level";
     private const string LeaveGoldKey = "gold_leave";
 
     private const int NoTempSkin = -1;

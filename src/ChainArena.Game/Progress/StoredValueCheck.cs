@@ -31,22 +31,29 @@ public sealed class StoredValueCheck
         {
             if (!store.HasKey(key)) return neverWritten;
             var fallback = whenUnreadable ?? whenUnusable ?? neverWritten;
-            ReportUnusable(key, store.GetStoredText(key), "not an integer", fallback);
+            if (ReportUnusable(key, store.GetStoredText(key), "not an integer", fallback)) Repair(store, key, fallback);
             return fallback;
         }
         if (clampTo is { } cap && value > cap && value >= min) return cap;
         if (value >= min && value <= max) return value;
         var replacement = whenUnusable ?? neverWritten;
-        ReportUnusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            $"outside {min}..{max}", replacement);
+        if (ReportUnusable(key, value.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            $"outside {min}..{max}", replacement)) Repair(store, key, replacement);
         return replacement;
     }
 
-    /// <summary>Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used.</summary>
-    public void ReportUnusable(string key, string? found, string why, object readAs)
+    // The sound value goes back into the save, so the same damage is not found and logged at every start.
+    private static void Repair(IKeyValueStore store, string key, int value) => store.SetInt(key, value);
+
+    /// <summary>
+    /// Logs, once per key and launch, that the stored value of <paramref name="key"/> cannot be used; true the
+    /// first time, when the caller repairs it.
+    /// </summary>
+    public bool ReportUnusable(string key, string? found, string why, object readAs)
     {
-        if (!_reportedKeys.Add(key)) return;
-        Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}.");
+        if (!_reportedKeys.Add(key)) return false;
+        Debug.LogError($"Saved value \"{key}\" holds {Quote(found)} ({why}); read as {readAs}, and saved so.");
+        return true;
     }
 
     /// <summary>Stored text as a log line may quote it: short, on one line.</summary>

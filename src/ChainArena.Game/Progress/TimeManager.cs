@@ -28,6 +28,9 @@ public class TimeManager : SingleMono<TimeManager>
     // Whole seconds since a timestamp have to fit an int after truncation; this is some thirty years.
     private const double LongestAbsenceSeconds = 1e9;
 
+    // Beside each timestamp, the time it showed before the clock was set back a long way (see ClockRule).
+    private const string MarkSuffix = "SetBackMark";
+
     private DateTime Now => World.Platform.WallClock.LocalNow;
 
     public void StartTimeManager()
@@ -43,32 +46,77 @@ public class TimeManager : SingleMono<TimeManager>
 
     public bool IsTicking => IsScheduled(TickName);
 
-    public void Save_leave_Time_Gold_() => WriteTimestamp(m_gold_leave_Time_Key, Now);
+    public void Save_leave_Time_Gold_() => RestartFromNow(m_gold_leave_Time_Key);
 
-    public void Save_leave_Time_energy_(DateTime dt) =>
-        WriteTimestamp(m_energy_leave_Time_Key, dt.Ticks == 0 ? Now : dt);
+    public void Save_leave_Time_energy_(DateTime dt)
+    {
+        if (dt.Ticks == 0) RestartFromNow(m_energy_leave_Time_Key);
+        else WriteTimestamp(m_energy_leave_Time_Key, dt);
+    }
 
-    public float Get_energy_leave_Time() => SecondsSince(m_energy_leave_Time_Key);
+    public float Get_energy_leave_Time() => (float)SecondsSince(m_energy_leave_Time_Key, out _);
 
-    public float Get_Gold_leave_Time() => SecondsSince(m_gold_leave_Time_Key);
+    public float Get_Gold_leave_Time() => (float)SecondsSince(m_gold_leave_Time_Key, out _);
 
-    // A timestamp that cannot be read, or lies in the future (the clock was set back), restarts from now:
-    // left as it is, it would hold back energy and gold for as long as it stays unreadable or ahead.
-    private float SecondsSince(string key)
+    // A stamp the clock is still waiting for stays: writing "now" over it would pay the wait a second time.
+    private void RestartFromNow(string key)
     {
         var now = Now;
+        DateTime? stamp = null;
+        if (World.Store.HasKey(key) && ReadTimestamp(key, now, out var usable) is var found && usable) stamp = found;
+        WriteTimestamp(key, ClockRule.RestartAt(stamp, now));
+    }
+
+    /// <summary>Seconds the track has earned, counted from <paramref name="now"/>'s point of view under the clock rule.</summary>
+    private double SecondsSince(string key, out DateTime now)
+    {
+        now = Now;
         var stamp = ReadTimestamp(key, now, out var usable);
-        if (usable && stamp > now)
-        {
-            Data_Manager.Instance.ReportUnusable(key, World.Store.GetStoredText(key), "a time in the future", "now");
-            usable = false;
-        }
         if (!usable)
         {
+            // Left as it is, an unreadable stamp would hold back energy and gold for as long as it stays.
             WriteTimestamp(key, now);
-            return 0f;
+            return 0;
         }
-        return (float)Math.Min((now - stamp).TotalSeconds, LongestAbsenceSeconds);
+        switch (ClockRule.Judge(stamp, now))
+        {
+            case ClockRule.Verdict.Waiting:
+                return 0;
+            case ClockRule.Verdict.TooFar:
+                Data_Manager.Instance.ReportUnusable(key, World.Store.GetStoredText(key), "more than a day in the future", "now");
+                using (var batch = World.Store.BeginBatch())
+                {
+                    // Set back twice: the latest time ever shown is the one the clock must pass again.
+                    var mark = stamp;
+                    if (World.Store.HasKey(key + MarkSuffix) && ReadTimestamp(key + MarkSuffix, default, out var markUsable) is var earlier
+                        && markUsable && earlier > stamp) mark = earlier;
+                    WriteTimestamp(key + MarkSuffix, mark);
+                    WriteTimestamp(key, now);
+                    batch.Complete();
+                }
+                return 0;
+        }
+
+        var markKey = key + MarkSuffix;
+        if (World.Store.HasKey(markKey))
+        {
+            var mark = ReadTimestamp(markKey, default, out var markUsable);
+            var from = ClockRule.CountFrom(stamp, markUsable ? mark : null, now);
+            // The mark is done with once the clock is back past it, or the stamp itself passed it.
+            if (!markUsable || mark <= now || stamp >= mark)
+            {
+                using var batch = World.Store.BeginBatch();
+                World.Store.DeleteKey(markKey);
+                if (from != stamp)
+                {
+                    WriteTimestamp(key, from);
+                    World.Log.Info($"Saved time \"{key}\": the clock is back past the time it had shown before it was set back; the time in between is not paid again.");
+                }
+                batch.Complete();
+            }
+            stamp = from;
+        }
+        return Math.Min((now - stamp).TotalSeconds, LongestAbsenceSeconds);
     }
 
     /// <summary>After the energy level rose: restart the countdown if the running one is longer than a new period.</summary>
@@ -94,16 +142,18 @@ public class TimeManager : SingleMono<TimeManager>
     private void TickEnergy()
     {
         var data = Data_Manager.Instance;
-        var e = (int)Get_energy_leave_Time();
+        var elapsed = SecondsSince(m_energy_leave_Time_Key, out var now);
+        var e = (int)elapsed;
         var s = data.Get_Energy_Speed(data.GetSet_Energy_Level);
         if (e > s)
         {
             var n = e / s;
-            // The points and the restarted clock are saved together, so a kill cannot pay them twice.
+            // The points and the moved clock are saved together, so a kill cannot pay them twice. The clock
+            // keeps the part of a period not yet paid, so ticking often pays as much as one long absence.
             using (var batch = data.BeginBatch())
             {
                 data.Energy = Saturating.Add(data.Energy, n);
-                Save_leave_Time_energy_(default);
+                WriteTimestamp(m_energy_leave_Time_Key, now.AddSeconds(-(elapsed - (double)n * s)));
                 batch.Complete();
             }
             energy_recover_CallBack?.Invoke(data.Energy);
@@ -116,20 +166,23 @@ public class TimeManager : SingleMono<TimeManager>
     private void TickGold()
     {
         var data = Data_Manager.Instance;
-        var g = (int)Get_Gold_leave_Time();
-        var a = data.Get_Gold_Speed(data.GetSet_Gold_Level) * g;
-        if (a >= 1f)
+        var elapsed = SecondsSince(m_gold_leave_Time_Key, out var now);
+        double rate = data.Get_Gold_Speed(data.GetSet_Gold_Level);
+        var a = rate * elapsed;
+        if (a >= 1)
         {
             var k = Saturating.ToInt(a);
+            // What the pieces paid did not use up stays on the clock for the next piece.
+            var unpaid = Math.Clamp(elapsed - k / rate, 0, elapsed);
             using (var batch = data.BeginBatch())
             {
                 data.GetSet_LeaveGold = Saturating.Add(data.GetSet_LeaveGold, k);
-                Save_leave_Time_Gold_();
+                WriteTimestamp(m_gold_leave_Time_Key, now.AddSeconds(-unpaid));
                 batch.Complete();
             }
-            a -= k;
+            a = rate * unpaid;
         }
-        Gold_recover_CallBack?.Invoke(data.GetSet_LeaveGold, a);
+        Gold_recover_CallBack?.Invoke(data.GetSet_LeaveGold, (float)a);
     }
 
     /// <summary>

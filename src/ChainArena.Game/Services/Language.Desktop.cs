@@ -20,6 +20,7 @@ public partial class Language
     public const int NotSavingKey = 3014;
     public const int SecondCopyKey = 3015;
     public const int RestoredFromBackupKey = 3016;
+    public const int SaveRepairedKey = 3017;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -48,6 +49,7 @@ public partial class Language
         table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];
         table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
         table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
+        table[SaveRepairedKey] = ["存档出错，已尽量恢复", "存檔出錯，已盡量恢復", "The save was damaged: what still read is kept"];
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>

@@ -143,12 +143,13 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         int? standing = null;
         HostNotice? noticed = null;
         int? readBack = null;
+        var before = FolderState(folder);
         using (var host = new DesktopHost(TestHostOptions.For(folder, Frames, afterDraw: h =>
                {
                    if (h.FramesDrawn == 5)
                    {
                        h.World!.Store.SetInt(Played, 7);
-                       if (fault == "screenshots path is a file")
+                       if (fault is "screenshots path is a file" or "second copy of the game")
                        {
                            h.World.Platform.Noticed += n => noticed = n;
                            h.TakeScreenshot();
@@ -167,7 +168,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
             Assert.Equal(Frames, host.FramesDrawn);
         }
         foreach (var m in messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception)) output.WriteLine($"[{m.Level}] {m.Text}");
-        var secondCopyWroteLog = File.Exists(Path.Combine(folder, HostFiles.LogFileName));
+        var after = FolderState(folder);
         release();
 
         Assert.True(onFirstScreen, "loading finished and the first screen is up");
@@ -177,7 +178,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
         if (expect.Error is null) Assert.Empty(errors);
         else Assert.Contains(errors, m => m.Text.Contains(expect.Error, StringComparison.Ordinal));
         // A screenshot that cannot be written is the game's to tell (a short hint), not a standing notice.
-        if (fault == "screenshots path is a file") Assert.Equal(HostNotice.ScreenshotFailed, noticed);
+        if (fault is "screenshots path is a file" or "second copy of the game") Assert.Equal(HostNotice.ScreenshotFailed, noticed);
         Assert.Equal(expect.Notice, standing);
 
         if (!File.Exists(Path.Combine(folder, HostFiles.SaveFileName))) Assert.False(expect.SeedKept);
@@ -187,8 +188,14 @@ public sealed class FileFaultTests(ITestOutputHelper output)
             Assert.Equal(expect.SeedKept ? 42 : 0, save.GetInt(Seeded));
             Assert.Equal(expect.Saved == Saved.ToDisk ? 7 : -1, save.GetInt(Played, -1));
         }
-        if (fault == "second copy of the game") Assert.False(secondCopyWroteLog, "a second copy opens nothing for writing");
+        // A second copy writes nothing there: no log, no settings, no screenshot, the save untouched.
+        if (fault == "second copy of the game") Assert.Equal(before, after);
     }
+
+    // Every file under the folder with its size and last write, to tell that nothing was written.
+    private static string FolderState(string folder) => !Directory.Exists(folder) ? "" : string.Join("\n",
+        Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal)
+            .Select(p => $"{p} {(File.Exists(p) ? new FileInfo(p).Length : -1)} {File.GetLastWriteTimeUtc(p):O}"));
 
     // The notice reads in the language the player chose, changed while it stands, and fits the picture.
     [Theory]
@@ -215,7 +222,7 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                    if (h.FramesDrawn != 40 || h.Notices.Standing is not { } key) return;
                    shown = Language.Text(key);
                    // The longest notice too, and the other that may stand or show.
-                   size = new[] { key, Language.SecondCopyKey, Language.RestoredFromBackupKey }.Min(k => h.NoticeLabels!.SizeFor(Language.Text(k)));
+                   size = new[] { key, Language.SecondCopyKey, Language.RestoredFromBackupKey, Language.SaveRepairedKey }.Min(k => h.NoticeLabels!.SizeFor(Language.Text(k)));
                    Assert.True(h.CaptureScreenshot(picture));
                    inked = InkedPixels(h.CapturePixels(out var width, out var height), width, height);
                })))

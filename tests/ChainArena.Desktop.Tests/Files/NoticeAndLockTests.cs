@@ -11,14 +11,16 @@ public sealed class NoticeAndLockTests
     {
         private bool _persisting;
 
-        public FakeSave(bool persisting, bool restored = false)
+        public FakeSave(bool persisting, bool restored = false, bool salvaged = false)
         {
             _persisting = persisting;
             RestoredFromBackup = restored;
+            Salvaged = salvaged;
         }
 
         public bool IsPersisting => _persisting;
         public bool RestoredFromBackup { get; }
+        public bool Salvaged { get; }
         public event Action<bool>? PersistingChanged;
 
         public void Set(bool persisting)
@@ -64,6 +66,11 @@ public sealed class NoticeAndLockTests
 
         board.Show(Language.ScreenshotFailedKey);
         Assert.Equal(Language.ScreenshotFailedKey, board.Note);
+
+        // A damaged save kept as far as it reads, with no fuller backup, is told too, in its own words.
+        var salvaged = new NoticeBoard(() => now);
+        salvaged.Watch(new FakeSave(persisting: true, salvaged: true), secondInstance: false);
+        Assert.Equal(Language.SaveRepairedKey, salvaged.Note);
     }
 
     [Fact]

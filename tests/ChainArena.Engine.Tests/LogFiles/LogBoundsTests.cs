@@ -34,6 +34,22 @@ public sealed class LogBoundsTests
     }
 
     [Fact]
+    public void A_log_already_over_its_cap_keeps_only_its_newest_whole_lines_when_it_rotates()
+    {
+        using var folder = new TempFolder();
+        const long Cap = 4096;
+        var path = folder.File("game.log");
+        File.WriteAllLines(path, Enumerable.Range(0, 2000).Select(i => $"old line {i}")); // some 25 KB
+        using (var sink = new FileLogSink(path, Cap)) sink.Write(new LogMessage(LogLevel.Error, "new line", ""));
+
+        var rotated = File.ReadAllText(path + ".1");
+        Assert.InRange(rotated.Length, Cap - 20, Cap);
+        Assert.StartsWith("old line ", rotated);
+        Assert.EndsWith("old line 1999\n", rotated);
+        Assert.Contains("new line", File.ReadAllText(path));
+    }
+
+    [Fact]
     public void Untrusted_text_is_cut_for_every_listener_and_sink()
     {
         var log = new Logger();

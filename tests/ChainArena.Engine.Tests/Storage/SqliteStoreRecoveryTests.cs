@@ -135,6 +135,54 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Writes_a_lock_still_blocks_at_close_wait_in_the_pending_file_and_land_at_the_next_start()
+    {
+        using (var store = Open()) store.SetInt("gold", 1);
+        var store2 = Open();
+        using (var holder = Raw.Connect(SavePath))
+        {
+            Raw.Run(holder, "BEGIN IMMEDIATE");
+            Raw.Run(holder, "INSERT INTO entries VALUES ('theirs', 0, 42, NULL)");
+            using (var batch = store2.BeginBatch())
+            {
+                store2.SetInt("gold", 500);
+                store2.SetString("name line\nwith a break", "值 and spaces");
+                store2.DeleteKey("nothing");
+                batch.Complete();
+            }
+            store2.Dispose();   // waits out its two seconds, then keeps the changes aside
+            Raw.Run(holder, "COMMIT");
+        }
+        var pending = Path.Combine(_folder.Path, "progress.pending");
+        Assert.True(File.Exists(pending));
+        Assert.Contains(_logged, m => m.Level == LogLevel.Warning && m.Text.Contains("written at the next start"));
+        Assert.DoesNotContain(_logged, m => m.Text.Contains("lost"));
+
+        using var reopened = Open();
+        Assert.Equal((500, "值 and spaces", 42), (reopened.GetInt("gold"), reopened.GetString("name line\nwith a break"), reopened.GetInt("theirs")));
+        Assert.Equal(500, Raw.Int(SavePath, "gold"));
+        Assert.False(File.Exists(pending));
+    }
+
+    [Fact]
+    public void A_save_that_cannot_be_written_at_start_is_read_shown_and_written_once_it_can_be()
+    {
+        using (var store = Open()) store.SetInt("gold", 321);
+        // The -wal's place taken by a folder: SQLite cannot open the file for writing, the file itself is sound.
+        Directory.CreateDirectory(SavePath + "-wal");
+        using var session = Open();
+        Assert.False(session.IsPersisting);
+        Assert.Equal(321, session.GetInt("gold"));   // the player's progress, shown with the notice
+        session.SetInt("gold", 400);
+
+        Directory.Delete(SavePath + "-wal");
+        _clock.Advance(TimeSpan.FromSeconds(5));
+        session.RetryPending();
+        Assert.True(session.IsPersisting);
+        Assert.Equal(400, Raw.Int(SavePath, "gold"));
+    }
+
+    [Fact]
     public void A_backup_is_taken_at_each_clean_close_and_every_few_minutes_of_play_never_more_often()
     {
         var interval = TimeSpan.FromMinutes(3);

@@ -127,6 +127,8 @@ public class TrainedPolicyTests
         { "missing", "the file is missing" },
         { "corrupt", "cannot be read as an ONNX model" },
         { "wrongly shaped", "is not float [N, 39]" },
+        { "NaN weights", "hold NaN or infinite values" },
+        { "infinite weights", "hold NaN or infinite values" },
     };
 
     [Theory]
@@ -136,6 +138,13 @@ public class TrainedPolicyTests
         var path = Temp(kind.Replace(' ', '-') + ".onnx");
         if (kind == "corrupt") File.WriteAllBytes(path, [0x08, 0xff, 0xff, 0x13, 0x37, 0x00, 0x42]);
         if (kind == "wrongly shaped") Write_Identity_Model(path, width: 40);
+        if (kind.EndsWith("weights"))
+        {
+            var network = new PolicyNetwork();
+            var weights = network.Initial(1);
+            weights[weights.Length / 2] = kind.StartsWith("NaN") ? float.NaN : float.NegativeInfinity;
+            OnnxExport.Write(path, network, weights, new ModelFacts(1, 0, DateTime.UtcNow, "test"));
+        }
 
         using var world = new World();
         var errors = new List<string>();

@@ -56,11 +56,11 @@ public class TimeManagerTests
         Assert.Equal(f.Data.Get_Max_Energy, f.Data.Energy); // 95 + 11 capped
         Assert.Equal(f.Data.Get_Max_Energy, f.EnergyTold.Last());
         Assert.Equal(10, f.CountdownTold.Last()); // 1000 - 11 * 90
-        Assert.Equal(0f, f.Time.Get_energy_leave_Time(), 3);
+        Assert.Equal(10f, f.Time.Get_energy_leave_Time(), 3); // carried toward the next point
     }
 
     [Fact]
-    public void Gold_pool_is_capped_and_fractions_are_reported_then_dropped()
+    public void Gold_pool_is_capped_and_fractions_are_reported_and_carried()
     {
         var f = new Fixture();
         f.Clock.Advance(3600);
@@ -78,7 +78,7 @@ public class TimeManagerTests
         Assert.Equal(1, g.Data.GetSet_LeaveGold);
         Assert.Equal(0.1f, g.GoldTold.Last().Fraction, 4);
         g.Time.Tick();
-        Assert.Equal(0f, g.GoldTold.Last().Fraction, 4);
+        Assert.Equal(0.1f, g.GoldTold.Last().Fraction, 4);
     }
 
     [Theory]
@@ -109,26 +109,97 @@ public class TimeManagerTests
         Assert.Equal(count, f.GoldTold.Count);
     }
 
+    private const double Day = 86_400;
+    private const double TenYears = 3_652.5 * Day;
+
+    // Each row: what the stored times hold at T (null: written at T), the clock readings at which the game
+    // ticks (seconds from T), and what energy (10 at T, 90 s a point) and idle gold (0.1 a second) come to.
+    public static TheoryData<string, string?, double[], int, int> ClockMoves => new()
+    {
+        { "back 1 min, then back to T + 100 s", null, new[] { -60, 100.0 }, 11, 10 },
+        { "back 2 h, then back to T + 100 s", null, new[] { -7200, 100.0 }, 11, 10 },
+        { "back 23 h, then back to T + 100 s", null, new[] { -23 * 3600, 100.0 }, 11, 10 },
+        { "back 2 days, then back to T + 100 s", null, new[] { -2 * Day, 100.0 }, 11, 10 },
+        { "back 2 days, 200 s played there, then T + 100 s", null, new[] { -2 * Day, -2 * Day + 200, 100.0 }, 13, 30 },
+        { "back 10 years, then back to T + 100 s", null, new[] { -TenYears, 100.0 }, 11, 10 },
+        { "back 2 days, back 10 years more, then T + 100 s", null, new[] { -2 * Day, -TenYears, 100.0 }, 11, 10 },
+        { "back 2 h and forward again to T + 2 h", null, new[] { -7200, 7200.0 }, 90, 100 },
+        { "forward 10 years", null, new[] { TenYears }, 100, 100 },
+        { "a stored time of 0", "0", new[] { 100.0 }, 10, 0 },
+        { "the largest date", DateTime.MaxValue.ToBinary().ToString(), new[] { 0, 100.0 }, 11, 10 },
+        { "the largest 64-bit value", long.MaxValue.ToString(), new[] { 0, 100.0 }, 11, 10 },
+        { "a text", "yesterday", new[] { 0, 100.0 }, 11, 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ClockMoves))]
+    public void No_clock_move_pays_more_than_the_time_that_passed(string name, string? stored, double[] ticksAt,
+        int energy, int gold)
+    {
+        var f = new Fixture();
+        var start = f.Clock.LocalNow;
+        f.Data.Energy = 10;
+        if (stored is not null)
+        {
+            f.World.Store.SetString(f.Time.m_energy_leave_Time_Key, stored);
+            f.World.Store.SetString(f.Time.m_gold_leave_Time_Key, stored);
+        }
+        foreach (var at in ticksAt)
+        {
+            f.Clock.LocalNow = start.AddSeconds(at);
+            f.Time.Tick();
+        }
+        Assert.True((energy, gold) == (f.Data.Energy, f.Data.GetSet_LeaveGold),
+            $"{name}: energy {f.Data.Energy}, gold {f.Data.GetSet_LeaveGold}; expected {energy}, {gold}");
+    }
+
     [Fact]
-    public void A_stored_time_in_the_future_counts_as_now_once_logged_so_the_clock_set_back_blocks_nothing()
+    public void A_time_far_ahead_counts_as_now_once_with_a_line_and_one_a_little_ahead_is_waited_for()
     {
         var f = new Fixture();
         var errors = new List<string>();
         f.World.Log.MessageReceived += m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); };
         f.Data.Energy = 10;
-        f.Clock.Advance(-5000);
-        f.Time.Tick();
-        Assert.Equal(10, f.Data.Energy);
-        Assert.Equal(0, f.Data.GetSet_LeaveGold);
-        Assert.Equal(0f, f.Time.Get_energy_leave_Time());
-
-        // Counted from the moment it was found, not from the time it showed.
+        f.Clock.Advance(-3 * Day);
+        for (var i = 0; i < 5; i++) f.Time.Tick();
         f.Clock.Advance(91);
         f.Time.Tick();
         Assert.Equal(11, f.Data.Energy);
         Assert.Equal(2, errors.Count);
         Assert.Contains(errors, e => e.Contains(f.Time.m_energy_leave_Time_Key) && e.Contains("future"));
         Assert.Contains(errors, e => e.Contains(f.Time.m_gold_leave_Time_Key) && e.Contains("future"));
+
+        // A collection while the clock is a little behind does not restart the wait from the earlier time.
+        var g = new Fixture();
+        g.Clock.Advance(-3600);
+        g.Time.Save_leave_Time_Gold_();
+        g.Clock.Advance(3600 + 50);
+        g.Time.Tick();
+        Assert.Equal(5, g.Data.GetSet_LeaveGold);
+    }
+
+    [Fact]
+    public void Ticking_on_the_main_screen_pays_what_one_absence_of_the_same_length_pays()
+    {
+        var online = new Fixture();
+        online.Data.GetSet_Gold_Level = 1; // 0.11 a second: the rest of each piece used to be dropped
+        online.Data.Energy = 10;
+        online.Time.StartTimeManager();
+        for (var i = 0; i < 5505; i++)
+        {
+            online.Clock.Advance(0.1);
+            online.Time.Tick();
+        }
+
+        var away = new Fixture();
+        away.Data.GetSet_Gold_Level = 1;
+        away.Data.Energy = 10;
+        away.Clock.Advance(550.5);
+        away.Time.Tick();
+
+        Assert.Equal((16, 60), (away.Data.Energy, away.Data.GetSet_LeaveGold));
+        Assert.Equal((away.Data.Energy, away.Data.GetSet_LeaveGold), (online.Data.Energy, online.Data.GetSet_LeaveGold));
+        Assert.Equal(away.Time.Get_energy_leave_Time(), online.Time.Get_energy_leave_Time(), 1);
     }
 
     [Fact]
@@ -142,7 +213,7 @@ public class TimeManagerTests
         f.Time.Tick();
 
         Assert.Equal((f.Data.Get_Max_Energy, f.Data.Get_Max_Gold), (f.Data.Energy, f.Data.GetSet_LeaveGold));
-        Assert.Equal(0f, f.Time.Get_energy_leave_Time(), 3);
+        Assert.InRange(f.Time.Get_energy_leave_Time(), 0f, 90f); // only the part of a period not yet paid
     }
 
     public static TheoryData<string, Action<Engine.Storage.IKeyValueStore, string>> DamagedTimestamps => new()

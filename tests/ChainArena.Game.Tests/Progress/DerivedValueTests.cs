@@ -165,7 +165,8 @@ public class DerivedValueTests
 
         Assert.Equal(2 * Game_Configuration.m_Move_Level[0].X, speed);
         Assert.Contains("curMoveLevel", Assert.Single(log).Text);
-        Assert.Equal(20, world.Store.GetInt("curMoveLevel"));
+        // Written back as the level it reads as, so the next start finds nothing to report.
+        Assert.Equal(0, world.Store.GetInt("curMoveLevel"));
     }
 
     public static TheoryData<string, Action<Data_Manager>, Func<Data_Manager, int>, int> StoredLevelsBeyondTheTop => new()

@@ -143,8 +143,6 @@ public class SavedListTests
 
     public static TheoryData<string, Action<Data_Manager>> ListReaders => new()
     {
-        { Skins, d => _ = d.Get_Skin_unlock_List },
-        { Skins, d => d.Unlock_Skin(1) },
         { Ads, d => d.Get_AdsUnlockSkinCount(1) },
         { Ads, d => d.Set_AdsUnlockSkinCount(1, 0) },
     };
@@ -164,6 +162,29 @@ public class SavedListTests
             var error = Assert.Single(log, m => m.Level == LogLevel.Exception);
             Assert.Contains(key, error.Text);
             Assert.Equal(text, world.Store.GetString(key));
+        }
+    }
+
+    [Fact]
+    public void An_unreadable_skin_list_is_rebuilt_from_the_skin_in_use_saved_and_logged_once()
+    {
+        foreach (var text in new[] { "not json", "{\"data\":[0,1,", "null", "{\"data\":null}", "[0,1]", "{\"data\":[1.5]}" })
+        {
+            var world = new World();
+            world.Store.SetString(Skins, text);
+            world.Store.SetInt("curSkin", 3);
+
+            var log = InFrame.Run(world, () =>
+            {
+                var owned = Data_Manager.Instance.Get_Skin_unlock_List;
+                Assert.Equal(new[] { 0, 1, 1, 0, 1, 1, 1, 1 }, owned);
+                Assert.True(Data_Manager.Instance.Unlock_Skin(5));
+            });
+
+            var line = Assert.Single(log);
+            Assert.Equal(LogLevel.Error, line.Level);
+            Assert.Contains(Skins, line.Text);
+            Assert.Equal("{\"data\":[0,1,1,0,1,0,1,1]}", world.Store.GetString(Skins));
         }
     }
 }

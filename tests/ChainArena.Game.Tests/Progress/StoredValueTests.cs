@@ -212,7 +212,7 @@ public class StoredValueTests
         });
 
         Assert.Equal(100, world.Store.GetInt("energyCount"));
-        Assert.Equal(20, world.Store.GetInt("energy_level"));
+        Assert.Equal(0, world.Store.GetInt("energy_level"));   // repaired once, not met again at the next start
         var error = Assert.Single(log);
         Assert.Equal(Engine.Logging.LogLevel.Error, error.Level);
         Assert.Contains("energy_level", error.Text);

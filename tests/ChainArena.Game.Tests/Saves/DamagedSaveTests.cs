@@ -123,9 +123,16 @@ public sealed class DamagedSaveTests
         else if (key.EndsWith("GameTime"))
         {
             // A timestamp that cannot be read counts from now; "-5" is one, from the first year, and pays
-            // a long absence within the caps.
+            // a long absence within the caps, keeping only the part of a period (90 s, a piece 10 s) not yet paid.
             expectLine = damage != "negative";
-            Assert.InRange(key.StartsWith("Energy") ? TimeManager.Instance.Get_energy_leave_Time() : TimeManager.Instance.Get_Gold_leave_Time(), 0f, 2f);
+            Assert.InRange(key.StartsWith("Energy") ? TimeManager.Instance.Get_energy_leave_Time() : TimeManager.Instance.Get_Gold_leave_Time(),
+                0f, damage == "negative" ? (key.StartsWith("Energy") ? 90f : 10f) : 2f);
+        }
+        else if (key == "skinListInfo")
+        {
+            // Rebuilt from the skin in use (skin 1), which here gives back exactly the list the player had.
+            Assert.Equal(new[] { 0, 0, 1, 1, 1, 1, 1, 1 }, data.Get_Skin_unlock_List);
+            Assert.Equal("{\"data\":[0,0,1,1,1,1,1,1]}", f.World.Store.GetString(key));
         }
         else
         {
@@ -134,8 +141,7 @@ public sealed class DamagedSaveTests
             var stored = f.World.Store.GetStoredText(key);
             var error = Assert.Throws<InvalidDataException>(() =>
             {
-                if (key == "skinListInfo") _ = data.Get_Skin_unlock_List;
-                else data.Get_AdsUnlockSkinCount(0);
+                data.Get_AdsUnlockSkinCount(0);
             });
             Assert.Contains(key, error.Message);
             Assert.True(error.Message.Length < 200, $"the message quotes {error.Message.Length} characters");

@@ -27,12 +27,12 @@ public class MainScreenTests
         s.Host.Run(0.5f);
         Assert.Equal("51/100", s.Main.m_Energy_txt.Text);
         Assert.Equal(51, s.Data.Energy);
-        // The countdown restarted, so the bar is empty again: (90 − 90) ÷ 90.
-        Assert.Equal(0f, s.Main.m_add_EnergyTime.Value, 3);
+        // The countdown restarted; the second past the period already counts toward the next point.
+        Assert.Equal(1f / 90, s.Main.m_add_EnergyTime.Value, 3);
 
         s.Clock.Advance(45);
         s.Host.Run(0.5f);
-        Assert.Equal(0.5f, s.Main.m_add_EnergyTime.Value, 2);
+        Assert.Equal(46f / 90, s.Main.m_add_EnergyTime.Value, 2);
     }
 
     [Fact]
