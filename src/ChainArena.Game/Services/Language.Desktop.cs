@@ -20,6 +20,8 @@ public partial class Language
     public const int NotSavingKey = 3014;
     public const int SecondCopyKey = 3015;
     public const int RestoredFromBackupKey = 3016;
+    public const int CrashReportKey = 3030;
+    public const int CrashDismissKey = 3031;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -48,6 +50,9 @@ public partial class Language
         table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];
         table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
         table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
+        table[CrashReportKey] = ["上次游戏意外关闭，错误记录保存在：", "上次遊戲意外關閉，錯誤記錄保存在：",
+            "The game closed on an error last time. Its report is in:"];
+        table[CrashDismissKey] = ["点击或按键继续", "點擊或按鍵繼續", "Click or press a key to go on"];
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>
