@@ -150,7 +150,14 @@ for rid in "${rids[@]}"; do
       legal "$dir" "$rid"
       archive="$out/$name.zip"
       rm -f "$archive"
-      (cd "$stage" && zip -qr -X "$archive" "$name")
+      if command -v zip >/dev/null 2>&1; then
+        (cd "$stage" && zip -qr -X "$archive" "$name")
+      elif command -v python3 >/dev/null 2>&1; then
+        (cd "$stage" && python3 -m zipfile -c "$archive" "$name")
+      else
+        # Git Bash on Windows has neither; PowerShell is always there.
+        (cd "$stage" && powershell.exe -NoProfile -Command "Compress-Archive -Path '$name' -DestinationPath '$(cygpath -w "$archive")'")
+      fi
       ;;
   esac
   printf '   %s  %s bytes\n' "$(basename "$archive")" "$(size_of "$archive")"

@@ -50,7 +50,9 @@ public sealed class ReleaseArchiveTests : IDisposable
         start.Environment.Clear();
         start.Environment["HOME"] = _work.Path;
         start.Environment["PATH"] = Path.Combine(_work.Path, "no-dotnet-here");
-        start.Environment["DISPLAY"] = Environment.GetEnvironmentVariable("DISPLAY");
+        // The display and, under xvfb-run, its cookie: all of the desktop a player's session would give it.
+        foreach (var name in new[] { "DISPLAY", "XAUTHORITY" })
+            if (Environment.GetEnvironmentVariable(name) is { } value) start.Environment[name] = value;
         start.Environment["CHAINARENA_DATA_DIR"] = data;
         using var player = GameProcess.Start(start);
         Assert.True(player.WaitUntil(() => player.Said("First frame on screen")), "the game never drew its first frame:\n" + player.Output);
