@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.IO.Compression;
+using System.Reflection.PortableExecutable;
 using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Tests.Host;
 
@@ -39,6 +40,12 @@ public sealed class ReleaseArchiveTests : IDisposable
         ];
         Assert.DoesNotContain(expected, f => !File.Exists(Path.Combine(game, f)));
         Assert.Contains(Version, File.ReadAllText(Path.Combine(game, "share/org.chainarena.ChainArena.metainfo.xml")));
+        // Compiled ahead (ReadyToRun): our assemblies carry native code beside their IL.
+        foreach (var assembly in new[] { "ChainArena.Desktop.dll", "ChainArena.Game.dll", "ChainArena.Engine.dll" })
+        {
+            using var pe = new PEReader(File.OpenRead(Path.Combine(game, assembly)));
+            Assert.True(pe.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0, $"{assembly} is not ReadyToRun");
+        }
         var readme = File.ReadAllText(Path.Combine(game, "README.txt"));
         Assert.Contains("~/.local/share/ChainArena/", readme);
         Assert.DoesNotContain("%LOCALAPPDATA%", readme);   // the other platforms' parts are left out
