@@ -20,7 +20,10 @@ icon_root="$data_home/icons/hicolor"
 
 refresh_menus() {
   command -v update-desktop-database >/dev/null 2>&1 && update-desktop-database -q "$data_home/applications" 2>/dev/null || true
-  command -v gtk-update-icon-cache >/dev/null 2>&1 && gtk-update-icon-cache -q -t "$icon_root" 2>/dev/null || true
+  # Only a cache that is already there: a new one in the home folder would hide icons installed later.
+  if [[ -f "$icon_root/icon-theme.cache" ]] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
+    gtk-update-icon-cache -q -t "$icon_root" 2>/dev/null || true
+  fi
 }
 
 uninstall() {
