@@ -22,6 +22,23 @@ public sealed class CrashCycleTests
         Assert.Empty(Directory.GetFiles(data.Path));
     }
 
+    [Fact]
+    public void Without_a_display_the_program_ends_with_a_crash_report_saying_so()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var data = new TempDataFolder();
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "ChainArena.Desktop.dll")]);
+        start.Environment["CHAINARENA_DATA_DIR"] = data.Path;
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        using var game = GameProcess.Start(start);
+
+        Assert.True(game.WaitForExit());
+        Assert.Equal(1, game.ExitCode);   // not a native crash (139): the report was written
+        var report = Assert.Single(Directory.GetFiles(data.Path, "crash-*.txt"));
+        Assert.Contains("No display to open the window on", File.ReadAllText(report));
+    }
+
     [DisplayFact]
     public void A_crash_writes_its_report_leaves_the_save_and_the_next_start_says_where_it_is()
     {
