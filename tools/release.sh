@@ -82,6 +82,11 @@ legal() {
   cp "$templates/Apache-2.0.txt" "$dest/licenses/Apache-2.0.txt"
 }
 
+# Files in the archives belong to nobody in particular (GNU tar; bsdtar on macOS has other flags, and keeps yours).
+tar_flags=()
+tar --version 2>/dev/null | grep -q GNU && tar_flags=(--owner=0 --group=0 --numeric-owner)
+pack() { tar -C "$1" ${tar_flags[@]+"${tar_flags[@]}"} -czf "$2" "$3"; }
+
 size_of() { stat -c %s "$1" 2>/dev/null || stat -f %z "$1"; }
 
 for rid in "${rids[@]}"; do
@@ -96,7 +101,7 @@ for rid in "${rids[@]}"; do
   echo "== $rid: publishing"
   # Its own intermediate folder, so a release never disturbs the developer's build.
   dotnet publish src/ChainArena.Desktop -c Release -r "$rid" --self-contained true -v q -nologo \
-    --artifacts-path "$work/build" -o "$publish" -p:Version="$version" "${extra[@]}"
+    --artifacts-path "$work/build" -o "$publish" -p:Version="$version" ${extra[@]+"${extra[@]}"}
   dotnet_version="$(basename "$(newest "$packages/microsoft.netcore.app.runtime.$rid")")"
   # Import libraries are for linking against ONNX Runtime, not for running it.
   find "$publish" -name '*.lib' -delete
@@ -120,7 +125,7 @@ for rid in "${rids[@]}"; do
       cp "$templates/linux/install.sh" "$dir/install.sh"
       chmod +x "$dir/install.sh" "$dir/ChainArena"
       archive="$out/$name.tar.gz"
-      tar -C "$stage" --owner=0 --group=0 --numeric-owner -czf "$archive" "$name"
+      pack "$stage" "$archive" "$name"
       ;;
     osx-*)
       dir="$stage/$name"
@@ -140,7 +145,7 @@ for rid in "${rids[@]}"; do
       fi
       legal "$dir" "$rid"
       archive="$out/$name.tar.gz"
-      tar -C "$stage" --owner=0 --group=0 --numeric-owner -czf "$archive" "$name"
+      pack "$stage" "$archive" "$name"
       ;;
     win-*)
       dir="$stage/$name"
