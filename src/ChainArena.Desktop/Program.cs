@@ -1,4 +1,5 @@
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Platform;
 using ChainArena.Desktop.Startup;
 using ChainArena.Game;
 
@@ -9,11 +10,44 @@ public static class Program
     /// <summary>The command-line switch that shows the developer's tools.</summary>
     public const string DevFlag = "--dev";
 
+    /// <summary>Prints the version and quits.</summary>
+    public const string VersionFlag = "--version";
+
+    /// <summary>Hidden developer switch: crashes on purpose after the first frame, to try the crash report.</summary>
+    public const string CrashTestFlag = "--crash-test";
+
     public static int Main(string[] args)
     {
+        if (args.Contains(VersionFlag))
+        {
+            Console.WriteLine($"Chain Arena {BuildInfo.Version}");
+            return 0;
+        }
+
         StartupWork.Begin();
-        using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
-        host.Run(new ChainArenaGame());
-        return 0;
+        var tail = new LogTail();
+        DesktopHost? host = null;
+        var crashes = new CrashReporter(() => host?.DataFolder ?? new DesktopHostOptions().ResolveDataFolder(), tail, () => host?.Log);
+        crashes.Install();
+        try
+        {
+            host = new DesktopHost(new DesktopHostOptions
+            {
+                DeveloperMode = args.Contains(DevFlag),
+                BeforeStep = args.Contains(CrashTestFlag) ? CrashTestException.AfterFirstFrame : null,
+            });
+            host.Log.AddSink(tail);
+            host.Run(new ChainArenaGame());
+            return 0;
+        }
+        // The filter writes the report where the exception was thrown, before the host closes the window and the save.
+        catch (Exception e) when (crashes.Report(e))
+        {
+            return 1;
+        }
+        finally
+        {
+            host?.Dispose();
+        }
     }
 }

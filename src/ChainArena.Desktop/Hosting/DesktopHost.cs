@@ -128,6 +128,12 @@ public sealed class DesktopHost : IDisposable
     private void Open()
     {
         _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog, _options.LegacyDataFolder());
+        Log.Info(BuildInfo.Describe());
+        if (_files.WritableFolder is { } folder && CrashReport.TakePending(folder) is { } report)
+        {
+            Log.Warning($"The last session stopped on an error; its crash report is {report}");
+            Notices.ShowCrashReport(report);
+        }
         _signals = new QuitSignals();
 
         _settings = new SettingsKeeper(DataFolder, Log, writable: _files.WritableFolder is not null);
@@ -201,7 +207,11 @@ public sealed class DesktopHost : IDisposable
 
             _tidy.Update(_game!.IsInMatch(world));
             _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
-            if (_input.SawActivity) _idle.Touched(_pacer.Now);
+            if (_input.SawActivity)
+            {
+                _idle.Touched(_pacer.Now);
+                Notices.Dismiss();
+            }
             _options.BeforeStep?.Invoke(this);
             world.Step(delta);
             _audio?.Update();

@@ -15,9 +15,17 @@ public sealed class NoticeBoard
     /// <summary>Long enough to read a short line, short enough not to linger over play.</summary>
     public const double NoteSeconds = 4;
 
+    /// <summary>How long the crash message stands when nobody touches anything.</summary>
+    public const double CrashNoticeSeconds = 30;
+
+    /// <summary>Input before this has passed does not close the crash message: a key already held at start is no answer.</summary>
+    public const double CrashNoticeMinimumSeconds = 2;
+
     private readonly Func<double> _seconds;
     private int? _note;
     private double _noteUntil;
+    private string? _crashReport;
+    private double _crashShownAt;
 
     /// <param name="seconds">Monotonic clock in seconds; real time, so notes also fade while the game is paused.</param>
     public NoticeBoard(Func<double>? seconds = null) =>
@@ -48,5 +56,21 @@ public sealed class NoticeBoard
     {
         _note = key;
         _noteUntil = _seconds() + NoteSeconds;
+    }
+
+    /// <summary>Path of the last session's crash report while its message stands, or null.</summary>
+    public string? CrashReport => _crashReport is not null && _seconds() - _crashShownAt < CrashNoticeSeconds ? _crashReport : null;
+
+    /// <summary>Says where the last session's crash report is, until the player does something or the time runs out.</summary>
+    public void ShowCrashReport(string path)
+    {
+        _crashReport = path;
+        _crashShownAt = _seconds();
+    }
+
+    /// <summary>The player did something: the crash message, once it has been up a moment, goes.</summary>
+    public void Dismiss()
+    {
+        if (_crashReport is not null && _seconds() - _crashShownAt >= CrashNoticeMinimumSeconds) _crashReport = null;
     }
 }

@@ -11,6 +11,10 @@ internal static class WindowSetup
 {
     public static void Open(DesktopHostOptions options, Logger log, WindowPlacement? saved)
     {
+        // Raylib goes on after GLFW finds no display and dies in native code, past any report; say it while we can.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("No display to open the window on (neither DISPLAY nor WAYLAND_DISPLAY is set)");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow);
         WithoutBuiltInCapture(() => Raylib.InitWindow(Math.Max(options.WindowWidth, 1), Math.Max(options.WindowHeight, 1), options.Title));

@@ -21,6 +21,8 @@ public partial class Language
     public const int SecondCopyKey = 3015;
     public const int RestoredFromBackupKey = 3016;
     public const int SaveRepairedKey = 3017;
+    public const int CrashReportKey = 3030;
+    public const int CrashDismissKey = 3031;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -50,6 +52,9 @@ public partial class Language
         table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
         table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
         table[SaveRepairedKey] = ["存档出错，已尽量恢复", "存檔出錯，已盡量恢復", "The save was damaged: what still read is kept"];
+        table[CrashReportKey] = ["上次游戏意外关闭，错误记录保存在：", "上次遊戲意外關閉，錯誤記錄保存在：",
+            "The game closed on an error last time. Its report is in:"];
+        table[CrashDismissKey] = ["点击或按键继续", "點擊或按鍵繼續", "Click or press a key to go on"];
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>

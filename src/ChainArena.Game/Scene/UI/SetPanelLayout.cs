@@ -30,6 +30,9 @@ public static class SetPanelLayout
     private const float VolumeHandle = 40f;
     private static readonly float[] RateXs = [-10f, 110f, 230f];
     private static readonly Vector2 RateSize = new(108f, 58f);
+    // The game's version in small type at the box's foot, clear of the rows and the studio button.
+    private static readonly Vector2 VersionAt = new(240f, 304f);
+    private static readonly Vector2 VersionSize = new(180f, 24f);
 
     public static Set_Panel Build(SceneObject parent)
     {
@@ -92,6 +95,7 @@ public static class SetPanelLayout
         Texts.Bind(mouseNote, Language.MouseHelpKey);
 
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
+        UiTheme.DarkLabel(b, "Version", GameVersion.Label, VersionAt, VersionSize, UiTheme.TinySize, UiHorizontalAlign.Right);
         var close = UiTheme.CloseButton(b);
         var tavrel = TavrelPanelLayout.Build(root);
 

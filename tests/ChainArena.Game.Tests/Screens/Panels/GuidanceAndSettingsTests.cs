@@ -117,4 +117,18 @@ public class GuidanceAndSettingsTests
         Assert.Equal(SceneSettings.StudioContactNumber, ((RecordingClipboard)s.World.Platform.Clipboard).Text);
         Assert.Equal("复制QQ群成功", s.Hint);
     }
+
+    [Fact]
+    public void The_settings_dialog_shows_the_games_version_at_its_foot()
+    {
+        var s = new PanelStage();
+        s.Main.Set_Btn_CallBack();
+        var texts = new List<ChainArena.Engine.UI.UiText>();
+        s.Main.m_set_panel!.Owner.GetComponentsInChildren(texts);
+
+        var version = Assert.Single(texts, t => t.Owner.Name == "Version");
+        Assert.Equal("v" + GameVersion.Number, version.Text);
+        Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
+        Assert.True(version.Owner.ActiveInHierarchy);
+    }
 }
