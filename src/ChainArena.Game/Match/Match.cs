@@ -303,7 +303,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
 
     private void ShowResults()
     {
-        var before = Data_Manager.Instance.Get_Best_Record;
+        var before = Data_Manager.Instance.BestRecord;
         var record = Record;
         var after = Economy.Instance.KeepBests(record);
         LastResult = new MatchResult(Score.Value, TimeLeft.Value, _endCause, record, before, after, Rules.CanRevive(this, _endCause));

@@ -29,7 +29,7 @@ public partial class Data_Manager
     public bool GetSetCameraShake { get => ReadFlag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
 
     /// <summary>The best of every match so far; 0 before the first.</summary>
-    public MatchRecord Get_Best_Record => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
+    public MatchRecord BestRecord => new(Best(BestScoreKey), Best(BestLengthKey), Best(BestEliminationsKey),
         Best(BestComboKey), Best(BestTimeKey));
 
     private int Best(string key) => StoredInt(key, 0, 0, int.MaxValue);
@@ -38,9 +38,9 @@ public partial class Data_Manager
     /// Keeps every figure of <paramref name="match"/> that beats the stored best, and only those; returns the
     /// bests as they stand afterwards.
     /// </summary>
-    public MatchRecord Save_Best_Record(MatchRecord match)
+    public MatchRecord SaveBestRecord(MatchRecord match)
     {
-        var best = Get_Best_Record;
+        var best = BestRecord;
         // One match's bests are kept together or not at all.
         using (var batch = BeginBatch())
         {
@@ -51,7 +51,7 @@ public partial class Data_Manager
             KeepIfBeaten(BestTimeKey, best.Seconds, match.Seconds);
             batch.Complete();
         }
-        var after = Get_Best_Record;
+        var after = BestRecord;
         Economy.Instance.Bests.Value = after;
         return after;
     }

@@ -38,7 +38,7 @@ public sealed class Economy : Single<Economy>
         Energy.Value = data.Energy;
         Charges.Value = data.Invincible;
         IdleGold.Value = data.GetSet_LeaveGold;
-        Bests.Value = data.Get_Best_Record;
+        Bests.Value = data.BestRecord;
     }
 
     private Receipt Done(int amount)
@@ -273,5 +273,5 @@ public sealed class Economy : Single<Economy>
     public void WearSkin(int skinId) => Data.GetSet_Cur_Skin = skinId;
 
     /// <summary>Keeps a match's figures wherever they beat the personal bests; returns the bests after.</summary>
-    public MatchRecord KeepBests(MatchRecord match) => Data.Save_Best_Record(match);
+    public MatchRecord KeepBests(MatchRecord match) => Data.SaveBestRecord(match);
 }

@@ -135,7 +135,7 @@ public class Main_Panel : Behaviour
     private void ShowBest()
     {
         if (BestText is null) return;
-        var best = Data_Manager.Instance.Get_Best_Record;
+        var best = Data_Manager.Instance.BestRecord;
         BestText.Owner.SetActive(best.Score > 0 || best.Length > 0);
         Texts.Bind(BestText, TextKey.BestLine, best.Score, best.Length);
     }

@@ -117,7 +117,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         Assert.Equal("x2", results.ComboText!.Text);
         Assert.Equal("14", results.BestText!.Text);
         Assert.True(results.NewRecordMark!.ActiveInHierarchy);
-        Assert.Equal(14, Data_Manager.Instance.Get_Best_Record.Score);
+        Assert.Equal(14, Data_Manager.Instance.BestRecord.Score);
         seen.Add($"results: {results.CauseText.Text}, length {results.LengthText!.Text}, time {results.PlayedText!.Text}");
         p.Screenshot("results-cause-records");
         yield return true;
@@ -161,7 +161,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
         var course = Ui.m_Course_Panel!;
         foreach (var s in p.WaitUntil(() => course.GameCoursePanel.ActiveInHierarchy, 5f, "the tutorial page")) yield return s;
         // A best to show on the main screen and the results.
-        Data_Manager.Instance.Save_Best_Record(new MatchRecord(1234, 42, 17, 5, 321));
+        Data_Manager.Instance.SaveBestRecord(new MatchRecord(1234, 42, 17, 5, 321));
         Data_Manager.Instance.Gold = 99999;
 
         foreach (var language in new[] { ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English })

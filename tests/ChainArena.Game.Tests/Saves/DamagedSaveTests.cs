@@ -43,11 +43,11 @@ public sealed class DamagedSaveTests
         new("language", d => d.GetSetLanguage, Common.ELanguageType.SimplifiedChinese, 2,
             v => v is >= 0 and <= 2 ? (Common.ELanguageType)v : null),
         new("cameraShake", d => d.GetSetCameraShake, true, 1, v => v == 0),
-        new("bestScore", d => d.Get_Best_Record.Score, 0, 120, v => v >= 0 ? v : null),
-        new("bestLength", d => d.Get_Best_Record.Length, 0, 14, v => v >= 0 ? v : null),
-        new("bestEliminations", d => d.Get_Best_Record.Eliminations, 0, 9, v => v >= 0 ? v : null),
-        new("bestCombo", d => d.Get_Best_Record.Combo, 0, 3, v => v >= 0 ? v : null),
-        new("bestTime", d => d.Get_Best_Record.Seconds, 0, 95, v => v >= 0 ? v : null),
+        new("bestScore", d => d.BestRecord.Score, 0, 120, v => v >= 0 ? v : null),
+        new("bestLength", d => d.BestRecord.Length, 0, 14, v => v >= 0 ? v : null),
+        new("bestEliminations", d => d.BestRecord.Eliminations, 0, 9, v => v >= 0 ? v : null),
+        new("bestCombo", d => d.BestRecord.Combo, 0, 3, v => v >= 0 ? v : null),
+        new("bestTime", d => d.BestRecord.Seconds, 0, 95, v => v >= 0 ? v : null),
     ];
 
     // Read afresh by each case: the timestamps are "now" for the case that writes them, however long the run so far.

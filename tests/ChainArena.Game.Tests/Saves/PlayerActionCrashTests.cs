@@ -113,8 +113,8 @@ public sealed class PlayerActionCrashTests
             TimeManager.Instance.Save_leave_Time_energy_(default);
         }, _ => TimeManager.Instance.Tick()),
         ["first launch"] = new(_ => { }, s => s.Ui.Load_Game_Complete()),
-        ["keep a match's new bests"] = new(_ => Data.Save_Best_Record(new MatchRecord(10, 20, 1, 1, 30)),
-            _ => Data.Save_Best_Record(new MatchRecord(75, 12, 5, 3, 40))),
+        ["keep a match's new bests"] = new(_ => Data.SaveBestRecord(new MatchRecord(10, 20, 1, 1, 30)),
+            _ => Data.SaveBestRecord(new MatchRecord(75, 12, 5, 3, 40))),
         // One key each, so whole by themselves; listed so that a second key added later is caught here.
         ["spend energy on a match"] = new(_ => Data.Energy = 50, s => s.Main.On_Start_Game_CallBack(0)),
         ["use a charge in a match"] = new(s =>

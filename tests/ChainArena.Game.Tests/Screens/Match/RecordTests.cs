@@ -16,10 +16,10 @@ public class RecordTests
         var world = new World();
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = false });
         var data = Data_Manager.Instance;
-        Assert.Equal(new MatchRecord(0, 0, 0, 0, 0), data.Get_Best_Record);
+        Assert.Equal(new MatchRecord(0, 0, 0, 0, 0), data.BestRecord);
 
-        data.Save_Best_Record(new MatchRecord(10, 8, 3, 2, 60));
-        var best = data.Save_Best_Record(new MatchRecord(12, 5, 3, 4, 30));
+        data.SaveBestRecord(new MatchRecord(10, 8, 3, 2, 60));
+        var best = data.SaveBestRecord(new MatchRecord(12, 5, 3, 4, 30));
 
         Assert.Equal(new MatchRecord(12, 8, 3, 4, 60), best);
         Assert.Equal(12, world.Store.GetInt("bestScore"));
@@ -36,7 +36,7 @@ public class RecordTests
     {
         var s = new PanelStage();
         s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
-        s.Data.Save_Best_Record(new MatchRecord(5, 20, 1, 1, 200));
+        s.Data.SaveBestRecord(new MatchRecord(5, 20, 1, 1, 200));
         s.StartMatch();
         var victim = s.Victim();
         s.Host.Run(3f);
@@ -54,7 +54,7 @@ public class RecordTests
         Assert.Matches(@"^00:0[2-4]$", r.PlayedText!.Text);
         Assert.Equal("10", r.BestText!.Text);
         Assert.True(r.NewRecordMark!.ActiveSelf);
-        Assert.Equal(new MatchRecord(10, 20, 2, 2, 200), s.Data.Get_Best_Record);
+        Assert.Equal(new MatchRecord(10, 20, 2, 2, 200), s.Data.BestRecord);
 
         s.CollectAward();
         Assert.True(s.Main.BestText!.Owner.ActiveSelf);
@@ -66,12 +66,12 @@ public class RecordTests
     {
         var s = new PanelStage();
         s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
-        s.Data.Save_Best_Record(new MatchRecord(50, 20, 9, 4, 200));
+        s.Data.SaveBestRecord(new MatchRecord(50, 20, 9, 4, 200));
         s.StartMatch();
         global::ChainArena.Game.Matches.Match.Instance.SetScore(7);
         s.EndByCountdown();
         Assert.Equal("50", s.Results.BestText!.Text);
         Assert.False(s.Results.NewRecordMark!.ActiveSelf);
-        Assert.Equal(50, s.Data.Get_Best_Record.Score);
+        Assert.Equal(50, s.Data.BestRecord.Score);
     }
 }
