@@ -91,6 +91,7 @@ public partial class Player
         add_Node_Action((int)food.Get_Element_Type, m_node_list.Count);
         updata_list_Dot_Count(0);
         if (m_Is_Hero) ScreenLink.Sound.Play(ESoundType.GetFood, transform);
+        MatchEvents.Sink.Ate(this);
     }
 
     /// <summary>This head touched link <paramref name="link"/>: a protected chain hurts the rammer, any other loses the link's run.</summary>
@@ -180,6 +181,8 @@ public partial class Player
         ScreenLink.Sound.Play(ESoundType.PlayerDie, transform);
         if (OnPlayerAttack is { m_Is_Hero: true }) ScreenLink.Manager.Eliminate_End(this);
         this.StopDelay();
+        var rules = MatchEvents.Sink;
+        rules.Died(this);
 
         var pool = MyPool.Instance;
         for (var k = 0; k < m_node_list.Count; k++)
@@ -198,6 +201,14 @@ public partial class Player
         {
             // A death no contact explains is the end of an elimination run another chain's ram started.
             LastDeathCause = _dyingOf ?? new DeathCause(EDeathCause.Rammed, OnPlayerAttack?.DisplayName);
+            if (rules.TakesHeroBack(this))
+            {
+                // The mode brings the hero back itself: the match goes on without it for a while.
+                Shake_If_Hero();
+                Owner.SetActive(false);
+                pool.Create_Eliminate_Effects(where);
+                return;
+            }
             var game = GameManager.Instance;
             game.GetSet_GameState = false;
             game.Pause_Game(HeroDeathPause, GameManager.OpenResults);
@@ -227,9 +238,10 @@ public partial class Player
     /// <summary>Revives the hero at a free place with six new links of the first two colours.</summary>
     public void Player_Rebirth()
     {
-        var colours = new List<int>(RebirthNodeCount);
-        for (var k = 0; k < RebirthNodeCount; k++) colours.Add(World.Random.Range(0, 2));
-        m_node_Array = colours;
+        // The chain's own queue, so a revival (every few seconds in a competitive round) makes nothing.
+        m_node_Array ??= _nodeQueue;
+        m_node_Array.Clear();
+        for (var k = 0; k < RebirthNodeCount; k++) m_node_Array.Add(World.Random.Range(0, 2));
 
         Owner.SetActive(true);
         var pos = get_map?.get_Rand_Pos ?? System.Numerics.Vector2.Zero;

@@ -64,6 +64,8 @@ public class GameManager : SingleMono<GameManager>
         }
 
         is_Start_Game = true;
+        var rules = MatchEvents.Sink;
+        rules.BeginMatch();
         MapManager.Instance.Create_Game_Map();
         PassManager.Instance.StartGeneratorPass();
         PassManager.Instance.GeneratorAi();
@@ -83,6 +85,13 @@ public class GameManager : SingleMono<GameManager>
         MapManager.Instance.Create_Hero(moveSpeed, rotateSpeed, bulletDistance, colours, Vector2.Zero);
         MapManager.Instance.Auto_Generate_Food();
         ScreenLink.Sound.Play(ESoundType.Gama_Background_music);
+        rules.MatchStarted();
+    }
+
+    // The mode's own clock runs on the match's fixed step, screens or none.
+    protected override void FixedStep()
+    {
+        if (is_Start_Game) MatchEvents.Sink.Step(World.Time.FixedDelta);
     }
 
     /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>
@@ -107,7 +116,11 @@ public class GameManager : SingleMono<GameManager>
         ScreenLink.Manager.TouchController_EndDrag();
     }
 
-    public void Rebirth_Game() => m_player?.Player_Rebirth();
+    public void Rebirth_Game()
+    {
+        MatchEvents.Sink.HeroRevived();
+        m_player?.Player_Rebirth();
+    }
 
     public void End_Game()
     {

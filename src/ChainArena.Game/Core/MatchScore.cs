@@ -184,9 +184,21 @@ public sealed class MatchScore : Single<MatchScore>
             return;
         }
         TimeLeft -= delta * TimeSpeed;
+        TrackPlay(delta);
+        CountdownChanged?.Invoke(TimeLeft);
+    }
+
+    /// <summary>Counts <paramref name="delta"/> seconds of play and the hero's length; modes without a countdown call it themselves.</summary>
+    public void TrackPlay(float delta)
+    {
         Played += delta;
         if (GameManager.Instance.Hero is { } hero) Longest = Math.Max(Longest, hero.true_Node_Count);
-        CountdownChanged?.Invoke(TimeLeft);
+    }
+
+    /// <summary>Points a mode's own rules give or take (a competitive round's food, bonuses, penalties); never below 0.</summary>
+    public void AddPoints(int points)
+    {
+        if (points != 0) SetScore(Math.Max(0, Saturating.Add(Score, points)));
     }
 
     /// <summary>The countdown ran out: the match stops, and the results screen opens after a real-time pause.</summary>

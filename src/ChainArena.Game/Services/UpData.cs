@@ -22,7 +22,12 @@ public class UpData : Single<UpData>
         Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
         Client.EnableLog(true);
         foreach (var name in EnumNames<EUpDataType>.ByNumber) if (name is not null) Client.Expect(name);
+        foreach (var name in EnumNames<ModeEvent>.ByNumber) if (name is not null) Client.Expect(name);
     }
+
+    /// <summary>One of the modes' own events, always with its number as the label.</summary>
+    public void Up(ModeEvent modeEvent, int value) =>
+        Client.Event(EnumNames<ModeEvent>.Of(modeEvent), value.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     public void Up(EUpDataType upDataType, int value = -1)
     {
