@@ -70,6 +70,7 @@ public sealed class ArtCatalogue
             IconPlay = IconArt.Play();
             IconSettings = IconArt.Settings();
             IconUpgrade = IconArt.Upgrade();
+            IconRankDown = IconArt.RankDown();
             IconRules = IconArt.Rules();
             IconIdle = IconArt.Idle();
             IconAdvert = IconArt.Advert();
@@ -135,7 +136,7 @@ public sealed class ArtCatalogue
         Add(Obstacles);
         Add(BurstFrames);
         foreach (var sprite in (Sprite[])[SpawnMarker, Shadow, FloorTile, ArenaBorder, InvinciblePickup,
-                     IconGold, IconEnergy, IconInvincible, IconStar, IconLock, IconPlay, IconSettings, IconUpgrade, IconRules,
+                     IconGold, IconEnergy, IconInvincible, IconStar, IconLock, IconPlay, IconSettings, IconUpgrade, IconRankDown, IconRules,
                      IconIdle, IconAdvert, IconClose, IconCheck, IconSkin, IconAttack, IconSpeedUp, IconPointer,
                      IconMusicOn, IconMusicOff, IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff,
                      Panel, PanelDark, Card, CardSelected, ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonPurple,
@@ -185,6 +186,7 @@ public sealed class ArtCatalogue
     public Sprite IconPlay { get; private set; } = null!;
     public Sprite IconSettings { get; private set; } = null!;
     public Sprite IconUpgrade { get; private set; } = null!;
+    public Sprite IconRankDown { get; private set; } = null!;
     public Sprite IconRules { get; private set; } = null!;
     public Sprite IconIdle { get; private set; } = null!;
     public Sprite IconAdvert { get; private set; } = null!;

@@ -195,6 +195,9 @@ public sealed class MatchScore : Single<MatchScore>
         if (GameManager.Instance.Hero is { } hero) Longest = Math.Max(Longest, hero.true_Node_Count);
     }
 
+    /// <summary>A mode without a countdown starts: the score goes back to 0.</summary>
+    public void ResetScore() => SetScore(0);
+
     /// <summary>Points a mode's own rules give or take (a competitive round's food, bonuses, penalties); never below 0.</summary>
     public void AddPoints(int points)
     {

@@ -19,4 +19,22 @@ public static class GameMode
 
     public static bool IsUnlocked(int mode) =>
         mode != Hell ? IsKnown(mode) : Data_Manager.Instance.LevelReached >= HellUnlockLevel;
+
+    /// <summary>The mode the start button starts: the one last chosen, or level mode while that one is locked.</summary>
+    public static int Chosen
+    {
+        get
+        {
+            var mode = Data_Manager.Instance.ChosenMode;
+            return IsUnlocked(mode) ? mode : Level;
+        }
+    }
+
+    /// <summary>Remembers <paramref name="mode"/> as the choice; false (and nothing kept) for a locked or unknown mode.</summary>
+    public static bool Choose(int mode)
+    {
+        if (!IsUnlocked(mode)) return false;
+        Data_Manager.Instance.ChosenMode = mode;
+        return true;
+    }
 }

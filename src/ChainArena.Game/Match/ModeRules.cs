@@ -53,6 +53,8 @@ public sealed class ModeRules : Single<ModeRules>, IMatchEvents
             GameMode.Hell => HellSurvival.Plan,
             _ => DirectorPlan.LevelMode,
         };
+        // Level mode's panel starts its own score with the countdown; the other modes start theirs here.
+        if (Mode != GameMode.Level) MatchScore.Instance.ResetScore();
         if (Mode == GameMode.Athletics) Round.Begin();
         else if (Mode == GameMode.Hell) Hell.Begin();
         UpData.Instance.Up(ModeEvent.ModeChosen, Mode);

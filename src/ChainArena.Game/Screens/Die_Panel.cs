@@ -5,6 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Match;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
@@ -48,6 +49,9 @@ public class Die_Panel : Behaviour
     /// <summary>Shown when this match set a new best score.</summary>
     public SceneObject? NewRecordMark;
 
+    /// <summary>The mode's own part: a round's podium, hell mode's time survived.</summary>
+    public ModeResults? ModeView;
+
     private bool _closing;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
@@ -67,26 +71,29 @@ public class Die_Panel : Behaviour
         continue_btn.Enabled = true;
 
         var timeLeft = UiManager.Instance.GetSetGameEndTime;
-        m_gold.Text = NumberTexts.Of(Data_Manager.Instance.m_CurGameScore);
+        var rules = ModeRules.Instance;
+        m_gold.Text = NumberTexts.Of(rules.Award);
         time_text.Text = NumberTexts.Of(timeLeft);
         Show_Cause(timeLeft);
         Show_Records();
+        var canRevive = rules.CanRevive(timeLeft);
 
-        AudioManager.Instance.Play(ESoundType.Game_failed);
+        AudioManager.Instance.Play(ModeResults.PlaysFanfare ? ESoundType.PodiumFanfare : ESoundType.Game_failed);
 
         if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
         {
             noAds_double_btn.Owner.SetActive(false);
             noAds_continue_btn.Owner.SetActive(false);
             double_Get_Btn.Owner.SetActive(true);
-            continue_btn.Owner.SetActive(timeLeft != 0);
+            continue_btn.Owner.SetActive(canRevive);
             double_Get_Btn.Interactable = true;
             continue_btn.Interactable = true;
         }
         else
         {
             noAds_double_btn.Owner.SetActive(true);
-            noAds_continue_btn.Owner.SetActive(true);
+            // Level mode keeps its grey stand-in whatever the time left; another mode shows it only where it could revive.
+            noAds_continue_btn.Owner.SetActive(rules.Mode == GameMode.Level || canRevive);
             double_Get_Btn.Owner.SetActive(false);
             continue_btn.Owner.SetActive(false);
         }
@@ -103,8 +110,11 @@ public class Die_Panel : Behaviour
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
         if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
-        if (BestText is not null) BestText.Text = Whole(best.Score);
-        NewRecordMark?.SetActive(match.Score > before.Score);
+        var modes = ModeView is not null && ModeRules.Instance.Mode != GameMode.Level;
+        var modeBeaten = ModeView?.Show(UiManager.Instance.GetSetGameEndTime) ?? false;
+        // Another mode's best is its own: the best line and its mark follow the mode.
+        if (BestText is not null) BestText.Text = Whole(modes ? ModeResults.ModeBest : best.Score);
+        NewRecordMark?.SetActive(modes ? modeBeaten : match.Score > before.Score);
     }
 
     private static string Whole(int value) => NumberTexts.Of(value);
@@ -113,6 +123,11 @@ public class Die_Panel : Behaviour
     private void Show_Cause(int timeLeft)
     {
         if (CauseText is null) return;
+        if (ModeRules.Instance.Mode == GameMode.Athletics)
+        {
+            Texts.Bind(CauseText, TextKey.HintRoundOver);
+            return;
+        }
         var cause = Cause_Of_End(timeLeft);
         var by = cause.By ?? "";
         switch (cause.Kind)
@@ -168,7 +183,7 @@ public class Die_Panel : Behaviour
         var data = Data_Manager.Instance;
         using (var batch = data.BeginBatch())
         {
-            data.Gold = Saturating.Add(data.Gold, data.m_CurGameScore);
+            data.Gold = Saturating.Add(data.Gold, ModeRules.Instance.Award);
             batch.Complete();
         }
         data.m_CurGameScore = 0;
@@ -191,7 +206,7 @@ public class Die_Panel : Behaviour
         var data = Data_Manager.Instance;
         using (var batch = data.BeginBatch())
         {
-            data.Gold = Saturating.Add(data.Gold, 2L * data.m_CurGameScore);
+            data.Gold = Saturating.Add(data.Gold, 2L * ModeRules.Instance.Award);
             batch.Complete();
         }
         data.m_CurGameScore = 0;

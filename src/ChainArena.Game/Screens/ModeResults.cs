@@ -1,0 +1,76 @@
+using ChainArena.Engine.Scenes;
+using ChainArena.Engine.UI;
+using ChainArena.Game.Match;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Services;
+
+namespace ChainArena.Game.Screens;
+
+/// <summary>
+/// The part of the results screen that differs by mode: a round's podium and the hero's place with its prize, or
+/// the time survived in hell mode, in place of level mode's seconds left and figures.
+/// </summary>
+public class ModeResults : Behaviour
+{
+    /// <summary>Level mode's own rows (seconds left, the match's figures), hidden while a podium shows.</summary>
+    public SceneObject[] LevelRows = [];
+
+    /// <summary>The row of seconds left (icon, caption, figure), which hell mode turns into its time survived.</summary>
+    public SceneObject[] TimeRow = [];
+
+    public UiText? TimeCaption;
+    public UiText? TimeValue;
+    public SceneObject? SecondsUnit;
+
+    public SceneObject? Podium;
+
+    /// <summary>The names on the podium: first, second, third.</summary>
+    public UiText[] PodiumNames = [];
+
+    public UiText[] PodiumPoints = [];
+
+    /// <summary>The hero's mark over its step of the podium, when it has one.</summary>
+    public SceneObject[] PodiumHeroMarks = [];
+
+    public UiText? PlaceText;
+
+    /// <summary>Shown when the round or the time survived beat the mode's record.</summary>
+    public SceneObject? ModeRecordMark;
+
+    /// <summary>Shows the mode's part for the match just ended; returns whether the mode's records were beaten.</summary>
+    public bool Show(int timeLeft)
+    {
+        var rules = ModeRules.Instance;
+        var mode = rules.Mode;
+        var beaten = rules.KeepRecords();
+        var podium = mode == GameMode.Athletics;
+        foreach (var row in LevelRows) row.SetActive(!podium);
+        Podium?.SetActive(podium);
+        foreach (var part in TimeRow) part.SetActive(!podium);
+        SecondsUnit?.SetActive(mode == GameMode.Level);
+        if (TimeCaption is not null) Texts.Bind(TimeCaption, mode == GameMode.Hell ? TextKey.Survived : TextKey.TimeLeft);
+        if (TimeValue is not null)
+            TimeValue.Text = mode == GameMode.Hell ? NumberTexts.SurvivalOf(rules.Hell.SurvivedTenths) : NumberTexts.Of(timeLeft);
+        if (podium) ShowPodium(rules.Round);
+        ModeRecordMark?.SetActive(mode != GameMode.Level && (beaten.Place || beaten.Survival));
+        return beaten.Any;
+    }
+
+    private void ShowPodium(AthleticsRound round)
+    {
+        var ranked = round.Ranked;
+        for (var i = 0; i < PodiumNames.Length && i < ranked.Count; i++)
+        {
+            PodiumNames[i].Text = ranked[i].Name;
+            if (i < PodiumPoints.Length) PodiumPoints[i].Text = NumberTexts.Of(ranked[i].Points);
+            if (i < PodiumHeroMarks.Length) PodiumHeroMarks[i].SetActive(ranked[i].IsHero);
+        }
+        if (PlaceText is not null) Texts.Bind(PlaceText, TextKey.YourPlace, round.Hero.Place);
+    }
+
+    /// <summary>The podium's fanfare for a round; other modes keep the results' own sound.</summary>
+    public static bool PlaysFanfare => ModeRules.Instance.Mode == GameMode.Athletics;
+
+    /// <summary>What the mode's best score stands at, for the best line of the results.</summary>
+    public static int ModeBest => Data_Manager.Instance.ModeBestScore(ModeRules.Instance.Mode);
+}
