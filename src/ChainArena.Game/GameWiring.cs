@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using ChainArena.Game.Core;
-using ChainArena.Game.Match;
 using ChainArena.Game.Screens;
 
 namespace ChainArena.Game;
@@ -12,9 +11,5 @@ internal static class GameWiring
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
-    internal static void Connect()
-    {
-        ScreenLink.Connect(() => UiManager.Instance, () => AudioManager.Instance);
-        MatchEvents.Connect(() => ModeRules.Instance);
-    }
+    internal static void Connect() => ScreenLink.Connect(() => UiManager.Instance, () => AudioManager.Instance);
 }

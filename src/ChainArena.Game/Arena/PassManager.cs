@@ -28,9 +28,6 @@ public class PassManager : SingleMono<PassManager>
     /// <summary>How the next match is run; the mode's rules set it before the match starts.</summary>
     public DirectorPlan Plan { get; set; } = DirectorPlan.LevelMode;
 
-    /// <summary>The level rose; the argument is the new level.</summary>
-    public event Action<int>? LevelRose;
-
     public void StartGeneratorPass()
     {
         Is_GeneratorAi = false;
@@ -48,7 +45,6 @@ public class PassManager : SingleMono<PassManager>
         m_Cur_Pass_Level = Math.Min(m_Cur_Pass_Level + 1, m_Max_Pass_Level);
         Data_Manager.Instance.m_Cur_Pass_Level = m_Cur_Pass_Level;
         updaPassLevelData();
-        LevelRose?.Invoke(m_Cur_Pass_Level);
     }
 
     public void Stop_GeneratorPass() => CancelAllTimers();

@@ -55,12 +55,12 @@ public partial class Node
             if (attacker is not null && !byHero)
             {
                 ScreenLink.Sound.Play(ESoundType.Injured, transform);
-                MatchEvents.Sink.Eliminated(attacker, chain, n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0));
+                (attacker.Sink as IChainEvents)?.EliminatedBy(attacker, chain, n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0));
             }
             if (byHero)
             {
-                ScreenLink.Manager.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
-                if (NoContinuousErasure) ScreenLink.Manager.Eliminate_End(chain);
+                attacker!.Sink.Eliminated(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
+                if (NoContinuousErasure) attacker!.Sink.RunEnded(chain);
             }
             if (emptied) chain.Delay(chain.PlayerDieCall, EmptiedDeathDelay);
             return;
@@ -77,13 +77,13 @@ public partial class Node
         chain._DelayUpdate_Link_List();
         if (byHero)
         {
-            ScreenLink.Manager.Eliminate_Gold(1, chain, transform);
-            ScreenLink.Manager.Eliminate_End(chain);
+            attacker!.Sink.Eliminated(1, chain, transform);
+            attacker!.Sink.RunEnded(chain);
         }
         else if (attacker is not null)
         {
             ScreenLink.Sound.Play(ESoundType.Injured, transform);
-            MatchEvents.Sink.Eliminated(attacker, chain, 1);
+            (attacker.Sink as IChainEvents)?.EliminatedBy(attacker, chain, 1);
         }
         Die_Action(fontTime);
     }

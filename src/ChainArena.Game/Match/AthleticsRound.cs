@@ -5,7 +5,7 @@ using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
-namespace ChainArena.Game.Match;
+namespace ChainArena.Game.Matches;
 
 /// <summary>
 /// Competitive mode's rules: a three-minute round of the hero against eleven named rivals, all in the arena from
@@ -13,7 +13,7 @@ namespace ChainArena.Game.Match;
 /// too. Every chain scores alike: its eliminations, a point per food, a bonus for every chain it empties, and at
 /// each of its deaths it gives up a share of its points. Places follow points; gold follows the place.
 /// </summary>
-public sealed class AthleticsRound
+public sealed class AthleticsRound : IMatchRules, IModeStage, IChainEvents
 {
     public const float RoundSeconds = 180f;
 
@@ -46,12 +46,6 @@ public sealed class AthleticsRound
 
     /// <summary>How long a rank change's arrow shows, in round seconds.</summary>
     public const float TrendSeconds = 1.5f;
-
-    /// <summary>How long the "round over" hint stays up.</summary>
-    public const float EndHintTime = 1f;
-
-    /// <summary>Real seconds between the round's end and the results.</summary>
-    public const float EndPause = 1.5f;
 
     /// <summary>Places in the roster's name list, one per rival, so the same rivals come back every round.</summary>
     public static readonly int[] RosterNames = [0, 17, 34, 51, 68, 85, 2, 19, 36, 53, 70];
@@ -87,16 +81,16 @@ public sealed class AthleticsRound
 
     public RoundEntrant Hero => _entrants[0];
 
-    /// <summary>Gold the hero's place is worth.</summary>
-    public int Award => GoldFor(Hero.Place);
-
     public static int GoldFor(int place) => PlaceGold[Math.Clamp(place, 1, PlaceGold.Length) - 1];
 
     public static DirectorPlan Plan => new(HeldLevel, true, MinStrength, MaxStrength, 1f, false);
 
     /// <summary>The round is being made: fresh entrants, the arena sized at the held level.</summary>
-    public void Begin()
+    public void BeforeArena()
     {
+        LevelStash.Instance.Keep();
+        PassManager.Instance.Plan = Plan;
+        UpData.Instance.Up(ModeEvent.ModeChosen, GameMode.Athletics);
         Elapsed = 0f;
         IsRunning = false;
         var names = Language.Instance.randomTxt[(int)Language.Instance.LanguageType];
@@ -127,9 +121,13 @@ public sealed class AthleticsRound
         Data_Manager.Instance.m_Cur_Pass_Level = HeldLevel;
     }
 
+
+    public void Begin(Match match) => match.SetScore(0);
+
     /// <summary>The hero is in the arena: the rivals join it.</summary>
-    public void Start(Player? hero)
+    public void HeroPlaced(Match match)
     {
+        var hero = GameManager.Instance.Hero;
         Hero.Chain = hero;
         Hero.Skin = hero?.GetSet_Skin ?? 0;
         IsRunning = true;
@@ -137,46 +135,66 @@ public sealed class AthleticsRound
         _changed = true;
     }
 
-    public void Step(float delta)
+    public void Step(Match match, float delta)
     {
         if (!IsRunning) return;
         Elapsed += delta;
+        match.AddPlayed(delta);
+        match.TimeLeft.Value = TimeLeft;
         foreach (var e in _entrants)
             if (e.ReturnsAt >= 0f && Elapsed >= e.ReturnsAt) Return(e);
-        if (Hero.Points != MatchScore.Instance.Score)
+        if (Hero.Points != match.Score.Value)
         {
-            Hero.Points = MatchScore.Instance.Score;
+            Hero.Points = match.Score.Value;
             _changed = true;
         }
         Rank();
-        if (Elapsed >= RoundSeconds) Finish();
+        if (Elapsed >= RoundSeconds) Finish(match);
     }
+
+    /// <summary>A run of the hero's is over: its points, as level mode counts them.</summary>
+    public int Settle(Match match, TempScore run)
+    {
+        var points = run.Score();
+        match.SetScore(Saturating.Add(match.Score.Value, points));
+        return points;
+    }
+
+    /// <summary>The hero's death was counted with every chain's; while the round runs, it only waits to return.</summary>
+    public void HeroDied(Match match, DeathCause cause)
+    {
+        if (!IsRunning) match.End(cause);
+    }
+
+    /// <summary>A round never offers a revival: the hero comes back by itself.</summary>
+    public bool CanRevive(Match match, DeathCause cause) => false;
+
+    /// <summary>Gold follows the hero's place.</summary>
+    public int Award(Match match) => GoldFor(Hero.Place);
 
     public void Ate(Player chain) => Give(EntrantOf(chain), FoodPoints);
 
-    public void Eliminated(Player attacker, int links) => Give(EntrantOf(attacker), links);
+    public void EliminatedBy(Player attacker, Player victim, int links) => Give(EntrantOf(attacker), links);
 
     public void Died(Player chain)
     {
         if (!IsRunning || EntrantOf(chain) is not { } e) return;
         if (chain.OnPlayerAttack is { } by && EntrantOf(by) is { } killer && killer != e) Give(killer, EmptiedBonus);
-        var points = e.IsHero ? MatchScore.Instance.Score : e.Points;
+        var points = e.IsHero ? Match.Instance.Score.Value : e.Points;
         Give(e, -(int)(points * DeathPenaltyShare));
         e.Deaths += 1;
         e.Chain = null;
         e.ReturnsAt = Elapsed + ReturnDelay;
     }
 
-    /// <summary>While the round runs, a dead hero waits and returns like any rival.</summary>
-    public bool TakesHeroBack => IsRunning;
-
     private void Give(RoundEntrant? e, int points)
     {
         if (e is null || points == 0 || !IsRunning) return;
         if (e.IsHero)
         {
-            MatchScore.Instance.AddPoints(points);
-            e.Points = MatchScore.Instance.Score;
+            var match = Match.Instance;
+            match.SetScore(Math.Max(0, Saturating.Add(match.Score.Value, points)));
+            e.Points = match.Score.Value;
         }
         else
         {
@@ -222,7 +240,7 @@ public sealed class AthleticsRound
         for (var i = 0; i < count; i++) _colours[i] = PassManager.Draw_Colour(World.Current.Random.Range(0, 100), share);
         map.MoveOffHero(chain);
         chain.Init(data.GetAiMoveSpeed(HeldLevel), data.GetAiRotateSpeed(HeldLevel), PassManager.OpponentBulletDistance,
-            _colours.AsSpan(0, count), false, e.Strength);
+            _colours.AsSpan(0, count), false, e.Strength, map.MatchSink);
         chain.DisplayName = e.Name;
         chain.GetSet_Skin = e.Skin;
         e.Chain = chain;
@@ -264,24 +282,18 @@ public sealed class AthleticsRound
 
     private static bool Ahead(RoundEntrant a, RoundEntrant b) => a.Points > b.Points || (a.Points == b.Points && a.Index < b.Index);
 
-    /// <summary>Time is up: the match stops and the results open after a real-time pause.</summary>
-    public void Finish()
+    /// <summary>Time is up: the places are final and the match ends as a countdown's end does.</summary>
+    private void Finish(Match match)
     {
-        if (!IsRunning) return;
-        _changed = true;
-        Rank();
-        IsRunning = false;
-        var game = GameManager.Instance;
-        game.GetSet_GameState = false;
-        game.Time_Scale(0f);
-        ScreenLink.Manager.Hint_Info(Texts.Get(TextKey.HintRoundOver), EndHintTime);
-        game.Pause_Game(EndPause, GameManager.OpenResults);
-        ScreenLink.Sound.StopBackground();
+        Stop();
+        UpData.Instance.Up(ModeEvent.RoundFinished, Hero.Place);
+        match.End(new DeathCause(EDeathCause.TimeUp));
     }
 
-    /// <summary>The match ended another way (the pause menu's end): the round stops where it stands.</summary>
+    /// <summary>The round stops where it stands (its time is up, or the player ended it).</summary>
     public void Stop()
     {
+        if (!IsRunning) return;
         _changed = true;
         Rank();
         IsRunning = false;

@@ -1,6 +1,6 @@
 using ChainArena.Game.Progress;
 
-namespace ChainArena.Game.Match;
+namespace ChainArena.Game.Matches;
 
 /// <summary>The three ways to play, by their stored numbers, and what opens each.</summary>
 public static class GameMode

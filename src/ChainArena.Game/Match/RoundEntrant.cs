@@ -1,6 +1,6 @@
 using ChainArena.Game.Chains;
 
-namespace ChainArena.Game.Match;
+namespace ChainArena.Game.Matches;
 
 /// <summary>
 /// One of the twelve in a competitive round: the hero or a named rival, with its points and place. It outlives

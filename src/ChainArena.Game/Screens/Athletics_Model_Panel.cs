@@ -1,7 +1,7 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Core;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Screens;
@@ -45,7 +45,7 @@ public class Athletics_Model_Panel : Behaviour
     {
         get
         {
-            var round = ModeRules.Instance.Round;
+            var round = ModeRecords.Round;
             if (!ReferenceEquals(round, _bound)) Bind(round);
             return round;
         }

@@ -1,7 +1,7 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Core;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Screens;
@@ -20,7 +20,7 @@ public class Hell_Model_Panel : Behaviour
     public UiText? BestText;
 
     private HellSurvival? _bound;
-    private MatchScore? _boundScore;
+    private Bindable<int>? _boundScore;
     private int _shownSeconds = -1;
     private readonly Action<float> _showClock;
     private readonly Action<int> _showScore;
@@ -36,10 +36,9 @@ public class Hell_Model_Panel : Behaviour
     public void OpenPanel()
     {
         if (m_ModelText is not null) Texts.Bind(m_ModelText, TextKey.ModeHell);
-        Bind(ModeRules.Instance.Hell, MatchScore.Instance);
         _shownSeconds = -1;
-        ShowClock(ModeRules.Instance.Hell.Survived);
-        ShowScore(MatchScore.Instance.Score);
+        Bind(ModeRecords.Hell, Match.Instance.Score);
+        ShowClock(ModeRecords.Hell.Survived);
         if (BestText is not null)
         {
             var best = Progress.Data_Manager.Instance.HellBestTenths;
@@ -58,7 +57,7 @@ public class Hell_Model_Panel : Behaviour
 
     private void ShowScore(int score) => ScoreText.Text = NumberTexts.Of(score);
 
-    private void Bind(HellSurvival hell, MatchScore score)
+    private void Bind(HellSurvival hell, Bindable<int> score)
     {
         if (!ReferenceEquals(hell, _bound))
         {
@@ -68,9 +67,9 @@ public class Hell_Model_Panel : Behaviour
         }
         if (!ReferenceEquals(score, _boundScore))
         {
-            if (_boundScore is not null) _boundScore.ScoreChanged -= _showScore;
+            _boundScore?.Unbind(_showScore);
             _boundScore = score;
-            score.ScoreChanged += _showScore;
+            score.Bind(_showScore);
         }
     }
 }

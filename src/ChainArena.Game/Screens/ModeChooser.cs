@@ -1,6 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 

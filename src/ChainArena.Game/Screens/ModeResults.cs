@@ -1,6 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
@@ -38,11 +38,10 @@ public class ModeResults : Behaviour
     public SceneObject? ModeRecordMark;
 
     /// <summary>Shows the mode's part for the match just ended; returns whether the mode's records were beaten.</summary>
-    public bool Show(int timeLeft)
+    public bool Show(MatchResult result)
     {
-        var rules = ModeRules.Instance;
-        var mode = rules.Mode;
-        var beaten = rules.KeepRecords();
+        var mode = ModeRecords.Mode;
+        var beaten = ModeRecords.Keep();
         var podium = mode == GameMode.Athletics;
         foreach (var row in LevelRows) row.SetActive(!podium);
         Podium?.SetActive(podium);
@@ -50,8 +49,8 @@ public class ModeResults : Behaviour
         SecondsUnit?.SetActive(mode == GameMode.Level);
         if (TimeCaption is not null) Texts.Bind(TimeCaption, mode == GameMode.Hell ? TextKey.Survived : TextKey.TimeLeft);
         if (TimeValue is not null)
-            TimeValue.Text = mode == GameMode.Hell ? NumberTexts.SurvivalOf(rules.Hell.SurvivedTenths) : NumberTexts.Of(timeLeft);
-        if (podium) ShowPodium(rules.Round);
+            TimeValue.Text = mode == GameMode.Hell ? NumberTexts.SurvivalOf(ModeRecords.Hell.SurvivedTenths) : NumberTexts.Of(result.SecondsLeft);
+        if (podium) ShowPodium(ModeRecords.Round);
         ModeRecordMark?.SetActive(mode != GameMode.Level && (beaten.Place || beaten.Survival));
         return beaten.Any;
     }
@@ -69,8 +68,8 @@ public class ModeResults : Behaviour
     }
 
     /// <summary>The podium's fanfare for a round; other modes keep the results' own sound.</summary>
-    public static bool PlaysFanfare => ModeRules.Instance.Mode == GameMode.Athletics;
+    public static bool PlaysFanfare => ModeRecords.Mode == GameMode.Athletics;
 
     /// <summary>What the mode's best score stands at, for the best line of the results.</summary>
-    public static int ModeBest => Data_Manager.Instance.ModeBestScore(ModeRules.Instance.Mode);
+    public static int ModeBest => Data_Manager.Instance.ModeBestScore(ModeRecords.Mode);
 }

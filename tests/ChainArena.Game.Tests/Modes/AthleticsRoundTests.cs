@@ -1,6 +1,6 @@
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Modes;
@@ -8,13 +8,15 @@ namespace ChainArena.Game.Tests.Modes;
 /// <summary>A competitive round played headless from the main screen, on the default seed.</summary>
 public class AthleticsRoundTests
 {
+    private static void AddPoints(int points) => Match.Instance.SetScore(Match.Instance.Score.Value + points);
+
     private static (PanelStage Stage, AthleticsRound Round) Start_Round()
     {
         var s = new PanelStage();
         s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
         s.Main.On_Start_Game_CallBack(GameMode.Athletics);
         Assert.True(GameManager.Instance.GetSet_GameState, "the round did not start");
-        return (s, ModeRules.Instance.Round);
+        return (s, ModeRecords.Round);
     }
 
     [Fact]
@@ -44,7 +46,7 @@ public class AthleticsRoundTests
         Assert.Equal(Enumerable.Range(1, 12), ranked.Select(e => e.Place));
         for (var i = 1; i < ranked.Count; i++) Assert.True(ranked[i - 1].Points >= ranked[i].Points, $"place {i} has fewer points than place {i + 1}");
         Assert.True(ranked.Sum(e => e.Points) > 0, "nobody scored in three minutes");
-        Assert.Equal(MatchScore.Instance.Score, round.Hero.Points);
+        Assert.Equal(Match.Instance.Score.Value, round.Hero.Points);
         // A round never offers a revival.
         Assert.False(s.Results.continue_btn.Owner.ActiveSelf);
         Assert.False(s.Results.noAds_continue_btn.Owner.ActiveSelf);
@@ -69,13 +71,13 @@ public class AthleticsRoundTests
         Assert.Equal(links, rival.Chain.InitNodeCount);
         Assert.Equal(1, rival.Deaths);
 
-        MatchScore.Instance.AddPoints(40);
-        var before = MatchScore.Instance.Score;
+        AddPoints(40);
+        var before = Match.Instance.Score.Value;
         var hero = GameManager.Instance.Hero!;
         hero.player_die();
         Assert.True(GameManager.Instance.GetSet_GameState, "the hero's death ended the round");
         Assert.False(hero.Owner.ActiveSelf);
-        Assert.Equal(before - before / 4, MatchScore.Instance.Score);
+        Assert.Equal(before - before / 4, Match.Instance.Score.Value);
         s.Host.Run(AthleticsRound.ReturnDelay + 0.1f);
         Assert.True(hero.Owner.ActiveSelf, "the hero did not come back");
         Assert.True(hero.true_Node_Count > 0 || hero.m_node_Array!.Count > 0);
@@ -96,7 +98,7 @@ public class AthleticsRoundTests
         Assert.Equal(1, rival.Place);
         Assert.Equal(1, rival.Trend);
 
-        MatchScore.Instance.AddPoints(AthleticsRound.EmptiedBonus + 5);
+        AddPoints(AthleticsRound.EmptiedBonus + 5);
         s.Host.Step();
         Assert.Equal(1, round.Hero.Place);
         Assert.Contains("RankUp", s.Audio.EffectsPlayed);
@@ -118,14 +120,14 @@ public class AthleticsRoundTests
     {
         var (s, round) = Start_Round();
         var goldBefore = s.Data.Gold;
-        MatchScore.Instance.AddPoints(500);
+        AddPoints(500);
         s.Host.Run(AthleticsRound.RoundSeconds + 0.5f);
         Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f));
         s.Host.Run(s.Results.m_time + 0.05f);
         Assert.Equal(1, round.Hero.Place);
         Assert.Equal("300", s.Results.m_gold.Text);
         Assert.True(s.Results.NewRecordMark!.ActiveSelf, "the first round set no record");
-        var points = MatchScore.Instance.Score;
+        var points = Match.Instance.Score.Value;
         s.CollectAward();
         Assert.Equal(goldBefore + 300, s.Data.Gold);
         Assert.Equal(1, s.Data.AthleticsBestPlace);

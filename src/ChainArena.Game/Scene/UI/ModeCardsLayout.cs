@@ -2,7 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Art;
-using ChainArena.Game.Match;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Screens;
 using ChainArena.Game.Services;
 
