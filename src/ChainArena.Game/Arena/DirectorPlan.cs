@@ -3,7 +3,7 @@ namespace ChainArena.Game.Arena;
 /// <summary>
 /// How the level director runs one match: where its level starts, whether it rises, which strengths new
 /// opponents get, how much faster they move, and whether the director brings opponents at all (a mode with a
-/// roster of its own brings them itself). Level mode's plan is the director as it always was.
+/// roster of its own brings them itself) and at most how many. Level mode's plan is the director as it always was.
 /// </summary>
 public readonly record struct DirectorPlan(
     int StartLevel,
@@ -11,8 +11,12 @@ public readonly record struct DirectorPlan(
     int MinStrength,
     int MaxStrength,
     float SpeedFactor,
-    bool AddsOpponents)
+    bool AddsOpponents,
+    int MaxOpponents = DirectorPlan.LevelsCount)
 {
+    /// <summary>As many opponents as the level has.</summary>
+    public const int LevelsCount = int.MaxValue;
+
     /// <summary>Strength given by the level, as in level mode.</summary>
     public const int ByLevel = -1;
 

@@ -63,7 +63,7 @@ public class PassManager : SingleMono<PassManager>
     {
         var data = Data_Manager.Instance;
         m_nextPassScore = data.GetPassScore(m_Cur_Pass_Level);
-        m_aiPlayerCount = Plan.AddsOpponents ? data.GetPassMaxPlayerCount(m_Cur_Pass_Level) : 0;
+        m_aiPlayerCount = Plan.AddsOpponents ? Math.Min(data.GetPassMaxPlayerCount(m_Cur_Pass_Level), Plan.MaxOpponents) : 0;
         m_maxFoodCount = data.GetPassMaxFoodCount(m_Cur_Pass_Level);
         m_foodColorProbability = data.GetColorProbability(m_Cur_Pass_Level);
     }
