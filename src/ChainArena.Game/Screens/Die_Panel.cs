@@ -126,11 +126,6 @@ public class Die_Panel : Behaviour
     private void Show_Cause(MatchResult result)
     {
         if (CauseText is null) return;
-        if (ModeRecords.Mode == GameMode.Athletics && result.Cause.Kind == EDeathCause.TimeUp)
-        {
-            Texts.Bind(CauseText, TextKey.HintRoundOver);
-            return;
-        }
         var cause = result.Cause;
         var by = cause.By ?? "";
         switch (cause.Kind)

@@ -32,12 +32,19 @@ public class ModeResults : Behaviour
     /// <summary>The hero's mark over its step of the podium, when it has one.</summary>
     public SceneObject[] PodiumHeroMarks = [];
 
+    /// <summary>The results' headline, which a round turns into the hero's place.</summary>
     public UiText? PlaceText;
 
-    /// <summary>Shown when the round or the time survived beat the mode's record.</summary>
+    /// <summary>The caption over the gold: the match's gold, or a round's prize for the place.</summary>
+    public UiText? AwardCaption;
+
+    /// <summary>Shown beside hell mode's time survived when it is a record.</summary>
     public SceneObject? ModeRecordMark;
 
-    /// <summary>Shows the mode's part for the match just ended; returns whether the mode's records were beaten.</summary>
+    /// <summary>
+    /// Shows the mode's part for the match just ended (after the rest of the screen, whose headline a round takes
+    /// over); returns whether the best line's mark shows: a round's score or place, hell mode's score.
+    /// </summary>
     public bool Show(MatchResult result)
     {
         var mode = ModeRecords.Mode;
@@ -50,9 +57,10 @@ public class ModeResults : Behaviour
         if (TimeCaption is not null) Texts.Bind(TimeCaption, mode == GameMode.Hell ? TextKey.Survived : TextKey.TimeLeft);
         if (TimeValue is not null)
             TimeValue.Text = mode == GameMode.Hell ? NumberTexts.SurvivalOf(ModeRecords.Hell.SurvivedTenths) : NumberTexts.Of(result.SecondsLeft);
+        if (AwardCaption is not null) Texts.Bind(AwardCaption, podium ? TextKey.PlaceAward : TextKey.AwardCaption);
         if (podium) ShowPodium(ModeRecords.Round);
-        ModeRecordMark?.SetActive(mode != GameMode.Level && (beaten.Place || beaten.Survival));
-        return beaten.Any;
+        ModeRecordMark?.SetActive(mode == GameMode.Hell && beaten.Survival);
+        return beaten.Score || beaten.Place;
     }
 
     private void ShowPodium(AthleticsRound round)

@@ -11,18 +11,9 @@ public static partial class TextKey
     public const int ModeBestAthletics = 2205;
     public const int ModeBestHell = 2206;
     public const int ModeNoRecord = 2207;
-    public const int ModeCost = 2208;
-    public const int HintRoundOver = 2209;
     public const int Ranking = 2210;
-    public const int PlaceOf = 2211;
-    public const int PointsOf = 2212;
     public const int ComingBack = 2213;
     public const int Survived = 2214;
-    public const int FinalStandings = 2215;
     public const int YourPlace = 2216;
     public const int PlaceAward = 2217;
-    public const int HellGold = 2218;
-    public const int RuleModes = 2219;
-    public const int ChooseMode = 2220;
-    public const int RoundTime = 2221;
 }

@@ -41,7 +41,7 @@ public static class DiePanelLayout
         var cause = UiTheme.DarkLabel(b, "Cause", "", new Vector2(0f, CauseY), new Vector2(580f, 38f), UiTheme.BodySize + 2f);
         cause.Color = UiTheme.TextWarning;
         cause.ShrinkToFit = true;
-        Texts.Bind(UiTheme.DarkLabel(b, "AwardCaption", "", new Vector2(0f, AwardCaptionY), new Vector2(400f, 36f), UiTheme.BodySize),
+        var awardCaption = Texts.Bind(UiTheme.DarkLabel(b, "AwardCaption", "", new Vector2(0f, AwardCaptionY), new Vector2(400f, 36f), UiTheme.BodySize),
             TextKey.AwardCaption);
         UiTheme.Icon(b, "Coin", art.IconGold, new Vector2(-86f, AwardY), new Vector2(72f, 72f));
         var gold = UiTheme.Title(b, "Award", "0", new Vector2(84f, AwardY), new Vector2(240f, 84f), AwardSize);
@@ -107,7 +107,7 @@ public static class DiePanelLayout
         panel.BestText = best;
         panel.NewRecordMark = newRecord.Owner;
         panel.ModeView = ModeResultsLayout.Build(b, [length.Owner.Parent!, eliminations.Owner.Parent!, combo.Owner.Parent!, played.Owner.Parent!],
-            [clock.Owner, timeCaption.Owner, time.Owner], timeCaption, time, seconds.Owner);
+            [clock.Owner, timeCaption.Owner, time.Owner], timeCaption, time, seconds.Owner, awardCaption, cause);
 
         // Back leaves the results the one way that is always offered: collecting.
         UiWindow.On(root, closeButton: collect, firstFocus: collect);

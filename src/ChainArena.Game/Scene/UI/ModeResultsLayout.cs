@@ -13,17 +13,16 @@ namespace ChainArena.Game.Scene.UI;
 /// </summary>
 public static class ModeResultsLayout
 {
-    private const float PodiumY = -20f;
+    private const float PodiumY = 0f;
     private const float StepWidth = 170f;
     private const float StepGap = 10f;
     private static readonly float[] StepHeights = [70f, 52f, 40f];
     /// <summary>Podium order from the left: second, first, third.</summary>
     private static readonly int[] StepPlaces = [1, 0, 2];
-    private const float StepBase = 36f;
-    private const float PlaceY = 62f;
+    private const float StepBase = 52f;
 
     public static ModeResults Build(SceneObject box, SceneObject[] levelRows, SceneObject[] timeRow, UiText timeCaption, UiText time,
-        SceneObject secondsUnit)
+        SceneObject secondsUnit, UiText awardCaption, UiText cause)
     {
         var art = UiTheme.Art;
         var podium = UiFactory.Node(box, "Podium").Place(UiAnchor.Center, new Vector2(0f, PodiumY), new Vector2(3f * StepWidth + 2f * StepGap, 160f));
@@ -42,19 +41,16 @@ public static class ModeResultsLayout
             step.RaycastTarget = false;
             UiTheme.Title(step.Owner, "Place", NumberTexts.Of(place + 1), Vector2.Zero, new Vector2(StepWidth, h), UiTheme.HeadingSize);
             var top = StepBase - h;
-            marks[place] = UiTheme.Icon(podium.Owner, $"Hero{place + 1}", art.IconStar, new Vector2(x - StepWidth * 0.5f + 18f, top - 44f),
-                new Vector2(28f, 28f)).Owner;
-            names[place] = UiTheme.DarkLabel(podium.Owner, $"Name{place + 1}", "", new Vector2(x, top - 44f), new Vector2(StepWidth - 40f, 28f),
+            marks[place] = UiTheme.Icon(podium.Owner, $"Hero{place + 1}", art.IconStar, new Vector2(x - StepWidth * 0.5f + 16f, top - 34f),
+                new Vector2(26f, 26f)).Owner;
+            names[place] = UiTheme.DarkLabel(podium.Owner, $"Name{place + 1}", "", new Vector2(x, top - 34f), new Vector2(StepWidth - 40f, 24f),
                 UiTheme.SmallSize);
             names[place].ShrinkToFit = true;
-            points[place] = UiTheme.DarkLabel(podium.Owner, $"Points{place + 1}", "", new Vector2(x, top - 18f), new Vector2(StepWidth, 24f),
-                UiTheme.SmallSize - 2f);
+            points[place] = UiTheme.DarkLabel(podium.Owner, $"Points{place + 1}", "", new Vector2(x, top - 13f), new Vector2(StepWidth, 20f),
+                UiTheme.SmallSize - 4f);
         }
-        var placeText = UiTheme.DarkLabel(podium.Owner, "YourPlace", "", new Vector2(-60f, PlaceY), new Vector2(300f, 34f), UiTheme.BodySize + 2f);
-        placeText.ShrinkToFit = true;
-        Texts.Bind(UiTheme.DarkLabel(podium.Owner, "Prize", "", new Vector2(150f, PlaceY), new Vector2(160f, 30f), UiTheme.SmallSize),
-            TextKey.PlaceAward);
-        var record = Texts.Bind(UiTheme.Label(box, "ModeRecord", "", new Vector2(200f, -62f), new Vector2(170f, 36f), UiTheme.BodySize,
+        // Beside hell mode's time survived, which takes the seconds-left row.
+        var record = Texts.Bind(UiTheme.Label(box, "ModeRecord", "", new Vector2(220f, -62f), new Vector2(170f, 36f), UiTheme.BodySize,
             UiTheme.TextGold), TextKey.NewRecord);
         record.Owner.SetActive(false);
 
@@ -68,7 +64,9 @@ public static class ModeResultsLayout
         view.PodiumNames = names;
         view.PodiumPoints = points;
         view.PodiumHeroMarks = marks;
-        view.PlaceText = placeText;
+        // The round's headline is the hero's place, and the gold under it is the place's prize.
+        view.PlaceText = cause;
+        view.AwardCaption = awardCaption;
         view.ModeRecordMark = record.Owner;
         return view;
     }
