@@ -5,12 +5,12 @@ namespace ChainArena.Bench;
 /// <summary>
 /// One frame of the real game (screens and all) in a competitive round of twelve chains beside one in the
 /// top-level match of 24 opponents, measured alike: a fixed number of frames per iteration, so the round's three
-/// minutes hold for the whole measurement (20 s settled, then about 40 s of frames).
+/// minutes hold for the whole measurement (20 s settled, then about 110 s of frames).
 /// </summary>
 [MemoryDiagnoser]
 [WarmupCount(3)]
-[IterationCount(15)]
-[InvocationCount(64)]
+[IterationCount(10)]
+[InvocationCount(256)]
 public class ModeFrameBenchmarks
 {
     private const float SettleSeconds = 20f;
