@@ -1,6 +1,7 @@
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
+using ChainArena.Game.Screens;
 using ChainArena.Game.Tests.Screens.Panels;
 
 namespace ChainArena.Game.Tests.Modes;
@@ -135,5 +136,44 @@ public class AthleticsRoundTests
         Assert.Equal(points, s.Data.ModeBestScore(GameMode.Athletics));
         // Level mode's own best is left alone.
         Assert.Equal(0, s.Data.ModeBestScore(GameMode.Level));
+    }
+
+    [Fact]
+    public void The_ranking_shows_the_leaders_then_the_heros_own_place_with_arrows_that_fade()
+    {
+        var (s, round) = Start_Round();
+        s.Host.Run(0.5f);
+        var board = s.Game.m_AthleticsModel!;
+        Assert.True(board.Owner.ActiveSelf);
+        Assert.False(s.Pass.Owner.ActiveSelf);
+        // Six rivals ahead of the hero, the sixth by emptying the hero itself: the hero's own row shows under the leaders.
+        for (var i = 1; i <= 5; i++)
+        {
+            var victim = round.Entrants[i + 6].Chain!;
+            victim.OnPlayerAttack = round.Entrants[i].Chain;
+            victim.player_die();
+        }
+        var hero = GameManager.Instance.Hero!;
+        hero.OnPlayerAttack = round.Entrants[6].Chain;
+        hero.player_die();
+        s.Host.Step(2);
+        var own = board.Rows[Athletics_Model_Panel.TopRows];
+        Assert.True(round.Hero.Place > Athletics_Model_Panel.TopRows, $"the hero is {round.Hero.Place}");
+        Assert.True(own.Root.ActiveSelf);
+        Assert.True(own.HeroMark.ActiveSelf);
+        Assert.Equal(round.Hero.Place.ToString(), own.Place.Text);
+        Assert.True(board.Gap!.ActiveSelf);
+        Assert.Equal(round.Ranked[0].Name, board.Rows[0].Name.Text);
+        Assert.Equal(round.Ranked[0].Points.ToString(), board.Rows[0].Points.Text);
+        Assert.True(board.Rows[0].Up.ActiveSelf, "the new leader shows no arrow");
+        Assert.True(own.Down.ActiveSelf, "the hero's fall shows no arrow");
+        s.Host.Run(AthleticsRound.TrendSeconds + 0.1f);
+        Assert.False(board.Rows[0].Up.ActiveSelf, "the arrow stayed");
+
+        AddPoints(100);
+        s.Host.Step(2);
+        Assert.Equal(1, round.Hero.Place);
+        Assert.False(own.Root.ActiveSelf);
+        Assert.True(board.Rows[0].HeroMark.ActiveSelf);
     }
 }
