@@ -20,17 +20,3 @@ public interface IMatchSink
     /// <summary>The links <paramref name="chain"/> holds changed to <paramref name="links"/>.</summary>
     void LinkCountChanged(Player chain, int links);
 }
-
-/// <summary>A sink for chains outside any match (training, tests of one chain): it hears and does nothing.</summary>
-public sealed class NoMatchSink : IMatchSink
-{
-    public static readonly NoMatchSink Instance = new();
-
-    public void Eliminated(int count, Player victim, Transform? where) { }
-
-    public void RunEnded(Player victim) { }
-
-    public void HeroDied(Player hero, DeathCause cause) { }
-
-    public void LinkCountChanged(Player chain, int links) { }
-}

@@ -11,12 +11,6 @@ namespace ChainArena.Game.Matches;
 /// </summary>
 public class LevelRules : IMatchRules
 {
-    /// <summary>Level mode lasts a minute and a half unless eliminations buy more (2 s a point), so a good run plays on.</summary>
-    public const float CountdownSeconds = 90f;
-
-    /// <summary>The countdown runs at the game clock's own pace.</summary>
-    public const float CountdownSpeed = 1f;
-
     /// <summary>Scores that drop an invincibility pickup when reached exactly.</summary>
     public static readonly int[] InvincibleDropScores = [66, 606, 666];
 
@@ -64,12 +58,4 @@ public class LevelRules : IMatchRules
     // A hero who died with time on the clock may come back; the clock's end and the player's own end are final.
     public virtual bool CanRevive(Match match, DeathCause cause) =>
         cause.Kind is not (EDeathCause.TimeUp or EDeathCause.EndedByPlayer) && (!HasCountdown || (int)match.TimeLeft.Value != 0);
-}
-
-/// <summary>The modes that have no rules of their own yet (competitive, hell): level mode's scoring without its clock.</summary>
-public sealed class UntimedRules : LevelRules
-{
-    protected override bool HasCountdown => false;
-
-    public override void Step(Match match, float delta) => match.AddPlayed(delta);
 }

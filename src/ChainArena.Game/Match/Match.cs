@@ -78,11 +78,11 @@ public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
     /// <summary>Open runs, at most one per victim chain.</summary>
     public IReadOnlyList<TempScore> Runs => _runs;
 
-    /// <summary>Countdown length in seconds; also the most that time bonuses can fill it to.</summary>
-    public float MaxTime { get; set; } = LevelRules.CountdownSeconds;
+    /// <summary>Countdown length in seconds; also the most that time bonuses can fill it to. The scene sets it.</summary>
+    public float MaxTime { get; set; }
 
-    /// <summary>Countdown speed factor.</summary>
-    public float TimeSpeed { get; set; } = LevelRules.CountdownSpeed;
+    /// <summary>Countdown speed factor. The scene sets it.</summary>
+    public float TimeSpeed { get; set; } = 1f;
 
     public bool IsCountdownPaused { get; set; }
 

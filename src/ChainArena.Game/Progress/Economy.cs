@@ -3,35 +3,6 @@ using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Progress;
 
-/// <summary>Why an operation of the economy did nothing.</summary>
-public enum Refusal
-{
-    None,
-    NotEnoughGold,
-    NotEnoughEnergy,
-    NoCharge,
-    /// <summary>The track is at its top, or a count at its limit.</summary>
-    AtLimit,
-    /// <summary>The store refused the change (an unknown or already owned skin).</summary>
-    Refused,
-}
-
-/// <summary>What an operation of the economy did: whether it happened, and the amounts as they stand after it.</summary>
-public readonly record struct Receipt(Refusal Refusal, int Amount, int Gold, int Energy, int Charges)
-{
-    public bool Done => Refusal == Refusal.None;
-}
-
-/// <summary>The tracks a player buys levels of.</summary>
-public enum UpgradeTrack
-{
-    Energy,
-    IdleGold,
-    Bullet,
-    Move,
-    Rotate,
-}
-
 /// <summary>
 /// Every spend and payout of the saved progress, each one operation saved in one store batch (all of it or
 /// none), and the amounts the screens bind to. Screens call these and never write a stored value.

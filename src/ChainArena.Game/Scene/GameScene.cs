@@ -38,6 +38,8 @@ public static class GameScene
 
         // ---- the match: on the manager's object, stepped by the world whether or not there are screens ----
         var match = game.Owner.AddComponent<Matches.Match>();
+        match.MaxTime = SceneSettings.PassCountdownSeconds;
+        match.TimeSpeed = SceneSettings.PassCountdownSpeed;
         MapManager.Instance.MatchSink = match;
         Matches.ModeRecords.Install(match);
 

@@ -142,9 +142,6 @@ public class Die_Panel : Behaviour
         }
     }
 
-    /// <summary>Why the last match stopped, as the match told it.</summary>
-    public static DeathCause Cause_Of_End(int timeLeft) => Match.Instance.LastResult.Cause;
-
     /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>
     private void Show_Insert_AD()
     {

@@ -38,12 +38,21 @@ public class Leave_Earnings_Panel : Behaviour
         m_DoubleGet_Offline.Owner.SetActive(ready);
         no_ads_btn.Owner.SetActive(!ready);
 
-        Show_Gold();
+        BindGold();
         UpData.Instance.Up(EUpDataType.Open_OffLineAward, -1);
     }
 
-    // The idle clock keeps paying while the screen is open, so the number keeps rising.
-    protected override void FixedStep() => Show_Gold();
+    private bool _bound;
+
+    // The idle clock keeps paying while the screen is open, so the number follows the idle gold as it rises.
+    private void BindGold()
+    {
+        if (_bound) return;
+        _bound = true;
+        var economy = Economy.Instance;
+        economy.Refresh();
+        economy.IdleGold.Bind(ShowIdleGold);
+    }
 
     public void On_General_Get_Earnings_Call_Back()
     {
@@ -80,5 +89,5 @@ public class Leave_Earnings_Panel : Behaviour
         DialogAnimator.Close(m_mask, m_Panel_Box, m_Action_Time, () => DialogAnimator.BackToCovered(this));
     }
 
-    private void Show_Gold() => m_show_text.Text = Data_Manager.Instance.GetSet_LeaveGold.ToString(CultureInfo.InvariantCulture);
+    private void ShowIdleGold(int gold) => m_show_text.Text = gold.ToString(CultureInfo.InvariantCulture);
 }

@@ -168,8 +168,6 @@ public static class GamePanelLayout
         panel.m_Temp_DoubleCount_Text = combo;
         panel.m_HintTime_Text = time;
         panel.m_slider = bar;
-        panel.SetMaxTime = SceneSettings.PassCountdownSeconds;
-        panel.SetTimeSpeed = SceneSettings.PassCountdownSpeed;
         return panel;
     }
 }
