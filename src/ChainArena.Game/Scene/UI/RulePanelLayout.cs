@@ -15,9 +15,9 @@ public static class RulePanelLayout
     private static readonly Vector2 BoxSize = new(880f, 580f);
     private const float FirstRuleY = -196f;
     private const float RuleStep = 46f;
-    private const float FirstModeY = 64f;
-    private const float ModeStep = 30f;
-    private const float FirstControlsY = 172f;
+    private const float FirstModeY = 80f;
+    private const float ModeStep = 28f;
+    private const float FirstControlsY = 180f;
     private const float ControlsStep = 44f;
     private const float IconX = -360f;
     private const float TextX = 30f;
