@@ -14,6 +14,16 @@ public static class Program
             Environment.ExitCode = PolicyComparison.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == ModeFrameCost.Command)
+        {
+            Environment.ExitCode = ModeFrameCost.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == ModeMeasures.Command)
+        {
+            Environment.ExitCode = ModeMeasures.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
         {
             Environment.ExitCode = FrameAllocations.Run(args[1..]);

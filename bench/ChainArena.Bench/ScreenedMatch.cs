@@ -13,7 +13,8 @@ internal sealed class ScreenedMatch
 
     private const float LoadingSeconds = 3f;
 
-    public ScreenedMatch(int seed)
+    /// <param name="round">A competitive round (twelve chains) in place of the top-level match.</param>
+    public ScreenedMatch(int seed, bool round = false)
     {
         World = new World(new WorldOptions { Seed = seed, AudioBackend = new SilentAudio() });
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = true });
@@ -23,7 +24,8 @@ internal sealed class ScreenedMatch
         TopLevelMatch.SkipTutorials();
         if (!Host.RunUntil(() => TopLevelMatch.MainScreenShown, LoadingSeconds))
             throw new InvalidOperationException("Loading did not reach the main screen.");
-        TopLevelMatch.Start();
+        if (round) TopLevelMatch.StartRound();
+        else TopLevelMatch.Start();
         // The start button is pressed inside a frame, which then steps the match it built: that frame builds.
         Host.Step();
     }

@@ -8,11 +8,13 @@ namespace ChainArena.Bench.Draw;
 /// <c>--bench-frame-allocations [frames]</c>: the real game in its window, through loading and into a top-level
 /// match from the main screen's start button; counts the bytes each whole frame allocates (input, step and draw)
 /// from the match's first frame on, 10,000 frames unless told otherwise. Uses a throwaway data folder, and the audio
-/// device as the game does when the machine has one.
+/// device as the game does when the machine has one. With <c>--round</c> the match is a competitive round (its
+/// ranking board drawn every frame) instead.
 /// </summary>
 internal static class FrameAllocationBenchmark
 {
     public const string Flag = "--bench-frame-allocations";
+    public const string RoundFlag = "--round";
     private const int DefaultFrames = 10_000;
     private const int LoadingFrameLimit = 600;
     private const int MaxListed = 40;
@@ -22,6 +24,7 @@ internal static class FrameAllocationBenchmark
         var frames = DefaultFrames;
         var at = Array.IndexOf(args, Flag);
         if (at + 1 < args.Length && int.TryParse(args[at + 1], out var n) && n > 0) frames = n;
+        var round = args.Contains(RoundFlag);
 
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
         var started = -1L;
@@ -40,7 +43,8 @@ internal static class FrameAllocationBenchmark
             {
                 if (h.FramesDrawn == 1) TopLevelMatch.SkipTutorials();
                 if (started >= 0 || !TopLevelMatch.MainScreenShown) return;
-                TopLevelMatch.Start();
+                if (round) TopLevelMatch.StartRound();
+                else TopLevelMatch.Start();
                 started = h.FramesDrawn;
             },
             AfterDraw = h =>
@@ -75,7 +79,7 @@ internal static class FrameAllocationBenchmark
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
 
         if (started < 0) { Console.WriteLine("the main screen never showed; nothing measured"); return 1; }
-        Console.WriteLine($"{measured} drawn frames of a top-level match from its start: {total} B allocated in {allocating} frames" +
+        Console.WriteLine($"{measured} drawn frames of {(round ? "a competitive round" : "a top-level match")} from its start: {total} B allocated in {allocating} frames" +
             $" (largest {largest} B{(firstAt > 0 ? $", first at frame {firstAt}" : "")})");
         if (allocatingFrames.Count > 0)
             Console.WriteLine("frame (bytes): " + string.Join(", ", allocatingFrames.Select(f => $"{f.Frame} ({f.Bytes})")));

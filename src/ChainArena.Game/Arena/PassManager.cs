@@ -25,6 +25,9 @@ public class PassManager : SingleMono<PassManager>
     public int m_foodColorProbability;
     public int m_Max_Pass_Level;
 
+    /// <summary>How the next match is run; the mode's rules set it before the match starts.</summary>
+    public DirectorPlan Plan { get; set; } = DirectorPlan.LevelMode;
+
     public void StartGeneratorPass()
     {
         Is_GeneratorAi = false;
@@ -38,7 +41,7 @@ public class PassManager : SingleMono<PassManager>
     /// <summary>One level more when the score has reached the threshold; never more than one per call.</summary>
     public void UpdatePassLevel(int score)
     {
-        if (score < m_nextPassScore) return;
+        if (score < m_nextPassScore || Plan.HoldLevel) return;
         m_Cur_Pass_Level = Math.Min(m_Cur_Pass_Level + 1, m_Max_Pass_Level);
         Data_Manager.Instance.m_Cur_Pass_Level = m_Cur_Pass_Level;
         updaPassLevelData();
@@ -50,7 +53,9 @@ public class PassManager : SingleMono<PassManager>
     {
         CancelAllTimers();
         m_Max_Pass_Level = Data_Manager.Instance.Get_Max_Pass_Lvel;
-        m_Cur_Pass_Level = 0;
+        m_Cur_Pass_Level = Math.Clamp(Plan.StartLevel, 0, m_Max_Pass_Level);
+        // A mode that starts past level 0 sizes its opponents and arena there from the first step.
+        if (m_Cur_Pass_Level != 0) Data_Manager.Instance.m_Cur_Pass_Level = m_Cur_Pass_Level;
         updaPassLevelData();
     }
 
@@ -58,7 +63,7 @@ public class PassManager : SingleMono<PassManager>
     {
         var data = Data_Manager.Instance;
         m_nextPassScore = data.GetPassScore(m_Cur_Pass_Level);
-        m_aiPlayerCount = data.GetPassMaxPlayerCount(m_Cur_Pass_Level);
+        m_aiPlayerCount = Plan.AddsOpponents ? Math.Min(data.GetPassMaxPlayerCount(m_Cur_Pass_Level), Plan.MaxOpponents) : 0;
         m_maxFoodCount = data.GetPassMaxFoodCount(m_Cur_Pass_Level);
         m_foodColorProbability = data.GetColorProbability(m_Cur_Pass_Level);
     }
@@ -84,15 +89,20 @@ public class PassManager : SingleMono<PassManager>
             if (player is not null)
             {
                 player.Owner.SetActive(false);
+                var plan = Plan;
                 MyPool.Instance.Create_Player_Effects(player.transform.Position,
-                    data.GetAiMoveSpeed(m_Cur_Pass_Level), data.GetAiRotateSpeed(m_Cur_Pass_Level),
-                    OpponentBulletDistance, colours, false, data.GetBrainLevel, player);
+                    data.GetAiMoveSpeed(m_Cur_Pass_Level) * plan.SpeedFactor, data.GetAiRotateSpeed(m_Cur_Pass_Level) * plan.SpeedFactor,
+                    OpponentBulletDistance, colours, false, StrengthOfNext(plan), player);
             }
         }
 
         var r = World.Random.Range(0, 100);
         if (map.Get_Food_List_Count < m_maxFoodCount) map.Create_food(DrawColour(r, share));
     }
+
+    /// <summary>A new opponent's strength: the level's, or a draw from the plan's mix (only then, so level mode draws as ever).</summary>
+    public int StrengthOfNext(DirectorPlan plan) =>
+        plan.MixesStrength ? World.Random.Range(plan.MinStrength, plan.MaxStrength + 1) : Data_Manager.Instance.GetBrainLevel;
 
     /// <summary>The share each of the first two colours gets: the third takes the rest.</summary>
     public static float ColourShare(int probability) => (100 - probability) / 2;

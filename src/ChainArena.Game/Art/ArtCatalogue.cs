@@ -70,6 +70,7 @@ public sealed class ArtCatalogue
             IconPlay = IconArt.Play();
             IconSettings = IconArt.Settings();
             IconUpgrade = IconArt.Upgrade();
+            IconRankDown = IconArt.RankDown();
             IconRules = IconArt.Rules();
             IconIdle = IconArt.Idle();
             IconAdvert = IconArt.Advert();
@@ -125,6 +126,7 @@ public sealed class ArtCatalogue
         }
         jobs.Add(() => MenuMusic = MusicComposer.MenuLoop());
         jobs.Add(() => MatchMusic = MusicComposer.MatchLoop());
+        jobs.Add(() => HellMusic = MusicComposer.HellLoop());
         Parallel.Invoke(jobs.ToArray());
 
         // Listed in one fixed order: AllSprites and the name table read the same on every start.
@@ -134,7 +136,7 @@ public sealed class ArtCatalogue
         Add(Obstacles);
         Add(BurstFrames);
         foreach (var sprite in (Sprite[])[SpawnMarker, Shadow, FloorTile, ArenaBorder, InvinciblePickup,
-                     IconGold, IconEnergy, IconInvincible, IconStar, IconLock, IconPlay, IconSettings, IconUpgrade, IconRules,
+                     IconGold, IconEnergy, IconInvincible, IconStar, IconLock, IconPlay, IconSettings, IconUpgrade, IconRankDown, IconRules,
                      IconIdle, IconAdvert, IconClose, IconCheck, IconSkin, IconAttack, IconSpeedUp, IconPointer,
                      IconMusicOn, IconMusicOff, IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff,
                      Panel, PanelDark, Card, CardSelected, ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonPurple,
@@ -145,6 +147,7 @@ public sealed class ArtCatalogue
         for (int i = 0; i < effects.Length; i++) _sounds.Add(effectNames[i], effects[i]);
         _sounds.Add(MenuMusic.Name, MenuMusic);
         _sounds.Add(MatchMusic.Name, MatchMusic);
+        _sounds.Add(HellMusic.Name, HellMusic);
     }
 
     /// <summary>Entry of a skin's colour in <see cref="Heads"/> and <see cref="Links"/>.</summary>
@@ -183,6 +186,7 @@ public sealed class ArtCatalogue
     public Sprite IconPlay { get; private set; } = null!;
     public Sprite IconSettings { get; private set; } = null!;
     public Sprite IconUpgrade { get; private set; } = null!;
+    public Sprite IconRankDown { get; private set; } = null!;
     public Sprite IconRules { get; private set; } = null!;
     public Sprite IconIdle { get; private set; } = null!;
     public Sprite IconAdvert { get; private set; } = null!;
@@ -231,7 +235,7 @@ public sealed class ArtCatalogue
     /// <summary>The sound identifiers' names by number; entry 0 is silence and has no clip.</summary>
     public static IReadOnlyList<string> OrderedSoundNames => SoundNames.Ordered;
 
-    /// <summary>All fifteen clips (the two music loops among them), keyed by identifier name.</summary>
+    /// <summary>Every clip (the three music loops among them), keyed by identifier name.</summary>
     public IReadOnlyDictionary<string, AudioClip> Sounds => _sounds;
 
     /// <summary>The clip of a sound identifier name; none for "Null" or an unknown name.</summary>
@@ -245,6 +249,8 @@ public sealed class ArtCatalogue
     public AudioClip MenuMusic { get; private set; } = null!;
     /// <summary>The match loop (Gama_Background_music).</summary>
     public AudioClip MatchMusic { get; private set; } = null!;
+    /// <summary>Hell mode's faster match loop (HellMusic).</summary>
+    public AudioClip HellMusic { get; private set; } = null!;
 
     private Sprite Add(Sprite sprite)
     {

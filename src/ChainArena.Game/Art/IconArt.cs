@@ -25,6 +25,7 @@ public static class IconArt
     public static Sprite Play() => Make("icon_play", DrawPlay);
     public static Sprite Settings() => Make("icon_settings", DrawGear);
     public static Sprite Upgrade() => Make("icon_upgrade", DrawArrowUp);
+    public static Sprite RankDown() => Make("icon_rank_down", DrawArrowDown);
     public static Sprite Rules() => Make("icon_rules", DrawQuestion);
     public static Sprite Idle() => Make("icon_idle", DrawClock);
     public static Sprite Advert() => Make("icon_advert", DrawVideo);
@@ -144,6 +145,13 @@ public static class IconArt
         var arrow = Shape(cx, cy, k, (32, 6), (56, 32), (42, 32), (42, 57), (22, 57), (22, 32), (8, 32)).Grown(2f * k);
         Glyph(c, arrow, Paint.Vertical(cy - 26f * k, Tint(ArtPalette.Okay, 0.4f), cy + 26f * k, Shade(ArtPalette.Okay, 0.2f)), k);
         c.Fill(Shape(cx, cy, k, (32, 12), (16, 29), (24, 29)), Color.White.WithAlpha(0.45f));
+    }
+
+    /// <summary>The upgrade arrow turned over and in red: a fall in the ranking.</summary>
+    internal static void DrawArrowDown(PixelCanvas c, float cx, float cy, float k)
+    {
+        var arrow = Shape(cx, cy, k, (32, 58), (56, 32), (42, 32), (42, 7), (22, 7), (22, 32), (8, 32)).Grown(2f * k);
+        Glyph(c, arrow, Paint.Vertical(cy - 26f * k, Tint(ArtPalette.Danger, 0.4f), cy + 26f * k, Shade(ArtPalette.Danger, 0.2f)), k);
     }
 
     internal static void DrawQuestion(PixelCanvas c, float cx, float cy, float k)

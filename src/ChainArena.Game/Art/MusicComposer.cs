@@ -16,6 +16,8 @@ public static class MusicComposer
     /// <summary>120 and 140 beats a minute both give a whole number of samples a beat at 22050 Hz.</summary>
     public const int MenuTempo = 120;
     public const int MatchTempo = 140;
+    /// <summary>Hell mode's match loop, driven harder; 175 beats a minute is a whole number of samples a beat too.</summary>
+    public const int HellTempo = 175;
     private const uint MenuSeed = 0xC0FFEEu;
     private const uint MatchSeed = 0xBEA7u;
 
@@ -92,10 +94,15 @@ public static class MusicComposer
         return new AudioClip(SoundNames.Start_Background_music, Synth.SampleRate, SoundFactory.Channels, Synth.ToPcm(mix, MusicPeak));
     }
 
-    public static AudioClip MatchLoop()
+    public static AudioClip MatchLoop() => MatchLoop(MatchTempo, SoundNames.Gama_Background_music);
+
+    /// <summary>The match loop, note for note, at hell mode's tempo.</summary>
+    public static AudioClip HellLoop() => MatchLoop(HellTempo, SoundNames.HellMusic);
+
+    private static AudioClip MatchLoop(int tempo, string name)
     {
-        float beat = SecondsPerBeat(MatchTempo), eighth = beat / 2f, sixteenth = beat / 4f;
-        var mix = new float[LoopSamples(MatchTempo)];
+        float beat = SecondsPerBeat(tempo), eighth = beat / 2f, sixteenth = beat / 4f;
+        var mix = new float[LoopSamples(tempo)];
         var rng = new ArtRandom(MatchSeed);
         for (int bar = 0; bar < Bars; bar++)
         {
@@ -133,7 +140,7 @@ public static class MusicComposer
             Synth.Play(mix, at, hold, new Voice(Wave.Saw, hz, hz, 0f, 0.16f, shape, VibratoHz: 5.5f, VibratoDepth: 0.1f, LowPassHz: 2600f), wrap: true);
             Synth.Play(mix, at, hold, new Voice(Wave.Square, hz * 0.5f, hz * 0.5f, 0f, 0.08f, shape, 0.5f, LowPassHz: 2000f), wrap: true);
         }
-        return new AudioClip(SoundNames.Gama_Background_music, Synth.SampleRate, SoundFactory.Channels, Synth.ToPcm(mix, MusicPeak));
+        return new AudioClip(name, Synth.SampleRate, SoundFactory.Channels, Synth.ToPcm(mix, MusicPeak));
     }
 
     /// <summary>The loop's length in samples: whole beats, and a whole number of samples a beat.</summary>

@@ -39,6 +39,8 @@ public static class SoundFactory
             SoundNames.Perfect => Perfect(),
             SoundNames.Game_failed => Failure(),
             SoundNames.Injured => Hurt(ref rng),
+            SoundNames.RankUp => Fanfare(RankUpRun, 0.25f),
+            SoundNames.PodiumFanfare => Podium(),
             _ => throw new ArgumentException($"No effect is made for \"{name}\".", nameof(name)),
         };
         return new AudioClip(name, Synth.SampleRate, Channels, Synth.ToPcm(mix, EffectPeak));
@@ -49,6 +51,10 @@ public static class SoundFactory
     private static readonly int[] PerfectRun = [C5, E5, G5, C6, E6, G6];
     private static readonly int[] PerfectChord = [C6, E6, G6];
     private static readonly int[] FailureNotes = [G4, Fs4, F4, E4];
+    private static readonly int[] RankUpRun = [G5, C6];
+    private static readonly int[] PodiumCall = [G4, C5, E5, G5, E5, G5];
+    private static readonly float[] PodiumBeats = [0.5f, 0.5f, 0.5f, 1f, 0.5f, 2f];
+    private static readonly int[] PodiumChord = [C5, E5, G5, C6];
     private static readonly int[][] PopChimes = [[G6], [G6, C7], [E6, G6, C7]];
 
     private static int IndexOf(string name)
@@ -151,6 +157,25 @@ public static class SoundFactory
             Synth.Play(mix, chordAt, chordHold, new Voice(Wave.Triangle, Synth.Midi(n), Synth.Midi(n), 0f, 0.14f, new Envelope(0.01f, 0.4f, 0.5f, 0.12f), VibratoHz: 6f, VibratoDepth: 0.12f));
         Synth.Play(mix, chordAt, chordHold, new Voice(Wave.Sine, Synth.Midi(C7), Synth.Midi(C7), 0f, 0.4f, new Envelope(0.01f, 0.4f, 0.6f, 0.12f), VibratoHz: 6f, VibratoDepth: 0.15f));
         Chime(mix, chordAt, Synth.Midi(G6), 0.2f);
+        return mix;
+    }
+
+    /// <summary>The podium's fanfare: a trumpet call, held on a full major chord.</summary>
+    private static float[] Podium()
+    {
+        const float beat = 0.16f;
+        var length = 0f;
+        foreach (var b in PodiumBeats) length += b * beat;
+        var mix = Buffer(length + 0.3f);
+        var at = 0f;
+        for (int i = 0; i < PodiumCall.Length; i++)
+        {
+            Brass(mix, at, PodiumBeats[i] * beat * 0.9f, Synth.Midi(PodiumCall[i]), 0.24f);
+            at += PodiumBeats[i] * beat;
+        }
+        var chordAt = at - PodiumBeats[^1] * beat;
+        foreach (int n in PodiumChord) Brass(mix, chordAt, PodiumBeats[^1] * beat, Synth.Midi(n), 0.1f);
+        Chime(mix, chordAt, Synth.Midi(C7), 0.15f);
         return mix;
     }
 

@@ -22,14 +22,17 @@ public static class SoundNames
     public const string Perfect = "Perfect";
     public const string Game_failed = "Game_failed";
     public const string Injured = "Injured";
+    public const string RankUp = "RankUp";
+    public const string PodiumFanfare = "PodiumFanfare";
+    public const string HellMusic = "HellMusic";
 
     /// <summary>Index = the identifier's number.</summary>
     public static readonly IReadOnlyList<string> Ordered =
     [
         Null, Gama_Background_music, Start_Background_music, GetFood, PlayerDie, Buttn_Sound, Fire_bullet, Hit,
-        Eliminate0, Eliminate1, Eliminate2, Good, Very_good, Perfect, Game_failed, Injured,
+        Eliminate0, Eliminate1, Eliminate2, Good, Very_good, Perfect, Game_failed, Injured, RankUp, PodiumFanfare, HellMusic,
     ];
 
-    /// <summary>The two identifiers played on the music source; every other one is a short effect.</summary>
-    public static bool IsMusic(string name) => name is Gama_Background_music or Start_Background_music;
+    /// <summary>The identifiers played on the music source; every other one is a short effect.</summary>
+    public static bool IsMusic(string name) => name is Gama_Background_music or Start_Background_music or HellMusic;
 }

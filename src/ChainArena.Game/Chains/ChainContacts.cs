@@ -97,6 +97,7 @@ public sealed class ChainContacts
         chain.add_Node_Action((int)food.Get_Element_Type, chain.m_node_list.Count);
         chain.updata_list_Dot_Count(0);
         if (chain.m_Is_Hero) ScreenLink.Sound.Play(ESoundType.GetFood, chain.transform);
+        (chain.Sink as IChainEvents)?.Ate(chain);
     }
 
     /// <summary>This head touched link <paramref name="link"/>: a protected chain hurts the rammer, any other loses the link's run.</summary>
@@ -192,6 +193,7 @@ public sealed class ChainContacts
         ScreenLink.Sound.Play(ESoundType.PlayerDie, transform);
         if (chain.OnPlayerAttack is { m_Is_Hero: true } hero) hero.Sink.RunEnded(chain);
         chain.StopDelay();
+        (chain.Sink as IChainEvents)?.Died(chain);
 
         var pool = MyPool.Instance;
         for (var k = 0; k < chain.m_node_list.Count; k++)
@@ -237,9 +239,10 @@ public sealed class ChainContacts
     {
         var chain = _chain;
         var transform = chain.transform;
-        var colours = new List<int>(RebirthNodeCount);
-        for (var k = 0; k < RebirthNodeCount; k++) colours.Add(chain.World.Random.Range(0, 2));
-        chain.m_node_Array = colours;
+        // The chain's own queue, so a revival (every few seconds in a competitive round) makes nothing.
+        chain.m_node_Array ??= chain.NodeQueue;
+        chain.m_node_Array.Clear();
+        for (var k = 0; k < RebirthNodeCount; k++) chain.m_node_Array.Add(chain.World.Random.Range(0, 2));
 
         chain.Owner.SetActive(true);
         var pos = chain.get_map?.get_Rand_Pos ?? System.Numerics.Vector2.Zero;

@@ -51,8 +51,12 @@ public partial class Node
                 list[j] = null;
             }
             chain._DelayUpdate_Link_List();
-            if (attacker is not null && !byHero) ScreenLink.Sound.Play(ESoundType.Injured, transform);
             var emptied = chain.true_Node_Count == 0;
+            if (attacker is not null && !byHero)
+            {
+                ScreenLink.Sound.Play(ESoundType.Injured, transform);
+                (attacker.Sink as IChainEvents)?.EliminatedBy(attacker, chain, n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0));
+            }
             if (byHero)
             {
                 attacker!.Sink.Eliminated(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
@@ -79,6 +83,7 @@ public partial class Node
         else if (attacker is not null)
         {
             ScreenLink.Sound.Play(ESoundType.Injured, transform);
+            (attacker.Sink as IChainEvents)?.EliminatedBy(attacker, chain, 1);
         }
         Die_Action(fontTime);
     }

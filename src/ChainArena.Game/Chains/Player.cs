@@ -39,8 +39,14 @@ public partial class Player : Agent
     public float m_node_Distance { get => _trail.Spacing; set => _trail.Spacing = value; }
     private readonly List<int> _nodeQueue = new(LinkRoom);
 
-    /// <summary>Links a chain's lists have room for when it is built: the longest start and what it eats on top.</summary>
-    public const int LinkRoom = 48;
+    /// <summary>The chain's own queue of links to grow, reused by a revival.</summary>
+    internal List<int> NodeQueue => _nodeQueue;
+
+    /// <summary>
+    /// Links a chain's lists have room for when it is built: the longest start and what it eats on top, in a
+    /// competitive round's three minutes too (a rival there passed 48 at 172 s and its lists grew in play).
+    /// </summary>
+    public const int LinkRoom = 96;
 
     public float m_Combination_Speed = 2f;
     public float m_CurMove_Speed = 2f;

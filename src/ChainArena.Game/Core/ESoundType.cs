@@ -1,6 +1,6 @@
 namespace ChainArena.Game.Core;
 
-/// <summary>Every sound of the game; 1 and 2 are music, the rest effects.</summary>
+/// <summary>Every sound of the game; 1, 2 and 18 are music, the rest effects.</summary>
 public enum ESoundType
 {
     Null = 0,
@@ -19,4 +19,9 @@ public enum ESoundType
     Perfect = 13,
     Game_failed = 14,
     Injured = 15,
+
+    // The modes' own, after the given ones.
+    RankUp = 16,
+    PodiumFanfare = 17,
+    HellMusic = 18,
 }

@@ -74,10 +74,13 @@ public class GameManager : SingleMono<GameManager>
         }
 
         is_Start_Game = true;
+        var data = Data_Manager.Instance;
+        // A mode that sets up the arena itself (its level, its director, its rivals) is told before and after.
+        var stage = Match.Instance.RulesOf(data.m_CurPassModel) as IModeStage;
+        stage?.BeforeArena();
         MapManager.Instance.Create_Game_Map();
         PassManager.Instance.StartGeneratorPass();
         PassManager.Instance.GeneratorAi();
-        var data = Data_Manager.Instance;
         Match.Instance.Begin(data.m_CurPassModel);
 
         var moveSpeed = data.GetHeroMoveSpeed();
@@ -92,6 +95,7 @@ public class GameManager : SingleMono<GameManager>
         MapManager.Instance.Create_Hero(moveSpeed, rotateSpeed, bulletDistance, colours, Vector2.Zero);
         MapManager.Instance.Auto_Generate_Food();
         ScreenLink.Sound.Play(ESoundType.Gama_Background_music);
+        stage?.HeroPlaced(Match.Instance);
     }
 
     /// <summary>Blocks UI input for <paramref name="delayedTime"/> real seconds, then runs <paramref name="callBack"/>.</summary>

@@ -23,4 +23,7 @@ public interface IMatchRules
 
     /// <summary>Whether the results may offer a revival after an end of <paramref name="cause"/>.</summary>
     bool CanRevive(Match match, DeathCause cause);
+
+    /// <summary>Gold the results pay before any doubling: the score, unless the mode pays otherwise.</summary>
+    int Award(Match match) => match.Score.Value;
 }

@@ -13,7 +13,7 @@ namespace ChainArena.Game.Matches;
 /// the chains report to it (it is their <see cref="IMatchSink"/>); a mode's <see cref="IMatchRules"/> decide
 /// scoring, the clock and the end. Screens only bind to its values and events.
 /// </summary>
-public sealed class Match : SingleMono<Match>, IMatchSink
+public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
 {
     /// <summary>How long the countdown's end hint stays up.</summary>
     public const float TimeEndHintTime = 1f;
@@ -219,6 +219,16 @@ public sealed class Match : SingleMono<Match>, IMatchSink
 
     public void HeroDied(Player hero, DeathCause cause) => Rules.HeroDied(this, cause);
 
+    // Every chain's food, eliminations and deaths, for the modes that score every chain.
+    public void Ate(Player chain) => (Rules as IChainEvents)?.Ate(chain);
+
+    public void EliminatedBy(Player attacker, Player victim, int links) => (Rules as IChainEvents)?.EliminatedBy(attacker, victim, links);
+
+    public void Died(Player chain) => (Rules as IChainEvents)?.Died(chain);
+
+    /// <summary>Gold the results pay before any doubling, by the mode's rules.</summary>
+    public int Award => Rules.Award(this);
+
     public void LinkCountChanged(Player chain, int links)
     {
         if (chain.m_Is_Hero && IsRunning && links > Longest) Longest = links;
@@ -284,7 +294,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink
     /// <summary>Pays the score out <paramref name="multiple"/> times (the results' collect or double); the score is spent.</summary>
     public Receipt CollectAward(int multiple)
     {
-        var receipt = Economy.Instance.CollectMatchAward(Score.Value, multiple);
+        var receipt = Economy.Instance.CollectMatchAward(Award, multiple);
         if (receipt.Done) SetScore(0);
         return receipt;
     }

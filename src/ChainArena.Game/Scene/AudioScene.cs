@@ -36,6 +36,9 @@ public static class AudioScene
         audio.Perfect = art.Sound(SoundNames.Perfect);
         audio.Game_failed = art.Sound(SoundNames.Game_failed);
         audio.Injured = art.Sound(SoundNames.Injured);
+        audio.RankUp = art.Sound(SoundNames.RankUp);
+        audio.PodiumFanfare = art.Sound(SoundNames.PodiumFanfare);
+        audio.HellMusic = art.Sound(SoundNames.HellMusic);
         audio.PreloadEffects();
         return audio;
     }

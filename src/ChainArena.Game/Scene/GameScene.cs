@@ -41,6 +41,7 @@ public static class GameScene
         match.MaxTime = SceneSettings.PassCountdownSeconds;
         match.TimeSpeed = SceneSettings.PassCountdownSpeed;
         MapManager.Instance.MatchSink = match;
+        Matches.ModeRecords.Install(match);
 
         // ---- chains ----
         new SceneObject(world, nameof(MyTools)).AddComponent<MyTools>();

@@ -256,9 +256,6 @@ public static class SceneSettings
     /// <summary>A counter that changed drops into place in half a second: long enough to catch the eye, short enough not to hide it.</summary>
     public const float CounterFlyInTime = 0.5f;
 
-    /// <summary>The start button plays level mode, the only mode with a countdown and a HUD of its own.</summary>
-    public const int StartButtonGameMode = 0;
-
     /// <summary>The players' group number the studio page copies.</summary>
     public const string StudioContactNumber = "583920147";
 

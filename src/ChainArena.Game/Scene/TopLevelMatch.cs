@@ -48,4 +48,13 @@ public static class TopLevelMatch
         UiManager.Instance.GetSetGameEndTime = Countdown;
         return hero;
     }
+
+    /// <summary>Presses start on the main screen with competitive mode chosen: twelve chains, the hero passive and invincible.</summary>
+    public static Player StartRound()
+    {
+        UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(GameMode.Athletics);
+        var hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The round made no hero.");
+        hero.GetSet_InvincibleTime = HeroProtection;
+        return hero;
+    }
 }

@@ -27,8 +27,14 @@ public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
     public AudioClip? Perfect;
     public AudioClip? Game_failed;
     public AudioClip? Injured;
+    public AudioClip? RankUp;
+    public AudioClip? PodiumFanfare;
+    public AudioClip? HellMusic;
     public EffectsSource? m_audio;
     public MusicSource? m_music;
+
+    /// <summary>The stored mode number of hell mode, whose matches play the faster loop.</summary>
+    private const int HellModeNumber = 2;
 
     public void Play(ESoundType soundType, Transform? obj = null)
     {
@@ -36,10 +42,16 @@ public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
         if (soundType == ESoundType.Null || m_audio is null) return;
         if (obj is not null && IsBeyondView(obj)) return;
 
-        if (soundType is ESoundType.Gama_Background_music or ESoundType.Start_Background_music)
+        if (soundType is ESoundType.Gama_Background_music or ESoundType.Start_Background_music or ESoundType.HellMusic)
         {
             if (!Data_Manager.Instance.GetSet_Music) return;
-            m_music.Clip = soundType == ESoundType.Gama_Background_music ? Gama_Background_music : Start_Background_music;
+            // Hell mode has its own, faster match loop.
+            m_music.Clip = soundType switch
+            {
+                ESoundType.Start_Background_music => Start_Background_music,
+                ESoundType.HellMusic => HellMusic,
+                _ => Data_Manager.Instance.m_CurPassModel == HellModeNumber && HellMusic is not null ? HellMusic : Gama_Background_music,
+            };
             m_music.Play();
             return;
         }
@@ -57,7 +69,7 @@ public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
     /// <summary>Has the device load every effect now, not at its first play in a match.</summary>
     public void PreloadEffects()
     {
-        for (var type = ESoundType.GetFood; type <= ESoundType.Injured; type++)
+        for (var type = ESoundType.GetFood; type <= ESoundType.PodiumFanfare; type++)
             if (TryGetEffect(type, out var clip) && clip is not null) World.Audio.Preload(clip);
     }
 
@@ -87,8 +99,10 @@ public class AudioManager : SingleMono<AudioManager>, ISoundPlayer
             ESoundType.Perfect => Perfect,
             ESoundType.Game_failed => Game_failed,
             ESoundType.Injured => Injured,
+            ESoundType.RankUp => RankUp,
+            ESoundType.PodiumFanfare => PodiumFanfare,
             _ => null,
         };
-        return soundType is >= ESoundType.GetFood and <= ESoundType.Injured;
+        return soundType is >= ESoundType.GetFood and <= ESoundType.PodiumFanfare;
     }
 }

@@ -49,6 +49,9 @@ public class Die_Panel : Behaviour
     /// <summary>Shown when this match set a new best score.</summary>
     public SceneObject? NewRecordMark;
 
+    /// <summary>The mode's own part: a round's podium, hell mode's time survived.</summary>
+    public ModeResults? ModeView;
+
     private bool _closing;
 
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
@@ -74,12 +77,13 @@ public class Die_Panel : Behaviour
         get_Gold_Btn.Enabled = true;
         continue_btn.Enabled = true;
 
-        m_gold.Text = NumberTexts.Of(result.Score);
+        var mode = ModeRecords.Mode;
+        m_gold.Text = NumberTexts.Of(Match.Instance.Award);
         time_text.Text = NumberTexts.Of(result.SecondsLeft);
         ShowCause(result);
         ShowRecords(result);
 
-        AudioManager.Instance.Play(ESoundType.Game_failed);
+        AudioManager.Instance.Play(ModeResults.PlaysFanfare ? ESoundType.PodiumFanfare : ESoundType.Game_failed);
 
         if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
         {
@@ -93,7 +97,8 @@ public class Die_Panel : Behaviour
         else
         {
             noAds_double_btn.Owner.SetActive(true);
-            noAds_continue_btn.Owner.SetActive(true);
+            // Level mode keeps its grey stand-in whatever the cause; another mode shows it only where it could revive.
+            noAds_continue_btn.Owner.SetActive(mode == GameMode.Level || result.CanRevive);
             double_Get_Btn.Owner.SetActive(false);
             continue_btn.Owner.SetActive(false);
         }
@@ -108,8 +113,11 @@ public class Die_Panel : Behaviour
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
         if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
-        if (BestText is not null) BestText.Text = Whole(best.Score);
-        NewRecordMark?.SetActive(result.IsNewBest);
+        var modes = ModeView is not null && ModeRecords.Mode != GameMode.Level;
+        var modeBeaten = ModeView?.Show(result) ?? false;
+        // Another mode's best is its own: the best line and its mark follow the mode.
+        if (BestText is not null) BestText.Text = Whole(modes ? ModeResults.ModeBest : best.Score);
+        NewRecordMark?.SetActive(modes ? modeBeaten : result.IsNewBest);
     }
 
     private static string Whole(int value) => NumberTexts.Of(value);

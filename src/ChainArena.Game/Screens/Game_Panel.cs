@@ -134,6 +134,7 @@ public class Game_Panel : Behaviour
         {
             case 0: m_PassModel.OpenPanel(); break;
             case 1: m_AthleticsModel?.OpenPanel(); break;
+            case 2: m_HellMode?.OpenPanel(); break;
         }
     }
 

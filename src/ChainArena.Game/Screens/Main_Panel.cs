@@ -14,8 +14,8 @@ namespace ChainArena.Game.Screens;
 /// </summary>
 public class Main_Panel : Behaviour
 {
-    /// <summary>Energy a match costs.</summary>
-    public const int StartGameEnergy = 5;
+    /// <summary>Energy a match costs, whatever the mode.</summary>
+    public const int StartGameEnergy = GameMode.EnergyCost;
 
     /// <summary>How long the "not enough energy" hint stays up.</summary>
     public const float EnergyHintTime = 1f;
@@ -52,6 +52,12 @@ public class Main_Panel : Behaviour
 
     /// <summary>The personal best, under the game's name.</summary>
     public UiText? BestText;
+
+    /// <summary>The three mode cards; the start button starts the one chosen.</summary>
+    public ModeChooser? Modes;
+
+    /// <summary>How long a locked mode's hint stays up.</summary>
+    public const float LockedHintTime = 1.5f;
 
     // What the counters show now; the layout starts them at 0.
     private int _shownGold;
@@ -102,6 +108,7 @@ public class Main_Panel : Behaviour
         BindCounters();
         TimeManager.Instance.StartTimeManager();
         ShowBest();
+        Modes?.Refresh();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
     }
@@ -206,9 +213,20 @@ public class Main_Panel : Behaviour
 
     // ---- buttons ----
 
+    /// <summary>The start button: the mode the cards show as chosen.</summary>
+    public void OnStartChosenMode() => On_Start_Game_CallBack(GameMode.Chosen);
+
     public void On_Start_Game_CallBack(int value)
     {
         var data = Data_Manager.Instance;
+        // A locked or unknown mode starts nothing and costs nothing.
+        if (!GameMode.IsUnlocked(value))
+        {
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.ModeHellLocked, GameMode.HellUnlockLevel), LockedHintTime);
+            Init_Btn();
+            ClickSound();
+            return;
+        }
         if (!Economy.Instance.SpendEnergy(StartGameEnergy).Done)
         {
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);

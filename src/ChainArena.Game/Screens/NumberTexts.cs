@@ -38,6 +38,10 @@ public static class NumberTexts
     /// <summary>Minutes and seconds, as the countdown reads: 65 s is 01:05.</summary>
     public static string ClockOf(int seconds) => seconds >= 0 && seconds < Clocks.Length ? Clocks[seconds] : Clock(seconds);
 
+    /// <summary>A survival time from tenths of a second: 473 reads 00:47.3. Records only; the live clock uses whole seconds.</summary>
+    public static string SurvivalOf(int tenths) =>
+        ClockOf(tenths / 10) + "." + (tenths % 10).ToString(CultureInfo.InvariantCulture);
+
     private static string Clock(int seconds) =>
         (seconds / 60).ToString("00", CultureInfo.InvariantCulture) + ":" + (seconds % 60).ToString("00", CultureInfo.InvariantCulture);
 

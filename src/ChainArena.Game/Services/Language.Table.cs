@@ -55,6 +55,7 @@ public partial class Language
         string[] teams = ["2vs2", "3vs3", "4vs4", "5vs5", "2vs2vs2", "3vs3vs3", "4vs4vs4", "2vs2vs2vs2", "3vs3vs3vs3"];
         for (var i = 0; i < teams.Length; i++) table[1030 + i] = [teams[i], teams[i], teams[i]];
         AddScreenTexts(table);
+        AddModeTexts(table);
         AddDesktopRows(table);
         return table;
     }

@@ -1,7 +1,7 @@
 namespace ChainArena.Game.Services;
 
 /// <summary>Keys of the language table for the texts the screens show (the numbered keys below 2000 are the table's own).</summary>
-public static class TextKey
+public static partial class TextKey
 {
     public const int GameTitle = 2000;
     public const int GameSubtitle = 2001;

@@ -22,7 +22,18 @@ public class UpData : Single<UpData>
         Client.Start(BuildSettings.AnalyticsAppKey, BuildSettings.AnalyticsChannel);
         Client.EnableLog(true);
         foreach (var name in EnumNames<EUpDataType>.ByNumber) if (name is not null) Client.Expect(name);
+        foreach (var name in EnumNames<ModeEvent>.ByNumber) if (name is not null) Client.Expect(name);
     }
+
+    /// <summary>One of the modes' own events, always with its number as the label.</summary>
+    public void Up(ModeEvent modeEvent, int value) => Client.Event(EnumNames<ModeEvent>.Of(modeEvent), Label(value));
+
+    // Places, modes and seconds survived are small numbers: their labels are made once, so a round's end makes none.
+    private const int LabelsMade = 1000;
+    private static readonly string[] Labels = Enumerable.Range(0, LabelsMade).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
+    private static string Label(int value) =>
+        value >= 0 && value < LabelsMade ? Labels[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public void Up(EUpDataType upDataType, int value = -1)
     {

@@ -46,6 +46,9 @@ public class ArtCatalogueTests
     [InlineData(13, "Perfect")]
     [InlineData(14, "Game_failed")]
     [InlineData(15, "Injured")]
+    [InlineData(16, "RankUp")]
+    [InlineData(17, "PodiumFanfare")]
+    [InlineData(18, "HellMusic")]
     public void A_sound_is_found_by_identifier_number_and_by_name(int number, string name)
     {
         Assert.Equal(name, ArtCatalogue.OrderedSoundNames[number]);
@@ -58,7 +61,7 @@ public class ArtCatalogueTests
     [Theory]
     [InlineData(0)]
     [InlineData(-1)]
-    [InlineData(16)]
+    [InlineData(19)]
     public void Silence_and_numbers_outside_the_table_have_no_clip(int number) => Assert.Null(Art.Sound(number));
 
     [Fact]
@@ -67,7 +70,11 @@ public class ArtCatalogueTests
         Assert.Equal("Null", ArtCatalogue.OrderedSoundNames[0]);
         Assert.Null(Art.Sound("Null"));
         Assert.Null(Art.Sound("Nothing"));
-        Assert.Equal(15, Art.Sounds.Count);
+        Assert.Equal(18, Art.Sounds.Count);
+        Assert.Same(Art.HellMusic, Art.Sound("HellMusic"));
+        // The same loop at a faster tempo: shorter by the ratio of the tempos.
+        Assert.Equal(MusicComposer.LoopSamples(MusicComposer.HellTempo), Art.HellMusic.Samples.Length);
+        Assert.True(Art.HellMusic.Length < Art.MatchMusic.Length);
         Assert.Same(Art.MenuMusic, Art.Sound("Start_Background_music"));
         Assert.Same(Art.MatchMusic, Art.Sound("Gama_Background_music"));
     }

@@ -100,9 +100,20 @@ public class SoundTests
     public void Every_effect_identifier_plays_its_own_clip()
     {
         var f = new Fixture();
-        var effects = Enum.GetValues<ESoundType>().Where(t => t > ESoundType.Start_Background_music).ToArray();
+        var effects = Enum.GetValues<ESoundType>().Where(t => t > ESoundType.Start_Background_music && t != ESoundType.HellMusic).ToArray();
         foreach (var t in effects) f.Audio.Play(t);
         Assert.Equal(effects.Select(t => t.ToString()), f.Played.EffectsPlayed);
+    }
+
+    [Fact]
+    public void A_hell_match_plays_the_faster_loop_where_other_matches_play_the_match_loop()
+    {
+        var f = new Fixture();
+        f.Audio.Play(ESoundType.Gama_Background_music);
+        Data_Manager.Instance.m_CurPassModel = 2;
+        f.Audio.Play(ESoundType.Gama_Background_music);
+        Assert.Equal(new[] { "Gama_Background_music", "HellMusic" }, f.Played.MusicStarted);
+        Assert.Empty(f.Played.EffectsPlayed);
     }
 
     [Fact]

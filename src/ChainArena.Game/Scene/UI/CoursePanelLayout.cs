@@ -23,10 +23,12 @@ public static class CoursePanelLayout
     private const float BubbleGap = 76f;
     private const float PointerBobTime = 0.45f;
 
-    private static readonly Vector2 PageSize = new(960f, 560f);
+    private static readonly Vector2 PageSize = new(960f, 660f);
     private static readonly Vector2 StepSize = new(200f, 250f);
-    private const float StepY = -44f;
-    private const float FirstControlsY = 100f;
+    private const float StepY = -84f;
+    private const float FirstControlsY = 64f;
+    private const float FirstModeY = 132f;
+    private const float ModeStep = 26f;
     private const float ControlsStep = 30f;
     private const float StepPitch = 220f;
     private const int RunStep = 2;
@@ -69,7 +71,7 @@ public static class CoursePanelLayout
         UiTheme.Background(page);
         var box = UiTheme.Dialog(page, "Box", new Vector2(0f, 10f), PageSize, Texts.Get(TextKey.Tutorial)).Owner;
         UiTheme.BindDialogTitle(box, TextKey.Tutorial);
-        Texts.Bind(UiTheme.DarkLabel(box, "Intro", "", new Vector2(0f, -200f), new Vector2(860f, 40f), UiTheme.BodySize), TextKey.TutorialIntro);
+        Texts.Bind(UiTheme.DarkLabel(box, "Intro", "", new Vector2(0f, -250f), new Vector2(860f, 40f), UiTheme.BodySize), TextKey.TutorialIntro);
 
         (Sprite Icon, int Text)[] steps =
         [
@@ -98,7 +100,9 @@ public static class CoursePanelLayout
             Texts.Bind(UiTheme.DarkLabel(box, $"Controls{i}", "", new Vector2(0f, FirstControlsY + i * ControlsStep),
                 new Vector2(900f, 30f), UiTheme.SmallSize), controls[i]);
 
-        endButton = Texts.Bind(UiTheme.Button(box, "Endbutton", Texts.Get(TextKey.StartGame), new Vector2(0f, 205f), new Vector2(320f, 96f),
+        ModeLines.Build(box, FirstModeY, ModeStep, new Vector2(900f, 26f), UiTheme.SmallSize - 2f);
+
+        endButton = Texts.Bind(UiTheme.Button(box, "Endbutton", Texts.Get(TextKey.StartGame), new Vector2(0f, 250f), new Vector2(320f, 96f),
             ButtonStyle.Green, art.IconPlay, UiTheme.HeadingSize - 4f), TextKey.StartGame);
         return page;
     }

@@ -41,16 +41,20 @@ public static class DiePanelLayout
         var cause = UiTheme.DarkLabel(b, "Cause", "", new Vector2(0f, CauseY), new Vector2(580f, 38f), UiTheme.BodySize + 2f);
         cause.Color = UiTheme.TextWarning;
         cause.ShrinkToFit = true;
-        Texts.Bind(UiTheme.DarkLabel(b, "AwardCaption", "", new Vector2(0f, AwardCaptionY), new Vector2(400f, 36f), UiTheme.BodySize),
+        var awardCaption = Texts.Bind(UiTheme.DarkLabel(b, "AwardCaption", "", new Vector2(0f, AwardCaptionY), new Vector2(400f, 36f), UiTheme.BodySize),
             TextKey.AwardCaption);
         UiTheme.Icon(b, "Coin", art.IconGold, new Vector2(-86f, AwardY), new Vector2(72f, 72f));
         var gold = UiTheme.Title(b, "Award", "0", new Vector2(84f, AwardY), new Vector2(240f, 84f), AwardSize);
         gold.HorizontalAlign = UiHorizontalAlign.Left;
 
-        UiTheme.Icon(b, "Clock", art.IconIdle, new Vector2(-130f, TimeY), new Vector2(40f, 40f));
-        Texts.Bind(UiTheme.DarkLabel(b, "TimeCaption", "", new Vector2(-40f, TimeY), new Vector2(140f, 36f), UiTheme.BodySize), TextKey.TimeLeft);
+        var clock = UiTheme.Icon(b, "Clock", art.IconIdle, new Vector2(-130f, TimeY), new Vector2(40f, 40f));
+        var timeCaption = Texts.Bind(UiTheme.DarkLabel(b, "TimeCaption", "", new Vector2(-40f, TimeY), new Vector2(140f, 36f), UiTheme.BodySize),
+            TextKey.TimeLeft);
         var time = UiTheme.DarkLabel(b, "Time", "0", new Vector2(60f, TimeY), new Vector2(70f, 36f), UiTheme.BodySize + 4f);
-        Texts.Bind(UiTheme.DarkLabel(b, "Seconds", "", new Vector2(110f, TimeY), new Vector2(40f, 36f), UiTheme.BodySize), TextKey.Seconds);
+        // Wide enough for hell mode's time survived ("00:47.3"), which takes the unit's place.
+        time.ShrinkToFit = true;
+        var seconds = Texts.Bind(UiTheme.DarkLabel(b, "Seconds", "", new Vector2(110f, TimeY), new Vector2(40f, 36f), UiTheme.BodySize),
+            TextKey.Seconds);
 
         var length = RecordCell(b, "Length", TextKey.RecordLength, 0);
         var eliminations = RecordCell(b, "Eliminations", TextKey.RecordEliminations, 1);
@@ -102,6 +106,8 @@ public static class DiePanelLayout
         panel.PlayedText = played;
         panel.BestText = best;
         panel.NewRecordMark = newRecord.Owner;
+        panel.ModeView = ModeResultsLayout.Build(b, [length.Owner.Parent!, eliminations.Owner.Parent!, combo.Owner.Parent!, played.Owner.Parent!],
+            [clock.Owner, timeCaption.Owner, time.Owner], timeCaption, time, seconds.Owner, awardCaption, cause);
 
         // Back leaves the results the one way that is always offered: collecting.
         UiWindow.On(root, closeButton: collect, firstFocus: collect);

@@ -42,8 +42,8 @@ public static class GamePanelLayout
         // First, so name tags and rising scores lie under every widget of the panel.
         var marksLayer = UiFactory.Node(root, "Marks");
         var pass = BuildPassModel(root);
-        var athletics = UiTheme.Screen(root, nameof(Athletics_Model_Panel), active: false).Owner.AddComponent<Athletics_Model_Panel>();
-        var hell = UiTheme.Screen(root, nameof(Hell_Model_Panel), active: false).Owner.AddComponent<Hell_Model_Panel>();
+        var athletics = ModePanelsLayout.BuildAthletics(root);
+        var hell = ModePanelsLayout.BuildHell(root);
 
         var joystick = UiFactory.Joystick(root, "Touch", Vector2.Zero, JoystickDiameter, KnobDiameter, Color.White, Color.White,
             art.JoystickBase, art.JoystickKnob);

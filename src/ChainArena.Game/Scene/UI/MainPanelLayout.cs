@@ -34,12 +34,12 @@ public static class MainPanelLayout
 
     private static readonly Vector2 TitlePosition = new(0f, -152f);
 
-    /// <summary>The personal best sits between the mascot and the start button, where the eye goes before a match.</summary>
-    private static readonly Vector2 BestPosition = new(0f, 140f);
-    private static readonly Vector2 BestSize = new(520f, 40f);
+    /// <summary>The personal best sits between the mode cards and the start button, where the eye goes before a match.</summary>
+    private static readonly Vector2 BestPosition = new(0f, 168f);
+    private static readonly Vector2 BestSize = new(520f, 34f);
 
     /// <summary>Left of centre, so its head stays clear of the tutorial's word by the upgrade button.</summary>
-    private static readonly Vector2 MascotCentre = new(-70f, 40f);
+    private static readonly Vector2 MascotCentre = new(-70f, 4f);
 
     /// <summary>Name of the node the tutorial's pointer is built in: over the main screen, under its dialogs.</summary>
     public const string CourseHintSlot = "CourseHintSlot";
@@ -61,7 +61,8 @@ public static class MainPanelLayout
         Texts.Bind(UiTheme.Label(root, "Subtitle", "", new Vector2(0f, -82f), new Vector2(500f, 40f), UiTheme.SubtitleSize,
             UiTheme.TextMuted), TextKey.GameSubtitle);
         var mascot = MainMascot.Build(root, MascotCentre);
-        var best = UiTheme.Label(root, "Best", "", BestPosition, BestSize, UiTheme.BodySize, UiTheme.TextGold);
+        var modes = ModeCardsLayout.Build(root);
+        var best = UiTheme.Label(root, "Best", "", BestPosition, BestSize, UiTheme.SmallSize, UiTheme.TextGold);
         best.ShrinkToFit = true;
 
         var gold = TopCounter(root, "Gold", art.IconGold, GoldX, CounterSize, out var goldPlus);
@@ -106,6 +107,7 @@ public static class MainPanelLayout
         panel.addInvincible_Btn = chargesPlus;
         panel.Mascot = mascot;
         panel.BestText = best;
+        panel.Modes = modes;
         panel.m_GoldAction = Badge(gold);
         panel.m_EnergyAction = Badge(energy);
         UiFactory.Node(root, CourseHintSlot);
@@ -119,7 +121,7 @@ public static class MainPanelLayout
 
         UiWindow.On(root, firstFocus: start).BecameVisible += panel.OnUncovered;
         energyPlus.Clicked += panel.OnEnergyPlusCallBack;
-        start.Clicked += () => panel.On_Start_Game_CallBack(SceneSettings.StartButtonGameMode);
+        start.Clicked += panel.OnStartChosenMode;
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
         settings.Clicked += panel.Set_Btn_CallBack;
         skin.Clicked += panel.Skin_Btn_CallBack;

@@ -13,9 +13,11 @@ namespace ChainArena.Game.Scene.UI;
 public static class RulePanelLayout
 {
     private static readonly Vector2 BoxSize = new(880f, 580f);
-    private const float FirstRuleY = -180f;
-    private const float RuleStep = 54f;
-    private const float FirstControlsY = 160f;
+    private const float FirstRuleY = -196f;
+    private const float RuleStep = 46f;
+    private const float FirstModeY = 80f;
+    private const float ModeStep = 28f;
+    private const float FirstControlsY = 180f;
     private const float ControlsStep = 44f;
     private const float IconX = -360f;
     private const float TextX = 30f;
@@ -45,6 +47,7 @@ public static class RulePanelLayout
             line.Wrap = true;
             Texts.Bind(line, rules[i].Text);
         }
+        ModeLines.Build(b, FirstModeY, ModeStep, new Vector2(780f, 28f), UiTheme.SmallSize);
         int[] controls = [Language.KeyboardHelpKey, Language.PadHelpKey];
         for (var i = 0; i < controls.Length; i++)
         {

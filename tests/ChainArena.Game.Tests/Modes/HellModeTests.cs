@@ -1,0 +1,107 @@
+using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
+using ChainArena.Game.Progress;
+using ChainArena.Game.Screens;
+using ChainArena.Game.Tests.Screens.Panels;
+
+namespace ChainArena.Game.Tests.Modes;
+
+/// <summary>Hell mode: its lock, its director and opponents, its one revival and its pay.</summary>
+public class HellModeTests
+{
+    [Fact]
+    public void Hell_mode_is_locked_until_level_mode_reaches_pass_level_ten_and_a_locked_start_costs_nothing()
+    {
+        var s = new PanelStage();
+        var energy = s.Data.Energy;
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel - 1);
+        Assert.False(GameMode.IsUnlocked(GameMode.Hell));
+        Assert.False(GameMode.Choose(GameMode.Hell));
+        s.Main.On_Start_Game_CallBack(GameMode.Hell);
+        Assert.False(GameManager.Instance.GetSet_GameState);
+        Assert.Equal(energy, s.Data.Energy);
+        Assert.Contains("10", s.Hint);
+        Assert.True(s.Main.Modes!.Cards[GameMode.Hell].Lock!.ActiveSelf);
+
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        Assert.True(GameMode.Choose(GameMode.Hell));
+        s.Main.Modes.Refresh();
+        Assert.False(s.Main.Modes.Cards[GameMode.Hell].Lock!.ActiveSelf);
+        Assert.True(s.Main.simpleness_start_Game_Btn.Click());
+        Assert.True(GameManager.Instance.GetSet_GameState);
+        Assert.Equal(GameMode.Hell, s.Data.m_CurPassModel);
+        Assert.Equal(energy - Main_Panel.StartGameEnergy, s.Data.Energy);
+    }
+
+    [Fact]
+    public void Level_mode_keeps_the_highest_level_it_reaches()
+    {
+        var s = new PanelStage();
+        s.StartMatch();
+        var victim = s.Victim();
+        // Enough points at once for one level more.
+        Match.Instance.Eliminated(Game_Configuration.PassScoreList[0], victim, null);
+        Match.Instance.RunEnded(victim);
+        Assert.Equal(1, PassManager.Instance.m_Cur_Pass_Level);
+        Assert.Equal(1, s.Data.LevelReached);
+    }
+
+    [Fact]
+    public void Hell_starts_at_the_top_level_with_hunting_faster_opponents_and_no_countdown()
+    {
+        var s = new PanelStage();
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Main.On_Start_Game_CallBack(GameMode.Hell);
+        var top = s.Data.Get_Max_Pass_Lvel;
+        Assert.Equal(top, PassManager.Instance.m_Cur_Pass_Level);
+        Assert.True(s.Host.RunUntil(() => Opponents().Count(p => p.Owner.ActiveInHierarchy) >= HellSurvival.Opponents, 10f),
+            "the opponents never arrived");
+        s.Host.Run(5f);
+        Assert.True(GameManager.Instance.GetSet_GameState, "the hero died in five seconds");
+
+        var opponents = Opponents().Where(p => p.Owner.ActiveInHierarchy).ToList();
+        Assert.InRange(opponents.Count, 1, HellSurvival.Opponents);
+        Assert.All(opponents, p => Assert.InRange(p.m_BrainLevel, HellSurvival.MinStrength, HellSurvival.MaxStrength));
+        // Each speed is the top level's draw times the factor: within the level's range, scaled.
+        var range = Game_Configuration.AiMoveSpeed[top];
+        Assert.True(HellSurvival.SpeedFactor > 1f);
+        Assert.All(opponents, p => Assert.InRange(p.m_CurMove_Speed, range.X * HellSurvival.SpeedFactor - 1e-3f, range.Y * HellSurvival.SpeedFactor + 1e-3f));
+        Assert.False(s.Pass.Owner.ActiveSelf);
+        Assert.True(s.Game.m_HellMode!.Owner.ActiveSelf);
+        var survived = ModeRecords.Hell.Survived;
+        Assert.True(survived > 5f);
+        Assert.Equal(Match.Instance.Played, survived, 3);
+        Assert.Equal(NumberTexts.ClockOf((int)survived), s.Game.m_HellMode.ClockText.Text);
+    }
+
+    [Fact]
+    public void One_life_and_one_revival_and_the_gold_is_doubled()
+    {
+        var s = new PanelStage();
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Main.On_Start_Game_CallBack(GameMode.Hell);
+        s.Host.Run(1f);
+        Match.Instance.SetScore(21);
+        var hero = GameManager.Instance.Hero!;
+        hero.player_die();
+        Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f));
+        Assert.True(Match.Instance.LastResult.CanRevive);
+        Assert.Equal("42", s.Results.m_gold.Text);
+        Assert.Equal(42, Match.Instance.Award);
+
+        Match.Instance.Revive();
+        hero.Player_Rebirth();
+        s.Results.Owner.SetActive(false);
+        GameManager.Instance.Time_Scale(1f);
+        s.Host.Run(3f);
+        hero.GetSet_InvincibleTime = 0f;
+        hero.player_die();
+        Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f));
+        Assert.False(Match.Instance.LastResult.CanRevive, "a second revival was offered");
+        Assert.Contains(s.Analytics.Recorded, e => e.Name == "HellSurvived");
+    }
+
+    private static IEnumerable<Player> Opponents() => MapManager.Instance.m_player_list.Where(p => !p.m_Is_Hero);
+}
