@@ -19,7 +19,7 @@ internal sealed class InputMapper
 
     private static readonly (KeyboardKey Key, InputAction Action)[] Keys =
     {
-        (KeyboardKey.Space, InputAction.Fire), (KeyboardKey.Space, InputAction.Confirm),
+        (KeyboardKey.Space, InputAction.Fire),
         (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
         (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.E, InputAction.Charge), (KeyboardKey.LeftShift, InputAction.Charge), (KeyboardKey.RightShift, InputAction.Charge),
@@ -55,8 +55,14 @@ internal sealed class InputMapper
 
     private System.Numerics.Vector2 _lastPointer;
 
-    /// <summary>Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the latch.</summary>
-    public void Sample(InputState input, Letterbox box, PadState injected, bool focused)
+    // Space stays Fire while it is held from play into a menu; it confirms only after it was let go there.
+    private bool _spaceHeldFromPlay;
+
+    /// <summary>
+    /// Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the
+    /// latch. <paramref name="spaceConfirms"/>: no match ran within the last second, so Space may press buttons.
+    /// </summary>
+    public void Sample(InputState input, Letterbox box, PadState injected, bool focused, bool spaceConfirms = true)
     {
         Array.Clear(_down);
         Array.Clear(_pressed);
@@ -70,6 +76,12 @@ internal sealed class InputMapper
             if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
             Add(action, Raylib.IsKeyDown(key), latch.WasPressedOrRepeated(key), latch.WasReleased(key));
         }
+        var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        if (!spaceConfirms) _spaceHeldFromPlay = spaceDown || latch.WasPressed(KeyboardKey.Space);
+        else if (!spaceDown) _spaceHeldFromPlay = false;
+        if (spaceConfirms && !_spaceHeldFromPlay)
+            Add(InputAction.Confirm, spaceDown, latch.WasPressedOrRepeated(KeyboardKey.Space), latch.WasReleased(KeyboardKey.Space));
+
         var tab = latch.WasPressedOrRepeated(KeyboardKey.Tab);
         Add(shift ? InputAction.FocusPrevious : InputAction.FocusNext, false, tab, tab);
 

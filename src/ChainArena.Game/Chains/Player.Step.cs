@@ -14,8 +14,8 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        // While a menu is on top (the pause menu), the same key presses its buttons instead.
-        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && !World.Input.UiCapturesActions) Attack_Action();
+        // A window on top that took the key (a menu, a dialog) keeps it from firing.
+        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && World.Input.IsFree(InputAction.Fire)) Attack_Action();
 
         if (m_invincibleTime > 0f)
         {

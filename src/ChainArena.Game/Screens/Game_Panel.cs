@@ -125,7 +125,7 @@ public class Game_Panel : Behaviour
     private Vector2 Pointer_Steer()
     {
         var input = World.Input;
-        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
+        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.AllTaken) return Vector2.Zero;
         if (GameManager.Instance.Hero is not { } hero || World.MainCamera is not { } camera) return Vector2.Zero;
         var viewport = camera.WorldToViewport(hero.transform.Position);
         // The canvas counts y down, the arena up.
@@ -134,19 +134,44 @@ public class Game_Panel : Behaviour
         return d.LengthSquared() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.X, -d.Y));
     }
 
-    protected override void FrameStep()
+    /// <summary>What this screen takes while it is on top: a pause, a charge. Fire and steering go on to the hero.</summary>
+    public bool Take_Action(InputAction action)
     {
-        var input = World.Input;
-        if (PauseMenu is { } pause)
+        switch (action)
         {
-            if (input.WasPressed(InputAction.Pause))
-            {
-                if (pause.IsOpen) pause.Resume();
-                else pause.Open_Panel();
-            }
-            else if (input.WasPressed(InputAction.AttentionLost)) pause.Open_Panel();
+            case InputAction.Pause or InputAction.AttentionLost:
+                PauseMenu?.Open_Panel();
+                return true;
+            case InputAction.Charge:
+                if (GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+                return true;
+            default:
+                return false;
         }
-        if (input.WasPressed(InputAction.Charge) && !input.UiCapturesActions && GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+    }
+
+    protected override void FrameStep() => Hold_While_Covered();
+
+    private bool _heldByCover;
+
+    /// <summary>
+    /// A match stands still while anything but its own pause menu covers this screen (an advert, a dialog), and
+    /// goes on once it is on top again.
+    /// </summary>
+    private void Hold_While_Covered()
+    {
+        var game = GameManager.Instance;
+        var covered = game.GetSet_GameState && Window is { } w && !w.IsTop && PauseMenu is not { IsOpen: true };
+        if (covered && World.Time.TimeScale > 0f)
+        {
+            game.Time_Scale(0f);
+            _heldByCover = true;
+        }
+        else if (!covered && _heldByCover)
+        {
+            _heldByCover = false;
+            if (game.GetSet_GameState && PauseMenu is not { IsOpen: true }) game.Time_Scale(1f);
+        }
     }
 
     /// <summary>Back in a match: the pause menu.</summary>

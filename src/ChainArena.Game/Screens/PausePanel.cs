@@ -17,6 +17,10 @@ public class PausePanel : Behaviour
     public UiButton MusicButton = null!;
     public UiButton SoundsButton = null!;
     public UiButton LeaveButton = null!;
+    public UiButton QuitButton = null!;
+
+    /// <summary>The question before quitting from the running match.</summary>
+    public QuitConfirm QuitConfirm = null!;
     public UiWindow MenuWindow = null!;
     public Game_Panel GamePanel = null!;
 
@@ -39,9 +43,18 @@ public class PausePanel : Behaviour
     public void Resume()
     {
         if (!IsOpen) return;
+        QuitConfirm.Owner.SetActive(false);
         Owner.SetActive(false);
         GameManager.Instance.Time_Scale(1f);
         Click_Sound();
+    }
+
+    /// <summary>The pause key again resumes; everything else is the menu's.</summary>
+    public bool Take_Action(Engine.Input.InputAction action)
+    {
+        if (action != Engine.Input.InputAction.Pause) return false;
+        Resume();
+        return true;
     }
 
     public void On_Music_CallBack()
@@ -61,6 +74,14 @@ public class PausePanel : Behaviour
         data.GetSet_Sounds = !data.GetSet_Sounds;
         Show_Switches();
         Click_Sound();
+    }
+
+    /// <summary>Quitting from a paused match asks first: its gold is not collected.</summary>
+    public void Ask_Quit()
+    {
+        if (!IsOpen) return;
+        Click_Sound();
+        QuitConfirm.Open_Panel();
     }
 
     public void Leave_Match()

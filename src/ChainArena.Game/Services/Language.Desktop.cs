@@ -20,6 +20,10 @@ public partial class Language
     public const int NotSavingKey = 3014;
     public const int SecondCopyKey = 3015;
     public const int RestoredFromBackupKey = 3016;
+    public const int QuitGameKey = 3017;
+    public const int QuitWarningKey = 3018;
+    public const int KeepPlayingKey = 3019;
+    public const int QuitKey = 3020;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -48,6 +52,11 @@ public partial class Language
         table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];
         table[SecondCopyKey] = ["游戏已在运行，本次进度不保存", "遊戲已在運行，本次進度不保存", "The game is already running: this copy saves nothing"];
         table[RestoredFromBackupKey] = ["存档已从备份恢复", "存檔已從備份恢復", "Progress was restored from the backup"];
+        table[QuitGameKey] = ["退出游戏", "退出遊戲", "Quit game"];
+        table[QuitWarningKey] = ["本局还没结束，现在退出，本局的金币不会领取。", "本局還沒結束，現在退出，本局的金幣不會領取。",
+            "The match is still on: quitting now leaves its gold uncollected."];
+        table[KeepPlayingKey] = ["继续游戏", "繼續遊戲", "Keep playing"];
+        table[QuitKey] = ["退出", "退出", "Quit"];
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>

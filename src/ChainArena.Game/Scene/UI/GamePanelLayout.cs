@@ -67,7 +67,7 @@ public static class GamePanelLayout
         marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
 
         panel.Window = UiWindow.On(root);
-        panel.Window.Navigable = false;
+        panel.Window.LetThrough(panel.Take_Action);
         panel.Window.Back = panel.On_Back;
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
