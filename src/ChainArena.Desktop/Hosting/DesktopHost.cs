@@ -159,6 +159,7 @@ public sealed class DesktopHost : IDisposable
         World = world;
         PlatformSetup.Apply(world, _files.WritableFolder);
         world.Platform.QuitRequested += RequestClose;
+        world.Platform.SystemLanguage = _options.SystemLanguage ?? SystemLanguage.Read();
         world.Platform.Settings.DeveloperMode = _options.DeveloperMode;
         _settings.Attach(world.Platform.Settings, _audio);
         UiText.SetMeasurer(world, _text);

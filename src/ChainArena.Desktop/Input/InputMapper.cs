@@ -92,7 +92,7 @@ internal sealed class InputMapper
 
         for (var i = 0; i < ActionCount; i++) input.Apply((InputAction)i, _down[i], _pressed[i], _released[i]);
 
-        input.MoveAxis = MoveAxis(injected);
+        input.MoveAxis = MoveAxis(injected, latch);
         SamplePointer(input, box);
         input.Wheel = latch.Wheel;
         SawActivity = Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_pressed, true) >= 0 || input.MoveAxis != Vector2.Zero
@@ -115,14 +115,17 @@ internal sealed class InputMapper
         _released[i] |= released;
     }
 
-    private static Vector2 MoveAxis(PadState injected)
+    // A key tapped and let go between two frames still steers for that one frame.
+    private static bool Steers(InputLatch latch, KeyboardKey key) => Raylib.IsKeyDown(key) || latch.WasPressed(key);
+
+    private static Vector2 MoveAxis(PadState injected, InputLatch latch)
     {
         var x = 0f;
         var y = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) x -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) x += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) y -= 1f;
+        if (Steers(latch, KeyboardKey.Left) || Steers(latch, KeyboardKey.A)) x -= 1f;
+        if (Steers(latch, KeyboardKey.Right) || Steers(latch, KeyboardKey.D)) x += 1f;
+        if (Steers(latch, KeyboardKey.Up) || Steers(latch, KeyboardKey.W)) y += 1f;
+        if (Steers(latch, KeyboardKey.Down) || Steers(latch, KeyboardKey.S)) y -= 1f;
         var keys = new Vector2(x, y);
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
 

@@ -28,6 +28,9 @@ public sealed class PlatformServices
         QuitRequested?.Invoke();
     }
 
+    /// <summary>The language the machine's user reads (a locale name such as "en_US.UTF-8" or "zh-TW"); null when unknown.</summary>
+    public string? SystemLanguage { get; set; }
+
     /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

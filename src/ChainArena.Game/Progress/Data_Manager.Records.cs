@@ -25,6 +25,9 @@ public partial class Data_Manager
         set => Store.SetInt(Language_Key, (int)value);
     }
 
+    /// <summary>The player has a language stored (false on a first start).</summary>
+    public bool Language_Chosen => Store.HasKey(Language_Key);
+
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
     public bool GetSet_Camera_Shake { get => Read_Flag(Camera_Shake_Key); set => Flag(Camera_Shake_Key, value); }
 

@@ -259,8 +259,11 @@ public static class SceneSettings
     /// <summary>The start button plays level mode, the only mode with a countdown and a HUD of its own.</summary>
     public const int StartButtonGameMode = 0;
 
-    /// <summary>The players' group number the studio page copies.</summary>
-    public const string StudioContactNumber = "583920147";
+    /// <summary>
+    /// The project's own address that the studio page shows and copies. Empty while the project has published none:
+    /// the page then says so, and nothing that belongs to somebody else is ever shown in its place.
+    /// </summary>
+    public const string StudioContact = "";
 
     // ---- upgrade, skin and reward screens ----
 

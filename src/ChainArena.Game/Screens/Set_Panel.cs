@@ -39,12 +39,20 @@ public class Set_Panel : Behaviour
     public Sprite? RateOnSprite;
     public Sprite? RateOffSprite;
 
+    /// <summary>The list of the three languages the language row opens.</summary>
+    public SceneObject? LanguageList;
+    public UiButton[] LanguageButtons = [];
+
+    /// <summary>The languages in the list's order.</summary>
+    public static readonly ELanguageType[] LanguageChoices = [ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English];
+
     private HostSettings Machine => World.Platform.Settings;
 
     public void Open_Panel()
     {
         Owner.SetActive(true);
         m_tavrelPanel?.Owner.SetActive(false);
+        LanguageList?.SetActive(false);
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
         Show_Music_Icons();
@@ -98,13 +106,37 @@ public class Set_Panel : Behaviour
         Click_Sound();
     }
 
-    /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
+    /// <summary>Opens the list of the three languages, the one in use marked and focused.</summary>
     public void On_Language_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Language = Next_Language(data.GetSet_Language);
-        Language.Instance.LanguageType = data.GetSet_Language;
         Click_Sound();
+        if (LanguageList is null)
+        {
+            Choose_Language(Next_Language(Data_Manager.Instance.GetSet_Language));
+            return;
+        }
+        LanguageList.SetActive(true);
+        Show_Languages();
+        var current = Array.IndexOf(LanguageChoices, Data_Manager.Instance.GetSet_Language);
+        if (current >= 0 && current < LanguageButtons.Length && LanguageList.GetComponent<UiWindow>() is { } window)
+            UiWindowStack.For(World).Focus(window, LanguageButtons[current]);
+    }
+
+    /// <summary>Uses and remembers <paramref name="language"/>; every shown text follows at once, and the list closes.</summary>
+    public void Choose_Language(ELanguageType language)
+    {
+        var data = Data_Manager.Instance;
+        data.GetSet_Language = language;
+        Language.Instance.LanguageType = language;
+        LanguageList?.SetActive(false);
+    }
+
+    private void Show_Languages()
+    {
+        var current = Data_Manager.Instance.GetSet_Language;
+        for (var i = 0; i < LanguageButtons.Length && i < LanguageChoices.Length; i++)
+            if (LanguageButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = LanguageChoices[i] == current ? RateOnSprite : RateOffSprite;
     }
 
     public static ELanguageType Next_Language(ELanguageType current) => current switch

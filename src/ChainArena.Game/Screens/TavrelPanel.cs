@@ -10,7 +10,7 @@ public class TavrelPanel : Behaviour
     /// <summary>How long the "copied" hint stays up.</summary>
     public const float CopyHintTime = 1f;
 
-    /// <summary>The contact number copied, as text.</summary>
+    /// <summary>The project's address copied, as text (empty: nothing to copy).</summary>
     public string m_contact = "";
 
     public void OpenPanel() => Owner.SetActive(true);
@@ -23,6 +23,7 @@ public class TavrelPanel : Behaviour
 
     public void CopyCallBack()
     {
+        if (m_contact.Length == 0) return;
         World.Platform.Clipboard.SetText(m_contact);
         UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
     }

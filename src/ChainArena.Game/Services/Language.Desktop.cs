@@ -59,6 +59,29 @@ public partial class Language
         table[QuitKey] = ["退出", "退出", "Quit"];
     }
 
+    private static readonly string[] OwnNames = ["简体中文", "繁體中文", "English"];
+
+    /// <summary>A language named in its own words (the same in every language), so anyone finds theirs in a list.</summary>
+    public static string Own_Name(Core.Common.ELanguageType language) =>
+        (int)language >= 0 && (int)language < OwnNames.Length ? OwnNames[(int)language] : OwnNames[0];
+
+    /// <summary>
+    /// The language a first start uses for a locale name: traditional Chinese for Taiwan, Hong Kong, Macau or the
+    /// Hant script, simplified for any other Chinese, English for English, and simplified Chinese for the rest.
+    /// </summary>
+    public static Core.Common.ELanguageType Of_System(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return Core.Common.ELanguageType.SimplifiedChinese;
+        var name = locale.Split('.', '@')[0].Replace('_', '-').ToLowerInvariant();
+        var parts = name.Split('-');
+        return parts[0] switch
+        {
+            "zh" when parts.Skip(1).Any(p => p is "tw" or "hk" or "mo" or "hant") => Core.Common.ELanguageType.ChineseTraditional,
+            "en" => Core.Common.ELanguageType.English,
+            _ => Core.Common.ELanguageType.SimplifiedChinese,
+        };
+    }
+
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>
     public static string Text(int id) => Instance.GetLanguage(id) ?? id.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

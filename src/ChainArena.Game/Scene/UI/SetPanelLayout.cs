@@ -52,24 +52,25 @@ public static class SetPanelLayout
         var soundsOff = Switch(sounds.Owner, "Off", art.IconSoundOff, art.ToggleOff);
         var soundsVolume = Volume(sounds.Owner);
 
-        // Nothing on a desktop vibrates: the row keeps the choice for the phone and says so.
+        // Nothing on a desktop vibrates: the phone's row is built but never shown, so it takes no focus.
         var shake = Row(b, "Shake", TextKey.Vibration, RowYs[2]);
+        shake.Owner.SetActive(false);
         UiTheme.Icon(shake.Owner, "Icon", art.IconVibrationOn, new Vector2(IconX, 0f), new Vector2(56f, 56f));
         Texts.Bind(UiTheme.DarkLabel(shake.Owner, "Note", "", new Vector2(SwitchX + 40f, 0f), new Vector2(180f, 40f), UiTheme.SmallSize),
             TextKey.NotSupported);
 
-        var cameraShake = Row(b, "CameraShake", TextKey.CameraShake, RowYs[3]);
+        var cameraShake = Row(b, "CameraShake", TextKey.CameraShake, RowYs[2]);
         var cameraShakeOn = Switch(cameraShake.Owner, "On", art.IconVibrationOn, art.ToggleOn);
         var cameraShakeOff = Switch(cameraShake.Owner, "Off", art.IconVibrationOff, art.ToggleOff);
 
         // The row names the language in use in its own words, so anyone can find their way back to theirs.
-        var language = Row(b, "Language", TextKey.LanguageCaption, RowYs[4]);
+        var language = Row(b, "Language", TextKey.LanguageCaption, RowYs[3]);
         UiTheme.Icon(language.Owner, "Icon", art.IconRules, new Vector2(IconX, 0f), new Vector2(52f, 52f));
         var languageName = Texts.Bind(UiTheme.DarkLabel(language.Owner, "Name", "", new Vector2(SwitchX + 40f, 0f), new Vector2(180f, 44f),
             UiTheme.BodySize), TextKey.LanguageName);
         languageName.Color = UiTheme.TextPositive;
 
-        var rate = UiFactory.Image(b, "FrameRate", null, new Vector2(0f, RowYs[5]), RowSize, UiTheme.InsetShade);
+        var rate = UiFactory.Image(b, "FrameRate", null, new Vector2(0f, RowYs[4]), RowSize, UiTheme.InsetShade);
         rate.CornerRadius = 20f;
         UiTheme.Icon(rate.Owner, "Icon", art.IconPlay, new Vector2(IconX, 0f), new Vector2(52f, 52f));
         Texts.Bind(UiTheme.DarkLabel(rate.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
@@ -81,7 +82,7 @@ public static class SetPanelLayout
         // The last choice is a word ("the display's own rate"); the others are numbers.
         Texts.Bind(rateButtons[^1], Language.DisplayRateKey);
 
-        var mouse = Row(b, "MouseSteering", Language.MouseSteeringKey, RowYs[6]);
+        var mouse = Row(b, "MouseSteering", Language.MouseSteeringKey, RowYs[5]);
         var mouseOn = Switch(mouse.Owner, "On", art.IconPointer, art.ToggleOn);
         var mouseOff = Switch(mouse.Owner, "Off", art.IconPointer, art.ToggleOff);
         var mouseNote = UiTheme.DarkLabel(mouse.Owner, "Note", "", new Vector2(VolumeX, 0f), new Vector2(220f, RowSize.Y - 4f),
@@ -94,6 +95,7 @@ public static class SetPanelLayout
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         var close = UiTheme.CloseButton(b);
         var tavrel = TavrelPanelLayout.Build(root);
+        var languages = BuildLanguageList(root, out var languageButtons);
 
         var panel = root.AddComponent<Set_Panel>();
         panel.m_mask = mask;
@@ -115,6 +117,8 @@ public static class SetPanelLayout
         panel.RateChoices = rates.Select(r => r.Choice).ToArray();
         panel.RateOnSprite = UiTheme.ButtonSprite(ButtonStyle.Green);
         panel.RateOffSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
+        panel.LanguageList = languages;
+        panel.LanguageButtons = languageButtons;
         UiWindow.On(root, close, music);
 
         music.Clicked += panel.On_music_CallBack;
@@ -122,6 +126,11 @@ public static class SetPanelLayout
         shake.Clicked += panel.On_shake_CallBack;
         cameraShake.Clicked += panel.On_Camera_Shake_CallBack;
         language.Clicked += panel.On_Language_CallBack;
+        for (var i = 0; i < languageButtons.Length; i++)
+        {
+            var choice = Set_Panel.LanguageChoices[i];
+            languageButtons[i].Clicked += () => panel.Choose_Language(choice);
+        }
         mouse.Clicked += panel.On_Mouse_Steering_CallBack;
         for (var i = 0; i < rateButtons.Length; i++)
         {
@@ -133,6 +142,25 @@ public static class SetPanelLayout
         studio.Clicked += panel.On_Studio_CallBack;
         close.Clicked += panel.On_exit_CallBack;
         return panel;
+    }
+
+    private static readonly Vector2 LanguageBoxSize = new(460f, 420f);
+    private static readonly Vector2 LanguageButtonSize = new(340f, 76f);
+    private const float FirstLanguageY = -70f;
+    private const float LanguagePitch = 92f;
+
+    /// <summary>The list the language row opens: each language named in its own words, the one in use marked.</summary>
+    private static SceneObject BuildLanguageList(SceneObject settings, out UiButton[] buttons)
+    {
+        var (root, _, box) = UiTheme.DialogScreen(settings, "LanguageList", Vector2.Zero, LanguageBoxSize, TextKey.LanguageCaption);
+        buttons = new UiButton[Set_Panel.LanguageChoices.Length];
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i] = UiTheme.Button(box, "Language" + i, Language.Own_Name(Set_Panel.LanguageChoices[i]), new Vector2(0f, FirstLanguageY + i * LanguagePitch),
+                LanguageButtonSize, ButtonStyle.Grey);
+        var close = UiTheme.CloseButton(box);
+        UiWindow.On(root, close, buttons[0]);
+        close.Clicked += () => root.SetActive(false);
+        return root;
     }
 
     /// <summary>A whole row is the switch, so a press anywhere on it counts (but on its slider).</summary>

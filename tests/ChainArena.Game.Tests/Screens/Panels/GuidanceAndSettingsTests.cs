@@ -102,18 +102,26 @@ public class GuidanceAndSettingsTests
     }
 
     [Fact]
-    public void The_studio_page_copies_the_contact_number_with_its_hint()
+    public void The_studio_page_shows_no_invented_contact_and_copies_the_address_once_there_is_one()
     {
         var s = new PanelStage();
         var studio = s.Main.m_set_panel!.m_tavrelPanel!;
         s.Main.Set_Btn_CallBack();
         s.Main.m_set_panel.On_Studio_CallBack();
         Assert.True(studio.Owner.ActiveInHierarchy);
+        var clipboard = (RecordingClipboard)s.World.Platform.Clipboard;
 
+        Assert.Equal("", SceneSettings.StudioContact);
+        Assert.Equal("暂未公布", studio.Owner.FindChild("Box")!.FindChild("Number")!.GetComponent<Engine.UI.UiText>()!.Text);
+        Assert.False(studio.Owner.FindChild("Box")!.FindChild("Copy")!.ActiveSelf);
         studio.CopyCallBack();
         s.Host.Step();
+        Assert.Null(clipboard.Text);
 
-        Assert.Equal(SceneSettings.StudioContactNumber, ((RecordingClipboard)s.World.Platform.Clipboard).Text);
+        studio.m_contact = "chain-arena@example.org";
+        studio.CopyCallBack();
+        s.Host.Step();
+        Assert.Equal("chain-arena@example.org", clipboard.Text);
         Assert.Equal("复制QQ群成功", s.Hint);
     }
 }
