@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -117,7 +118,15 @@ public class MyPool : SingleMono<MyPool>
             _pendingEntries.Remove(player);
             if (!GameManager.Instance.GetSet_GameState) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
-            player.get_map?.MoveOffHero(player);
+            // A chain came too near while the marker showed: the opponent waits again behind a marker elsewhere, so
+            // nobody is rammed by a chain that appears beside it and no marker lies where nothing comes.
+            if (player.get_map is { } map && map.Arrival_Place_Taken(player))
+            {
+                player.transform.Position = PlaneVectors.ToScene(map.OpponentPlace);
+                Create_Player_Effects(player.transform.Position, e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount),
+                    e.IsHero, e.BrainLevel, player);
+                return;
+            }
             player.Owner.SetActive(true);
             player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel);
         }

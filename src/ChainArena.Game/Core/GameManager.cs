@@ -54,6 +54,9 @@ public class GameManager : SingleMono<GameManager>
         AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
     }
 
+    /// <summary>Game-clock time at which the current match began; null while no match was started here.</summary>
+    public double? MatchStartedAt { get; private set; }
+
     public void Create_Game()
     {
         if (Data_Manager.Instance.GetSet_Is_GameCourse)
@@ -64,6 +67,7 @@ public class GameManager : SingleMono<GameManager>
         }
 
         is_Start_Game = true;
+        MatchStartedAt = World.Time.Time;
         MapManager.Instance.Create_Game_Map();
         PassManager.Instance.StartGeneratorPass();
         PassManager.Instance.GeneratorAi();

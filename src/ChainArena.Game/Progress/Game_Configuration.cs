@@ -187,4 +187,7 @@ public static class Game_Configuration
     /// slowest-turning opponents (0.72 at level 0), with room to spare.
     /// </summary>
     public const float FirstMatchGiveWayDistance = 2f;
+
+    /// <summary>Seconds at the start of every match in which opponents keep out of a hero that has not steered yet.</summary>
+    public const float OpeningGiveWaySeconds = 5f;
 }

@@ -58,6 +58,18 @@ public static class SceneSettings
     /// <summary>A head and a link (the largest pieces, about 0.47 and 0.41 units across) never overlap at birth, yet the top level's crowd still finds room.</summary>
     public const float MinRandomDistance = 1f;
 
+    /// <summary>The hero starts this far from every wall: an idle head has a few seconds before it meets one.</summary>
+    public const float HeroStartWallClearance = 8f;
+
+    /// <summary>An idle hero's straight run from its start lasts this long where the arena is big enough; a newcomer reads the screen first.</summary>
+    public const float HeroStartRunSeconds = 5.5f;
+
+    /// <summary>The hero starts this far from every chain.</summary>
+    public const float HeroStartChainClearance = 8f;
+
+    /// <summary>No opponent, nor its marker, appears nearer than this to any chain: two seconds of the marker is too little warning closer in.</summary>
+    public const float ArrivalChainClearance = 6f;
+
     /// <summary>The edges are walls: opponents' casts must read them as obstacles, and a head that runs into one pays like at any obstacle.</summary>
     public const string MapTag = Game_Tag.Obstacle;
 
