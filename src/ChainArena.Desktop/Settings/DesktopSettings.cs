@@ -10,6 +10,7 @@ public sealed class DesktopSettings
     public float MusicVolume { get; set; } = HostSettings.DefaultVolume;
     public float EffectsVolume { get; set; } = HostSettings.DefaultVolume;
     public bool MouseSteering { get; set; }
+    public TouchControlsChoice TouchControls { get; set; }
 
     public void CopyTo(HostSettings to)
     {
@@ -17,6 +18,7 @@ public sealed class DesktopSettings
         to.MusicVolume = MusicVolume;
         to.EffectsVolume = EffectsVolume;
         to.MouseSteering = MouseSteering;
+        to.TouchControls = TouchControls;
     }
 
     public void CopyFrom(HostSettings from)
@@ -25,6 +27,7 @@ public sealed class DesktopSettings
         MusicVolume = from.MusicVolume;
         EffectsVolume = from.EffectsVolume;
         MouseSteering = from.MouseSteering;
+        TouchControls = from.TouchControls;
     }
 }
 

@@ -10,6 +10,15 @@ public enum FrameRateChoice
     Display,
 }
 
+/// <summary>When the on-screen joystick and buttons are drawn.</summary>
+public enum TouchControlsChoice
+{
+    /// <summary>Shown while the mouse or a touch is used, faded out during keyboard or pad play.</summary>
+    Auto,
+    AlwaysShown,
+    AlwaysHidden,
+}
+
 /// <summary>
 /// The player's choices about the machine rather than the game: frame rate, volumes, mouse steering, and the
 /// developer switch. The host keeps them in a file of its own, apart from the save; the game reads and sets
@@ -24,6 +33,7 @@ public sealed class HostSettings
     private float _musicVolume = DefaultVolume;
     private float _effectsVolume = DefaultVolume;
     private bool _mouseSteering;
+    private TouchControlsChoice _touchControls;
 
     public event Action? Changed;
 
@@ -52,6 +62,12 @@ public sealed class HostSettings
     {
         get => _mouseSteering;
         set => Set(ref _mouseSteering, value);
+    }
+
+    public TouchControlsChoice TouchControls
+    {
+        get => _touchControls;
+        set => Set(ref _touchControls, Enum.IsDefined(value) ? value : TouchControlsChoice.Auto);
     }
 
     /// <summary>Shows the developer's tools (the log button); set by the host's command line, not saved.</summary>

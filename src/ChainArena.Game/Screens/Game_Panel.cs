@@ -30,6 +30,9 @@ public class Game_Panel : Behaviour
     /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
     public UiWindow? Window;
 
+    /// <summary>Fades the joystick and buttons during keyboard or pad play.</summary>
+    public TouchControlsFade? TouchFade;
+
     /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
     public MatchMarks? Marks;
 

@@ -39,6 +39,9 @@ public class Set_Panel : Behaviour
     public Sprite? RateOnSprite;
     public Sprite? RateOffSprite;
 
+    public UiButton[] TouchButtons = [];
+    public TouchControlsChoice[] TouchChoices = [];
+
     /// <summary>The list of the three languages the language row opens.</summary>
     public SceneObject? LanguageList;
     public UiButton[] LanguageButtons = [];
@@ -71,6 +74,9 @@ public class Set_Panel : Behaviour
         for (var i = 0; i < RateButtons.Length && i < RateChoices.Length; i++)
             if (RateButtons[i].Owner.GetComponent<UiImage>() is { } face)
                 face.Sprite = RateChoices[i] == machine.FrameRate ? RateOnSprite : RateOffSprite;
+        for (var i = 0; i < TouchButtons.Length && i < TouchChoices.Length; i++)
+            if (TouchButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = TouchChoices[i] == machine.TouchControls ? RateOnSprite : RateOffSprite;
     }
 
     public void OnMusicVolumeChanged(float value) => Machine.MusicVolume = value;
@@ -80,6 +86,13 @@ public class Set_Panel : Behaviour
     public void On_Frame_Rate_CallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
+        Show_Machine();
+        Click_Sound();
+    }
+
+    public void On_Touch_Controls_CallBack(TouchControlsChoice choice)
+    {
+        Machine.TouchControls = choice;
         Show_Machine();
         Click_Sound();
     }

@@ -24,6 +24,10 @@ public partial class Language
     public const int QuitWarningKey = 3018;
     public const int KeepPlayingKey = 3019;
     public const int QuitKey = 3020;
+    public const int TouchControlsKey = 3021;
+    public const int TouchAutoKey = 3022;
+    public const int TouchShownKey = 3023;
+    public const int TouchHiddenKey = 3024;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -57,6 +61,10 @@ public partial class Language
             "The match is still on: quitting now leaves its gold uncollected."];
         table[KeepPlayingKey] = ["继续游戏", "繼續遊戲", "Keep playing"];
         table[QuitKey] = ["退出", "退出", "Quit"];
+        table[TouchControlsKey] = ["屏幕按键", "螢幕按鍵", "On-screen"];
+        table[TouchAutoKey] = ["自动", "自動", "Auto"];
+        table[TouchShownKey] = ["显示", "顯示", "Show"];
+        table[TouchHiddenKey] = ["隐藏", "隱藏", "Hide"];
     }
 
     private static readonly string[] OwnNames = ["简体中文", "繁體中文", "English"];

@@ -265,4 +265,44 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
     }
+
+    [XInputFact]
+    public void The_on_screen_controls_fade_in_keyboard_play_come_back_at_the_mouse_and_follow_the_setting()
+    {
+        using var data = new TempDataFolder();
+        var outcome = new Outcome();
+        IEnumerable<bool> Script(ScriptedPlayer p)
+        {
+            foreach (var s in ReachState(p, "match")) yield return s;
+            var fade = Ui.m_Game_Panel!.TouchFade!;
+            Assert.Equal(1f, fade.Shown);
+            XDo.Down("Left");
+            try
+            {
+                foreach (var s in p.Wait(fade.FadeAfter + fade.FadeTime + 0.4f)) yield return s;
+            }
+            finally
+            {
+                XDo.Up("Left");
+            }
+            Assert.Equal(0f, fade.Shown);
+            p.Screenshot("issue20-touch-controls-faded");
+            yield return true;
+
+            // The first press of the mouse brings them back.
+            p.PressAt(new System.Numerics.Vector2(640f, 200f));
+            yield return true;
+            p.Release();
+            foreach (var s in p.Wait(fade.FadeTime + 0.2f)) yield return s;
+            Assert.Equal(1f, fade.Shown);
+
+            p.Host.World!.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
+            foreach (var s in p.Wait(fade.FadeTime + 0.2f)) yield return s;
+            Assert.Equal(0f, fade.Shown);
+        }
+
+        var (player, _) = Run(data.Path, Script, outcome);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished);
+    }
 }

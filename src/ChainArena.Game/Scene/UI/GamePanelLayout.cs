@@ -69,6 +69,9 @@ public static class GamePanelLayout
         panel.Window = UiWindow.On(root);
         panel.Window.LetThrough(panel.Take_Action);
         panel.Window.Back = panel.On_Back;
+        var fade = root.AddComponent<TouchControlsFade>();
+        fade.Watch(joystick.Owner, attack.Owner, invincible.Owner);
+        panel.TouchFade = fade;
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;

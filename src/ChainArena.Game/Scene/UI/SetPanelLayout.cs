@@ -92,6 +92,20 @@ public static class SetPanelLayout
         mouseNote.VerticalAlign = UiVerticalAlign.Middle;
         Texts.Bind(mouseNote, Language.MouseHelpKey);
 
+        // The on-screen controls: faded during keyboard play, or always shown, or never.
+        (TouchControlsChoice Choice, int Label)[] touches =
+            [(TouchControlsChoice.Auto, Language.TouchAutoKey), (TouchControlsChoice.AlwaysShown, Language.TouchShownKey),
+            (TouchControlsChoice.AlwaysHidden, Language.TouchHiddenKey)];
+        var touch = UiFactory.Image(b, "TouchControls", null, new Vector2(0f, RowYs[6]), RowSize, UiTheme.InsetShade);
+        touch.CornerRadius = 20f;
+        UiTheme.Icon(touch.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
+        Texts.Bind(UiTheme.DarkLabel(touch.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
+            Language.TouchControlsKey);
+        var touchButtons = new UiButton[touches.Length];
+        for (var i = 0; i < touches.Length; i++)
+            touchButtons[i] = Texts.Bind(UiTheme.Button(touch.Owner, "Touch" + touches[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
+                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), touches[i].Label);
+
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         var close = UiTheme.CloseButton(b);
         var tavrel = TavrelPanelLayout.Build(root);
@@ -118,6 +132,8 @@ public static class SetPanelLayout
         panel.RateOnSprite = UiTheme.ButtonSprite(ButtonStyle.Green);
         panel.RateOffSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
         panel.LanguageList = languages;
+        panel.TouchButtons = touchButtons;
+        panel.TouchChoices = touches.Select(t => t.Choice).ToArray();
         panel.LanguageButtons = languageButtons;
         UiWindow.On(root, close, music);
 
@@ -136,6 +152,11 @@ public static class SetPanelLayout
         {
             var choice = rates[i].Choice;
             rateButtons[i].Clicked += () => panel.On_Frame_Rate_CallBack(choice);
+        }
+        for (var i = 0; i < touchButtons.Length; i++)
+        {
+            var choice = touches[i].Choice;
+            touchButtons[i].Clicked += () => panel.On_Touch_Controls_CallBack(choice);
         }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
