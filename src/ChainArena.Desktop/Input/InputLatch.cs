@@ -22,6 +22,7 @@ internal sealed class InputLatch
         (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
         (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
     };
 
     private readonly HashSet<KeyboardKey> _watched;

@@ -23,6 +23,7 @@ internal sealed class InputMapper
         (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
         (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.E, InputAction.Charge), (KeyboardKey.LeftShift, InputAction.Charge), (KeyboardKey.RightShift, InputAction.Charge),
+        (KeyboardKey.LeftControl, InputAction.Boost), (KeyboardKey.RightControl, InputAction.Boost),
         (KeyboardKey.Up, InputAction.FocusUp), (KeyboardKey.W, InputAction.FocusUp),
         (KeyboardKey.Down, InputAction.FocusDown), (KeyboardKey.S, InputAction.FocusDown),
         (KeyboardKey.Left, InputAction.FocusLeft), (KeyboardKey.A, InputAction.FocusLeft),
@@ -36,6 +37,7 @@ internal sealed class InputMapper
         (PadButton.DpadUp, InputAction.FocusUp), (PadButton.DpadDown, InputAction.FocusDown),
         (PadButton.DpadLeft, InputAction.FocusLeft), (PadButton.DpadRight, InputAction.FocusRight),
         (PadButton.LeftShoulder, InputAction.FocusPrevious), (PadButton.RightShoulder, InputAction.FocusNext),
+        (PadButton.RightTrigger, InputAction.Boost),
     };
 
     private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
@@ -81,6 +83,9 @@ internal sealed class InputMapper
         else if (!spaceDown) _spaceHeldFromPlay = false;
         if (spaceConfirms && !_spaceHeldFromPlay)
             Add(InputAction.Confirm, spaceDown, latch.WasPressedOrRepeated(KeyboardKey.Space), latch.WasReleased(KeyboardKey.Space));
+
+        // The right mouse button boosts; it presses nothing on the UI.
+        Add(InputAction.Boost, Raylib.IsMouseButtonDown(MouseButton.Right), false, false);
 
         var tab = latch.WasPressedOrRepeated(KeyboardKey.Tab);
         Add(shift ? InputAction.FocusPrevious : InputAction.FocusNext, false, tab, tab);

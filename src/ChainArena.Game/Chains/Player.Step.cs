@@ -16,6 +16,7 @@ public partial class Player
 
         // A window on top that took the key (a menu, a dialog) keeps it from firing.
         if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && World.Input.IsFree(InputAction.Fire)) Attack_Action();
+        if (m_Is_Hero) HeroBoost.Step(this, World.Input.IsHeld(InputAction.Boost) && World.Input.IsFree(InputAction.Boost), dt);
 
         if (m_invincibleTime > 0f)
         {
