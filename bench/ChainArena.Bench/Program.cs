@@ -14,6 +14,11 @@ public static class Program
             Environment.ExitCode = PolicyComparison.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == AimHelpBench.Command)
+        {
+            Environment.ExitCode = AimHelpBench.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == FairStarts.Command)
         {
             Environment.ExitCode = FairStarts.Run(args[1..]);

@@ -11,6 +11,8 @@ public sealed class DesktopSettings
     public float EffectsVolume { get; set; } = HostSettings.DefaultVolume;
     public bool MouseSteering { get; set; }
     public TouchControlsChoice TouchControls { get; set; }
+    public AimHelpChoice AimHelp { get; set; }
+    public int AimHelpMatches { get; set; }
 
     public void CopyTo(HostSettings to)
     {
@@ -19,6 +21,8 @@ public sealed class DesktopSettings
         to.EffectsVolume = EffectsVolume;
         to.MouseSteering = MouseSteering;
         to.TouchControls = TouchControls;
+        to.AimHelp = AimHelp;
+        to.AimHelpMatches = AimHelpMatches;
     }
 
     public void CopyFrom(HostSettings from)
@@ -28,6 +32,8 @@ public sealed class DesktopSettings
         EffectsVolume = from.EffectsVolume;
         MouseSteering = from.MouseSteering;
         TouchControls = from.TouchControls;
+        AimHelp = from.AimHelp;
+        AimHelpMatches = from.AimHelpMatches;
     }
 }
 

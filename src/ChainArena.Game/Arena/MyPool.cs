@@ -110,6 +110,7 @@ public class MyPool : SingleMono<MyPool>
 
     private void Enter(Entry e)
     {
+        var waitsAgain = false;
         try
         {
             var player = e.Player!;
@@ -123,8 +124,13 @@ public class MyPool : SingleMono<MyPool>
             if (player.get_map is { } map && map.Arrival_Place_Taken(player))
             {
                 player.transform.Position = PlaneVectors.ToScene(map.OpponentPlace);
-                Create_Player_Effects(player.transform.Position, e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount),
-                    e.IsHero, e.BrainLevel, player);
+                // The same entry waits again, so a second wait allocates nothing.
+                var ticket = ++_entryTicket;
+                _pendingEntries[player] = ticket;
+                e.Set(Spawn_Effect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", player.transform.Position),
+                    ticket, e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel, player);
+                this.StartDelayedCall(_enter, e, PlayerEffectTime);
+                waitsAgain = true;
                 return;
             }
             player.Owner.SetActive(true);
@@ -132,9 +138,12 @@ public class MyPool : SingleMono<MyPool>
         }
         finally
         {
-            e.Marker = null;
-            e.Player = null;
-            _spareEntries.Push(e);
+            if (!waitsAgain)
+            {
+                e.Marker = null;
+                e.Player = null;
+                _spareEntries.Push(e);
+            }
         }
     }
 

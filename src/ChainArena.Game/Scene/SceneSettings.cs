@@ -49,8 +49,11 @@ public static class SceneSettings
     public const int WarmUpBreakingChains = 4;
     /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>
     public const float WarmUpArenaMargin = 8f;
-    /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>
-    public const int WarmUpMarkers = 8;
+    /// <summary>
+    /// Appearance markers at once: each lasts two seconds and one chain enters every half second, and one whose
+    /// place a chain came near waits again behind a fresh marker, so twice the steady four.
+    /// </summary>
+    public const int WarmUpMarkers = 16;
 
     /// <summary>Scores rising at once (each rises for a second; a cascade in a crowd scores a dozen in one).</summary>
     public const int WarmUpRisingScores = 24;

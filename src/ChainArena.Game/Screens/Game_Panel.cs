@@ -30,6 +30,9 @@ public class Game_Panel : Behaviour
     /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
     public UiWindow? Window;
 
+    /// <summary>The aim line and the glow on what a shot would strike.</summary>
+    public AimOverlay? AimHelp;
+
     /// <summary>Fades the joystick and buttons during keyboard or pad play.</summary>
     public TouchControlsFade? TouchFade;
 

@@ -305,4 +305,31 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
     }
+
+    [XInputFact]
+    public void The_aim_line_shows_in_a_newcomer_s_match_and_the_setting_turns_it_off()
+    {
+        using var data = new TempDataFolder();
+        var outcome = new Outcome();
+        IEnumerable<bool> Script(ScriptedPlayer p)
+        {
+            foreach (var s in ReachState(p, "match")) yield return s;
+            var aim = Ui.m_Game_Panel!.AimHelp!;
+            foreach (var s in p.WaitUntil(() => aim.Showing, 5f, "the aim line")) yield return s;
+            // Wait for a moment when the line meets a chain, for the picture; the line alone will do.
+            for (var i = 0; i < 90 && aim.Prediction.Struck is null; i++) yield return true;
+            p.Screenshot("issue20-aim-line");
+            yield return true;
+            Assert.Equal(1, p.Host.World!.Platform.Settings.AimHelpMatches);
+
+            p.Host.World.Platform.Settings.AimHelp = Engine.Platform.AimHelpChoice.Off;
+            yield return true;
+            yield return true;
+            Assert.False(aim.Showing);
+        }
+
+        var (player, _) = Run(data.Path, Script, outcome);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished);
+    }
 }
