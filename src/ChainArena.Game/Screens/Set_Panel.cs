@@ -41,6 +41,8 @@ public class Set_Panel : Behaviour
 
     public UiButton[] TouchButtons = [];
     public TouchControlsChoice[] TouchChoices = [];
+    public UiButton[] AimButtons = [];
+    public AimHelpChoice[] AimChoices = [];
 
     /// <summary>The list of the three languages the language row opens.</summary>
     public SceneObject? LanguageList;
@@ -74,6 +76,12 @@ public class Set_Panel : Behaviour
         for (var i = 0; i < RateButtons.Length && i < RateChoices.Length; i++)
             if (RateButtons[i].Owner.GetComponent<UiImage>() is { } face)
                 face.Sprite = RateChoices[i] == machine.FrameRate ? RateOnSprite : RateOffSprite;
+        // Before the player chose, the row shows what the first matches do now.
+        var aim = machine.AimHelp != AimHelpChoice.FirstMatches ? machine.AimHelp
+            : machine.AimHelpMatches <= HostSettings.AimHelpFirstMatches ? AimHelpChoice.On : AimHelpChoice.Off;
+        for (var i = 0; i < AimButtons.Length && i < AimChoices.Length; i++)
+            if (AimButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = AimChoices[i] == aim ? RateOnSprite : RateOffSprite;
         for (var i = 0; i < TouchButtons.Length && i < TouchChoices.Length; i++)
             if (TouchButtons[i].Owner.GetComponent<UiImage>() is { } face)
                 face.Sprite = TouchChoices[i] == machine.TouchControls ? RateOnSprite : RateOffSprite;
@@ -86,6 +94,13 @@ public class Set_Panel : Behaviour
     public void On_Frame_Rate_CallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
+        Show_Machine();
+        Click_Sound();
+    }
+
+    public void On_Aim_Help_CallBack(AimHelpChoice choice)
+    {
+        Machine.AimHelp = choice;
         Show_Machine();
         Click_Sound();
     }

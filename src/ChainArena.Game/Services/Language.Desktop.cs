@@ -28,6 +28,7 @@ public partial class Language
     public const int TouchAutoKey = 3022;
     public const int TouchShownKey = 3023;
     public const int TouchHiddenKey = 3024;
+    public const int AimHelpKey = 3025;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -65,6 +66,7 @@ public partial class Language
         table[TouchAutoKey] = ["自动", "自動", "Auto"];
         table[TouchShownKey] = ["显示", "顯示", "Show"];
         table[TouchHiddenKey] = ["隐藏", "隱藏", "Hide"];
+        table[AimHelpKey] = ["瞄准线", "瞄準線", "Aim line"];
     }
 
     private static readonly string[] OwnNames = ["简体中文", "繁體中文", "English"];

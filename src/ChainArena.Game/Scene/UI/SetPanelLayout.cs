@@ -15,11 +15,11 @@ namespace ChainArena.Game.Scene.UI;
 /// </summary>
 public static class SetPanelLayout
 {
-    // Seven rows under the title: as tall as the canvas allows with the title ribbon still in view.
+    // Eight rows under the title: as tall as the canvas allows with the title ribbon still in view.
     private static readonly Vector2 BoxSize = new(700f, 660f);
-    private static readonly Vector2 RowSize = new(620f, 60f);
-    private static readonly float[] RowYs = [-246f, -178f, -110f, -42f, 26f, 94f, 162f];
-    private const float StudioY = 248f;
+    private static readonly Vector2 RowSize = new(620f, 56f);
+    private static readonly float[] RowYs = [-252f, -190f, -128f, -66f, -4f, 58f, 120f, 182f];
+    private const float StudioY = 256f;
     private static readonly Vector2 StudioSize = new(260f, 70f);
     private const float IconX = -260f;
     private const float CaptionX = -150f;
@@ -106,6 +106,18 @@ public static class SetPanelLayout
             touchButtons[i] = Texts.Bind(UiTheme.Button(touch.Owner, "Touch" + touches[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
                 ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), touches[i].Label);
 
+        // The aim line: on by itself for the first matches, then as chosen here.
+        var aim = UiFactory.Image(b, "AimHelp", null, new Vector2(0f, RowYs[7]), RowSize, UiTheme.InsetShade);
+        aim.CornerRadius = 20f;
+        UiTheme.Icon(aim.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
+        Texts.Bind(UiTheme.DarkLabel(aim.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
+            Language.AimHelpKey);
+        (AimHelpChoice Choice, int Label)[] aims = [(AimHelpChoice.On, Language.TouchShownKey), (AimHelpChoice.Off, Language.TouchHiddenKey)];
+        var aimButtons = new UiButton[aims.Length];
+        for (var i = 0; i < aims.Length; i++)
+            aimButtons[i] = Texts.Bind(UiTheme.Button(aim.Owner, "Aim" + aims[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
+                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), aims[i].Label);
+
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         var close = UiTheme.CloseButton(b);
         var tavrel = TavrelPanelLayout.Build(root);
@@ -133,6 +145,8 @@ public static class SetPanelLayout
         panel.RateOffSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
         panel.LanguageList = languages;
         panel.TouchButtons = touchButtons;
+        panel.AimButtons = aimButtons;
+        panel.AimChoices = aims.Select(a => a.Choice).ToArray();
         panel.TouchChoices = touches.Select(t => t.Choice).ToArray();
         panel.LanguageButtons = languageButtons;
         UiWindow.On(root, close, music);
@@ -157,6 +171,11 @@ public static class SetPanelLayout
         {
             var choice = touches[i].Choice;
             touchButtons[i].Clicked += () => panel.On_Touch_Controls_CallBack(choice);
+        }
+        for (var i = 0; i < aimButtons.Length; i++)
+        {
+            var choice = aims[i].Choice;
+            aimButtons[i].Clicked += () => panel.On_Aim_Help_CallBack(choice);
         }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;

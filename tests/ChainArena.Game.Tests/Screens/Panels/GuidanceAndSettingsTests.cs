@@ -124,4 +124,22 @@ public class GuidanceAndSettingsTests
         Assert.Equal("chain-arena@example.org", clipboard.Text);
         Assert.Equal("复制QQ群成功", s.Hint);
     }
+
+    [Fact]
+    public void The_main_screen_quits_at_once_and_the_settings_hide_the_vibration_row_and_set_the_desktop_choices()
+    {
+        var s = new PanelStage();
+        s.Main.QuitButton!.Click();
+        Assert.Equal(1, s.World.Platform.QuitRequests);
+
+        var settings = s.Main.m_set_panel!;
+        settings.Open_Panel();
+        Assert.False(settings.Owner.FindChild("Box")!.FindChild("Shake")!.ActiveSelf);
+        var machine = s.World.Platform.Settings;
+        settings.TouchButtons[2].Click();
+        Assert.Equal(Engine.Platform.TouchControlsChoice.AlwaysHidden, machine.TouchControls);
+        settings.AimButtons[1].Click();
+        Assert.Equal(Engine.Platform.AimHelpChoice.Off, machine.AimHelp);
+        Assert.Same(settings.RateOnSprite, settings.AimButtons[1].Owner.GetComponent<Engine.UI.UiImage>()!.Sprite);
+    }
 }
