@@ -79,9 +79,11 @@ internal sealed class InputMapper
             Add(action, Raylib.IsKeyDown(key), latch.WasPressedOrRepeated(key), latch.WasReleased(key));
         }
         var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        // The frame it is let go still belongs to the press from play: a repeat latched with the release is no new press.
+        var heldFromPlay = _spaceHeldFromPlay;
         if (!spaceConfirms) _spaceHeldFromPlay = spaceDown || latch.WasPressed(KeyboardKey.Space);
         else if (!spaceDown) _spaceHeldFromPlay = false;
-        if (spaceConfirms && !_spaceHeldFromPlay)
+        if (spaceConfirms && !heldFromPlay && !_spaceHeldFromPlay)
             Add(InputAction.Confirm, spaceDown, latch.WasPressedOrRepeated(KeyboardKey.Space), latch.WasReleased(KeyboardKey.Space));
 
         // The right mouse button boosts; it presses nothing on the UI.
