@@ -13,11 +13,11 @@ namespace ChainArena.Game.Scene.UI;
 public static class PausePanelLayout
 {
     private static readonly Vector2 BoxPosition = new(-390f, 10f);
-    private static readonly Vector2 BoxSize = new(400f, 610f);
-    private static readonly Vector2 ButtonSize = new(300f, 76f);
-    private const float FirstButtonY = -175f;
-    private const float ButtonPitch = 92f;
-    private const float HintY = 270f;
+    private static readonly Vector2 BoxSize = new(400f, 520f);
+    private static readonly Vector2 ButtonSize = new(300f, 68f);
+    private const float FirstButtonY = -150f;
+    private const float ButtonPitch = 80f;
+    private const float HintY = 225f;
 
     public static PausePanel Build(SceneObject parent, Game_Panel game)
     {
