@@ -24,6 +24,16 @@ public static class Program
             Environment.ExitCode = ModeMeasures.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == AimHelpBench.Command)
+        {
+            Environment.ExitCode = AimHelpBench.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == FairStarts.Command)
+        {
+            Environment.ExitCode = FairStarts.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
         {
             Environment.ExitCode = FrameAllocations.Run(args[1..]);

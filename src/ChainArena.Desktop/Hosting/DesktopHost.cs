@@ -48,6 +48,10 @@ public sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _closeRequested;
     private bool _quitDone;
+    private double _matchSeenAt = double.NegativeInfinity;
+
+    /// <summary>Seconds after a match during which Space still only fires and never presses a button.</summary>
+    private const double SpaceConfirmsAfter = 1.0;
     private Action<float>? _paint;
 
     public DesktopHost(DesktopHostOptions? options = null)
@@ -160,6 +164,8 @@ public sealed class DesktopHost : IDisposable
         var world = new World(new WorldOptions { Log = Log, Store = _store, AudioBackend = _audio });
         World = world;
         PlatformSetup.Apply(world, _files.WritableFolder);
+        world.Platform.QuitRequested += RequestClose;
+        world.Platform.SystemLanguage = _options.SystemLanguage ?? SystemLanguage.Read();
         world.Platform.Settings.DeveloperMode = _options.DeveloperMode;
         _settings.Attach(world.Platform.Settings, _audio);
         UiText.SetMeasurer(world, _text);
@@ -178,7 +184,7 @@ public sealed class DesktopHost : IDisposable
         var resetDelta = true;
         Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
 
-        while (!_closeRequested && _signals!.Received is null && !Raylib.WindowShouldClose())
+        while (!_closeRequested && _signals!.Received is null && !latch.CloseRequested)
         {
             FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
@@ -205,8 +211,10 @@ public sealed class DesktopHost : IDisposable
             var box = WindowSetup.CurrentLetterbox();
             var screenshot = latch.WasPressed(KeyboardKey.F12);
 
-            _tidy.Update(_game!.IsInMatch(world));
-            _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
+            var inMatch = _game!.IsInMatch(world);
+            if (inMatch) _matchSeenAt = now;
+            _tidy.Update(inMatch);
+            _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused(), now - _matchSeenAt > SpaceConfirmsAfter);
             if (_input.SawActivity)
             {
                 _idle.Touched(_pacer.Now);

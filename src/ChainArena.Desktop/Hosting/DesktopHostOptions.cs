@@ -12,6 +12,9 @@ public sealed class DesktopHostOptions
     public const string DataFolderVariable = "CHAINARENA_DATA_DIR";
 
     public string Title { get; init; } = "Chain Arena";
+
+    /// <summary>The locale that picks the language of a first start; null reads the machine's (LC_ALL, LANG, the OS culture).</summary>
+    public string? SystemLanguage { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 

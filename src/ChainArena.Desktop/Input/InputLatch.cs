@@ -22,6 +22,7 @@ internal sealed class InputLatch
         (GamepadButton.LeftFaceUp, PadButton.DpadUp), (GamepadButton.LeftFaceDown, PadButton.DpadDown),
         (GamepadButton.LeftFaceLeft, PadButton.DpadLeft), (GamepadButton.LeftFaceRight, PadButton.DpadRight),
         (GamepadButton.LeftTrigger1, PadButton.LeftShoulder), (GamepadButton.RightTrigger1, PadButton.RightShoulder),
+        (GamepadButton.RightTrigger2, PadButton.RightTrigger),
     };
 
     private readonly HashSet<KeyboardKey> _watched;
@@ -42,6 +43,12 @@ internal sealed class InputLatch
         _raw?.Clear();
     }
 
+    /// <summary>
+    /// The window was asked to close (its close button, WM_DELETE_WINDOW). Raylib forgets the request at the
+    /// next poll, and the pacer polls many times a frame, so it is kept here until the loop reads it.
+    /// </summary>
+    public bool CloseRequested { get; private set; }
+
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
     public float Wheel { get; private set; }
@@ -58,6 +65,7 @@ internal sealed class InputLatch
     /// <summary>Adds what the last poll of the window's events saw.</summary>
     public void Capture()
     {
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
             if (_watched.Contains(key)) _pressed.Add(key);
         foreach (var key in _watched)

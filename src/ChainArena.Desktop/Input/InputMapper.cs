@@ -19,10 +19,11 @@ internal sealed class InputMapper
 
     private static readonly (KeyboardKey Key, InputAction Action)[] Keys =
     {
-        (KeyboardKey.Space, InputAction.Fire), (KeyboardKey.Space, InputAction.Confirm),
+        (KeyboardKey.Space, InputAction.Fire),
         (KeyboardKey.Enter, InputAction.Confirm), (KeyboardKey.KpEnter, InputAction.Confirm),
         (KeyboardKey.Escape, InputAction.Back),
         (KeyboardKey.E, InputAction.Charge), (KeyboardKey.LeftShift, InputAction.Charge), (KeyboardKey.RightShift, InputAction.Charge),
+        (KeyboardKey.LeftControl, InputAction.Boost), (KeyboardKey.RightControl, InputAction.Boost),
         (KeyboardKey.Up, InputAction.FocusUp), (KeyboardKey.W, InputAction.FocusUp),
         (KeyboardKey.Down, InputAction.FocusDown), (KeyboardKey.S, InputAction.FocusDown),
         (KeyboardKey.Left, InputAction.FocusLeft), (KeyboardKey.A, InputAction.FocusLeft),
@@ -36,6 +37,7 @@ internal sealed class InputMapper
         (PadButton.DpadUp, InputAction.FocusUp), (PadButton.DpadDown, InputAction.FocusDown),
         (PadButton.DpadLeft, InputAction.FocusLeft), (PadButton.DpadRight, InputAction.FocusRight),
         (PadButton.LeftShoulder, InputAction.FocusPrevious), (PadButton.RightShoulder, InputAction.FocusNext),
+        (PadButton.RightTrigger, InputAction.Boost),
     };
 
     private static readonly int ActionCount = Enum.GetValues<InputAction>().Length;
@@ -55,8 +57,14 @@ internal sealed class InputMapper
 
     private System.Numerics.Vector2 _lastPointer;
 
-    /// <summary>Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the latch.</summary>
-    public void Sample(InputState input, Letterbox box, PadState injected, bool focused)
+    // Space stays Fire while it is held from play into a menu; it confirms only after it was let go there.
+    private bool _spaceHeldFromPlay;
+
+    /// <summary>
+    /// Fills <paramref name="input"/> from the latched window input and <paramref name="injected"/>, then clears the
+    /// latch. <paramref name="spaceConfirms"/>: no match ran within the last second, so Space may press buttons.
+    /// </summary>
+    public void Sample(InputState input, Letterbox box, PadState injected, bool focused, bool spaceConfirms = true)
     {
         Array.Clear(_down);
         Array.Clear(_pressed);
@@ -70,6 +78,17 @@ internal sealed class InputMapper
             if (alt && key is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
             Add(action, Raylib.IsKeyDown(key), latch.WasPressedOrRepeated(key), latch.WasReleased(key));
         }
+        var spaceDown = Raylib.IsKeyDown(KeyboardKey.Space);
+        // The frame it is let go still belongs to the press from play: a repeat latched with the release is no new press.
+        var heldFromPlay = _spaceHeldFromPlay;
+        if (!spaceConfirms) _spaceHeldFromPlay = spaceDown || latch.WasPressed(KeyboardKey.Space);
+        else if (!spaceDown) _spaceHeldFromPlay = false;
+        if (spaceConfirms && !heldFromPlay && !_spaceHeldFromPlay)
+            Add(InputAction.Confirm, spaceDown, latch.WasPressedOrRepeated(KeyboardKey.Space), latch.WasReleased(KeyboardKey.Space));
+
+        // The right mouse button boosts; it presses nothing on the UI.
+        Add(InputAction.Boost, Raylib.IsMouseButtonDown(MouseButton.Right), false, false);
+
         var tab = latch.WasPressedOrRepeated(KeyboardKey.Tab);
         Add(shift ? InputAction.FocusPrevious : InputAction.FocusNext, false, tab, tab);
 
@@ -80,7 +99,7 @@ internal sealed class InputMapper
 
         for (var i = 0; i < ActionCount; i++) input.Apply((InputAction)i, _down[i], _pressed[i], _released[i]);
 
-        input.MoveAxis = MoveAxis(injected);
+        input.MoveAxis = MoveAxis(injected, latch);
         SamplePointer(input, box);
         input.Wheel = latch.Wheel;
         SawActivity = Array.IndexOf(_down, true) >= 0 || Array.IndexOf(_pressed, true) >= 0 || input.MoveAxis != Vector2.Zero
@@ -103,14 +122,17 @@ internal sealed class InputMapper
         _released[i] |= released;
     }
 
-    private static Vector2 MoveAxis(PadState injected)
+    // A key tapped and let go between two frames still steers for that one frame.
+    private static bool Steers(InputLatch latch, KeyboardKey key) => Raylib.IsKeyDown(key) || latch.WasPressed(key);
+
+    private static Vector2 MoveAxis(PadState injected, InputLatch latch)
     {
         var x = 0f;
         var y = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) x -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) x += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) y += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) y -= 1f;
+        if (Steers(latch, KeyboardKey.Left) || Steers(latch, KeyboardKey.A)) x -= 1f;
+        if (Steers(latch, KeyboardKey.Right) || Steers(latch, KeyboardKey.D)) x += 1f;
+        if (Steers(latch, KeyboardKey.Up) || Steers(latch, KeyboardKey.W)) y += 1f;
+        if (Steers(latch, KeyboardKey.Down) || Steers(latch, KeyboardKey.S)) y -= 1f;
         var keys = new Vector2(x, y);
         if (keys != Vector2.Zero) return Vector2.Normalize(keys);
 

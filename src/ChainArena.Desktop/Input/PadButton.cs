@@ -14,4 +14,5 @@ public enum PadButton
     DpadRight,
     LeftShoulder,
     RightShoulder,
+    RightTrigger,
 }

@@ -147,8 +147,9 @@ public sealed class AdvertOverlay : Behaviour
         overlay.m_progress = fill;
         overlay.m_seconds = seconds;
         close.Clicked += overlay.On_Close_CallBack;
-        // Esc or pad east closes it as its close button does (early: no reward).
-        UiWindow.On(root, close, close);
+        // Esc or pad east closes it as its close button does (early: no reward). Over every dialog, even one that
+        // opens after it (the results screen asks for its interstitial before it shows itself).
+        UiWindow.On(root, close, close).Layer = UiWindow.OverlayLayer;
         return overlay;
     }
 }

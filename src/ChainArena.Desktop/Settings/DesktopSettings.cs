@@ -10,6 +10,9 @@ public sealed class DesktopSettings
     public float MusicVolume { get; set; } = HostSettings.DefaultVolume;
     public float EffectsVolume { get; set; } = HostSettings.DefaultVolume;
     public bool MouseSteering { get; set; }
+    public TouchControlsChoice TouchControls { get; set; }
+    public AimHelpChoice AimHelp { get; set; }
+    public int AimHelpMatches { get; set; }
 
     public void CopyTo(HostSettings to)
     {
@@ -17,6 +20,9 @@ public sealed class DesktopSettings
         to.MusicVolume = MusicVolume;
         to.EffectsVolume = EffectsVolume;
         to.MouseSteering = MouseSteering;
+        to.TouchControls = TouchControls;
+        to.AimHelp = AimHelp;
+        to.AimHelpMatches = AimHelpMatches;
     }
 
     public void CopyFrom(HostSettings from)
@@ -25,6 +31,9 @@ public sealed class DesktopSettings
         MusicVolume = from.MusicVolume;
         EffectsVolume = from.EffectsVolume;
         MouseSteering = from.MouseSteering;
+        TouchControls = from.TouchControls;
+        AimHelp = from.AimHelp;
+        AimHelpMatches = from.AimHelpMatches;
     }
 }
 

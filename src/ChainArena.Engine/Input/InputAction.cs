@@ -30,4 +30,7 @@ public enum InputAction
 
     /// <summary>The window lost the player's attention (focus went elsewhere): a match should pause.</summary>
     AttentionLost,
+
+    /// <summary>Held: the hero runs at double speed, paying with its last link now and then.</summary>
+    Boost,
 }

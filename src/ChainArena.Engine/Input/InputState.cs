@@ -14,6 +14,9 @@ public sealed class InputState
     private readonly bool[] _held = new bool[ActionCount];
     private readonly bool[] _pressed = new bool[ActionCount];
     private readonly bool[] _released = new bool[ActionCount];
+    private readonly bool[] _repeated = new bool[ActionCount];
+    private readonly bool[] _taken = new bool[ActionCount];
+    private bool _allTaken;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerDown { get; set; }
@@ -32,12 +35,38 @@ public sealed class InputState
     /// <summary>Set by the UI dispatcher: the held pointer went down on the UI, so it is not steering or aiming.</summary>
     public bool PointerPressBeganOnUi { get; set; }
 
-    /// <summary>Set by the window stack each frame: a menu is on top and takes the menu actions, so they do not also play.</summary>
-    public bool UiCapturesActions { get; set; }
+    /// <summary>
+    /// A window on top took every action this frame, the steer axis and the pointer's steering included: nothing
+    /// below it (the match) may act on input.
+    /// </summary>
+    public bool AllTaken => _allTaken;
 
     public bool IsHeld(InputAction action) => _held[(int)action];
     public bool WasPressed(InputAction action) => _pressed[(int)action];
     public bool WasReleased(InputAction action) => _released[(int)action];
+
+    /// <summary>The press this frame came while the action was already held: a key's auto-repeat, not a new press.</summary>
+    public bool IsRepeat(InputAction action) => _repeated[(int)action];
+
+    /// <summary>
+    /// Nobody above took the action this frame. Handlers run top first (the window on top, then the match), and
+    /// each takes what it acted on, so one press never means two things.
+    /// </summary>
+    public bool IsFree(InputAction action) => !_allTaken && !_taken[(int)action];
+
+    /// <summary>Marks the action as handled for the rest of this frame.</summary>
+    public void Take(InputAction action) => _taken[(int)action] = true;
+
+    /// <summary>A modal window takes all input this frame.</summary>
+    public void TakeAll() => _allTaken = true;
+
+    /// <summary>Takes the action if it was pressed this frame and nobody above took it; true when taken.</summary>
+    public bool TryTake(InputAction action)
+    {
+        if (!_pressed[(int)action] || !IsFree(action)) return false;
+        Take(action);
+        return true;
+    }
 
     /// <summary>Any action pressed this frame (a device was used that is not the pointer).</summary>
     public bool AnyActionPressed => Array.IndexOf(_pressed, true) >= 0;
@@ -72,6 +101,7 @@ public sealed class InputState
     public void Apply(InputAction action, bool down, bool pressed, bool released)
     {
         var i = (int)action;
+        _repeated[i] |= pressed && down && _held[i];
         _pressed[i] |= pressed || (down && !_held[i]);
         _released[i] |= released || (!down && _held[i]);
         _held[i] = down;
@@ -104,6 +134,9 @@ public sealed class InputState
     {
         Array.Clear(_pressed);
         Array.Clear(_released);
+        Array.Clear(_repeated);
+        Array.Clear(_taken);
+        _allTaken = false;
         PointerDown = false;
         PointerUp = false;
         Wheel = 0;

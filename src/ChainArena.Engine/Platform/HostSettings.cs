@@ -10,6 +10,24 @@ public enum FrameRateChoice
     Display,
 }
 
+/// <summary>Whether the aim line shows.</summary>
+public enum AimHelpChoice
+{
+    /// <summary>On for the player's first matches, then off.</summary>
+    FirstMatches,
+    On,
+    Off,
+}
+
+/// <summary>When the on-screen joystick and buttons are drawn.</summary>
+public enum TouchControlsChoice
+{
+    /// <summary>Shown while the mouse or a touch is used, faded out during keyboard or pad play.</summary>
+    Auto,
+    AlwaysShown,
+    AlwaysHidden,
+}
+
 /// <summary>
 /// The player's choices about the machine rather than the game: frame rate, volumes, mouse steering, and the
 /// developer switch. The host keeps them in a file of its own, apart from the save; the game reads and sets
@@ -24,6 +42,12 @@ public sealed class HostSettings
     private float _musicVolume = DefaultVolume;
     private float _effectsVolume = DefaultVolume;
     private bool _mouseSteering;
+    private TouchControlsChoice _touchControls;
+    private AimHelpChoice _aimHelp;
+    private int _aimHelpMatches;
+
+    /// <summary>Matches that show the aim help before the player has chosen.</summary>
+    public const int AimHelpFirstMatches = 10;
 
     public event Action? Changed;
 
@@ -52,6 +76,25 @@ public sealed class HostSettings
     {
         get => _mouseSteering;
         set => Set(ref _mouseSteering, value);
+    }
+
+    public TouchControlsChoice TouchControls
+    {
+        get => _touchControls;
+        set => Set(ref _touchControls, Enum.IsDefined(value) ? value : TouchControlsChoice.Auto);
+    }
+
+    public AimHelpChoice AimHelp
+    {
+        get => _aimHelp;
+        set => Set(ref _aimHelp, Enum.IsDefined(value) ? value : AimHelpChoice.FirstMatches);
+    }
+
+    /// <summary>Matches begun so far on this machine (counted toward the first matches with the aim help).</summary>
+    public int AimHelpMatches
+    {
+        get => _aimHelpMatches;
+        set => Set(ref _aimHelpMatches, Math.Max(value, 0));
     }
 
     /// <summary>Shows the developer's tools (the log button); set by the host's command line, not saved.</summary>

@@ -16,6 +16,21 @@ public sealed class PlatformServices
 
     public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
 
+    /// <summary>Raised when the game asks to quit (its quit buttons); the host ends the loop and runs the quit step.</summary>
+    public event Action? QuitRequested;
+
+    /// <summary>Headless, nobody listens and this only counts.</summary>
+    public int QuitRequests { get; private set; }
+
+    public void RequestQuit()
+    {
+        QuitRequests++;
+        QuitRequested?.Invoke();
+    }
+
+    /// <summary>The language the machine's user reads (a locale name such as "en_US.UTF-8" or "zh-TW"); null when unknown.</summary>
+    public string? SystemLanguage { get; set; }
+
     /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

@@ -8,6 +8,7 @@ namespace ChainArena.Engine.UI;
 /// graphic of all canvases under the pointer, hands enter/leave, press, release, click and drags to the
 /// nearest control above it, scrolls scroll views by wheel and drag, and sets <c>InputState.PointerOverUi</c>
 /// (true while the pointer is over a raycast graphic or a press that began on the UI is held).
+/// Only the top window's controls (and those in no window) hear the pointer.
 /// With <see cref="Enabled"/> off nothing reacts, drags and presses are let go and PointerOverUi reads false.
 /// </summary>
 public sealed class UiInputDispatcher : IFrameSystem
@@ -73,6 +74,8 @@ public sealed class UiInputDispatcher : IFrameSystem
         var hit = UiScene.HitTest(_items, position);
         HitGraphic = hit;
         var control = hit is null ? null : ControlFor(hit.Owner);
+        // A window on top is modal: controls of the windows it covers neither light up nor press.
+        if (control is not null && world.GetSystem<UiWindowStack>() is { } stack && !stack.Reaches(control)) control = null;
 
         if (control != _hovered)
         {

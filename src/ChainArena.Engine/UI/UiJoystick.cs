@@ -113,7 +113,7 @@ public sealed class UiJoystick : UiControl
 
     private Vector2 KeyAxis()
     {
-        if (!FollowsMoveAxis || IsDestroyed || !CanReceive || World.Input.UiCapturesActions) return Vector2.Zero;
+        if (!FollowsMoveAxis || IsDestroyed || !CanReceive || World.Input.AllTaken) return Vector2.Zero;
         var dispatcher = World.GetSystem<UiInputDispatcher>();
         if (dispatcher is { Enabled: false }) return Vector2.Zero;
         var axis = World.Input.MoveAxis;

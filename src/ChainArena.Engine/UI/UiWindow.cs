@@ -1,3 +1,4 @@
+using ChainArena.Engine.Input;
 using ChainArena.Engine.Scenes;
 
 namespace ChainArena.Engine.UI;
@@ -6,6 +7,9 @@ namespace ChainArena.Engine.UI;
 /// Marks a screen or dialog as a window on the world's <see cref="UiWindowStack"/>: it goes on top when its
 /// object becomes active and leaves when it is deactivated, so screens that show and hide themselves need no
 /// other call. Back (Esc, pad east) presses <see cref="CloseButton"/> unless <see cref="Back"/> says otherwise.
+/// A menu (the default) is modal: while it is on top it takes every action and the pointer, so nothing behind it
+/// hears them. A play window (the in-match screen) takes only what its handler says it took; the rest goes on
+/// to the match.
 /// </summary>
 public sealed class UiWindow : Behaviour
 {
@@ -18,8 +22,33 @@ public sealed class UiWindow : Behaviour
     /// <summary>What Back does instead of pressing the close button.</summary>
     public Action? Back { get; set; }
 
-    /// <summary>False for a window whose keys steer rather than move a focus (the in-match screen).</summary>
-    public bool Navigable { get; set; } = true;
+    /// <summary>Layer of windows that stay over every ordinary one opened after them (the advert overlay).</summary>
+    public const int OverlayLayer = 100;
+
+    /// <summary>Windows of a higher layer stay above those of a lower one, whatever order they opened in.</summary>
+    public int Layer { get; set; }
+
+    /// <summary>Real seconds after opening (its opening motion) during which the window takes input but acts on none.</summary>
+    public float InputDelay { get; set; }
+
+    /// <summary>Asked first for each action pressed while this window is on top; returns whether it took it.</summary>
+    public Func<InputAction, bool>? Handler { get; set; }
+
+    /// <summary>A menu moves a focus and takes all input; false once <see cref="LetThrough"/> made it a play window.</summary>
+    public bool IsMenu { get; private set; } = true;
+
+    /// <summary>
+    /// Makes this a play window: <paramref name="handler"/> takes the actions the window acts on, and whatever it
+    /// declines goes on to the match under it.
+    /// </summary>
+    public void LetThrough(Func<InputAction, bool> handler)
+    {
+        Handler = handler;
+        IsMenu = false;
+    }
+
+    /// <summary>Real time at which the window last opened (being uncovered is not opening).</summary>
+    public double OpenedAt { get; private set; }
 
     /// <summary>The window was on top again after the one over it closed.</summary>
     public event Action? BecameVisible;
@@ -40,7 +69,11 @@ public sealed class UiWindow : Behaviour
 
     internal void RaiseBecameVisible() => UiEvents.Raise(World, BecameVisible);
 
-    protected internal override void OnEnable() => UiWindowStack.For(World).Push(this);
+    protected internal override void OnEnable()
+    {
+        OpenedAt = World.Time.RealTime;
+        UiWindowStack.For(World).Push(this);
+    }
 
     protected internal override void OnDisable()
     {

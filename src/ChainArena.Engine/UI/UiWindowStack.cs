@@ -9,6 +9,9 @@ namespace ChainArena.Engine.UI;
 /// again, and keyboard focus goes back to where it was in that window. Once a frame the stack turns the
 /// menu actions into focus moves and presses on the top window: next/previous and the four directions move
 /// the focus, Confirm presses the focused button, Back closes the window as its close button would.
+/// This is the one place that decides who hears an action: the top window's handler first, then (for a menu)
+/// the stack's own focus and press moves, and a menu then takes everything, so the match under it hears nothing.
+/// A key already held when a window came on top does nothing there until it is let go and pressed again.
 /// </summary>
 public sealed class UiWindowStack : IFrameSystem
 {
@@ -20,6 +23,9 @@ public sealed class UiWindowStack : IFrameSystem
 
     private readonly List<UiWindow> _windows = new();
     private readonly List<UiControl> _focusable = new();
+    private static readonly InputAction[] Actions = Enum.GetValues<InputAction>();
+    private readonly bool[] _stale = new bool[Actions.Length];
+    private UiWindow? _seenTop;
 
     public static UiWindowStack For(World world)
     {
@@ -42,13 +48,28 @@ public sealed class UiWindowStack : IFrameSystem
     {
         get
         {
-            if (!FocusVisible || Top is not { Navigable: true } top) return null;
+            if (!FocusVisible || Top is not { IsMenu: true } top) return null;
             return top.Focused is { CanReceive: true } f && f.Owner.ActiveInHierarchy ? f : null;
         }
     }
 
-    /// <summary>The top window takes the menu actions this frame (so the same key does not also play).</summary>
-    public bool CapturesActions => Top is { Navigable: true };
+    /// <summary>The top window is a menu: it takes all input, so the same key does not also play.</summary>
+    public bool CapturesActions => Top is { IsMenu: true };
+
+    /// <summary>The top window is still in its opening motion and acts on no input.</summary>
+    public bool TopIsOpening => Top is { InputDelay: > 0f } top && top.World.Time.RealTime - top.OpenedAt < top.InputDelay;
+
+    /// <summary>Whether the pointer may reach a control: only the top window's own controls (and those in no window) can.</summary>
+    public bool Reaches(UiControl control)
+    {
+        if (Top is not { } top) return true;
+        for (var node = control.Owner; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<UiWindow>() is { } window && window.IsActiveAndEnabled)
+                return window == top && !TopIsOpening;
+        }
+        return true;
+    }
 
     public void Open(UiWindow window)
     {
@@ -61,7 +82,10 @@ public sealed class UiWindowStack : IFrameSystem
     internal void Push(UiWindow window)
     {
         _windows.Remove(window);
-        _windows.Add(window);
+        // Above every window of its layer or lower: an overlay stays on top of dialogs opened after it.
+        var at = _windows.Count;
+        while (at > 0 && _windows[at - 1].Layer > window.Layer) at--;
+        _windows.Insert(at, window);
         if (window.Focused is not { CanReceive: true }) window.Focused = window.FirstFocus;
     }
 
@@ -81,12 +105,38 @@ public sealed class UiWindowStack : IFrameSystem
     public void Update(World world)
     {
         var input = world.Input;
-        input.UiCapturesActions = CapturesActions;
         if (input.PointerDown) FocusVisible = false;
-        if (world.GetSystem<UiInputDispatcher>() is { Enabled: false }) return;
-        if (Top is not { } top) return;
+        var top = Top;
+        if (top != _seenTop) Arrive(top, input);
+        Forget_Stale(input);
+        if (top is null) return;
+        if (world.GetSystem<UiInputDispatcher>() is { Enabled: false } || TopIsOpening)
+        {
+            if (top.IsMenu) input.TakeAll();
+            return;
+        }
 
-        if (input.WasPressed(InputAction.Back))
+        for (var i = 0; i < Actions.Length; i++)
+        {
+            var action = Actions[i];
+            if (!input.WasPressed(action) || !input.IsFree(action) || top.Handler is not { } handler) continue;
+            bool took;
+            try { took = handler(action); }
+            catch (Exception e)
+            {
+                world.Log.Exception(e);
+                took = true;
+            }
+            if (took) input.Take(action);
+            // The handler may have closed the window or opened another: the rest waits for the next frame.
+            if (Top != top)
+            {
+                if (top.IsMenu) input.TakeAll();
+                return;
+            }
+        }
+
+        if (input.TryTake(InputAction.Back))
         {
             if (top.Back is { } back)
             {
@@ -94,20 +144,44 @@ public sealed class UiWindowStack : IFrameSystem
                 catch (Exception e) { world.Log.Exception(e); }
             }
             else top.CloseButton?.Click();
-            return;
         }
-        if (!top.Navigable) return;
+        else if (top.IsMenu) Navigate(top, input);
+        if (top.IsMenu) input.TakeAll();
+    }
 
-        if (input.WasPressed(InputAction.FocusNext)) Cycle(top, +1);
-        else if (input.WasPressed(InputAction.FocusPrevious)) Cycle(top, -1);
-        else if (input.WasPressed(InputAction.FocusUp)) Move(top, new Vector2(0f, -1f));
-        else if (input.WasPressed(InputAction.FocusDown)) Move(top, new Vector2(0f, 1f));
-        else if (input.WasPressed(InputAction.FocusLeft)) Move(top, new Vector2(-1f, 0f));
-        else if (input.WasPressed(InputAction.FocusRight)) Move(top, new Vector2(1f, 0f));
-        else if (input.WasPressed(InputAction.Confirm))
+    private void Navigate(UiWindow top, InputState input)
+    {
+        if (input.TryTake(InputAction.FocusNext)) Cycle(top, +1);
+        else if (input.TryTake(InputAction.FocusPrevious)) Cycle(top, -1);
+        else if (input.TryTake(InputAction.FocusUp)) Move(top, new Vector2(0f, -1f));
+        else if (input.TryTake(InputAction.FocusDown)) Move(top, new Vector2(0f, 1f));
+        else if (input.TryTake(InputAction.FocusLeft)) Move(top, new Vector2(-1f, 0f));
+        else if (input.TryTake(InputAction.FocusRight)) Move(top, new Vector2(1f, 0f));
+        else if (input.TryTake(InputAction.Confirm))
         {
             FocusVisible = true;
             if (Current(top) is UiButton button) button.Click();
+        }
+    }
+
+    /// <summary>A window came on top: what is held now was pressed before it was there, so it is not meant for it.</summary>
+    private void Arrive(UiWindow? top, InputState input)
+    {
+        _seenTop = top;
+        for (var i = 0; i < Actions.Length; i++)
+        {
+            var action = Actions[i];
+            _stale[i] = input.IsHeld(action) && (!input.WasPressed(action) || input.IsRepeat(action));
+        }
+    }
+
+    private void Forget_Stale(InputState input)
+    {
+        for (var i = 0; i < Actions.Length; i++)
+        {
+            if (!_stale[i]) continue;
+            if (input.IsHeld(Actions[i])) input.Take(Actions[i]);
+            else _stale[i] = false;
         }
     }
 

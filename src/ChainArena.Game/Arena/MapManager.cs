@@ -48,6 +48,18 @@ public class MapManager : SingleMono<MapManager>
     public Transform? right_Sprite;
     public float m_min_Ranom_distance;
 
+    /// <summary>How far from every wall the hero starts, so an idle start does not run into one at once.</summary>
+    public float HeroStartWallClearance;
+
+    /// <summary>Seconds the hero can run straight on from its start before it meets a wall, where the arena allows.</summary>
+    public float HeroStartRunSeconds;
+
+    /// <summary>How far from every chain's head and links the hero starts.</summary>
+    public float HeroStartChainClearance;
+
+    /// <summary>How far from every chain an opponent (and its marker) may appear.</summary>
+    public float ArrivalChainClearance;
+
     private readonly List<BoxCollider> _edges = new();
 
     /// <summary>Names drawn at once, so no two opponents of a match share one (more than the most opponents a level has).</summary>
@@ -99,44 +111,105 @@ public class MapManager : SingleMono<MapManager>
         }
     }
 
+    /// <summary>
+    /// A free place for the hero, clear of the walls and of every chain, from which the straight run toward the far
+    /// corner is at least <paramref name="run"/> long; of the free places tried, the one with the longest run when
+    /// the arena is too small for that; the centre when none is free.
+    /// </summary>
+    public Vector2 HeroStartPlace(float run)
+    {
+        var half = MathF.Max(m_map_wide * 0.5f - HeroStartWallClearance, 0f);
+        var random = World.Random;
+        var best = Vector2.Zero;
+        var bestRun = -1f;
+        for (var attempt = 0; attempt < RandomPositionAttempts; attempt++)
+        {
+            var candidate = new Vector2(random.Range(-half, half), random.Range(-half, half));
+            if (!IsClear(candidate) || !FarFromChains(candidate, HeroStartChainClearance, null)) continue;
+            var length = (FarCorner(candidate) - candidate).Length();
+            if (length >= run) return candidate;
+            if (length > bestRun)
+            {
+                bestRun = length;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The corner of the arena farthest from <paramref name="place"/>: the longest straight run an idle head has.</summary>
+    public Vector2 FarCorner(Vector2 place)
+    {
+        var half = m_map_wide * 0.5f;
+        return new Vector2(place.X > 0f ? -half : half, place.Y > 0f ? -half : half);
+    }
+
     public Player? Create_Hero(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, Vector2 pos = default)
     {
-        if (pos == Vector2.Zero) pos = get_Rand_Pos;
+        var chosen = pos == Vector2.Zero;
+        if (chosen) pos = HeroStartPlace(moveSpeed * HeroStartRunSeconds);
         var player = MyPool.Instance.CreateHero(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
         player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1, MatchSink);
-        player.FaceArenaCentre();
+        // A place chosen here faces its longest run, so an idle start has the most time before any wall.
+        if (chosen) player.transform.Up = PlaneVectors.ToScene(FarCorner(pos) - pos);
+        else player.FaceArenaCentre();
         return player;
     }
 
     /// <summary>
-    /// A place the hero's head has come within the placement clearance of is no longer fair to appear on, nor (on a
-    /// newcomer's first match) one in the idle hero's room: it is swapped for another free place. True when
-    /// <paramref name="player"/> was moved.
+    /// A chain came near the place <paramref name="player"/> waits to appear on (or, on a newcomer's first match, it
+    /// lies in the idle hero's room): appearing there now would not be fair.
     /// </summary>
-    public bool MoveOffHero(Player player)
+    public bool ArrivalPlaceTaken(Player player)
     {
-        if (MatchState.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
         var place = player.transform.Position.ToPlane();
-        var room = HeroRoom.Claimant;
-        if (!TooClose(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))
-            return false;
-        player.transform.Position = OpponentPlace.ToScene();
-        return true;
+        if (!FarFromChains(place, ArrivalChainClearance, player)) return true;
+        return HeroRoom.Claimant is { } room && HeroRoom.Crowds(room, place);
     }
 
-    /// <summary>A free random place; on a newcomer's first match also one out of the idle hero's room, if one is found.</summary>
-    private Vector2 OpponentPlace
+    /// <summary>
+    /// A free random place at least the arrival clearance from every chain and, on a newcomer's first match, out of
+    /// the idle hero's room; the best found when the arena is too crowded for that.
+    /// </summary>
+    public Vector2 OpponentPlace
     {
         get
         {
-            var place = get_Rand_Pos;
-            if (HeroRoom.Claimant is not { } room) return place;
-            for (var attempt = 1; attempt < RandomPositionAttempts && HeroRoom.Crowds(room, place); attempt++)
-                place = get_Rand_Pos;
-            return place;
+            var room = HeroRoom.Claimant;
+            var best = get_Rand_Pos;
+            var bestRoom = -1f;
+            for (var attempt = 0; attempt < RandomPositionAttempts; attempt++)
+            {
+                var place = attempt == 0 ? best : get_Rand_Pos;
+                var distance = NearestChain(place, null);
+                if (distance >= ArrivalChainClearance && !(room is not null && HeroRoom.Crowds(room, place))) return place;
+                if (distance > bestRoom)
+                {
+                    bestRoom = distance;
+                    best = place;
+                }
+            }
+            return best;
         }
+    }
+
+    private bool FarFromChains(Vector2 place, float distance, Player? except) => NearestChain(place, except) >= distance;
+
+    /// <summary>Distance from <paramref name="place"/> to the nearest head or link of a chain on the map.</summary>
+    private float NearestChain(Vector2 place, Player? except)
+    {
+        var nearest = float.MaxValue;
+        foreach (var player in m_player_list)
+        {
+            // A hidden opponent still waiting behind its marker has no body yet.
+            if (player == except || player.IsDestroyed || !player.Owner.ActiveSelf) continue;
+            nearest = MathF.Min(nearest, Vector2.Distance(place, player.transform.Position.ToPlane()));
+            foreach (var node in player.m_node_list)
+                if (node is not null && !node.IsDestroyed) nearest = MathF.Min(nearest, Vector2.Distance(place, node.transform.Position.ToPlane()));
+        }
+        return nearest;
     }
 
     /// <summary>The next opponent's name tag, in the language in use; a fresh draw once a match has used them all.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
@@ -109,6 +110,7 @@ public class MyPool : SingleMono<MyPool>
 
     private void Enter(Entry e)
     {
+        var waitsAgain = false;
         try
         {
             var player = e.Player!;
@@ -117,16 +119,32 @@ public class MyPool : SingleMono<MyPool>
             _pendingEntries.Remove(player);
             if (!MatchState.Instance.IsRunning) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
-            player.get_map?.MoveOffHero(player);
+            // A chain came too near while the marker showed: the opponent waits again behind a marker elsewhere, so
+            // nobody is rammed by a chain that appears beside it and no marker lies where nothing comes.
+            if (player.get_map is { } map && map.ArrivalPlaceTaken(player))
+            {
+                player.transform.Position = PlaneVectors.ToScene(map.OpponentPlace);
+                // The same entry waits again, so a second wait allocates nothing.
+                var ticket = ++_entryTicket;
+                _pendingEntries[player] = ticket;
+                e.Set(SpawnEffect(ResManager.Instance.StartPlayer_Effects_Template, "m_StartPlayer_Effects_Template", player.transform.Position),
+                    ticket, e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel, player);
+                this.StartDelayedCall(_enter, e, PlayerEffectTime);
+                waitsAgain = true;
+                return;
+            }
             player.Owner.SetActive(true);
             player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel,
                 MapManager.Instance.MatchSink);
         }
         finally
         {
-            e.Marker = null;
-            e.Player = null;
-            _spareEntries.Push(e);
+            if (!waitsAgain)
+            {
+                e.Marker = null;
+                e.Player = null;
+                _spareEntries.Push(e);
+            }
         }
     }
 

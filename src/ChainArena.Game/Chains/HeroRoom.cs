@@ -6,8 +6,8 @@ using ChainArena.Game.Progress;
 namespace ChainArena.Game.Chains;
 
 /// <summary>
-/// The room a newcomer's hero is given on the first match, until the player first steers: its chain, and the
-/// straight run its head is on up to the arena's edge. An idle hero dies only when opponents ram it apart, so
+/// The room a newcomer's hero is given on the first match (and any hero in a match's opening seconds), until the
+/// player first steers: its chain, and the straight run its head is on up to the arena's edge. An idle hero dies only when opponents ram it apart, so
 /// opponents keep out of that room whatever their policy answers, and none appears in it.
 /// </summary>
 public static class HeroRoom
@@ -18,7 +18,10 @@ public static class HeroRoom
         get
         {
             var match = MatchState.Instance;
-            if (!match.IsFirstMatch || !match.IsRunning || match.Hero is not { } hero) return null;
+            if (!match.IsRunning || match.Hero is not { } hero) return null;
+            // Every match's opening seconds are a newcomer's first match in small: time to read the arena first.
+            var opening = match.StartedAt is { } started && hero.World.Time.Time - started < Game_Configuration.OpeningGiveWaySeconds;
+            if (!match.IsFirstMatch && !opening) return null;
             return hero.Owner.ActiveInHierarchy && !hero.SteeredThisMatch ? hero : null;
         }
     }

@@ -13,4 +13,7 @@ public interface IHeroInput
 
     /// <summary>The hero fires this frame.</summary>
     bool FireReleased { get; }
+
+    /// <summary>The boost is held this frame.</summary>
+    bool BoostHeld => false;
 }

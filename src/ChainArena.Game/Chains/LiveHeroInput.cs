@@ -12,13 +12,22 @@ public sealed class LiveHeroInput : IHeroInput
 
     public Vector2 Steering => ScreenLink.Manager.Get_Touch_position;
 
-    // While a menu is on top (the pause menu), the same key presses its buttons instead.
+    // A window on top that took the key (a menu, a dialog) keeps it from firing.
     public bool FireReleased
     {
         get
         {
             var input = World.Current.Input;
-            return input.WasReleased(InputAction.Fire) && !input.UiCapturesActions;
+            return input.WasReleased(InputAction.Fire) && input.IsFree(InputAction.Fire);
+        }
+    }
+
+    public bool BoostHeld
+    {
+        get
+        {
+            var input = World.Current.Input;
+            return input.IsHeld(InputAction.Boost) && input.IsFree(InputAction.Boost);
         }
     }
 }

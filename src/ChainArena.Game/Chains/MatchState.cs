@@ -15,6 +15,9 @@ public sealed class MatchState : Single<MatchState>
     /// <summary>The match the tutorial page leads into, a newcomer's first; its opponents give the idle hero room.</summary>
     public bool IsFirstMatch { get; set; }
 
+    /// <summary>Game-clock time at which the current match began; null while no match was started.</summary>
+    public double? StartedAt { get; set; }
+
     /// <summary>Where the hero's commands come from: the live controls unless a replay or a script drives it.</summary>
     public IHeroInput HeroInput { get; set; } = LiveHeroInput.Instance;
 }

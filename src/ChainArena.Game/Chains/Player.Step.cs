@@ -15,6 +15,7 @@ public partial class Player
         var dt = World.Time.Delta;
 
         if (m_Is_Hero && MatchState.Instance.HeroInput.FireReleased) Attack_Action();
+        if (m_Is_Hero) HeroBoost.Step(this, MatchState.Instance.HeroInput.BoostHeld, dt);
 
         if (m_invincibleTime > 0f)
         {

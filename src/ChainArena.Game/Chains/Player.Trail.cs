@@ -27,6 +27,7 @@ public partial class Player
         GetSet_InvincibleTime = 0f;
         GetSet_Is_Being_Eliminate = false;
         m_Is_SpeedUp = false;
+        HeroBoost.Reset();
         m_CurMove_Speed = moveSpeed;
         m_rotate_Speed = rotateSpeed;
         m_Bullet_Distance = bulletDistance;

@@ -109,6 +109,10 @@ public partial class Player : Agent
 
     /// <summary>f: 2 while speed-up is on, else 1.</summary>
     public float SpeedFactor => m_Is_SpeedUp ? SpeedUpFactor : 1f;
+    /// <summary>The player's boost; only the hero's is ever stepped.</summary>
+    public Boost HeroBoost { get; } = new();
+
+    private SpriteRenderer? HeadRenderer => m_renderer ??= m_UpSprite;
 
     public float GetSet_InvincibleTime
     {

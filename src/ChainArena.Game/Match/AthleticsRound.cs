@@ -1,3 +1,4 @@
+using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
@@ -238,7 +239,8 @@ public sealed class AthleticsRound : IMatchRules, IModeStage, IChainEvents
         if (_colours.Length < count) _colours = new int[count];
         var share = PassManager.ColourShare(data.GetColorProbability(HeldLevel));
         for (var i = 0; i < count; i++) _colours[i] = PassManager.DrawColour(World.Current.Random.Range(0, 100), share);
-        map.MoveOffHero(chain);
+        // A place a chain came near since it was drawn is given up for a fresh free one.
+        if (map.ArrivalPlaceTaken(chain)) chain.transform.Position = PlaneVectors.ToScene(map.OpponentPlace);
         chain.Init(data.GetAiMoveSpeed(HeldLevel), data.GetAiRotateSpeed(HeldLevel), PassManager.OpponentBulletDistance,
             _colours.AsSpan(0, count), false, e.Strength, map.MatchSink);
         chain.DisplayName = e.Name;

@@ -64,6 +64,9 @@ public class GameManager : SingleMono<GameManager>
         AD_Manager.Instance.Next_Plya_Insert_AD_Time = Game_Configuration.Game__Ad_interval_Time;
     }
 
+    /// <summary>Game-clock time at which the current match began; null while no match was started here.</summary>
+    public double? MatchStartedAt => MatchState.Instance.StartedAt;
+
     public void Create_Game()
     {
         if (Data_Manager.Instance.GetSet_Is_GameCourse)
@@ -74,6 +77,7 @@ public class GameManager : SingleMono<GameManager>
         }
 
         is_Start_Game = true;
+        MatchState.Instance.StartedAt = World.Time.Time;
         var data = Data_Manager.Instance;
         // A mode that sets up the arena itself (its level, its director, its rivals) is told before and after.
         var stage = Match.Instance.RulesOf(data.m_CurPassModel) as IModeStage;

@@ -25,6 +25,9 @@ public partial class Data_Manager
         set => Store.SetInt(LanguageKey, (int)value);
     }
 
+    /// <summary>The player has a language stored (false on a first start).</summary>
+    public bool LanguageChosen => Store.HasKey(LanguageKey);
+
     /// <summary>The small camera shake on the hero's own losses (stored inverted: on for a new player).</summary>
     public bool GetSetCameraShake { get => ReadFlag(CameraShakeKey); set => Flag(CameraShakeKey, value); }
 

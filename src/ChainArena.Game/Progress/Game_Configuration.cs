@@ -187,4 +187,16 @@ public static class Game_Configuration
     /// slowest-turning opponents (0.72 at level 0), with room to spare.
     /// </summary>
     public const float FirstMatchGiveWayDistance = 2f;
+
+    /// <summary>
+    /// Held boost costs the hero's last link this often: a 6-link start buys 4.5 s of double speed, enough to
+    /// cross a small arena or escape a ram, too dear to hold all match.
+    /// </summary>
+    public const float BoostLinkSeconds = 1.5f;
+
+    /// <summary>Boost stops when paying would leave fewer links than this.</summary>
+    public const int BoostMinLinks = 3;
+
+    /// <summary>Seconds at the start of every match in which opponents keep out of a hero that has not steered yet.</summary>
+    public const float OpeningGiveWaySeconds = 5f;
 }

@@ -49,6 +49,10 @@ public static class ArenaScene
         var map = obj.AddComponent<MapManager>();
         map.m_Max_Food_Count = SceneSettings.MaxFoodCount;
         map.m_min_Ranom_distance = SceneSettings.MinRandomDistance;
+        map.HeroStartWallClearance = SceneSettings.HeroStartWallClearance;
+        map.HeroStartChainClearance = SceneSettings.HeroStartChainClearance;
+        map.HeroStartRunSeconds = SceneSettings.HeroStartRunSeconds;
+        map.ArrivalChainClearance = SceneSettings.ArrivalChainClearance;
 
         var floor = new SceneObject(world, "Floor", obj).AddComponent<SpriteRenderer>();
         floor.Sprite = ArenaResources.FloorTile;

@@ -54,8 +54,10 @@ public static class GameScene
         // Sound and the idle clocks are there in every scene: matches play sounds, and the screens' users read the clocks.
         AudioScene.Build(world);
         new SceneObject(world, nameof(TimeManager)).AddComponent<TimeManager>();
-        // The screens are built in the language the player chose last time.
-        Services.Language.Instance.LanguageType = Data_Manager.Instance.GetSetLanguage;
+        // The screens are built in the language the player chose last time; a first start takes the machine's.
+        var data = Data_Manager.Instance;
+        if (!data.LanguageChosen) Choices.Instance.ChooseLanguage(Services.Language.OfSystem(world.Platform.SystemLanguage));
+        Services.Language.Instance.LanguageType = data.GetSetLanguage;
         if (options.WithScreens) ScreensScene.Build(world);
     }
 }

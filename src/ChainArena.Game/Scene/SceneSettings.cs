@@ -49,14 +49,29 @@ public static class SceneSettings
     public const int WarmUpBreakingChains = 4;
     /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>
     public const float WarmUpArenaMargin = 8f;
-    /// <summary>Appearance markers at once (each lasts two seconds, one chain enters every half second).</summary>
-    public const int WarmUpMarkers = 8;
+    /// <summary>
+    /// Appearance markers at once: each lasts two seconds and one chain enters every half second, and one whose
+    /// place a chain came near waits again behind a fresh marker, so twice the steady four.
+    /// </summary>
+    public const int WarmUpMarkers = 16;
 
     /// <summary>Scores rising at once (each rises for a second; a cascade in a crowd scores a dozen in one).</summary>
     public const int WarmUpRisingScores = 24;
 
     /// <summary>A head and a link (the largest pieces, about 0.47 and 0.41 units across) never overlap at birth, yet the top level's crowd still finds room.</summary>
     public const float MinRandomDistance = 1f;
+
+    /// <summary>The hero starts this far from every wall: an idle head has a few seconds before it meets one.</summary>
+    public const float HeroStartWallClearance = 8f;
+
+    /// <summary>An idle hero's straight run from its start lasts this long where the arena is big enough; a newcomer reads the screen first.</summary>
+    public const float HeroStartRunSeconds = 5.5f;
+
+    /// <summary>The hero starts this far from every chain.</summary>
+    public const float HeroStartChainClearance = 8f;
+
+    /// <summary>No opponent, nor its marker, appears nearer than this to any chain: two seconds of the marker is too little warning closer in.</summary>
+    public const float ArrivalChainClearance = 6f;
 
     /// <summary>The edges are walls: opponents' casts must read them as obstacles, and a head that runs into one pays like at any obstacle.</summary>
     public const string MapTag = Game_Tag.Obstacle;
@@ -256,8 +271,11 @@ public static class SceneSettings
     /// <summary>A counter that changed drops into place in half a second: long enough to catch the eye, short enough not to hide it.</summary>
     public const float CounterFlyInTime = 0.5f;
 
-    /// <summary>The players' group number the studio page copies.</summary>
-    public const string StudioContactNumber = "583920147";
+    /// <summary>
+    /// The project's own address that the studio page shows and copies. Empty while the project has published none:
+    /// the page then says so, and nothing that belongs to somebody else is ever shown in its place.
+    /// </summary>
+    public const string StudioContact = "";
 
     // ---- upgrade, skin and reward screens ----
 

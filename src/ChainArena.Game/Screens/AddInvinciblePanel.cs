@@ -26,6 +26,10 @@ public class AddInvinciblePanel : Behaviour
     public UiButton No_Ads_Btn = null!;
     public float m_action_time = 0.5f;
 
+    /// <summary>The gold button's face when a charge can be bought, and when the gold falls short.</summary>
+    public Engine.Rendering.Sprite? AffordableSprite;
+    public Engine.Rendering.Sprite? UnaffordableSprite;
+
     public void Open_Panel()
     {
         Owner.SetActive(true);
@@ -34,7 +38,7 @@ public class AddInvinciblePanel : Behaviour
 
         var affordable = Data_Manager.Instance.Gold >= InvincibleGold;
         GoldToInvincible_btn.Enabled = affordable;
-        GoldToInvincible_btn.Interactable = affordable;
+        ShowAffordable(affordable);
 
         if (AD_Manager.Instance.Get_Ad_LoadReward_complete)
         {
@@ -56,10 +60,18 @@ public class AddInvinciblePanel : Behaviour
         var receipt = Economy.Instance.BuyCharge(InvincibleGold);
         if (receipt.Done)
         {
-            GoldToInvincible_btn.Interactable = receipt.Gold >= InvincibleGold;
+            ShowAffordable(receipt.Gold >= InvincibleGold);
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
+    }
+
+    /// <summary>A price the player cannot pay is greyed out, so the button says so before it is pressed.</summary>
+    private void ShowAffordable(bool affordable)
+    {
+        GoldToInvincible_btn.Interactable = affordable;
+        if (GoldToInvincible_btn.Owner.GetComponent<UiImage>() is { } face && AffordableSprite is not null && UnaffordableSprite is not null)
+            face.Sprite = affordable ? AffordableSprite : UnaffordableSprite;
     }
 
     public void AdsToInvincibleCallBack() => AD_Manager.Instance.Plya_Reward_AD(On_AwardAD_PlayComplete_CallBack);

@@ -31,6 +31,12 @@ public class Game_Panel : Behaviour
     /// <summary>This screen's place on the window stack; its Back pauses the match.</summary>
     public UiWindow? Window;
 
+    /// <summary>The aim line and the glow on what a shot would strike.</summary>
+    public AimOverlay? AimHelp;
+
+    /// <summary>Fades the joystick and buttons during keyboard or pad play.</summary>
+    public TouchControlsFade? TouchFade;
+
     /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
     public MatchMarks? Marks;
 
@@ -177,7 +183,7 @@ public class Game_Panel : Behaviour
     private Vector2 PointerSteer()
     {
         var input = World.Input;
-        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.UiCapturesActions) return Vector2.Zero;
+        if (!World.Platform.Settings.MouseSteering || !input.PointerHeld || input.PointerPressBeganOnUi || input.AllTaken) return Vector2.Zero;
         if (GameManager.Instance.Hero is not { } hero || World.MainCamera is not { } camera) return Vector2.Zero;
         var viewport = camera.WorldToViewport(hero.transform.Position);
         // The canvas counts y down, the arena up.
@@ -186,19 +192,44 @@ public class Game_Panel : Behaviour
         return d.LengthSquared() < 1f ? Vector2.Zero : Vector2.Normalize(new Vector2(d.X, -d.Y));
     }
 
-    protected override void FrameStep()
+    /// <summary>What this screen takes while it is on top: a pause, a charge. Fire and steering go on to the hero.</summary>
+    public bool TakeAction(InputAction action)
     {
-        var input = World.Input;
-        if (PauseMenu is { } pause)
+        switch (action)
         {
-            if (input.WasPressed(InputAction.Pause))
-            {
-                if (pause.IsOpen) pause.Resume();
-                else pause.Open_Panel();
-            }
-            else if (input.WasPressed(InputAction.AttentionLost)) pause.Open_Panel();
+            case InputAction.Pause or InputAction.AttentionLost:
+                PauseMenu?.Open_Panel();
+                return true;
+            case InputAction.Charge:
+                if (GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+                return true;
+            default:
+                return false;
         }
-        if (input.WasPressed(InputAction.Charge) && !input.UiCapturesActions && GameManager.Instance.GetSet_GameState) On_Invincible_Down_Event();
+    }
+
+    protected override void FrameStep() => HoldWhileCovered();
+
+    private bool _heldByCover;
+
+    /// <summary>
+    /// A match stands still while anything but its own pause menu covers this screen (an advert, a dialog), and
+    /// goes on once it is on top again.
+    /// </summary>
+    private void HoldWhileCovered()
+    {
+        var game = GameManager.Instance;
+        var covered = game.GetSet_GameState && Window is { } w && !w.IsTop && PauseMenu is not { IsOpen: true };
+        if (covered && World.Time.TimeScale > 0f)
+        {
+            game.Time_Scale(0f);
+            _heldByCover = true;
+        }
+        else if (!covered && _heldByCover)
+        {
+            _heldByCover = false;
+            if (game.GetSet_GameState && PauseMenu is not { IsOpen: true }) game.Time_Scale(1f);
+        }
     }
 
     /// <summary>Back in a match: the pause menu.</summary>

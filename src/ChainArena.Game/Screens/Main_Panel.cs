@@ -37,6 +37,9 @@ public class Main_Panel : Behaviour
     public UiButton MyRecord_Btn = null!;
     public UiButton addInvincible_Btn = null!;
     public UiSlider m_gold_slider = null!;
+
+    /// <summary>"退出游戏": no match runs here, so it quits without asking.</summary>
+    public UiButton? QuitButton;
     public Set_Panel? m_set_panel;
     public RulePanel? m_rulePanel;
     public Leave_Earnings_Panel? m_onHook_Panel;
@@ -250,6 +253,12 @@ public class Main_Panel : Behaviour
     {
         m_set_panel?.Open_Panel();
         ClickSound();
+    }
+
+    public void QuitCallBack()
+    {
+        ClickSound();
+        World.Platform.RequestQuit();
     }
 
     public void Skin_Btn_CallBack()

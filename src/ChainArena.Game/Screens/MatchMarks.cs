@@ -51,6 +51,16 @@ public class MatchMarks : Behaviour
 
     private readonly Dictionary<Player, UiText> _tags = new();
     private readonly List<Player> _gone = new();
+
+    /// <summary>Gap kept between two name tags that would touch; the lower one moves down by the overlap and this.</summary>
+    public float TagGap = 2f;
+
+    /// <summary>A tag that had to move this many times sits in a crowd and fades, so the chains under it show.</summary>
+    public int CrowdMoves = 2;
+    public float CrowdAlpha = 0.4f;
+
+    // This frame's shown tags, top first; filled and sorted in place, so a frame of tags allocates nothing.
+    private readonly List<(UiText Tag, CanvasRect Ink)> _shownTags = new();
     private readonly List<UiText> _spareTags = new();
     private readonly List<FloatingScore> _scores = new();
     private readonly List<UiText> _spareScores = new();
@@ -81,7 +91,7 @@ public class MatchMarks : Behaviour
             if (s.Age < ScoreLife * 0.5f && Vector3.Distance(s.World, at) < ScoreStackGap) stacked++;
         at -= new Vector3(0f, stacked * ScoreStackGap, 0f);
         _scores.Add(new FloatingScore(label, at));
-        Place(label, at, ScoreSize);
+        Place(label, at, ScoreSize, out _);
     }
 
     /// <summary>Scores still rising belong to the match that made them.</summary>
@@ -125,8 +135,46 @@ public class MatchMarks : Behaviour
             }
             tag.Text = chain.DisplayName;
             tag.Color = chain.m_Is_Hero ? HeroTagColor : TagColor;
-            Place(tag, chain.transform.Position + new Vector3(0f, TagLift, 0f), TagSize);
+            if (Place(tag, chain.transform.Position + new Vector3(0f, TagLift, 0f), TagSize, out var ink)) AddShown(tag, ink);
         }
+        SpreadTags();
+    }
+
+    /// <summary>Keeps the shown tags in top-to-bottom order as they come (few enough for an insertion).</summary>
+    private void AddShown(UiText tag, CanvasRect ink)
+    {
+        var at = _shownTags.Count;
+        while (at > 0 && _shownTags[at - 1].Ink.Y > ink.Y) at--;
+        _shownTags.Insert(at, (tag, ink));
+    }
+
+    /// <summary>Tags that would overlap: each lower one moves down below the one it meets, and fades where they crowd.</summary>
+    private void SpreadTags()
+    {
+        for (var i = 0; i < _shownTags.Count; i++)
+        {
+            var (tag, ink) = _shownTags[i];
+            var moves = 0;
+            for (var j = 0; j < i; j++)
+            {
+                var above = _shownTags[j].Ink;
+                var overlap = ink.Intersect(above);
+                if (overlap.Width <= 0f || overlap.Height <= 0f) continue;
+                ink = ink with { Y = above.Bottom + TagGap };
+                moves++;
+                // Moved onto another one checked before: look again from the top.
+                j = -1;
+                if (moves > _shownTags.Count) break;
+            }
+            if (moves > 0)
+            {
+                _shownTags[i] = (tag, ink);
+                var corner = new Vector2(ink.X + ink.Width * 0.5f - TagSize.X * 0.5f, ink.Y);
+                tag.Rect.Place(UiAnchor.TopLeft, corner, TagSize);
+            }
+            if (moves >= CrowdMoves) tag.Color = tag.Color.WithAlpha(CrowdAlpha);
+        }
+        _shownTags.Clear();
     }
 
     private void UpdateScores()
@@ -147,7 +195,7 @@ public class MatchMarks : Behaviour
             // It holds for the first half, then fades while it keeps rising.
             var c = s.Text.Color;
             s.Text.Color = c.WithAlpha(t < 0.5f ? 1f : 2f * (1f - t));
-            Place(s.Text, s.World + new Vector3(0f, ScoreRise * t, 0f), ScoreSize);
+            Place(s.Text, s.World + new Vector3(0f, ScoreRise * t, 0f), ScoreSize, out _);
         }
     }
 
@@ -165,13 +213,14 @@ public class MatchMarks : Behaviour
     public int LitDots => RingDots.Count(d => d.Color != RingUnlit);
 
     /// <summary>Centres <paramref name="label"/> on the screen point of <paramref name="world"/>; hidden off screen or over the panel.</summary>
-    private void Place(UiText label, Vector3 world, Vector2 size)
+    private bool Place(UiText label, Vector3 world, Vector2 size, out CanvasRect ink)
     {
+        ink = default;
         var camera = World.MainCamera;
         if (camera is null)
         {
             label.Owner.SetActive(false);
-            return;
+            return false;
         }
         var v = camera.WorldToViewport(world);
         var centre = new Vector2(v.X * Canvas.ReferenceWidth, (1f - v.Y) * Canvas.ReferenceHeight);
@@ -186,6 +235,8 @@ public class MatchMarks : Behaviour
         var shown = v.X is >= 0f and <= 1f && v.Y is >= 0f and <= 1f && !OverPanel(rect);
         label.Owner.SetActive(shown);
         if (shown) label.Rect.Place(UiAnchor.TopLeft, corner, size);
+        ink = rect;
+        return shown;
     }
 
     private bool OverPanel(CanvasRect rect)
@@ -204,6 +255,7 @@ public class MatchMarks : Behaviour
     {
         _tags.EnsureCapacity(chains);
         _gone.EnsureCapacity(chains);
+        _shownTags.EnsureCapacity(chains);
         _spareTags.EnsureCapacity(chains);
         while (_spareTags.Count + _tags.Count < chains) GiveBack(_spareTags, Make("Tag", TagFontSize, TagSize));
     }

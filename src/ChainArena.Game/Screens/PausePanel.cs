@@ -18,6 +18,10 @@ public class PausePanel : Behaviour
     public UiButton MusicButton = null!;
     public UiButton SoundsButton = null!;
     public UiButton LeaveButton = null!;
+    public UiButton QuitButton = null!;
+
+    /// <summary>The question before quitting from the running match.</summary>
+    public QuitConfirm QuitConfirm = null!;
     public UiWindow MenuWindow = null!;
     public Game_Panel GamePanel = null!;
 
@@ -40,9 +44,18 @@ public class PausePanel : Behaviour
     public void Resume()
     {
         if (!IsOpen) return;
+        QuitConfirm.Owner.SetActive(false);
         Owner.SetActive(false);
         GameManager.Instance.Time_Scale(1f);
         ClickSound();
+    }
+
+    /// <summary>The pause key again resumes; everything else is the menu's.</summary>
+    public bool TakeAction(Engine.Input.InputAction action)
+    {
+        if (action != Engine.Input.InputAction.Pause) return false;
+        Resume();
+        return true;
     }
 
     public void OnMusicCallBack()
@@ -59,6 +72,14 @@ public class PausePanel : Behaviour
         Choices.Instance.ToggleSounds();
         ShowSwitches();
         ClickSound();
+    }
+
+    /// <summary>Quitting from a paused match asks first: its gold is not collected.</summary>
+    public void AskQuit()
+    {
+        if (!IsOpen) return;
+        ClickSound();
+        QuitConfirm.Open_Panel();
     }
 
     public void LeaveMatch()

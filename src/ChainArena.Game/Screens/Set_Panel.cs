@@ -39,12 +39,25 @@ public class Set_Panel : Behaviour
     public Sprite? RateOnSprite;
     public Sprite? RateOffSprite;
 
+    public UiButton[] TouchButtons = [];
+    public TouchControlsChoice[] TouchChoices = [];
+    public UiButton[] AimButtons = [];
+    public AimHelpChoice[] AimChoices = [];
+
+    /// <summary>The list of the three languages the language row opens.</summary>
+    public SceneObject? LanguageList;
+    public UiButton[] LanguageButtons = [];
+
+    /// <summary>The languages in the list's order.</summary>
+    public static readonly ELanguageType[] LanguageChoices = [ELanguageType.SimplifiedChinese, ELanguageType.ChineseTraditional, ELanguageType.English];
+
     private HostSettings Machine => World.Platform.Settings;
 
     public void Open_Panel()
     {
         Owner.SetActive(true);
         Tavrel?.Owner.SetActive(false);
+        LanguageList?.SetActive(false);
         DialogAnimator.Open(m_mask, m_box, MaskAlpha, m_action_time);
         m_exit_btn.Enabled = true;
         ShowMusicIcons();
@@ -63,6 +76,15 @@ public class Set_Panel : Behaviour
         for (var i = 0; i < RateButtons.Length && i < RateChoices.Length; i++)
             if (RateButtons[i].Owner.GetComponent<UiImage>() is { } face)
                 face.Sprite = RateChoices[i] == machine.FrameRate ? RateOnSprite : RateOffSprite;
+        // Before the player chose, the row shows what the first matches do now.
+        var aim = machine.AimHelp != AimHelpChoice.FirstMatches ? machine.AimHelp
+            : machine.AimHelpMatches <= HostSettings.AimHelpFirstMatches ? AimHelpChoice.On : AimHelpChoice.Off;
+        for (var i = 0; i < AimButtons.Length && i < AimChoices.Length; i++)
+            if (AimButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = AimChoices[i] == aim ? RateOnSprite : RateOffSprite;
+        for (var i = 0; i < TouchButtons.Length && i < TouchChoices.Length; i++)
+            if (TouchButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = TouchChoices[i] == machine.TouchControls ? RateOnSprite : RateOffSprite;
     }
 
     public void OnMusicVolumeChanged(float value) => Machine.MusicVolume = value;
@@ -72,6 +94,20 @@ public class Set_Panel : Behaviour
     public void OnFrameRateCallBack(FrameRateChoice choice)
     {
         Machine.FrameRate = choice;
+        ShowMachine();
+        ClickSound();
+    }
+
+    public void OnAimHelpCallBack(AimHelpChoice choice)
+    {
+        Machine.AimHelp = choice;
+        ShowMachine();
+        ClickSound();
+    }
+
+    public void OnTouchControlsCallBack(TouchControlsChoice choice)
+    {
+        Machine.TouchControls = choice;
         ShowMachine();
         ClickSound();
     }
@@ -97,11 +133,35 @@ public class Set_Panel : Behaviour
         ClickSound();
     }
 
-    /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
+    /// <summary>Opens the list of the three languages, the one in use marked and focused.</summary>
     public void OnLanguageCallBack()
     {
-        Language.Instance.LanguageType = Choices.Instance.ChooseLanguage(NextLanguage(Data_Manager.Instance.GetSetLanguage));
         ClickSound();
+        if (LanguageList is null)
+        {
+            ChooseLanguage(NextLanguage(Data_Manager.Instance.GetSetLanguage));
+            return;
+        }
+        LanguageList.SetActive(true);
+        ShowLanguages();
+        var current = Array.IndexOf(LanguageChoices, Data_Manager.Instance.GetSetLanguage);
+        if (current >= 0 && current < LanguageButtons.Length && LanguageList.GetComponent<UiWindow>() is { } window)
+            UiWindowStack.For(World).Focus(window, LanguageButtons[current]);
+    }
+
+    /// <summary>Uses and remembers <paramref name="language"/>; every shown text follows at once, and the list closes.</summary>
+    public void ChooseLanguage(ELanguageType language)
+    {
+        Language.Instance.LanguageType = Choices.Instance.ChooseLanguage(language);
+        LanguageList?.SetActive(false);
+    }
+
+    private void ShowLanguages()
+    {
+        var current = Data_Manager.Instance.GetSetLanguage;
+        for (var i = 0; i < LanguageButtons.Length && i < LanguageChoices.Length; i++)
+            if (LanguageButtons[i].Owner.GetComponent<UiImage>() is { } face)
+                face.Sprite = LanguageChoices[i] == current ? RateOnSprite : RateOffSprite;
     }
 
     public static ELanguageType NextLanguage(ELanguageType current) => current switch

@@ -10,7 +10,7 @@ public class TavrelPanel : Behaviour
     /// <summary>How long the "copied" hint stays up.</summary>
     public const float CopyHintTime = 1f;
 
-    /// <summary>The contact number copied, as text.</summary>
+    /// <summary>The project's address copied, as text (empty: nothing to copy).</summary>
     public string Contact = "";
 
     public void OpenPanel() => Owner.SetActive(true);
@@ -23,6 +23,7 @@ public class TavrelPanel : Behaviour
 
     public void CopyCallBack()
     {
+        if (Contact.Length == 0) return;
         World.Platform.Clipboard.SetText(Contact);
         UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintCopied), CopyHintTime);
     }

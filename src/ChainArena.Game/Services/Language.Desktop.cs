@@ -23,6 +23,15 @@ public partial class Language
     public const int SaveRepairedKey = 3017;
     public const int CrashReportKey = 3030;
     public const int CrashDismissKey = 3031;
+    public const int QuitGameKey = 3040;
+    public const int QuitWarningKey = 3041;
+    public const int KeepPlayingKey = 3042;
+    public const int QuitKey = 3043;
+    public const int TouchControlsKey = 3044;
+    public const int TouchAutoKey = 3045;
+    public const int TouchShownKey = 3046;
+    public const int TouchHiddenKey = 3047;
+    public const int AimHelpKey = 3048;
     public const int MusicKey = 0;
     public const int OnKey = 1;
     public const int OffKey = 2;
@@ -55,6 +64,39 @@ public partial class Language
         table[CrashReportKey] = ["上次游戏意外关闭，错误记录保存在：", "上次遊戲意外關閉，錯誤記錄保存在：",
             "The game closed on an error last time. Its report is in:"];
         table[CrashDismissKey] = ["点击或按键继续", "點擊或按鍵繼續", "Click or press a key to go on"];
+        table[QuitGameKey] = ["退出游戏", "退出遊戲", "Quit game"];
+        table[QuitWarningKey] = ["本局还没结束，现在退出，本局的金币不会领取。", "本局還沒結束，現在退出，本局的金幣不會領取。",
+            "The match is still on: quitting now leaves its gold uncollected."];
+        table[KeepPlayingKey] = ["继续游戏", "繼續遊戲", "Keep playing"];
+        table[QuitKey] = ["退出", "退出", "Quit"];
+        table[TouchControlsKey] = ["屏幕按键", "螢幕按鍵", "On-screen"];
+        table[TouchAutoKey] = ["自动", "自動", "Auto"];
+        table[TouchShownKey] = ["显示", "顯示", "Show"];
+        table[TouchHiddenKey] = ["隐藏", "隱藏", "Hide"];
+        table[AimHelpKey] = ["瞄准线", "瞄準線", "Aim line"];
+    }
+
+    private static readonly string[] OwnNames = ["简体中文", "繁體中文", "English"];
+
+    /// <summary>A language named in its own words (the same in every language), so anyone finds theirs in a list.</summary>
+    public static string OwnName(Core.Common.ELanguageType language) =>
+        (int)language >= 0 && (int)language < OwnNames.Length ? OwnNames[(int)language] : OwnNames[0];
+
+    /// <summary>
+    /// The language a first start uses for a locale name: traditional Chinese for Taiwan, Hong Kong, Macau or the
+    /// Hant script, simplified for any other Chinese, English for English, and simplified Chinese for the rest.
+    /// </summary>
+    public static Core.Common.ELanguageType OfSystem(string? locale)
+    {
+        if (string.IsNullOrWhiteSpace(locale)) return Core.Common.ELanguageType.SimplifiedChinese;
+        var name = locale.Split('.', '@')[0].Replace('_', '-').ToLowerInvariant();
+        var parts = name.Split('-');
+        return parts[0] switch
+        {
+            "zh" when parts.Skip(1).Any(p => p is "tw" or "hk" or "mo" or "hant") => Core.Common.ELanguageType.ChineseTraditional,
+            "en" => Core.Common.ELanguageType.English,
+            _ => Core.Common.ELanguageType.SimplifiedChinese,
+        };
     }
 
     /// <summary>The text of <paramref name="id"/> in the language in use; the key itself when the table lacks it, so a gap shows rather than crashes.</summary>

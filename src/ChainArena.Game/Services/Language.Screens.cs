@@ -77,8 +77,9 @@ public partial class Language
         Row(TextKey.LanguageCaption, "语言", "語言", "Language");
         Row(TextKey.LanguageName, "简体中文", "繁體中文", "English");
         Row(TextKey.AboutUs, "关于我们", "關於我們", "About us");
-        Row(TextKey.PlayerGroup, "玩家交流QQ群", "玩家交流QQ群", "Players' QQ group");
-        Row(TextKey.CopyGroup, "复制群号", "複製群號", "Copy number");
+        Row(TextKey.PlayerGroup, "联系我们", "聯絡我們", "Contact");
+        Row(TextKey.CopyGroup, "复制地址", "複製地址", "Copy address");
+        Row(TextKey.ContactNotSet, "暂未公布", "暫未公佈", "Not published yet");
         Row(TextKey.HintCopied, "复制QQ群成功", "複製QQ群成功", "Number copied");
         Row(TextKey.StudioName, "链趣工作室", "鏈趣工作室", "Chain Fun Studio");
 
@@ -132,20 +133,20 @@ public partial class Language
         Row(TextKey.TripleCollect, "三倍领取", "三倍領取", "Triple");
 
         // tutorial and rules
-        Row(TextKey.TapToUpgrade, "点击这里升级", "點擊這裡升級", "Tap to upgrade");
+        Row(TextKey.TapToUpgrade, "在这里升级", "在這裡升級", "Upgrade here");
         Row(TextKey.Tutorial, "新手教程", "新手教程", "How to play");
         Row(TextKey.TutorialIntro, "欢迎来到贪吃链大作战！开局之前，先记住这几件事：", "歡迎來到貪吃鏈大作戰！開局之前，先記住這幾件事：",
             "Welcome to Chain Arena! Before you start:");
-        Row(TextKey.TutorialSteer, "拖动摇杆\n控制方向", "拖動搖桿\n控制方向", "Drag the stick\nto steer");
-        Row(TextKey.TutorialFire, "点击攻击\n发射链节", "點擊攻擊\n發射鏈節", "Tap attack\nto fire a link");
+        Row(TextKey.TutorialSteer, "方向键或摇杆\n控制方向", "方向鍵或搖桿\n控制方向", "Arrows or stick\nto steer");
+        Row(TextKey.TutorialFire, "空格或攻击键\n发射链节", "空格或攻擊鍵\n發射鏈節", "Space or attack\nfires a link");
         Row(TextKey.TutorialMatch, "同色相连\n即可消除", "同色相連\n即可消除", "Same colours\nvanish");
         Row(TextKey.TutorialScore, "消除得分\n延长时间", "消除得分\n延長時間", "Score buys\nmore time");
         Row(TextKey.HowToPlay, "游戏规则", "遊戲規則", "How to play");
-        Row(TextKey.Rule1, "拖动左下角的摇杆，控制链条前进的方向。", "拖動左下角的搖桿，控制鏈條前進的方向。",
-            "Drag the stick at the bottom left to steer your chain.");
+        Row(TextKey.Rule1, "用方向键、WASD 或左下角的摇杆，控制链条前进的方向。", "用方向鍵、WASD 或左下角的搖桿，控制鏈條前進的方向。",
+            "Steer your chain with the arrows, WASD or the stick at the bottom left.");
         Row(TextKey.Rule2, "吃掉食物，链条尾部会长出一节同色链节。", "吃掉食物，鏈條尾部會長出一節同色鏈節。",
             "Eat food and a link of its colour grows at your tail.");
-        Row(TextKey.Rule3, "点击攻击按钮，把第一节链节当作子弹发射出去。", "點擊攻擊按鈕，把第一節鏈節當作子彈發射出去。",
+        Row(TextKey.Rule3, "按空格或攻击按钮，把第一节链节当作子弹发射出去。", "按空格或攻擊按鈕，把第一節鏈節當作子彈發射出去。",
             "Press attack to fire your first link as a bullet.");
         Row(TextKey.Rule4, "子弹打中别的链条，两节以上同色链节相连就会消除。", "子彈打中別的鏈條，兩節以上同色鏈節相連就會消除。",
             "A hit joins the chain: two or more same colours vanish.");

@@ -129,4 +129,5 @@ public static partial class TextKey
     public const int LogWarnings = 2123;
     public const int LogLines = 2124;
     public const int SwitchState = 2125;
+    public const int ContactNotSet = 2127;
 }

@@ -12,9 +12,12 @@ internal static class TestHostOptions
         Action<DesktopHost>? beforeStep = null,
         int width = 1280,
         int height = 720,
-        float frameDelta = 1f / 30f) => new()
+        float frameDelta = 1f / 30f,
+        string systemLanguage = "zh_CN.UTF-8") => new()
         {
             DataFolder = dataFolder,
+            // The tests read the game's own Chinese texts, whatever the machine's language.
+            SystemLanguage = systemLanguage,
             WindowWidth = width,
             WindowHeight = height,
             FrameLimit = frames,

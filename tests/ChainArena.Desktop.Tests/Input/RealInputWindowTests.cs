@@ -189,8 +189,8 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         device.Pause(host);
         var pause = Ui.m_Game_Panel!.PauseMenu!;
         foreach (var s in p.WaitUntil(() => pause.IsOpen, 1f, "the pause menu")) yield return s;
-        // The first move shows the focus on "resume"; three more reach "leave".
-        for (var i = 0; i < 4; i++)
+        // The first move shows the focus on "resume" (unless it shows already); "leave" is three rows down.
+        for (var i = 0; i < 4 && pause.MenuWindow.Focused != pause.LeaveButton; i++)
         {
             device.FocusDown(host);
             foreach (var s in p.Wait(0.1f)) yield return s;

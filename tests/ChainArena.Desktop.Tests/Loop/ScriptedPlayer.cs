@@ -98,6 +98,13 @@ internal sealed class ScriptedPlayer
         for (var i = 0; i < frames; i++) yield return true;
     }
 
+    /// <summary>Waits real time, for rules the host keeps on the wall clock (frames here run faster than real time).</summary>
+    public IEnumerable<bool> WaitReal(double seconds)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (clock.Elapsed.TotalSeconds < seconds) yield return true;
+    }
+
     public IEnumerable<bool> WaitUntil(Func<bool> condition, float maxSeconds, string what)
     {
         var frames = (int)MathF.Ceiling(maxSeconds / FrameDelta);

@@ -128,11 +128,12 @@ public class AdvertHostTests
         Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
         s.Data.Invincible = 3;
         s.StartMatch();
+        s.Pass.m_Cur_Time = 0.01f;
+        Assert.True(s.Host.RunUntil(() => !s.Dispatcher.Enabled, 1f));
+        // An advert shown in that pause (a running match would stand still under it).
         bool? rewarded = null;
         AD_Manager.Instance.Plya_Reward_AD(r => rewarded = r);
         var overlay = Host(s).Overlay;
-        s.Pass.m_Cur_Time = 0.01f;
-        Assert.True(s.Host.RunUntil(() => !s.Dispatcher.Enabled, 1f));
         var shots = s.Audio.EffectsPlayed.Count(n => n == "Fire_bullet");
 
         s.Click(overlay.m_close);

@@ -117,7 +117,7 @@ public sealed class IdleThrottleTests
         Assert.Equal(Hosting.IdleThrottle.IdleRate, throttle.Rate(60, world, 10.0 + Hosting.IdleThrottle.IdleAfterSeconds + 0.1));
         Assert.Equal(24, throttle.Rate(24, world, 100.0));   // never faster than the player chose
 
-        menu.Navigable = false;   // the in-match screen
+        menu.LetThrough(_ => false);   // the in-match screen
         Assert.Equal(60, throttle.Rate(60, world, 100.0));
     }
 }

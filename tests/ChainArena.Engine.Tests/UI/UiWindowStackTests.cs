@@ -134,7 +134,7 @@ public sealed class UiWindowStackTests
     public void A_window_that_steers_takes_no_menu_actions_but_its_Back()
     {
         var (game, buttons) = Window("Game", Vector2.Zero);
-        game.Navigable = false;
+        game.LetThrough(_ => false);
         var backs = 0;
         game.Back = () => backs++;
         var clicks = 0;
@@ -143,7 +143,7 @@ public sealed class UiWindowStackTests
         Act(InputAction.Confirm);
         Act(InputAction.FocusNext);
         Assert.Equal(0, clicks);
-        Assert.False(_f.World.Input.UiCapturesActions);
+        Assert.False(Stack.CapturesActions);
         Assert.Null(Stack.FocusRingTarget);
         Act(InputAction.Back);
         Assert.Equal(1, backs);

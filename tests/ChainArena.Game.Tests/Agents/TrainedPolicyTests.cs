@@ -70,13 +70,13 @@ public class TrainedPolicyTests
     }
 
     /// <summary>
-    /// The shipped model beats the rule on the seeds 1..3 (training never plays them) at the top strength. When it
+    /// The shipped model beats the rule on the seeds 1..8 (training never plays them) at the top strength. When it
     /// was shipped this measured 1.51× the rule's food per life and 0.16× its deaths; the margins sit well inside.
     /// </summary>
     [Fact]
     public void The_shipped_model_eats_more_per_life_and_dies_less_than_the_rule()
     {
-        List<Life> Lives(Func<IPolicyModel?> policy) => Enumerable.Range(1, 3)
+        List<Life> Lives(Func<IPolicyModel?> policy) => Enumerable.Range(1, 8)
             .SelectMany(seed =>
             {
                 var m = new ArenaMatch(new MatchSpec(seed, 20, HeroMode.Scripted), policy());

@@ -13,12 +13,15 @@ namespace ChainArena.Game.Tests.Arena;
 /// <summary>A fresh headless scene without screens, with the log captured.</summary>
 internal sealed class ArenaFixture
 {
-    public readonly World World = new();
+    public readonly World World;
     public readonly HeadlessHost Host;
     public readonly List<LogMessage> Log = new();
 
-    public ArenaFixture()
+    public ArenaFixture() : this(new WorldOptions().Seed) { }
+
+    public ArenaFixture(int seed)
     {
+        World = new World(new WorldOptions { Seed = seed });
         GameScene.Build(World, new GameSceneOptions { ClearSaveData = true, WithScreens = false });
         World.Log.MessageReceived += Log.Add;
         Host = new HeadlessHost(World);

@@ -6,7 +6,7 @@ using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Tests.Arena;
 
-/// <summary>The hero starts and revives heading for the open arena, and nobody appears on top of it.</summary>
+/// <summary>The hero starts and revives heading for the open arena, and nobody appears beside a chain.</summary>
 public class FairStartTests
 {
     public static TheoryData<float, float> SpawnPlaces => new()
@@ -58,8 +58,23 @@ public class FairStartTests
         return (f, hero, opponent);
     }
 
+    /// <summary>Distance from <paramref name="p"/> to the nearest head or link of another active chain.</summary>
+    private static float NearestChain(ArenaFixture f, Player p)
+    {
+        var at = new Vector2(p.transform.Position.X, p.transform.Position.Y);
+        var nearest = float.MaxValue;
+        foreach (var other in f.Map.m_player_list)
+        {
+            if (other == p || !other.Owner.ActiveSelf) continue;
+            nearest = MathF.Min(nearest, Vector2.Distance(at, new Vector2(other.transform.Position.X, other.transform.Position.Y)));
+            foreach (var n in other.m_node_list)
+                if (n is not null) nearest = MathF.Min(nearest, Vector2.Distance(at, new Vector2(n.transform.Position.X, n.transform.Position.Y)));
+        }
+        return nearest;
+    }
+
     [Fact]
-    public void An_appearance_place_the_hero_walked_onto_is_exchanged_for_a_free_one()
+    public void An_appearance_place_the_hero_walked_onto_gets_a_fresh_marker_elsewhere_and_the_opponent_appears_there()
     {
         // The marker is laid clear of the hero; during its 2 s the hero's head comes to stand on it.
         var marked = new Vector3(4f, 4f, 0f);
@@ -68,10 +83,16 @@ public class FairStartTests
         hero.transform.Position = marked + new Vector3(0.4f, 0f, 0f);
         f.Host.Run(1.2f);
 
-        Assert.True(opponent.Owner.ActiveSelf, "the opponent never appeared");
-        var gap = Vector2.Distance(new Vector2(opponent.transform.Position.X, opponent.transform.Position.Y),
-            new Vector2(hero.transform.Position.X, hero.transform.Position.Y));
-        Assert.True(gap >= f.Map.m_min_Ranom_distance, $"appeared {gap} units from the hero's head");
+        // Not beside the hero, and not without a marker where it will come.
+        Assert.False(opponent.Owner.ActiveSelf);
+        var marker = f.World.FindByName("StartPlayerEffect");
+        Assert.NotNull(marker);
+        Assert.Equal(opponent.transform.Position, marker.Transform.Position);
+        Assert.True(NearestChain(f, opponent) >= f.Map.ArrivalChainClearance);
+
+        // The teleported head's links still trail across the arena, so it may take more than one fresh marker.
+        Assert.True(f.Host.RunUntil(() => opponent.Owner.ActiveSelf, 4 * MyPool.PlayerEffectTime), "the opponent never appeared");
+        Assert.True(NearestChain(f, opponent) >= f.Map.ArrivalChainClearance, "appeared beside a chain");
     }
 
     [Fact]
@@ -83,11 +104,27 @@ public class FairStartTests
         GameManager.Instance.IsFirstMatch = true;
         hero.FaceArenaCentre();
         Assert.True(HeroRoom.Crowds(hero, new Vector2(marked.X, marked.Y)));
-        f.Host.Run(2.2f);
+        f.Host.Run(2.2f + MyPool.PlayerEffectTime);
 
         Assert.True(opponent.Owner.ActiveSelf, "the opponent never appeared");
         var place = new Vector2(opponent.transform.Position.X, opponent.transform.Position.Y);
         Assert.False(HeroRoom.Crowds(hero, place), $"appeared at {place}, in the hero's room");
+    }
+
+    [Fact]
+    public void A_hero_placed_by_the_map_starts_clear_of_walls_and_chains_facing_its_longest_run()
+    {
+        for (var seed = 1; seed <= 40; seed++)
+        {
+            var f = new ArenaFixture(seed);
+            var hero = f.StartMatch();
+            var at = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
+            var half = f.Map.m_map_wide * 0.5f;
+            Assert.True(half - MathF.Max(MathF.Abs(at.X), MathF.Abs(at.Y)) >= f.Map.HeroStartWallClearance - 1e-4f, $"seed {seed}: {at}");
+            var up = new Vector2(hero.transform.Up.X, hero.transform.Up.Y);
+            var toCorner = Vector2.Normalize(f.Map.FarCorner(at) - at);
+            Assert.True(Vector2.Dot(up, toCorner) > 0.9999f, $"seed {seed}: heads {up}");
+        }
     }
 
     [Fact]

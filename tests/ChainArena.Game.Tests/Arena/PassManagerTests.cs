@@ -97,7 +97,8 @@ public class PassManagerTests
 
         f.Host.Run(cap * PassManager.StepInterval + MyPool.PlayerEffectTime);
         Assert.Equal(cap, f.Map.Get_AiPlayer_Count);
-        Assert.All(f.Map.m_player_list, p => Assert.True(p.Owner.ActiveSelf));
+        // One whose place a chain came near waits behind a fresh marker, and enters after it.
+        Assert.True(f.Host.RunUntil(() => f.Map.m_player_list.All(p => p.Owner.ActiveSelf), 4 * MyPool.PlayerEffectTime));
         Assert.DoesNotContain(f.Log, m => m.Level == Engine.Logging.LogLevel.Exception);
     }
 

@@ -70,9 +70,10 @@ public class ScreenTextTests
             var bound = text.Owner.GetComponent<LocalizedText>();
             if (bound is null)
             {
-                // A text a screen wrote once (a hint, the score's start) must still be a text of the table, and a
-                // name tag a name of the language's own list.
-                if (Is_Word(text.Text) && !table.Values.Any(row => row[column] == text.Text) && !names.Contains(text.Text))
+                // A text a screen wrote once (a hint, the score's start) must still be a text of the table, a name
+                // tag a name of the language's own list, and a language in the list its own name.
+                if (Is_Word(text.Text) && !table.Values.Any(row => row[column] == text.Text) && !names.Contains(text.Text)
+                    && !Game.Screens.Set_Panel.LanguageChoices.Any(l => Game.Services.Language.OwnName(l) == text.Text))
                     unbound.Add($"{Path(text.Owner)}: \"{text.Text}\"");
                 continue;
             }
@@ -92,13 +93,21 @@ public class ScreenTextTests
         var s = new PanelStage();
         var start = s.Main.simpleness_start_Game_Btn.Label!;
         Assert.Equal("开始游戏", start.Text);
-        s.Main.m_set_panel!.Open_Panel();
-        s.Main.m_set_panel.OnLanguageCallBack();
+        var settings = s.Main.m_set_panel!;
+        settings.Open_Panel();
+        // The row opens the list, each language in its own words; a press there chooses and closes it.
+        settings.OnLanguageCallBack();
+        Assert.True(settings.LanguageList!.ActiveSelf);
+        Assert.Equal(["简体中文", "繁體中文", "English"], settings.LanguageButtons.Select(b => b.Label!.Text));
+        settings.LanguageButtons[1].Click();
+        Assert.False(settings.LanguageList.ActiveSelf);
         Assert.Equal("開始遊戲", start.Text);
-        s.Main.m_set_panel.OnLanguageCallBack();
+        settings.OnLanguageCallBack();
+        settings.LanguageButtons[2].Click();
         Assert.Equal("Play", start.Text);
         Assert.Equal(ELanguageType.English, Data_Manager.Instance.GetSetLanguage);
-        s.Main.m_set_panel.OnLanguageCallBack();
+        settings.OnLanguageCallBack();
+        settings.LanguageButtons[0].Click();
         Assert.Equal("开始游戏", start.Text);
         Assert.Equal(0, s.World.Store.GetInt("language"));
     }
@@ -115,6 +124,34 @@ public class ScreenTextTests
 
         var fresh = new PanelStage();
         Assert.Equal(ELanguageType.SimplifiedChinese, Game.Services.Language.Instance.LanguageType);
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", ELanguageType.English)]
+    [InlineData("en", ELanguageType.English)]
+    [InlineData("zh_TW.UTF-8", ELanguageType.ChineseTraditional)]
+    [InlineData("zh_HK", ELanguageType.ChineseTraditional)]
+    [InlineData("zh-Hant-TW", ELanguageType.ChineseTraditional)]
+    [InlineData("zh_CN.UTF-8", ELanguageType.SimplifiedChinese)]
+    [InlineData("zh-SG", ELanguageType.SimplifiedChinese)]
+    [InlineData("fr_FR.UTF-8", ELanguageType.SimplifiedChinese)]
+    [InlineData("", ELanguageType.SimplifiedChinese)]
+    [InlineData(null, ELanguageType.SimplifiedChinese)]
+    public void A_first_start_reads_the_machine_s_language_and_a_stored_choice_wins(string? locale, ELanguageType expected)
+    {
+        Assert.Equal(expected, Game.Services.Language.OfSystem(locale));
+
+        var world = new World();
+        world.Platform.SystemLanguage = locale;
+        Game.Scene.GameScene.Build(world, new Game.Scene.GameSceneOptions { ClearSaveData = false });
+        Assert.Equal(expected, Game.Services.Language.Instance.LanguageType);
+        Assert.Equal((int)expected, world.Store.GetInt("language", -1));
+
+        var again = new World();
+        again.Store.SetInt("language", (int)ELanguageType.ChineseTraditional);
+        again.Platform.SystemLanguage = locale;
+        Game.Scene.GameScene.Build(again, new Game.Scene.GameSceneOptions { ClearSaveData = false });
+        Assert.Equal(ELanguageType.ChineseTraditional, Game.Services.Language.Instance.LanguageType);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class WithoutScreensTests
     private const int Seed = 20270103;
 
     // Short enough to run out within the test, long enough for the strike and a level rise to matter.
-    private const float Countdown = 12f;
+    private const float Countdown = 16f;
 
     /// <summary>What the rules decided by the end of one frame.</summary>
     private readonly record struct Frame(int Score, int Eliminations, int Combo, float TimeLeft, int Wave, int Level,
@@ -32,7 +32,7 @@ public class WithoutScreensTests
 
         public Vector2 Steering => Vector2.Zero;
 
-        public bool FireReleased => Frame >= 440 && Frame % 30 == 0;
+        public bool FireReleased => Frame >= 650 && Frame % 30 == 0;
     }
 
     private sealed class Side
@@ -129,21 +129,27 @@ public class WithoutScreensTests
                 side.Do(() =>
                 {
                     var hero = GameManager.Instance.Hero!;
-                    // Once grown, the hero stops; a victim lays its links across the hero's line of fire, then stops too.
-                    if (frame == 240)
+                    // The hero stops where it started (at least 8 units from every wall) and faces the centre; after the
+                    // match's opening give-way a victim lays its links across the hero's line of fire, then stops too.
+                    if (frame == 60)
                     {
                         hero.GetSet_InvincibleTime = 1e6f;
                         hero.m_CurMove_Speed = 0f;
+                        hero.transform.Up = -Vector3.Normalize(hero.transform.Position);
+                    }
+                    if (frame == 360)
+                    {
                         var colour = (int)hero.m_CurBullet_ElementType;
                         var ahead = hero.transform.Position + hero.transform.Up * 3.5f;
                         var chain = MapManager.Instance.Create_player()!;
-                        chain.transform.Position = ahead - hero.transform.Right * 4f;
+                        // Far enough off that the arrival is fair, so it appears at once.
+                        chain.transform.Position = ahead - hero.transform.Right * 7f;
                         chain.transform.Up = hero.transform.Right;
                         chain.Init(2f, 60f, 5f, [colour, colour, colour, colour, (colour + 1) % 3], false, 0, Match.Instance);
                         chain.GetComponent<Engine.Agents.DecisionRequester>()!.Enabled = false;
                         if (side == headless) victim = chain;
                     }
-                    if (frame == 420) MapManager.Instance.m_player_list[^1].m_CurMove_Speed = 0f;
+                    if (frame == 630) MapManager.Instance.m_player_list[^1].m_CurMove_Speed = 0f;
                     side.Input.Frame = frame;
                 });
                 side.Step();

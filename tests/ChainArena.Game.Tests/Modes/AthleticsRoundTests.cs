@@ -146,6 +146,9 @@ public class AthleticsRoundTests
         var board = s.Game.m_AthleticsModel!;
         Assert.True(board.Owner.ActiveSelf);
         Assert.False(s.Pass.Owner.ActiveSelf);
+        // The rivals stand still, so no food they eat reorders the ranking while the arrows are watched.
+        foreach (var e in round.Entrants)
+            if (e.Chain is { m_Is_Hero: false } rival) rival.m_CurMove_Speed = 0f;
         // Six rivals ahead of the hero, the sixth by emptying the hero itself: the hero's own row shows under the leaders.
         for (var i = 1; i <= 5; i++)
         {

@@ -56,6 +56,8 @@ public class HellModeTests
         s.Main.On_Start_Game_CallBack(GameMode.Hell);
         var top = s.Data.Get_Max_Pass_Lvel;
         Assert.Equal(top, PassManager.Instance.m_Cur_Pass_Level);
+        // An idle hero runs on into a wall; this one is kept in play, so the clock and the crowd can be read.
+        GameManager.Instance.Hero!.GetSet_InvincibleTime = 1e6f;
         Assert.True(s.Host.RunUntil(() => Opponents().Count(p => p.Owner.ActiveInHierarchy) >= HellSurvival.Opponents, 10f),
             "the opponents never arrived");
         s.Host.Run(5f);

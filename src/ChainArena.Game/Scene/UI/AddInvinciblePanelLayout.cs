@@ -34,6 +34,8 @@ public static class AddInvinciblePanelLayout
         panel.AdsToInvincible_btn = ads;
         panel.No_Ads_Btn = noAds;
         panel.m_action_time = SceneSettings.RewardDialogActionTime;
+        panel.AffordableSprite = UiTheme.ButtonSprite(ButtonStyle.Orange);
+        panel.UnaffordableSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
 
         UiWindow.On(root, close, gold);
         gold.Clicked += panel.GoldToInvincibleCallBack;

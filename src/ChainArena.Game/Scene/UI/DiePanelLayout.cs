@@ -110,7 +110,8 @@ public static class DiePanelLayout
             [clock.Owner, timeCaption.Owner, time.Owner], timeCaption, time, seconds.Owner, awardCaption, cause);
 
         // Back leaves the results the one way that is always offered: collecting.
-        UiWindow.On(root, closeButton: collect, firstFocus: collect);
+        // Nothing counts until the box has grown in, so a press meant for the match cannot collect unseen.
+        UiWindow.On(root, closeButton: collect, firstFocus: collect).InputDelay = panel.m_time;
         collect.Clicked += panel.On_Get_Game_Award_CallBack;
         doubleGet.Clicked += panel.On_Double_Get_Game_Award_CallBack;
         revive.Clicked += panel.On_Rebirth_Game_CallBack;

@@ -67,8 +67,13 @@ public static class GamePanelLayout
         marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
 
         panel.Window = UiWindow.On(root);
-        panel.Window.Navigable = false;
+        panel.Window.LetThrough(panel.TakeAction);
         panel.Window.Back = panel.OnBack;
+        var fade = root.AddComponent<TouchControlsFade>();
+        fade.Watch(joystick.Owner, attack.Owner, invincible.Owner);
+        panel.TouchFade = fade;
+        // Under the links, so the line never hides what it points at.
+        panel.AimHelp = AimOverlay.Build(root.World, SceneSettings.LinkSortingOrder - 2, SceneSettings.LinkSortingOrder - 1);
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;

@@ -45,6 +45,10 @@ public static class MainPanelLayout
     public const string CourseHintSlot = "CourseHintSlot";
 
     private static readonly Vector2 StartSize = new(380f, 116f);
+
+    // In the bottom-left corner, far from the start button, so it is not pressed by mistake.
+    private static readonly Vector2 QuitSize = new(200f, 68f);
+    private static readonly Vector2 QuitMargin = new(36f, -40f);
     private const float StartBottom = -54f;
 
     /// <summary>Where the upgrade button sits (from the screen's centre), so the tutorial can point at it.</summary>
@@ -76,6 +80,9 @@ public static class MainPanelLayout
         settings.Rect.Place(UiAnchor.TopRight, SettingsMargin, new Vector2(SettingsDiameter, SettingsDiameter));
 
         var idle = BuildIdleCard(root, out var idleGold, out var idleBar);
+        var quit = Texts.Bind(UiTheme.Button(root, "Quit", "", Vector2.Zero, QuitSize, ButtonStyle.Red, fontSize: UiTheme.BodySize),
+            Language.QuitGameKey);
+        quit.Rect.Place(UiAnchor.BottomLeft, QuitMargin, QuitSize);
 
         var skin = Door(root, "Skin", art.IconSkin, TextKey.Skin, DoorYs[0], ButtonStyle.Orange);
         var upgrade = Door(root, "UpLevel", art.IconUpgrade, TextKey.Upgrade, DoorYs[1], ButtonStyle.Red);
@@ -123,6 +130,8 @@ public static class MainPanelLayout
         energyPlus.Clicked += panel.OnEnergyPlusCallBack;
         start.Clicked += panel.OnStartChosenMode;
         idle.Clicked += panel.Get_OnHook_Btn_CallBack;
+        panel.QuitButton = quit;
+        quit.Clicked += panel.QuitCallBack;
         settings.Clicked += panel.Set_Btn_CallBack;
         skin.Clicked += panel.Skin_Btn_CallBack;
         upgrade.Clicked += panel.UpLevel_Btn_CallBack;

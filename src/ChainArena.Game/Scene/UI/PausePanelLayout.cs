@@ -14,9 +14,9 @@ public static class PausePanelLayout
 {
     private static readonly Vector2 BoxPosition = new(-390f, 10f);
     private static readonly Vector2 BoxSize = new(400f, 520f);
-    private static readonly Vector2 ButtonSize = new(300f, 76f);
-    private const float FirstButtonY = -130f;
-    private const float ButtonPitch = 92f;
+    private static readonly Vector2 ButtonSize = new(300f, 68f);
+    private const float FirstButtonY = -150f;
+    private const float ButtonPitch = 80f;
     private const float HintY = 225f;
 
     public static PausePanel Build(SceneObject parent, Game_Panel game)
@@ -32,6 +32,7 @@ public static class PausePanelLayout
         var music = Row("Music", Language.MusicKey, 1, ButtonStyle.Blue);
         var sounds = Row("Sounds", Language.SoundKey, 2, ButtonStyle.Blue);
         var leave = Row("Leave", Language.LeaveMatchKey, 3, ButtonStyle.Orange);
+        var quit = Row("Quit", Language.QuitGameKey, 4, ButtonStyle.Red);
         Texts.Bind(UiTheme.DarkLabel(box, "Hint", "", new Vector2(0f, HintY), new Vector2(320f, 36f), UiTheme.SmallSize), Language.PauseHintKey);
 
         var panel = root.AddComponent<PausePanel>();
@@ -39,14 +40,18 @@ public static class PausePanelLayout
         panel.MusicButton = music;
         panel.SoundsButton = sounds;
         panel.LeaveButton = leave;
+        panel.QuitButton = quit;
+        panel.QuitConfirm = QuitConfirmLayout.Build(root);
         panel.GamePanel = game;
         panel.MenuWindow = UiWindow.On(root, firstFocus: resume);
         panel.MenuWindow.Back = panel.Resume;
+        panel.MenuWindow.Handler = panel.TakeAction;
 
         resume.Clicked += panel.Resume;
         music.Clicked += panel.OnMusicCallBack;
         sounds.Clicked += panel.OnSoundsCallBack;
         leave.Clicked += panel.LeaveMatch;
+        quit.Clicked += panel.AskQuit;
         return panel;
     }
 }

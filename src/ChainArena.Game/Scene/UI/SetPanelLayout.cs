@@ -15,11 +15,11 @@ namespace ChainArena.Game.Scene.UI;
 /// </summary>
 public static class SetPanelLayout
 {
-    // Seven rows under the title: as tall as the canvas allows with the title ribbon still in view.
+    // Eight rows under the title: as tall as the canvas allows with the title ribbon still in view.
     private static readonly Vector2 BoxSize = new(700f, 660f);
-    private static readonly Vector2 RowSize = new(620f, 60f);
-    private static readonly float[] RowYs = [-246f, -178f, -110f, -42f, 26f, 94f, 162f];
-    private const float StudioY = 248f;
+    private static readonly Vector2 RowSize = new(620f, 56f);
+    private static readonly float[] RowYs = [-252f, -190f, -128f, -66f, -4f, 58f, 120f, 182f];
+    private const float StudioY = 256f;
     private static readonly Vector2 StudioSize = new(260f, 70f);
     private const float IconX = -260f;
     private const float CaptionX = -150f;
@@ -55,24 +55,25 @@ public static class SetPanelLayout
         var soundsOff = Switch(sounds.Owner, "Off", art.IconSoundOff, art.ToggleOff);
         var soundsVolume = Volume(sounds.Owner);
 
-        // Nothing on a desktop vibrates: the row keeps the choice for the phone and says so.
+        // Nothing on a desktop vibrates: the phone's row is built but never shown, so it takes no focus.
         var shake = Row(b, "Shake", TextKey.Vibration, RowYs[2]);
+        shake.Owner.SetActive(false);
         UiTheme.Icon(shake.Owner, "Icon", art.IconVibrationOn, new Vector2(IconX, 0f), new Vector2(56f, 56f));
         Texts.Bind(UiTheme.DarkLabel(shake.Owner, "Note", "", new Vector2(SwitchX + 40f, 0f), new Vector2(180f, 40f), UiTheme.SmallSize),
             TextKey.NotSupported);
 
-        var cameraShake = Row(b, "CameraShake", TextKey.CameraShake, RowYs[3]);
+        var cameraShake = Row(b, "CameraShake", TextKey.CameraShake, RowYs[2]);
         var cameraShakeOn = Switch(cameraShake.Owner, "On", art.IconVibrationOn, art.ToggleOn);
         var cameraShakeOff = Switch(cameraShake.Owner, "Off", art.IconVibrationOff, art.ToggleOff);
 
         // The row names the language in use in its own words, so anyone can find their way back to theirs.
-        var language = Row(b, "Language", TextKey.LanguageCaption, RowYs[4]);
+        var language = Row(b, "Language", TextKey.LanguageCaption, RowYs[3]);
         UiTheme.Icon(language.Owner, "Icon", art.IconRules, new Vector2(IconX, 0f), new Vector2(52f, 52f));
         var languageName = Texts.Bind(UiTheme.DarkLabel(language.Owner, "Name", "", new Vector2(SwitchX + 40f, 0f), new Vector2(180f, 44f),
             UiTheme.BodySize), TextKey.LanguageName);
         languageName.Color = UiTheme.TextPositive;
 
-        var rate = UiFactory.Image(b, "FrameRate", null, new Vector2(0f, RowYs[5]), RowSize, UiTheme.InsetShade);
+        var rate = UiFactory.Image(b, "FrameRate", null, new Vector2(0f, RowYs[4]), RowSize, UiTheme.InsetShade);
         rate.CornerRadius = 20f;
         UiTheme.Icon(rate.Owner, "Icon", art.IconPlay, new Vector2(IconX, 0f), new Vector2(52f, 52f));
         Texts.Bind(UiTheme.DarkLabel(rate.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
@@ -84,7 +85,7 @@ public static class SetPanelLayout
         // The last choice is a word ("the display's own rate"); the others are numbers.
         Texts.Bind(rateButtons[^1], Language.DisplayRateKey);
 
-        var mouse = Row(b, "MouseSteering", Language.MouseSteeringKey, RowYs[6]);
+        var mouse = Row(b, "MouseSteering", Language.MouseSteeringKey, RowYs[5]);
         var mouseOn = Switch(mouse.Owner, "On", art.IconPointer, art.ToggleOn);
         var mouseOff = Switch(mouse.Owner, "Off", art.IconPointer, art.ToggleOff);
         var mouseNote = UiTheme.DarkLabel(mouse.Owner, "Note", "", new Vector2(VolumeX, 0f), new Vector2(220f, RowSize.Y - 4f),
@@ -94,10 +95,37 @@ public static class SetPanelLayout
         mouseNote.VerticalAlign = UiVerticalAlign.Middle;
         Texts.Bind(mouseNote, Language.MouseHelpKey);
 
+        // The on-screen controls: faded during keyboard play, or always shown, or never.
+        (TouchControlsChoice Choice, int Label)[] touches =
+            [(TouchControlsChoice.Auto, Language.TouchAutoKey), (TouchControlsChoice.AlwaysShown, Language.TouchShownKey),
+            (TouchControlsChoice.AlwaysHidden, Language.TouchHiddenKey)];
+        var touch = UiFactory.Image(b, "TouchControls", null, new Vector2(0f, RowYs[6]), RowSize, UiTheme.InsetShade);
+        touch.CornerRadius = 20f;
+        UiTheme.Icon(touch.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
+        Texts.Bind(UiTheme.DarkLabel(touch.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
+            Language.TouchControlsKey);
+        var touchButtons = new UiButton[touches.Length];
+        for (var i = 0; i < touches.Length; i++)
+            touchButtons[i] = Texts.Bind(UiTheme.Button(touch.Owner, "Touch" + touches[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
+                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), touches[i].Label);
+
+        // The aim line: on by itself for the first matches, then as chosen here.
+        var aim = UiFactory.Image(b, "AimHelp", null, new Vector2(0f, RowYs[7]), RowSize, UiTheme.InsetShade);
+        aim.CornerRadius = 20f;
+        UiTheme.Icon(aim.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
+        Texts.Bind(UiTheme.DarkLabel(aim.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
+            Language.AimHelpKey);
+        (AimHelpChoice Choice, int Label)[] aims = [(AimHelpChoice.On, Language.TouchShownKey), (AimHelpChoice.Off, Language.TouchHiddenKey)];
+        var aimButtons = new UiButton[aims.Length];
+        for (var i = 0; i < aims.Length; i++)
+            aimButtons[i] = Texts.Bind(UiTheme.Button(aim.Owner, "Aim" + aims[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
+                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), aims[i].Label);
+
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         UiTheme.DarkLabel(b, "Version", GameVersion.Label, VersionAt, VersionSize, UiTheme.TinySize, UiHorizontalAlign.Right);
         var close = UiTheme.CloseButton(b);
         var tavrel = TavrelPanelLayout.Build(root);
+        var languages = BuildLanguageList(root, out var languageButtons);
 
         var panel = root.AddComponent<Set_Panel>();
         panel.m_mask = mask;
@@ -119,6 +147,12 @@ public static class SetPanelLayout
         panel.RateChoices = rates.Select(r => r.Choice).ToArray();
         panel.RateOnSprite = UiTheme.ButtonSprite(ButtonStyle.Green);
         panel.RateOffSprite = UiTheme.ButtonSprite(ButtonStyle.Grey);
+        panel.LanguageList = languages;
+        panel.TouchButtons = touchButtons;
+        panel.AimButtons = aimButtons;
+        panel.AimChoices = aims.Select(a => a.Choice).ToArray();
+        panel.TouchChoices = touches.Select(t => t.Choice).ToArray();
+        panel.LanguageButtons = languageButtons;
         UiWindow.On(root, close, music);
 
         music.Clicked += panel.On_music_CallBack;
@@ -126,17 +160,51 @@ public static class SetPanelLayout
         shake.Clicked += panel.On_shake_CallBack;
         cameraShake.Clicked += panel.OnCameraShakeCallBack;
         language.Clicked += panel.OnLanguageCallBack;
+        for (var i = 0; i < languageButtons.Length; i++)
+        {
+            var choice = Set_Panel.LanguageChoices[i];
+            languageButtons[i].Clicked += () => panel.ChooseLanguage(choice);
+        }
         mouse.Clicked += panel.OnMouseSteeringCallBack;
         for (var i = 0; i < rateButtons.Length; i++)
         {
             var choice = rates[i].Choice;
             rateButtons[i].Clicked += () => panel.OnFrameRateCallBack(choice);
         }
+        for (var i = 0; i < touchButtons.Length; i++)
+        {
+            var choice = touches[i].Choice;
+            touchButtons[i].Clicked += () => panel.OnTouchControlsCallBack(choice);
+        }
+        for (var i = 0; i < aimButtons.Length; i++)
+        {
+            var choice = aims[i].Choice;
+            aimButtons[i].Clicked += () => panel.OnAimHelpCallBack(choice);
+        }
         musicVolume.ValueChanged += panel.OnMusicVolumeChanged;
         soundsVolume.ValueChanged += panel.OnSoundsVolumeChanged;
         studio.Clicked += panel.OnStudioCallBack;
         close.Clicked += panel.On_exit_CallBack;
         return panel;
+    }
+
+    private static readonly Vector2 LanguageBoxSize = new(460f, 420f);
+    private static readonly Vector2 LanguageButtonSize = new(340f, 76f);
+    private const float FirstLanguageY = -70f;
+    private const float LanguagePitch = 92f;
+
+    /// <summary>The list the language row opens: each language named in its own words, the one in use marked.</summary>
+    private static SceneObject BuildLanguageList(SceneObject settings, out UiButton[] buttons)
+    {
+        var (root, _, box) = UiTheme.DialogScreen(settings, "LanguageList", Vector2.Zero, LanguageBoxSize, TextKey.LanguageCaption);
+        buttons = new UiButton[Set_Panel.LanguageChoices.Length];
+        for (var i = 0; i < buttons.Length; i++)
+            buttons[i] = UiTheme.Button(box, "Language" + i, Language.OwnName(Set_Panel.LanguageChoices[i]), new Vector2(0f, FirstLanguageY + i * LanguagePitch),
+                LanguageButtonSize, ButtonStyle.Grey);
+        var close = UiTheme.CloseButton(box);
+        UiWindow.On(root, close, buttons[0]);
+        close.Clicked += () => root.SetActive(false);
+        return root;
     }
 
     /// <summary>A whole row is the switch, so a press anywhere on it counts (but on its slider).</summary>

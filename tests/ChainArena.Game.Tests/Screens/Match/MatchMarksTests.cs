@@ -57,6 +57,25 @@ public class MatchMarksTests
     }
 
     [Fact]
+    public void Tags_of_heads_side_by_side_move_apart_and_fade_where_chains_crowd()
+    {
+        var (s, marks) = InMatch();
+        var hero = GameManager.Instance.Hero!;
+        hero.m_CurMove_Speed = 0f;
+        s.Host.Run(0.5f);
+        // Three heads almost on one spot beside the hero: their tags would be drawn on top of each other.
+        var at = hero.transform.Position + new Vector3(3f, 0f, 0f);
+        var crowd = new[] { Opponent_At(at), Opponent_At(at + new Vector3(0.1f, -0.05f, 0f)), Opponent_At(at + new Vector3(-0.1f, -0.1f, 0f)) };
+        s.Host.Run(0.2f);
+
+        var rects = crowd.Select(c => marks.TagOf(c)!.Rect.CanvasRect).OrderBy(r => r.Y).ToList();
+        for (var i = 1; i < rects.Count; i++) Assert.True(rects[i].Y >= rects[i - 1].Y + rects[i - 1].Height, $"tag {i} overlaps the one above");
+        var alphas = crowd.Select(c => marks.TagOf(c)!.Color.A).OrderBy(a => a).ToList();
+        Assert.Equal(marks.CrowdAlpha, alphas[0], 3);
+        Assert.Equal(1f, alphas[^1], 3);
+    }
+
+    [Fact]
     public void An_eliminations_score_rises_where_it_happened_and_is_gone_within_its_life()
     {
         var (s, marks) = InMatch();

@@ -103,18 +103,26 @@ public class GuidanceAndSettingsTests
     }
 
     [Fact]
-    public void The_studio_page_copies_the_contact_number_with_its_hint()
+    public void The_studio_page_shows_no_invented_contact_and_copies_the_address_once_there_is_one()
     {
         var s = new PanelStage();
         var studio = s.Main.m_set_panel!.Tavrel!;
         s.Main.Set_Btn_CallBack();
         s.Main.m_set_panel.OnStudioCallBack();
         Assert.True(studio.Owner.ActiveInHierarchy);
+        var clipboard = (RecordingClipboard)s.World.Platform.Clipboard;
 
+        Assert.Equal("", SceneSettings.StudioContact);
+        Assert.Equal("暂未公布", studio.Owner.FindChild("Box")!.FindChild("Number")!.GetComponent<Engine.UI.UiText>()!.Text);
+        Assert.False(studio.Owner.FindChild("Box")!.FindChild("Copy")!.ActiveSelf);
         studio.CopyCallBack();
         s.Host.Step();
+        Assert.Null(clipboard.Text);
 
-        Assert.Equal(SceneSettings.StudioContactNumber, ((RecordingClipboard)s.World.Platform.Clipboard).Text);
+        studio.Contact = "chain-arena@example.org";
+        studio.CopyCallBack();
+        s.Host.Step();
+        Assert.Equal("chain-arena@example.org", clipboard.Text);
         Assert.Equal("复制QQ群成功", s.Hint);
     }
 
@@ -130,5 +138,23 @@ public class GuidanceAndSettingsTests
         Assert.Equal("v" + GameVersion.Number, version.Text);
         Assert.Matches(@"^\d+\.\d+\.\d+", GameVersion.Number);
         Assert.True(version.Owner.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_main_screen_quits_at_once_and_the_settings_hide_the_vibration_row_and_set_the_desktop_choices()
+    {
+        var s = new PanelStage();
+        s.Main.QuitButton!.Click();
+        Assert.Equal(1, s.World.Platform.QuitRequests);
+
+        var settings = s.Main.m_set_panel!;
+        settings.Open_Panel();
+        Assert.False(settings.Owner.FindChild("Box")!.FindChild("Shake")!.ActiveSelf);
+        var machine = s.World.Platform.Settings;
+        settings.TouchButtons[2].Click();
+        Assert.Equal(Engine.Platform.TouchControlsChoice.AlwaysHidden, machine.TouchControls);
+        settings.AimButtons[1].Click();
+        Assert.Equal(Engine.Platform.AimHelpChoice.Off, machine.AimHelp);
+        Assert.Same(settings.RateOnSprite, settings.AimButtons[1].Owner.GetComponent<Engine.UI.UiImage>()!.Sprite);
     }
 }

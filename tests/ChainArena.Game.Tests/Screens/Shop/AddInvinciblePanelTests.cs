@@ -24,6 +24,8 @@ public sealed class AddInvinciblePanelTests
 
         Assert.Equal((goldLeft, charges), (Data.Gold, Data.Invincible));
         Assert.False(p.GoldToInvincible_btn.Interactable);
+        // Greyed out once the gold falls short, not merely dead to the pointer.
+        Assert.Same(p.UnaffordableSprite, p.GoldToInvincible_btn.Owner.GetComponent<Engine.UI.UiImage>()!.Sprite);
         Assert.True(p.Owner.ActiveSelf);
         Assert.Equal("成功获得道具", _shop.Stage.Hint);
         Assert.Equal(charges.ToString(), _shop.Stage.Main.Invincible_Count_txt.Text);
@@ -35,6 +37,13 @@ public sealed class AddInvinciblePanelTests
         Data.Gold = 499;
         var p = Open();
         Assert.False(p.GoldToInvincible_btn.Interactable);
+        Assert.Same(p.UnaffordableSprite, p.GoldToInvincible_btn.Owner.GetComponent<Engine.UI.UiImage>()!.Sprite);
+        p.Owner.SetActive(false);
+        Data.Gold = 500;
+        Assert.Same(p.AffordableSprite, Open().GoldToInvincible_btn.Owner.GetComponent<Engine.UI.UiImage>()!.Sprite);
+        p.Owner.SetActive(false);
+        Data.Gold = 499;
+        p = Open();
         var sounds = _shop.ClickSounds;
 
         p.GoldToInvincibleCallBack();
