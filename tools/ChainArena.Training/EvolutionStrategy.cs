@@ -32,12 +32,12 @@ public sealed class EvolutionStrategy
     public EvolutionStrategy(TrainingOptions options)
     {
         _options = options;
-        _network = new PolicyNetwork(options.Hidden);
+        _network = new PolicyNetwork(options.Hidden, options.PreviousDecision);
         if (options.Resume is { } resume)
         {
             var c = Checkpoint.Load(resume);
             if (c.Parameters.Length != _network.ParameterCount)
-                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount} ({string.Join("-", _network.Sizes)}); resume with the --hidden it was trained with.");
+                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount} ({string.Join("-", _network.Sizes)}); resume with the --hidden (and --previous-decision) it was trained with.");
             (_theta, _m, _v, _adamStep, _generation, _elapsedBefore) = (c.Parameters, c.FirstMoment, c.SecondMoment, c.AdamStep, c.Generation, c.ElapsedSeconds);
         }
         else

@@ -33,6 +33,9 @@ public sealed record TrainingOptions
     /// </summary>
     public int[] Levels { get; init; } = [12, 15, 18, 21, 24, 27, 29];
 
+    /// <summary>Let the network read its previous decision (one-hot) beside the observation.</summary>
+    public bool PreviousDecision { get; init; }
+
     /// <summary>Hidden layer widths; a <see cref="From"/> model with narrower ones is widened to these.</summary>
     public int[] Hidden { get; init; } = PolicyNetwork.DefaultHidden;
 
@@ -54,7 +57,7 @@ public sealed record TrainingOptions
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--previous-decision] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
         "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
 
     private static int[] Numbers(string list) => list.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
@@ -96,6 +99,7 @@ public sealed record TrainingOptions
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--training-arena" => o with { TrainingArena = true },
                 "--hunt-pair" => o with { HuntPair = true },
+                "--previous-decision" => o with { PreviousDecision = true },
                 "--levels" => o with { Levels = PassLevels(Next()) },
                 "--hidden" => o with { Hidden = Widths(Next()) },
                 "--sigma" => o with { Sigma = Float() },
