@@ -64,7 +64,7 @@ public sealed class EvolutionStrategy
         var budget = _options.Minutes * 60;
         var target = _options.Generations > 0 ? _generation + _options.Generations : int.MaxValue;
         double lastGeneration = 0;
-        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights ({string.Join("-", _network.Sizes)}), {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
+        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights ({string.Join("-", _network.Sizes)}), {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {(_options.Cluster is { } cluster ? $"the workers of {cluster}" : $"{_options.Threads} threads")}, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
         while (_generation < target)
         {
             var elapsed = clock.Elapsed.TotalSeconds;

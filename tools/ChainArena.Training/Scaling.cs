@@ -48,7 +48,8 @@ public static class Scaling
         var weights = OnnxImport.Read(ArenaResources.OpponentModelPath, network);
         Console.WriteLine($"{Environment.ProcessorCount} cores; server GC {GCSettings.IsServerGC}, concurrent {GCSettings.LatencyMode}; {perThread} matches of {seconds} s per thread; load before: {Load()}");
         // Warm: the art catalogue, the JIT's tiers and the pools, so the first row does not pay for them.
-        Measure(network, weights, Math.Min(4, threads.Max()), 2, seconds);
+        Measure(network, weights, Math.Min(4, threads.Max()), Math.Max(2, perThread / 2), seconds);
+        Measure(network, weights, 1, Math.Max(2, perThread / 2), seconds);
         Console.WriteLine();
         Console.WriteLine("| Threads | Match-s per wall-s | Match-s per CPU-s | One thread beside it | Speed-up | Cores busy | GCs (0/1/2) | GC paused | MB per match | Lock contentions | Load |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
