@@ -9,7 +9,9 @@ namespace ChainArena.Training;
 /// How the training tool's match evaluation scales over threads on this machine: for each thread count, as many
 /// matches per thread as asked, played as a generation plays them (one world per match, the shipped weights in the
 /// managed network), then the same on one thread right after, so both see the same load. Prints match-seconds per
-/// wall-second and per CPU-second, the speed-up against the one-thread run beside it, and the garbage collections.
+/// wall-second and per CPU-second, the speed-up against the one-thread run beside it, and what holds the threads
+/// back: cores busy, threads ready but waiting for a core (the machine's other load), the garbage collections and
+/// their pauses, allocation per match and lock contentions.
 /// It lives in the tool so it runs under the tool's own garbage collector settings. Run with <c>dotnet run -c Release
 /// --project tools/ChainArena.Training -- scaling [threads...] [--per-thread K] [--seconds S]</c>.
 /// </summary>
@@ -51,19 +53,38 @@ public static class Scaling
         Measure(network, weights, Math.Min(4, threads.Max()), Math.Max(2, perThread / 2), seconds);
         Measure(network, weights, 1, Math.Max(2, perThread / 2), seconds);
         Console.WriteLine();
-        Console.WriteLine("| Threads | Match-s per wall-s | Match-s per CPU-s | One thread beside it | Speed-up | Cores busy | GCs (0/1/2) | GC paused | MB per match | Lock contentions | Load |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| Threads | Match-s per wall-s | Match-s per CPU-s | One thread beside it | Speed-up | Cores busy | Threads waiting for a core | GCs (0/1/2) | GC paused | MB per match | Lock contentions | Load |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var t in threads)
         {
             var many = Measure(network, weights, t, perThread, seconds);
             var one = Measure(network, weights, 1, perThread, seconds);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {t} | {many.PerWall:0} | {many.PerCpu:0} | {one.PerWall:0} | {many.PerWall / one.PerWall:0.0}× | {many.Busy:0.0} | {many.Gcs} | {many.PausedShare:P1} | {many.MegabytesPerMatch:0.0} | {many.Contentions} | {Load()} |"));
+                $"| {t} | {many.PerWall:0} | {many.PerCpu:0} | {one.PerWall:0} | {many.PerWall / one.PerWall:0.0}× | {many.Busy:0.0} | {many.Waiting:0.0} | {many.Gcs} | {many.PausedShare:P1} | {many.MegabytesPerMatch:0.0} | {many.Contentions} | {Load()} |"));
         }
         return 0;
     }
 
-    private sealed record Figures(double PerWall, double PerCpu, string Gcs, double PausedShare, double MegabytesPerMatch, long Contentions, double Busy);
+    private sealed record Figures(double PerWall, double PerCpu, string Gcs, double PausedShare, double MegabytesPerMatch, long Contentions, double Busy, double Waiting);
+
+    /// <summary>Seconds this process's threads have spent ready to run but waiting for a core (Linux's schedstat), or NaN elsewhere.</summary>
+    private static double RunQueueSeconds()
+    {
+        try
+        {
+            var total = 0L;
+            foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
+            {
+                var fields = File.ReadAllText(Path.Combine(task, "schedstat")).Split(' ');
+                total += long.Parse(fields[1], CultureInfo.InvariantCulture);
+            }
+            return total / 1e9;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or IndexOutOfRangeException)
+        {
+            return double.NaN;
+        }
+    }
 
     private static Figures Measure(PolicyNetwork network, float[] weights, int threads, int perThread, float seconds)
     {
@@ -73,6 +94,7 @@ public static class Scaling
         var paused = GC.GetTotalPauseDuration();
         var allocated = GC.GetTotalAllocatedBytes();
         var contentions = Monitor.LockContentionCount;
+        var waited = RunQueueSeconds();
         var process = Process.GetCurrentProcess();
         var cpu = process.TotalProcessorTime;
         var clock = Stopwatch.StartNew();
@@ -88,7 +110,7 @@ public static class Scaling
         return new Figures(matchSeconds / wall, matchSeconds / used,
             $"{GC.CollectionCount(0) - gcs[0]}/{GC.CollectionCount(1) - gcs[1]}/{GC.CollectionCount(2) - gcs[2]}",
             (GC.GetTotalPauseDuration() - paused).TotalSeconds / wall, (GC.GetTotalAllocatedBytes() - allocated) / 1e6 / jobs,
-            Monitor.LockContentionCount - contentions, used / wall);
+            Monitor.LockContentionCount - contentions, used / wall, (RunQueueSeconds() - waited) / wall);
     }
 
     private static string Load() =>
