@@ -1,5 +1,6 @@
 using ChainArena.Training;
 using ChainArena.Training.Cluster;
+using Microsoft.Extensions.DependencyInjection;
 using Orleans.Hosting;
 using Orleans.Runtime;
 using Orleans.TestingHost;
@@ -12,7 +13,17 @@ public sealed class WorkerSilo : ISiloConfigurator
     /// <summary>The build the next silo to start claims; the tests of this class run one at a time.</summary>
     public static string Version = BuildVersion.Current;
 
-    public void Configure(ISiloBuilder silo) => silo.AddEvaluator(new WorkerSettings(Version, 2));
+    /// <summary>Whether the next silo to start takes requests and never plays them.</summary>
+    public static bool Stalls;
+
+    /// <summary>The stalling silo's slots, none free until a test lets its requests go so the cluster can stop.</summary>
+    public static readonly MatchSlots Stuck = new(0);
+
+    public void Configure(ISiloBuilder silo)
+    {
+        silo.AddEvaluator(new WorkerSettings(Version, 2));
+        if (Stalls) silo.Services.AddSingleton(Stuck);
+    }
 }
 
 public sealed class ClusterTests : IAsyncLifetime
@@ -46,7 +57,7 @@ public sealed class ClusterTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        WorkerSilo.Version = BuildVersion.Current;
+        (WorkerSilo.Version, WorkerSilo.Stalls) = (BuildVersion.Current, false);
         var builder = new TestClusterBuilder(2);
         builder.AddSiloBuilderConfigurator<WorkerSilo>();
         _cluster = builder.Build();
@@ -55,7 +66,7 @@ public sealed class ClusterTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        WorkerSilo.Version = BuildVersion.Current;
+        (WorkerSilo.Version, WorkerSilo.Stalls) = (BuildVersion.Current, false);
         await _cluster.DisposeAsync();
     }
 
@@ -105,6 +116,26 @@ public sealed class ClusterTests : IAsyncLifetime
         run.Run();
 
         Assert.True(toLate.Count > 0, _log.ToString());
+        Assert.Equal(AloneWeights(options), run.Parameters);
+    }
+
+    [Fact]
+    public async Task The_rows_of_a_worker_that_takes_them_and_never_answers_go_to_the_others()
+    {
+        WorkerSilo.Stalls = true;
+        var stuck = await _cluster.StartAdditionalSiloAsync();
+        WorkerSilo.Stalls = false;
+        var options = Small() with { Generations = 2, Pairs = 6 };
+        var player = new ClusterPlayer(_cluster.Client, _log, TimeSpan.FromSeconds(1)) { LookInterval = TimeSpan.FromMilliseconds(200) };
+        var toStuck = new List<int>();
+        player.Sending += (generation, silo, _) => { if (silo == stuck.SiloAddress) toStuck.Add(generation); };
+        var run = new EvolutionStrategy(options, player);
+        run.Run();
+
+        WorkerSilo.Stuck.Free.Release(toStuck.Count * 100);
+        Assert.Equal([0], toStuck.Distinct());
+        Assert.Contains($"worker {stuck.SiloAddress} dropped", _log.ToString());
+        Assert.True(player.Resent > 0);
         Assert.Equal(AloneWeights(options), run.Parameters);
     }
 

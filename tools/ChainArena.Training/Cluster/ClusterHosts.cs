@@ -74,7 +74,8 @@ public static class ClusterHosts
         var siloPort = port ?? cluster.Port;
 
         var builder = Host.CreateApplicationBuilder();
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // Errors only: the silo's start-up notes are not the user's business.
+        builder.Logging.SetMinimumLevel(LogLevel.Error);
         builder.UseOrleans(silo =>
         {
             silo.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (ClusterId, ClusterId));
@@ -83,16 +84,27 @@ public static class ClusterHosts
             silo.AddEvaluator(new WorkerSettings(BuildVersion.Current, threads));
         });
         using var host = builder.Build();
+        try { host.Start(); }
+        catch (Exception e)
+        {
+            throw new IOException($"The worker cannot start at {listen}:{siloPort} (gateway {siloPort + 1}) in the cluster of {cluster}: {Innermost(e).Message}", e);
+        }
         Console.WriteLine($"Worker {listen}:{siloPort} (gateway {siloPort + 1}), {threads} threads, {BuildVersion.Current}, cluster {cluster}; Ctrl+C stops it.");
-        host.Run();
+        host.WaitForShutdown();
         return 0;
     }
+
+    private static Exception Innermost(Exception e) => e.InnerException is { } inner ? Innermost(inner) : e;
+
+    /// <summary>How long the trainer tries to reach the cluster before it gives up.</summary>
+    public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(30);
 
     /// <summary>A started client of the cluster whose first worker is at <paramref name="cluster"/>.</summary>
     public static IHost Connect(IPEndPoint cluster)
     {
         var builder = Host.CreateApplicationBuilder();
-        builder.Logging.SetMinimumLevel(LogLevel.Warning);
+        // The trainer says what it needs itself; the client's retries would bury it.
+        builder.Logging.ClearProviders();
         builder.UseOrleansClient(client =>
         {
             client.Configure<ClusterOptions>(o => (o.ClusterId, o.ServiceId) = (ClusterId, ClusterId));
@@ -101,7 +113,16 @@ public static class ClusterHosts
             client.Configure<ClientMessagingOptions>(o => o.ResponseTimeout = TimeSpan.FromHours(1));
         });
         var host = builder.Build();
-        host.Start();
+        try
+        {
+            using var give = new CancellationTokenSource(ConnectTimeout);
+            host.StartAsync(give.Token).GetAwaiter().GetResult();
+        }
+        catch (Exception e)
+        {
+            host.Dispose();
+            throw new IOException($"No worker's gateway answers at {cluster.Address}:{cluster.Port + 1} (the first worker of --cluster {cluster}) within {ConnectTimeout.TotalSeconds:0} s{(e is OperationCanceledException ? "" : ": " + Innermost(e).Message)}.", e);
+        }
         return host;
     }
 

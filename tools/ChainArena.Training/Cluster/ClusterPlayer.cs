@@ -50,6 +50,7 @@ public sealed class ClusterPlayer(IClusterClient client, TextWriter log, TimeSpa
         var running = new Dictionary<Task<EvaluationReply>, (int[] Rows, Worker Worker)>();
         var settings = evaluation.Settings;
         _sinceLook.Reset();
+        var toldWaiting = false;
 
         while (results.Any(r => r is null))
         {
@@ -69,7 +70,8 @@ public sealed class ClusterPlayer(IClusterClient client, TextWriter log, TimeSpa
             }
             if (running.Count == 0)
             {
-                if (_workers.Count == 0) log.WriteLine($"gen {generation + 1,4}  waiting for a worker of {BuildVersion.Current} to join");
+                if (_workers.Count == 0 && !toldWaiting) log.WriteLine($"gen {generation + 1,4}  waiting for a worker of {BuildVersion.Current} to join");
+                toldWaiting |= _workers.Count == 0;
                 await Task.Delay(LookInterval);
                 continue;
             }

@@ -31,9 +31,9 @@ public static class BuildVersion
 }
 
 /// <summary>The worker silo's share of its cores: at most this many matches at once, whoever asks.</summary>
-public sealed class MatchSlots(WorkerSettings settings)
+public sealed class MatchSlots(int slots)
 {
-    public SemaphoreSlim Free { get; } = new(Math.Max(1, settings.Threads));
+    public SemaphoreSlim Free { get; } = new(slots);
 }
 
 [OnSilo]
@@ -96,7 +96,7 @@ public static class WorkerServices
     public static ISiloBuilder AddEvaluator(this ISiloBuilder silo, WorkerSettings settings)
     {
         silo.Services.AddSingleton(settings);
-        silo.Services.AddSingleton<MatchSlots>();
+        silo.Services.AddSingleton(new MatchSlots(Math.Max(1, settings.Threads)));
         silo.AddPlacementDirector<OnSiloPlacement, OnSiloDirector>();
         return silo;
     }
