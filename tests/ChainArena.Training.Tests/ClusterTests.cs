@@ -171,7 +171,7 @@ public sealed class ClusterTests : IAsyncLifetime
 
         // Asked all the same, it names both builds rather than play other matches.
         var grain = _cluster.Client.GetGrain<IEvaluatorGrain>(WorkerServices.KeyOf(stranger.SiloAddress));
-        var request = new EvaluationRequest(BuildVersion.Current, EvaluationSettings.Of(options), 0, run.Parameters, [0]);
+        var request = new EvaluationRequest(BuildVersion.Current, EvaluationSettings.Of(options), 0, Wire.Digest(run.Parameters), run.Parameters, [0]);
         var refusal = await Assert.ThrowsAnyAsync<Exception>(() => grain.Evaluate(request));
         Assert.Contains("0.9 build 000000000000", refusal.Message);
         Assert.Contains(BuildVersion.Current, refusal.Message);

@@ -16,6 +16,9 @@ public sealed class ClusterPlayer(IClusterClient client, TextWriter log, TimeSpa
         public readonly IEvaluatorGrain Grain = grain;
         public readonly int Threads = threads;
         public int InFlight;
+
+        /// <summary>The weights this worker has been sent (it keeps them for the requests after).</summary>
+        public string? Holds;
     }
 
     private readonly Dictionary<SiloAddress, Worker> _workers = new();
@@ -49,6 +52,7 @@ public sealed class ClusterPlayer(IClusterClient client, TextWriter log, TimeSpa
         var matches = evaluation.MatchesOf(generation).Length;
         var running = new Dictionary<Task<EvaluationReply>, (int[] Rows, Worker Worker)>();
         var settings = evaluation.Settings;
+        var digest = Wire.Digest(theta);
         _sinceLook.Reset();
         var toldWaiting = false;
 
@@ -63,7 +67,8 @@ public sealed class ClusterPlayer(IClusterClient client, TextWriter log, TimeSpa
                 {
                     if (rows.All(r => results[r] is not null)) continue;
                     Sending?.Invoke(generation, worker.Silo, rows);
-                    var request = new EvaluationRequest(BuildVersion.Current, settings, generation, theta, rows);
+                    var request = new EvaluationRequest(BuildVersion.Current, settings, generation, digest, worker.Holds == digest ? null : theta, rows);
+                    worker.Holds = digest;
                     running[Call(worker, request)] = (rows, worker);
                     worker.InFlight++;
                 }

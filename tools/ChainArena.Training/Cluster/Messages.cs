@@ -1,16 +1,18 @@
 namespace ChainArena.Training.Cluster;
 
 /// <summary>
-/// A worker's part of a generation: the mean weights, the generation and the rows to play. The perturbations and the
-/// matches are made again from the run's seed on the worker, so the weights are the only bulk that travels.
+/// A worker's part of a generation: the generation, the rows to play and the mean weights, named by their digest and
+/// sent only with the first request a worker gets for them. The perturbations and the matches are made again from
+/// the run's seed on the worker, so the weights are the only bulk that travels, once per worker and generation.
 /// </summary>
 [GenerateSerializer, Immutable, Alias("ChainArena.Training.Cluster.EvaluationRequest")]
 public sealed record EvaluationRequest(
     [property: Id(0)] string Version,
     [property: Id(1)] EvaluationSettings Settings,
     [property: Id(2)] int Generation,
-    [property: Id(3)] float[] Weights,
-    [property: Id(4)] int[] Rows);
+    [property: Id(3)] string WeightsDigest,
+    [property: Id(4)] float[]? Weights,
+    [property: Id(5)] int[] Rows);
 
 /// <summary>
 /// What comes back: for each row and match the figures its fitness is made of, flattened
@@ -45,6 +47,10 @@ public interface IEvaluatorGrain : IGrainWithStringKey
 public static class Wire
 {
     public const int MeasureValues = 12, LifeValues = 9;
+
+    /// <summary>What names a set of weights between the trainer and a worker.</summary>
+    public static string Digest(ReadOnlySpan<float> weights) =>
+        Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Runtime.InteropServices.MemoryMarshal.AsBytes(weights)))[..32];
 
     public static EvaluationReply Reply(RowResult[] results, int matches)
     {
