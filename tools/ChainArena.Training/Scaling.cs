@@ -34,7 +34,7 @@ public static class Scaling
                 switch (args[i])
                 {
                     case "--per-thread": perThread = Math.Max(1, int.Parse(Next(), CultureInfo.InvariantCulture)); break;
-                    case "--seconds": seconds = float.Parse(Next(), CultureInfo.InvariantCulture); break;
+                    case "--seconds": seconds = float.Parse(Next(), CultureInfo.InvariantCulture) is > 0 and var s ? s : throw new FormatException("--seconds takes a length above 0."); break;
                     default: rest.Add(args[i]); break;
                 }
             }
