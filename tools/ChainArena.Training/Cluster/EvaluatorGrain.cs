@@ -1,34 +1,9 @@
-using System.Reflection;
-using System.Security.Cryptography;
-using System.Text;
-using Microsoft.Extensions.DependencyInjection;
 using Orleans.Concurrency;
-using Orleans.Placement;
-using Orleans.Runtime.Placement;
 
 namespace ChainArena.Training.Cluster;
 
 /// <summary>What a worker silo is given: its version and how many matches it plays at once.</summary>
 public sealed record WorkerSettings(string Version, int Threads);
-
-/// <summary>
-/// The version a trainer and its workers must share to be in one run: the game's, the engine's and this tool's
-/// builds (deterministic builds give the same source the same module ids), so a worker that would play other
-/// matches, or other networks, is refused by name.
-/// </summary>
-public static class BuildVersion
-{
-    public static string Current { get; } = Make();
-
-    private static string Make()
-    {
-        var modules = new[] { typeof(Evaluation), typeof(Game.Chains.Player), typeof(Engine.Agents.Agent) }
-            .Select(t => t.Assembly.ManifestModule.ModuleVersionId.ToString("N"));
-        var hash = Convert.ToHexString(SHA256.HashData(Encoding.UTF8.GetBytes(string.Join(",", modules))))[..12].ToLowerInvariant();
-        var tool = typeof(Evaluation).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0";
-        return $"chainarena-training {tool} build {hash}";
-    }
-}
 
 /// <summary>The worker silo's share of its cores: at most this many matches at once, whoever asks.</summary>
 public sealed class MatchSlots(int slots)
@@ -36,6 +11,10 @@ public sealed class MatchSlots(int slots)
     public SemaphoreSlim Free { get; } = new(slots);
 }
 
+/// <summary>
+/// A worker's evaluator: plays the rows of each request on this silo, as <see cref="Evaluation.PlayHere"/> would,
+/// every match a job of its own held to the worker's slots, so requests from one trainer or two share the cores.
+/// </summary>
 [OnSilo]
 [Reentrant]
 public sealed class EvaluatorGrain(WorkerSettings settings, MatchSlots slots) : Grain, IEvaluatorGrain
@@ -97,37 +76,4 @@ public sealed class EvaluatorGrain(WorkerSettings settings, MatchSlots slots) : 
         }
         return known.Task;
     }
-}
-
-/// <summary>Places an <see cref="EvaluatorGrain"/> on the silo its key names, and nowhere else.</summary>
-[GenerateSerializer, Immutable, Alias("ChainArena.Training.Cluster.OnSiloPlacement")]
-public sealed class OnSiloPlacement : PlacementStrategy;
-
-[AttributeUsage(AttributeTargets.Class)]
-public sealed class OnSiloAttribute() : PlacementAttribute(new OnSiloPlacement());
-
-public sealed class OnSiloDirector : IPlacementDirector
-{
-    public Task<SiloAddress> OnAddActivation(PlacementStrategy strategy, PlacementTarget target, IPlacementContext context)
-    {
-        var key = target.GrainIdentity.Key.ToString();
-        var silo = context.GetCompatibleSilos(target).FirstOrDefault(s => s.ToParsableString() == key);
-        // A worker that has left is not stood in for by another: the trainer sends its rows elsewhere itself.
-        return silo is not null ? Task.FromResult(silo) : throw new SiloUnavailableException($"Worker {key} is not in the cluster.");
-    }
-}
-
-public static class WorkerServices
-{
-    /// <summary>Makes a silo a worker: the evaluator grain, its placement and the match slots.</summary>
-    public static ISiloBuilder AddEvaluator(this ISiloBuilder silo, WorkerSettings settings)
-    {
-        silo.Services.AddSingleton(settings);
-        silo.Services.AddSingleton(new MatchSlots(Math.Max(1, settings.Threads)));
-        silo.AddPlacementDirector<OnSiloPlacement, OnSiloDirector>();
-        return silo;
-    }
-
-    /// <summary>The key of the evaluator on <paramref name="silo"/>.</summary>
-    public static string KeyOf(SiloAddress silo) => silo.ToParsableString();
 }
