@@ -13,8 +13,9 @@ namespace ChainArena.Bench;
 /// 10 opponent-minutes, distinct 2 × 2 cells a head visits per minute, the share of time a head spends within 3
 /// units of where it was 5 s before, and hero contacts per 10 opponent-minutes; then hero contacts by strength
 /// level in otherwise equal matches, and the goals. Run with <c>dotnet run -c Release --project
-/// bench/ChainArena.Bench -- policies [runs] [seconds] [levels...] [--first-seed N]</c>; <c>--first-seed</c> plays seeds
-/// N..N+runs-1 instead, so candidates can be screened on seeds the final table never sees.
+/// bench/ChainArena.Bench -- policies [runs] [seconds] [levels...] [--first-seed N] [--model FILE]</c>; <c>--first-seed</c> plays seeds
+/// N..N+runs-1 instead, so candidates can be screened on seeds the final table never sees, and <c>--model</c> adds a
+/// candidate model's rows beside the shipped one's.
 /// </summary>
 internal static class PolicyComparison
 {
@@ -26,7 +27,7 @@ internal static class PolicyComparison
 
     private const int HuntLevel = 12;
 
-    private static readonly (string Name, Func<int, IPolicyModel?> Make)[] Policies =
+    private static readonly (string Name, Func<int, IPolicyModel?> Make)[] Standard =
     [
         // Null keeps the catalogue's own entry 0: the shipped model, as every chain of the game gets it.
         ("trained", _ => null),
@@ -34,7 +35,9 @@ internal static class PolicyComparison
         ("random", seed => new RandomPolicy(seed)),
     ];
 
-    private const string Usage = "policies [runs] [seconds] [levels...] [--first-seed N]: whole numbers, seconds may have a fraction.";
+    private static (string Name, Func<int, IPolicyModel?> Make)[] Policies = Standard;
+
+    private const string Usage = "policies [runs] [seconds] [levels...] [--first-seed N] [--model FILE]: whole numbers, seconds may have a fraction.";
 
     public static int Run(string[] args)
     {
@@ -50,6 +53,16 @@ internal static class PolicyComparison
                 firstSeed = int.Parse(args[at + 1], CultureInfo.InvariantCulture);
                 args = [.. args[..at], .. args[(at + 2)..]];
             }
+            at = Array.IndexOf(args, "--model");
+            if (at >= 0)
+            {
+                if (at + 1 >= args.Length) throw new FormatException("--model needs a file.");
+                var path = Path.GetFullPath(args[at + 1]);
+                if (OnnxModel.Open(path, out var error) is null) throw new FormatException($"--model {path} cannot be used: {error}.");
+                Console.WriteLine($"Candidate model: {Describe(path)}");
+                Policies = [Standard[0], ("candidate", seed => ShippedPolicy.Create(path, SceneSettings.PolicyBatchCapacity, seed)), .. Standard[1..]];
+                args = [.. args[..at], .. args[(at + 2)..]];
+            }
             runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 8;
             seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 120f;
             levels = args.Length > 2 ? args[2..].Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : [0, 12, 29];
@@ -60,7 +73,7 @@ internal static class PolicyComparison
             return 2;
         }
 
-        Console.WriteLine($"Trained model: {DescribeTrained()}");
+        Console.WriteLine($"Trained model: {Describe(ArenaResources.OpponentModelPath)}");
         Console.WriteLine($"{runs} matches of {seconds} s per row, seeds {firstSeed}..{firstSeed + runs - 1}; the hero is invincible throughout.");
         Console.WriteLine();
         Console.WriteLine("| Level | Hero | Policy | Lives | Deaths | Median life (s) | Food per life | Deaths per 10 min | Cells per min | Spinning | Hero contacts per 10 min |");
@@ -92,30 +105,33 @@ internal static class PolicyComparison
         }
 
         Console.WriteLine();
-        Console.WriteLine("Goals (both heroes together):");
-        foreach (var level in GoalLevels.Where(levels.Contains))
+        foreach (var name in Policies.Select(p => p.Name).Where(n => n is "trained" or "candidate"))
         {
-            var t = Measures.Of(byLevel[(level, "trained")]);
-            var r = Measures.Of(byLevel[(level, "rule")]);
+            Console.WriteLine($"Goals of '{name}' (both heroes together):");
+            foreach (var level in GoalLevels.Where(levels.Contains))
+            {
+                var t = Measures.Of(byLevel[(level, name)]);
+                var r = Measures.Of(byLevel[(level, "rule")]);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  level {level}: food per life {t.FoodPerLife:0.00} vs rule {r.FoodPerLife:0.00} = {Ratio(t.FoodPerLife, r.FoodPerLife)} (goal ≥ 1.5×) {Mark(t.FoodPerLife >= 1.5 * r.FoodPerLife)}; " +
+                    $"deaths {t.DeathsPer10Minutes:0.00} vs {r.DeathsPer10Minutes:0.00} = {Ratio(t.DeathsPer10Minutes, r.DeathsPer10Minutes)} (≤ 0.3×) {Mark(t.DeathsPer10Minutes <= 0.3 * r.DeathsPer10Minutes)}; " +
+                    $"cells/min {t.CellsPerMinute:0.0} vs {r.CellsPerMinute:0.0} = {Ratio(t.CellsPerMinute, r.CellsPerMinute)} (≥ 1.2×) {Mark(t.CellsPerMinute >= 1.2 * r.CellsPerMinute)}; " +
+                    $"spinning {t.SpinShare:P1} vs {r.SpinShare:P1} (≤ 6 %) {Mark(t.SpinShare <= 0.06)}"));
+            }
+            var h = hunts[name];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  level {level}: food per life {t.FoodPerLife:0.00} vs rule {r.FoodPerLife:0.00} = {Ratio(t.FoodPerLife, r.FoodPerLife)} (goal ≥ 1.5×) {Mark(t.FoodPerLife >= 1.5 * r.FoodPerLife)}; " +
-                $"deaths {t.DeathsPer10Minutes:0.00} vs {r.DeathsPer10Minutes:0.00} = {Ratio(t.DeathsPer10Minutes, r.DeathsPer10Minutes)} (≤ 0.3×) {Mark(t.DeathsPer10Minutes <= 0.3 * r.DeathsPer10Minutes)}; " +
-                $"cells/min {t.CellsPerMinute:0.0} vs {r.CellsPerMinute:0.0} {Mark(t.CellsPerMinute >= r.CellsPerMinute)}; " +
-                $"spinning {t.SpinShare:P1} vs {r.SpinShare:P1} (≤ 10 % and below) {Mark(t.SpinShare <= 0.10 && t.SpinShare < r.SpinShare)}"));
+                $"  hunting: strength 3 {Ratio(h[1], h[0])}, strength 4 {Ratio(h[2], h[0])} the contacts of strength 2 (goal ≥ 3×) {Mark(h[1] >= 3 * h[0] && h[2] >= 3 * h[0])}"));
         }
-        var h = hunts["trained"];
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"  hunting: strength 3 {Ratio(h[1], h[0])}, strength 4 {Ratio(h[2], h[0])} the contacts of strength 2 (goal ≥ 3×) {Mark(h[1] >= 3 * h[0] && h[2] >= 3 * h[0])}"));
         return 0;
     }
 
-    private static string DescribeTrained()
+    private static string Describe(string path)
     {
-        var model = OnnxModel.Open(ArenaResources.OpponentModelPath, out var error);
+        var model = OnnxModel.Open(path, out var error);
         if (model is null) return $"NOT LOADED ({error}); the 'trained' rows are the rule";
         var meta = model.Metadata;
         string Get(string key) => meta.TryGetValue(key, out var v) ? v : "?";
-        return $"{ArenaResources.OpponentModelPath} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")})";
+        return $"{path} (seed {Get("seed")}, {Get("generations")} generations, {Get("date")}, {model.InputSize} inputs)";
     }
 
     private static List<Life> Play(int runs, int firstSeed, float seconds, Func<int, IPolicyModel?> make, Func<int, MatchSpec> setup)

@@ -11,16 +11,18 @@ namespace ChainArena.Training;
 /// Evolution strategies over the network's weights: every generation, antithetic pairs of Gaussian perturbations
 /// play the same matches, their fitnesses are turned into centred ranks, and Adam moves the weights along the
 /// ranked sum of perturbations. Every random draw comes from the run's seed, the generation and the pair, so a run
-/// replays exactly whatever the number of threads.
+/// replays exactly whatever the number of threads or of machines that play its matches.
 /// </summary>
 public sealed class EvolutionStrategy
 {
     private const float AdamBeta1 = 0.9f, AdamBeta2 = 0.999f, AdamEpsilon = 1e-8f;
 
     /// <summary>Training seeds start here, far above the few hundred the comparison bench plays.</summary>
-    public const int TrainingSeedBase = 1_000_000;
+    public const int TrainingSeedBase = Evaluation.TrainingSeedBase;
 
     private readonly TrainingOptions _options;
+    private readonly Evaluation _evaluation;
+    private readonly IGenerationPlayer _player;
     private readonly PolicyNetwork _network;
     private readonly float[] _theta;
     private readonly float[] _m;
@@ -29,15 +31,18 @@ public sealed class EvolutionStrategy
     private int _generation;
     private readonly double _elapsedBefore;
 
-    public EvolutionStrategy(TrainingOptions options)
+    /// <param name="player">Who plays each generation's matches; this machine's threads by default.</param>
+    public EvolutionStrategy(TrainingOptions options, IGenerationPlayer? player = null)
     {
         _options = options;
-        _network = new PolicyNetwork(options.Hidden);
+        _evaluation = new Evaluation(EvaluationSettings.Of(options));
+        _player = player ?? new LocalPlayer(options.Threads);
+        _network = _evaluation.Network;
         if (options.Resume is { } resume)
         {
             var c = Checkpoint.Load(resume);
             if (c.Parameters.Length != _network.ParameterCount)
-                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount} ({string.Join("-", _network.Sizes)}); resume with the --hidden it was trained with.");
+                throw new InvalidDataException($"{resume} holds {c.Parameters.Length} weights; this network has {_network.ParameterCount} ({string.Join("-", _network.Sizes)}); resume with the --hidden (and --previous-decision) it was trained with.");
             (_theta, _m, _v, _adamStep, _generation, _elapsedBefore) = (c.Parameters, c.FirstMoment, c.SecondMoment, c.AdamStep, c.Generation, c.ElapsedSeconds);
         }
         else
@@ -59,7 +64,7 @@ public sealed class EvolutionStrategy
         var budget = _options.Minutes * 60;
         var target = _options.Generations > 0 ? _generation + _options.Generations : int.MaxValue;
         double lastGeneration = 0;
-        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights ({string.Join("-", _network.Sizes)}), {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {_options.Threads} threads, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
+        _options.Log.WriteLine($"ES: {_network.ParameterCount} weights ({string.Join("-", _network.Sizes)}), {_options.Pairs} pairs, {_options.Matches} matches of {_options.MatchSeconds} s, {(_options.Cluster is { } cluster ? $"the workers of {cluster}" : $"{_options.Threads} threads")}, seed {_options.Seed}; fitness = {_options.Fitness.Description}");
         while (_generation < target)
         {
             var elapsed = clock.Elapsed.TotalSeconds;
@@ -98,36 +103,25 @@ public sealed class EvolutionStrategy
     public GenerationReport Step()
     {
         var pairs = _options.Pairs;
-        var candidates = 2 * pairs + 1; // the last one is the unperturbed mean, for the progress line
-        var setups = MatchesOf(_generation);
+        var candidates = _evaluation.Candidates;
         var budget = _options.Fitness.DeathBudget;
-        // With a death budget the rule plays the same matches too, as one more row: the yardstick the deaths are held to.
-        var rows = budget > 0 ? candidates + 1 : candidates;
-        var measures = new Measures[rows, setups.Length];
-        var meanLives = new List<Life>[setups.Length];
-        var jobs = rows * setups.Length;
+        var played = _player.Play(_evaluation, _theta, _generation);
+        var setups = played[0].PerMatch.Length;
+        var measures = new Measures[_evaluation.Rows, setups];
+        foreach (var row in played)
+            for (var j = 0; j < setups; j++) measures[row.Row, j] = row.PerMatch[j];
 
-        Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = _options.Threads }, job =>
-        {
-            int c = job / setups.Length, j = job % setups.Length;
-            IPolicyModel policy = c == candidates ? new RulePolicy(SceneSettings.StandInPolicySeed) : new NetworkPolicy(_network, Candidate(c, pairs));
-            var match = new ArenaMatch(setups[j], policy, trackHeroContacts: _options.Fitness.WatchesHeroContacts);
-            match.Play(_options.MatchSeconds);
-            measures[c, j] = Measures.Of(match.Tracker.Lives);
-            if (c == candidates - 1) meanLives[j] = match.Tracker.Lives;
-        });
-
-        var ruleDeaths = budget > 0 ? DeathsPerMinute(measures, candidates, setups.Length) : 0;
+        var ruleDeaths = budget > 0 ? DeathsPerMinute(measures, candidates, setups) : 0;
         double Total(int c)
         {
             var total = 0.0;
             if (budget <= 0)
             {
-                for (var j = 0; j < setups.Length; j++) total += _options.Fitness.Of(measures[c, j]) / setups.Length;
+                for (var j = 0; j < setups; j++) total += _options.Fitness.Of(measures[c, j]) / setups;
                 return total;
             }
-            for (var j = 0; j < setups.Length; j++) total += _options.Fitness.Living(measures[c, j]) / setups.Length;
-            return total - _options.Fitness.DeathWeight * Math.Max(0, DeathsPerMinute(measures, c, setups.Length) - budget * ruleDeaths);
+            for (var j = 0; j < setups; j++) total += _options.Fitness.Living(measures[c, j]) / setups;
+            return total - _options.Fitness.DeathWeight * Math.Max(0, DeathsPerMinute(measures, c, setups) - budget * ruleDeaths);
         }
 
         var totals = new double[2 * pairs];
@@ -136,7 +130,8 @@ public sealed class EvolutionStrategy
 
         Update(CentredRanks(totals), pairs);
         _generation++;
-        return new GenerationReport(totals.Average(), meanFitness, Measures.Of(meanLives.SelectMany(l => l).ToList()), 10 * ruleDeaths);
+        var meanLives = played.First(r => r.Row == _evaluation.MeanRow).Lives ?? [];
+        return new GenerationReport(totals.Average(), meanFitness, Measures.Of(meanLives), 10 * ruleDeaths);
     }
 
     /// <summary>Deaths per opponent-minute of row <paramref name="row"/> over all the generation's matches together.</summary>
@@ -151,56 +146,6 @@ public sealed class EvolutionStrategy
         return minutes > 0 ? deaths / minutes : 0;
     }
 
-    /// <summary>
-    /// The matches every candidate of a generation plays: top strength with each hero, one anywhere in the range with a
-    /// forced strength; with <see cref="TrainingOptions.HuntPair"/> one seed played twice with a scripted hero, every
-    /// opponent at strength 2 and then at 4 (the hero no target, then a target), so meeting it by chance and hunting it
-    /// are told apart on equal ground; and with <see cref="TrainingOptions.TrainingArena"/> a training arena match at the end.
-    /// </summary>
-    private MatchSpec[] MatchesOf(int generation)
-    {
-        var strong = _options.Levels;
-        var draw = new ChainArena.Engine.Mathematics.GameRandom(Mix(_options.Seed, generation, -1));
-        int Seed(int j) => TrainingSeedBase + (int)((uint)Mix(_options.Seed, generation, j) % 1_000_000_000u);
-        var setups = new List<MatchSpec>(_options.Matches + 3);
-        for (var j = 0; j < _options.Matches; j++)
-        {
-            setups.Add((j % 3) switch
-            {
-                0 => new MatchSpec(Seed(j), strong[draw.Range(0, strong.Length)], HeroMode.Scripted),
-                1 => new MatchSpec(Seed(j), strong[draw.Range(0, strong.Length)], HeroMode.Passive),
-                _ => new MatchSpec(Seed(j), draw.Range(0, 30), HeroMode.Scripted, draw.Range(0, 5)),
-            });
-        }
-        if (_options.HuntPair)
-        {
-            var (seed, level) = (Seed(_options.Matches), strong[draw.Range(0, strong.Length)]);
-            setups.Add(new MatchSpec(seed, level, HeroMode.Scripted, 2));
-            setups.Add(new MatchSpec(seed, level, HeroMode.Scripted, 4));
-        }
-        if (_options.TrainingArena)
-            setups.Add(new MatchSpec(Seed(setups.Count), strong[draw.Range(0, strong.Length)], HeroMode.Scripted, draw.Range(0, 5), TrainingArena: true));
-        return [.. setups];
-    }
-
-    /// <summary>Candidate <paramref name="c"/>'s weights: the mean plus (even c) or minus (odd c) its pair's perturbation.</summary>
-    private float[] Candidate(int c, int pairs)
-    {
-        var weights = (float[])_theta.Clone();
-        if (c >= 2 * pairs) return weights;
-        var noise = Noise(c / 2);
-        var sign = c % 2 == 0 ? _options.Sigma : -_options.Sigma;
-        TensorPrimitives.MultiplyAdd(noise, sign, weights, weights);
-        return weights;
-    }
-
-    private float[] Noise(int pair)
-    {
-        var noise = new float[_theta.Length];
-        new GaussianNoise(Mix(_options.Seed, _generation, 1_000 + pair)).Fill(noise);
-        return noise;
-    }
-
     private void Update(double[] ranks, int pairs)
     {
         var gradient = new float[_theta.Length];
@@ -208,7 +153,7 @@ public sealed class EvolutionStrategy
         {
             var weight = (float)(ranks[2 * p] - ranks[2 * p + 1]);
             if (weight == 0f) continue;
-            TensorPrimitives.MultiplyAdd(Noise(p), weight, gradient, gradient);
+            TensorPrimitives.MultiplyAdd(_evaluation.Noise(_generation, p), weight, gradient, gradient);
         }
         // Ascent direction, with a little decay so the weights stay small.
         TensorPrimitives.Multiply(gradient, 1f / (2 * pairs * _options.Sigma), gradient);
@@ -241,17 +186,17 @@ public sealed class EvolutionStrategy
         for (var r = 0; r < order.Length; r++) ranks[order[r]] = (double)r / (values.Length - 1) - 0.5;
         return ranks;
     }
+}
 
-    private static int Mix(int seed, int generation, int index)
-    {
-        unchecked
-        {
-            var h = (uint)seed * 0x9E3779B1u;
-            h ^= (uint)generation * 0x85EBCA77u + 0x165667B1u;
-            h = (h ^ (h >> 15)) * 0x2C1B3C6Du;
-            h ^= (uint)index * 0xC2B2AE35u;
-            h = (h ^ (h >> 13)) * 0x27D4EB2Fu;
-            return (int)(h ^ (h >> 16));
-        }
-    }
+/// <summary>Plays every row of a generation and hands back one result per row.</summary>
+public interface IGenerationPlayer
+{
+    RowResult[] Play(Evaluation evaluation, float[] theta, int generation);
+}
+
+/// <summary>Every row on this machine's threads.</summary>
+public sealed class LocalPlayer(int threads) : IGenerationPlayer
+{
+    public RowResult[] Play(Evaluation evaluation, float[] theta, int generation) =>
+        evaluation.PlayHere(theta, generation, Enumerable.Range(0, evaluation.Rows).ToArray(), threads);
 }

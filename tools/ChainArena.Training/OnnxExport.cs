@@ -8,8 +8,9 @@ namespace ChainArena.Training;
 public sealed record ModelFacts(int Seed, int Generations, DateTime Date, string Fitness);
 
 /// <summary>
-/// Writes the network as a standard ONNX model with OnnxSharp's protobuf types: input <c>obs</c> float [N, 39],
-/// output <c>logits</c> float [N, 3], then <c>action</c> int64 [N] (their argmax).
+/// Writes the network as a standard ONNX model with OnnxSharp's protobuf types: input <c>obs</c> float [N, 39]
+/// (or [N, 42] with the previous decision, which the <c>inputs</c> metadata then names), output <c>logits</c> float
+/// [N, 3], then <c>action</c> int64 [N] (their argmax).
 /// </summary>
 public static class OnnxExport
 {
@@ -22,11 +23,11 @@ public static class OnnxExport
     public static ModelProto Build(PolicyNetwork network, ReadOnlySpan<float> parameters, ModelFacts facts)
     {
         var graph = new GraphProto { Name = "chain_opponent" };
-        graph.Input.Add(Value(InputName, TensorProto.Types.DataType.Float, PolicyNetwork.ObservationSize));
+        graph.Input.Add(Value(InputName, TensorProto.Types.DataType.Float, network.InputSize));
         graph.Output.Add(Value(LogitsName, TensorProto.Types.DataType.Float, PolicyNetwork.ActionSize));
         graph.Output.Add(Value(ActionName, TensorProto.Types.DataType.Int64, null));
 
-        graph.Initializer.Add(Tensor("input_scale", network.InputScale, PolicyNetwork.ObservationSize));
+        graph.Initializer.Add(Tensor("input_scale", network.InputScale, network.InputSize));
         graph.Node.Add(Node("Mul", [InputName, "input_scale"], "x0"));
         var x = "x0";
         for (var l = 0; l < network.Layers; l++)
@@ -63,6 +64,7 @@ public static class OnnxExport
         };
         model.OpsetImport.Add(new OperatorSetIdProto { Domain = "", Version = Opset });
         Meta(model, "observation_size", PolicyNetwork.ObservationSize.ToString(CultureInfo.InvariantCulture));
+        Meta(model, ChainArena.Game.Chains.OnnxModel.InputsKey, network.ReadsPreviousDecision ? ChainArena.Game.Chains.OnnxModel.ObservationAndPreviousDecision : "observation");
         Meta(model, "action_size", PolicyNetwork.ActionSize.ToString(CultureInfo.InvariantCulture));
         Meta(model, "hidden", string.Join(",", network.Sizes[1..^1]));
         Meta(model, "seed", facts.Seed.ToString(CultureInfo.InvariantCulture));

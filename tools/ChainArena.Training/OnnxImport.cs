@@ -6,7 +6,8 @@ namespace ChainArena.Training;
 /// Reads the weights back out of a model this tool wrote, so a run can start from a shipped model whose checkpoint
 /// is gone. Only the layer tensors are read. A model with narrower hidden layers than the network is widened so it
 /// answers exactly as before: every new unit gets fresh incoming weights and a zero weight into the layer above, so
-/// evolution can put it to use without the start losing what the model already knows.
+/// evolution can put it to use without the start losing what the model already knows. A model that reads the
+/// observation alone goes into a network that also reads the previous decision the same way: those inputs start silent.
 /// </summary>
 public static class OnnxImport
 {
@@ -36,11 +37,13 @@ public static class OnnxImport
         return parameters;
     }
 
-    /// <summary>The model's layer widths, checked against the network: the same input and output, hidden layers no wider.</summary>
+    /// <summary>The model's layer widths, checked against the network: the same output, the same input or the observation alone, hidden layers no wider.</summary>
     private static int[] Widths(Dictionary<string, TensorProto> byName, PolicyNetwork network, string path)
     {
         var widths = new int[network.Sizes.Length];
-        widths[0] = network.Sizes[0];
+        widths[0] = byName.TryGetValue("w1", out var first) && first.Dims.Count == 2 && first.Dims[1] == PolicyNetwork.ObservationSize
+            ? PolicyNetwork.ObservationSize
+            : network.Sizes[0];
         for (var l = 0; l < network.Layers; l++)
         {
             if (!byName.TryGetValue($"w{l + 1}", out var w) || w.Dims.Count != 2 || w.Dims[1] != widths[l]

@@ -4,8 +4,8 @@ using ChainArena.Engine.Agents;
 namespace ChainArena.Training;
 
 /// <summary>
-/// The opponents' network: the observation vector scaled (distances to about 0..1, meanings kept), then two tanh
-/// layers and a linear layer of turn logits. All weights live in one flat vector, the thing evolution moves:
+/// The opponents' network: the observation vector scaled (distances to about 0..1, meanings kept), with a memory
+/// the previous decision one-hot after it, then two tanh layers and a linear layer of turn logits. All weights live in one flat vector, the thing evolution moves:
 /// for each layer the weights row by row ([out][in]), then the biases.
 /// </summary>
 public sealed class PolicyNetwork
@@ -17,19 +17,28 @@ public sealed class PolicyNetwork
     /// <summary>Distances run up to the ray reach of 10; bringing them to about 0..1 keeps tanh out of saturation.</summary>
     public const float DistanceScale = 0.1f;
 
-    public PolicyNetwork(int[]? hidden = null)
+    /// <param name="hidden">Hidden layer widths.</param>
+    /// <param name="previousDecision">Whether the network reads the previous decision (one-hot) after the observation.</param>
+    public PolicyNetwork(int[]? hidden = null, bool previousDecision = false)
     {
         hidden ??= DefaultHidden;
-        Sizes = [ObservationSize, .. hidden, ActionSize];
+        ReadsPreviousDecision = previousDecision;
+        InputSize = ObservationSize + (previousDecision ? ActionSize : 0);
+        Sizes = [InputSize, .. hidden, ActionSize];
         var count = 0;
         for (var l = 0; l + 1 < Sizes.Length; l++) count += Sizes[l + 1] * Sizes[l] + Sizes[l + 1];
         ParameterCount = count;
-        InputScale = new float[ObservationSize];
-        // Even entries are ray distances, odd ones their meanings, the last the closing -1.
-        for (var i = 0; i < ObservationSize; i++) InputScale[i] = i % 2 == 0 && i < ObservationSize - 1 ? DistanceScale : 1f;
+        InputScale = new float[InputSize];
+        // Even entries are ray distances, odd ones their meanings, the last the closing -1; the one-hot stays as it is.
+        for (var i = 0; i < InputSize; i++) InputScale[i] = i % 2 == 0 && i < ObservationSize - 1 ? DistanceScale : 1f;
     }
 
-    /// <summary>Layer widths from the observation to the logits.</summary>
+    public bool ReadsPreviousDecision { get; }
+
+    /// <summary>Values in one input row: the observation, then the previous decision if the network reads it.</summary>
+    public int InputSize { get; }
+
+    /// <summary>Layer widths from the input to the logits.</summary>
     public int[] Sizes { get; }
 
     public int ParameterCount { get; }
@@ -69,11 +78,10 @@ public sealed class PolicyNetwork
         public readonly float[] B = new float[network.Sizes.Max()];
     }
 
-    /// <summary>The logits for one observation vector of <see cref="ObservationSize"/> values.</summary>
-    public void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> observation, Span<float> logits, Scratch scratch)
+    /// <summary>The logits for one input row of <see cref="InputSize"/> values.</summary>
+    public void Forward(ReadOnlySpan<float> parameters, ReadOnlySpan<float> input, Span<float> logits, Scratch scratch)
     {
-        var input = scratch.A.AsSpan(0, ObservationSize);
-        TensorPrimitives.Multiply(observation, InputScale, input);
+        TensorPrimitives.Multiply(input, InputScale, scratch.A.AsSpan(0, InputSize));
         var current = scratch.A;
         var next = scratch.B;
         for (var l = 0; l < Layers; l++)
@@ -91,18 +99,31 @@ public sealed class PolicyNetwork
     }
 }
 
-/// <summary>The network as a game policy, evaluated in managed code: the argmax of its logits, or 0 for a vector of another length.</summary>
+/// <summary>
+/// The network as a game policy, evaluated in managed code: the argmax of its logits, or 0 for a vector of another
+/// length. A network with a memory gets each row's previous decision from the batch, one-hot after the observation.
+/// </summary>
 public sealed class NetworkPolicy(PolicyNetwork network, float[] parameters) : IPolicyModel
 {
     private readonly PolicyNetwork.Scratch _scratch = new(network);
     private readonly float[] _logits = new float[PolicyNetwork.ActionSize];
+    private readonly float[] _input = new float[network.InputSize];
 
     public float[] Parameters { get; } = parameters;
 
-    public int Decide(ReadOnlySpan<float> observations)
+    public int Decide(ReadOnlySpan<float> observations) => Decide(observations, Agent.NoDecision);
+
+    public void Decide(ObservationBatch batch, Span<int> actions)
     {
-        if (observations.Length != PolicyNetwork.ObservationSize) return 0;
-        network.Forward(Parameters, observations, _logits, _scratch);
+        for (var i = 0; i < batch.Count; i++) actions[i] = Decide(batch.Row(i), batch.PreviousAction(i));
+    }
+
+    private int Decide(ReadOnlySpan<float> observation, int previous)
+    {
+        if (observation.Length != PolicyNetwork.ObservationSize) return 0;
+        observation.CopyTo(_input);
+        if (network.ReadsPreviousDecision) Agent.WriteOneHot(previous, _input.AsSpan(PolicyNetwork.ObservationSize));
+        network.Forward(Parameters, _input, _logits, _scratch);
         return TensorPrimitives.IndexOfMax(_logits);
     }
 }

@@ -33,6 +33,9 @@ public sealed record TrainingOptions
     /// </summary>
     public int[] Levels { get; init; } = [12, 15, 18, 21, 24, 27, 29];
 
+    /// <summary>Let the network read its previous decision (one-hot) beside the observation.</summary>
+    public bool PreviousDecision { get; init; }
+
     /// <summary>Hidden layer widths; a <see cref="From"/> model with narrower ones is widened to these.</summary>
     public int[] Hidden { get; init; } = PolicyNetwork.DefaultHidden;
 
@@ -49,13 +52,22 @@ public sealed record TrainingOptions
     /// <summary>A model this tool wrote whose weights a fresh run starts from (new Adam state, generation 0), for when its checkpoint is gone.</summary>
     public string? From { get; init; }
 
+    /// <summary>The first worker's address (HOST:PORT): the generations are played on the cluster's workers instead of here.</summary>
+    public System.Net.IPEndPoint? Cluster { get; init; }
+
+    /// <summary>A worker that answers a request in no less than this many seconds is taken as stalled and its rows go elsewhere.</summary>
+    public double StallSeconds { get; init; } = 120;
+
     /// <summary>Where progress lines go; the console by default.</summary>
     public TextWriter Log { get; init; } = Console.Out;
 
     public const string Usage =
         "ChainArena.Training [--minutes M] [--threads T] [--seed S] [--generations G] [--pairs P] [--matches K]\n" +
-        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
-        "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]";
+        "                    [--seconds S] [--levels 12,15,..] [--training-arena] [--hunt-pair] [--previous-decision] [--hidden 32,32] [--sigma X] [--lr X] [--death-weight X] [--cell-weight X] [--spin-weight X]\n" +
+        "                    [--spin-free X] [--death-budget X] [--hunt-weight X] [--avoid-weight X] [--out model.onnx] [--checkpoint file] [--resume file | --from model.onnx]\n" +
+        "                    [--cluster HOST:PORT [--stall-seconds S]]\n" +
+        "ChainArena.Training worker --cluster HOST:PORT [--port P] [--listen ADDRESS] [--threads T]\n" +
+        "ChainArena.Training scaling [threads...] [--per-thread K] [--seconds S]";
 
     private static int[] Numbers(string list) => list.Split(',').Select(n => int.Parse(n, CultureInfo.InvariantCulture)).ToArray();
 
@@ -96,6 +108,7 @@ public sealed record TrainingOptions
                 "--seconds" => o with { MatchSeconds = Float() },
                 "--training-arena" => o with { TrainingArena = true },
                 "--hunt-pair" => o with { HuntPair = true },
+                "--previous-decision" => o with { PreviousDecision = true },
                 "--levels" => o with { Levels = PassLevels(Next()) },
                 "--hidden" => o with { Hidden = Widths(Next()) },
                 "--sigma" => o with { Sigma = Float() },
@@ -111,6 +124,8 @@ public sealed record TrainingOptions
                 "--spin-free" => o with { Fitness = o.Fitness with { SpinFree = Double() } },
                 "--resume" => o with { Resume = Next() },
                 "--from" => o with { From = Next() },
+                "--cluster" => o with { Cluster = ChainArena.Training.Cluster.ClusterHosts.Endpoint(Next(), "--cluster") },
+                "--stall-seconds" => o with { StallSeconds = Math.Max(1, Double()) },
                 _ => throw new ArgumentException($"Unknown option {args[i]}.\n{Usage}"),
             };
         }

@@ -34,6 +34,22 @@ public abstract class Agent : Behaviour
     /// <summary>The last action handed to <see cref="Act"/>.</summary>
     public int LastAction => _actions[0];
 
+    /// <summary>What <see cref="PreviousDecision"/> says before an episode's first decision.</summary>
+    public const int NoDecision = -1;
+
+    /// <summary>The decision this episode took last, or <see cref="NoDecision"/> before its first; a policy with a memory reads it.</summary>
+    public int PreviousDecision => DecisionCount == 0 ? NoDecision : _actions[0];
+
+    /// <summary>
+    /// Writes <paramref name="action"/> one-hot into <paramref name="into"/> (all zeros for <see cref="NoDecision"/> or
+    /// an action outside it), the form a policy reads its previous decision in.
+    /// </summary>
+    public static void WriteOneHot(int action, Span<float> into)
+    {
+        into.Clear();
+        if (action >= 0 && action < into.Length) into[action] = 1f;
+    }
+
     /// <summary>Raised by every reward change with the amount added; a recorder or a trainer listens here.</summary>
     public event Action<Agent, float>? Rewarded;
 

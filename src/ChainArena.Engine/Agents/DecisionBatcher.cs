@@ -6,7 +6,9 @@ namespace ChainArena.Engine.Agents;
 /// Gathers every agent whose decision falls due in a frame and, in the late step (after every behaviour's step, the
 /// routines and the tweens), lets each policy answer all of its agents in one call. The agents observe then, so every
 /// reading of a frame sees the same world; the actions steer from the next frame on, as they did when each agent
-/// decided right after its own step. One per world, on an object of its own that survives scene changes.
+/// decided right after its own step. Each row carries its agent's previous decision beside the observation, so a
+/// policy with a memory reads it from here and not from the agent's sensor. One per world, on an object of its own
+/// that survives scene changes.
 /// </summary>
 public sealed class DecisionBatcher : Behaviour
 {
@@ -47,7 +49,7 @@ public sealed class DecisionBatcher : Behaviour
             if (!agent.IsActiveAndEnabled || agent.Parameters?.Model is not { } model) continue;
             var group = Group_Of(model);
             group.Agents.Add(agent);
-            group.Batch.Add(agent.CollectObservations());
+            group.Batch.Add(agent.CollectObservations(), agent.PreviousDecision);
         }
         _due.Clear();
 

@@ -15,16 +15,29 @@ public sealed class OnnxModel
     public const int ObservationSize = 39;
     public const int ActionSize = 3;
 
+    /// <summary>Metadata naming what the input row holds; a model without it reads the observation alone.</summary>
+    public const string InputsKey = "inputs";
+
+    /// <summary>The <see cref="InputsKey"/> value of a model that reads the previous decision (one-hot) after the observation.</summary>
+    public const string ObservationAndPreviousDecision = "observation,previous_decision";
+
     private static readonly Dictionary<string, (OnnxModel? Model, string? Error)> Opened = new();
     private static readonly object Gate = new();
 
-    private OnnxModel(string path, InferenceSession session)
+    private OnnxModel(string path, InferenceSession session, bool readsPreviousDecision)
     {
         Path = path;
         Session = session;
+        ReadsPreviousDecision = readsPreviousDecision;
     }
 
     public string Path { get; }
+
+    /// <summary>Whether each input row has the previous decision, one-hot, after the 39 observation values.</summary>
+    public bool ReadsPreviousDecision { get; }
+
+    /// <summary>Values in one input row: the observation, and the previous decision if the model reads it.</summary>
+    public int InputSize => ObservationSize + (ReadsPreviousDecision ? ActionSize : 0);
 
     internal InferenceSession Session { get; }
 
@@ -63,8 +76,9 @@ public sealed class OnnxModel
                 LogSeverityLevel = OrtLoggingLevel.ORT_LOGGING_LEVEL_ERROR,
             };
             session = new InferenceSession(path, options);
-            var shapeError = CheckShape(session) ?? ModelWeights.FindNonFinite(path);
-            if (shapeError is null) return (new OnnxModel(path, session), null);
+            var memory = ReadsMemory(session);
+            var shapeError = CheckShape(session, memory) ?? ModelWeights.FindNonFinite(path);
+            if (shapeError is null) return (new OnnxModel(path, session, memory), null);
             session.Dispose();
             return (null, shapeError);
         }
@@ -78,11 +92,16 @@ public sealed class OnnxModel
         }
     }
 
-    private static string? CheckShape(InferenceSession session)
+    private static bool ReadsMemory(InferenceSession session) =>
+        session.ModelMetadata.CustomMetadataMap.TryGetValue(InputsKey, out var inputs) && inputs == ObservationAndPreviousDecision;
+
+    private static string? CheckShape(InferenceSession session, bool memory)
     {
         if (!session.InputMetadata.TryGetValue(InputName, out var input)) return $"it has no input named '{InputName}'";
         if (!session.OutputMetadata.TryGetValue(OutputName, out var output)) return $"it has no output named '{OutputName}'";
-        if (!IsRowsOf(input, ObservationSize)) return $"its input '{InputName}' is not float [N, {ObservationSize}]";
+        var width = ObservationSize + (memory ? ActionSize : 0);
+        // The metadata says what the row holds, so a width that disagrees with it is a model made wrongly.
+        if (!IsRowsOf(input, width)) return $"its input '{InputName}' is not float [N, {width}]{(memory ? $" as its '{InputsKey}' metadata says" : "")}";
         if (!IsRowsOf(output, ActionSize)) return $"its output '{OutputName}' is not float [N, {ActionSize}]";
         return null;
     }

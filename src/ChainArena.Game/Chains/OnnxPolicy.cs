@@ -6,12 +6,14 @@ namespace ChainArena.Game.Chains;
 /// The trained network as a policy: every agent that decides in a frame goes through one run of the model's
 /// session. Inputs and outputs live in buffers made once, bound to the session through one binding per batch
 /// size, so a warm frame allocates nothing. One instance per world (its buffers are not shared between threads).
-/// A vector that is not 39 values long (a strength that drops food meanings) answers 0.
+/// A vector that is not 39 values long (a strength that drops food meanings) answers 0. For a model that reads the
+/// previous decision the runner writes it, one-hot, after each row's observation (a lone vector has none: zeros).
 /// </summary>
 public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
 {
     private readonly OnnxModel _model;
     private readonly int _capacity;
+    private readonly int _width;
     private readonly float[] _observations;
     private readonly float[] _logits;
     private readonly OrtIoBinding?[] _bindings;
@@ -23,7 +25,8 @@ public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
     {
         _model = model;
         _capacity = Math.Max(1, capacity);
-        _observations = new float[_capacity * OnnxModel.ObservationSize];
+        _width = model.InputSize;
+        _observations = new float[_capacity * _width];
         _logits = new float[_capacity * OnnxModel.ActionSize];
         _bindings = new OrtIoBinding?[_capacity + 1];
         _rows = new int[_capacity];
@@ -34,7 +37,7 @@ public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
     public int Decide(ReadOnlySpan<float> observations)
     {
         if (observations.Length != OnnxModel.ObservationSize) return 0;
-        observations.CopyTo(_observations);
+        Fill(0, observations, Engine.Agents.Agent.NoDecision);
         Run(1);
         return Best(0);
     }
@@ -48,13 +51,21 @@ public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
             var row = batch.Row(i);
             actions[i] = 0;
             if (row.Length != OnnxModel.ObservationSize) continue;
-            row.CopyTo(_observations.AsSpan(n * OnnxModel.ObservationSize));
+            Fill(n, row, batch.PreviousAction(i));
             _rows[n++] = i;
             if (n < _capacity) continue;
             Answer(n, actions);
             n = 0;
         }
         if (n > 0) Answer(n, actions);
+    }
+
+    /// <summary>Input row <paramref name="n"/>: the observation, then the previous decision if the model reads it.</summary>
+    private void Fill(int n, ReadOnlySpan<float> observation, int previous)
+    {
+        var row = _observations.AsSpan(n * _width, _width);
+        observation.CopyTo(row);
+        if (_model.ReadsPreviousDecision) Engine.Agents.Agent.WriteOneHot(previous, row[OnnxModel.ObservationSize..]);
     }
 
     /// <summary>The logits of the last run, row by row.</summary>
@@ -89,7 +100,7 @@ public sealed class OnnxPolicy : Engine.Agents.IPolicyModel, IDisposable
     {
         if (_bindings[n] is { } made) return made;
         var input = OrtValue.CreateTensorValueFromMemory(OrtMemoryInfo.DefaultInstance,
-            new Memory<float>(_observations, 0, n * OnnxModel.ObservationSize), [n, OnnxModel.ObservationSize]);
+            new Memory<float>(_observations, 0, n * _width), [n, _width]);
         var output = OrtValue.CreateTensorValueFromMemory(OrtMemoryInfo.DefaultInstance,
             new Memory<float>(_logits, 0, n * OnnxModel.ActionSize), [n, OnnxModel.ActionSize]);
         var binding = _model.Session.CreateIoBinding();

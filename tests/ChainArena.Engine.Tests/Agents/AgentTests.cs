@@ -107,16 +107,18 @@ public class AgentTests
         Assert.Equal(3, agent.DecisionCount);
     }
 
-    /// <summary>Answers each row with its first value and records the size of every batch it was handed.</summary>
+    /// <summary>Answers each row with its first value and records the size of every batch it was handed and its first row's previous decision.</summary>
     private sealed class Batched : IPolicyModel
     {
         public readonly List<int> Batches = new();
+        public readonly List<int> FirstRowPrevious = new();
 
         public int Decide(ReadOnlySpan<float> observations) => throw new InvalidOperationException("asked one by one");
 
         public void Decide(ObservationBatch batch, Span<int> actions)
         {
             Batches.Add(batch.Count);
+            FirstRowPrevious.Add(batch.PreviousAction(0));
             for (var i = 0; i < batch.Count; i++) actions[i] = (int)batch.Row(i)[0] % 3;
         }
     }
@@ -150,6 +152,10 @@ public class AgentTests
         Assert.Equal(new[] { (1, 1), (3, 0) }, agents[1].Actions);
         Assert.Equal(4, agents[3].Actions.Count(a => a.Action == 2));
         Assert.Empty(agents[4].Actions);
+        // Each row carries its agent's decision before: none on the first frame, then the answers of frames 1 to 3.
+        Assert.Equal(new[] { Agent.NoDecision, 1, 2, 0 }, batched.FirstRowPrevious);
+        agents[0].EndEpisode();
+        Assert.Equal(Agent.NoDecision, agents[0].PreviousDecision);
     }
 
     [Fact]

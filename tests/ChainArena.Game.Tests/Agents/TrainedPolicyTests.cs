@@ -129,6 +129,7 @@ public class TrainedPolicyTests
         { "wrongly shaped", "is not float [N, 39]" },
         { "NaN weights", "hold NaN or infinite values" },
         { "infinite weights", "hold NaN or infinite values" },
+        { "narrower than its metadata", "is not float [N, 42] as its 'inputs' metadata says" },
     };
 
     [Theory]
@@ -145,6 +146,7 @@ public class TrainedPolicyTests
             weights[weights.Length / 2] = kind.StartsWith("NaN") ? float.NaN : float.NegativeInfinity;
             OnnxExport.Write(path, network, weights, new ModelFacts(1, 0, DateTime.UtcNow, "test"));
         }
+        if (kind == "narrower than its metadata") Write_Identity_Model(path, width: 39, inputs: OnnxModel.ObservationAndPreviousDecision);
 
         using var world = new World();
         var errors = new List<string>();
@@ -159,7 +161,7 @@ public class TrainedPolicyTests
     }
 
     /// <summary>A valid ONNX model whose input is obs float [N, width] and whose logits are the same values.</summary>
-    private static void Write_Identity_Model(string path, int width)
+    private static void Write_Identity_Model(string path, int width, string? inputs = null)
     {
         static ValueInfoProto Value(string name, int w)
         {
@@ -177,7 +179,63 @@ public class TrainedPolicyTests
         graph.Node.Add(node);
         var model = new ModelProto { IrVersion = 8, Graph = graph };
         model.OpsetImport.Add(new OperatorSetIdProto { Domain = "", Version = 17 });
+        if (inputs is not null) model.MetadataProps.Add(new StringStringEntryProto { Key = OnnxModel.InputsKey, Value = inputs });
         File.WriteAllBytes(path, model.ToByteArray());
+    }
+
+    [Fact]
+    public void A_model_with_a_memory_reads_each_rows_previous_decision_alike_in_training_and_onnx_runtime()
+    {
+        var network = new PolicyNetwork(previousDecision: true);
+        var weights = network.Initial(5);
+        System.Numerics.Tensors.TensorPrimitives.Multiply(weights, 3f, weights);
+        var path = Temp("memory.onnx");
+        OnnxExport.Write(path, network, weights, new ModelFacts(5, 0, DateTime.UtcNow, "test"));
+
+        var model = OnnxModel.Open(path, out var error) ?? throw new Xunit.Sdk.XunitException(error);
+        Assert.Equal((42, OnnxModel.ObservationAndPreviousDecision), (model.InputSize, model.Metadata[OnnxModel.InputsKey]));
+        var observations = Captured_Observations().Take(120).ToList();
+        // Every row four times, once after each previous decision (none, straight, clockwise, counter-clockwise).
+        var batch = new ObservationBatch();
+        foreach (var o in observations)
+            for (var previous = Agent.NoDecision; previous < 3; previous++) batch.Add(o, previous);
+        var (onnx, managed) = (new int[batch.Count], new int[batch.Count]);
+        new OnnxPolicy(model, capacity: 16).Decide(batch, onnx);
+        new NetworkPolicy(network, weights).Decide(batch, managed);
+
+        Assert.Equal(managed, onnx);
+        Assert.Contains(observations.Select((_, i) => onnx.AsSpan(4 * i, 4).ToArray()), answers => answers.Distinct().Count() > 1);
+        // A lone vector has no previous decision: it reads as zeros, as before an episode's first decision.
+        Assert.Equal(onnx[0], new OnnxPolicy(model, capacity: 1).Decide(observations[0]));
+    }
+
+    [Fact]
+    public void A_model_of_the_observation_alone_read_into_a_network_with_a_memory_answers_as_before_whatever_came_before()
+    {
+        var path = Temp("plain.onnx");
+        var plain = new PolicyNetwork();
+        var weights = plain.Initial(5);
+        System.Numerics.Tensors.TensorPrimitives.Multiply(weights, 3f, weights);
+        OnnxExport.Write(path, plain, weights, new ModelFacts(5, 1, DateTime.UtcNow, "test"));
+        Assert.False(OnnxModel.Open(path, out _)!.ReadsPreviousDecision);
+
+        var run = new EvolutionStrategy(new TrainingOptions { From = path, PreviousDecision = true, Log = TextWriter.Null });
+        Assert.Equal([42, 32, 32, 3], run.Network.Sizes);
+        var batch = new ObservationBatch();
+        var observations = Captured_Observations().Take(60).ToList();
+        foreach (var o in observations) batch.Add(o, o.Length % 3);
+        var (before, after) = (new int[batch.Count], new int[batch.Count]);
+        new NetworkPolicy(plain, weights).Decide(batch, before);
+        new NetworkPolicy(run.Network, run.Parameters).Decide(batch, after);
+        Assert.Equal(before, after);
+        Assert.Throws<InvalidDataException>(() => new EvolutionStrategy(new TrainingOptions { Resume = Write_Checkpoint(plain, weights), PreviousDecision = true, Log = TextWriter.Null }));
+    }
+
+    private static string Write_Checkpoint(PolicyNetwork network, float[] weights)
+    {
+        var path = Temp("plain.ckpt");
+        new Checkpoint { Seed = 1, Generation = 1, ElapsedSeconds = 0, AdamStep = 1, Parameters = weights, FirstMoment = new float[network.ParameterCount], SecondMoment = new float[network.ParameterCount] }.Save(path);
+        return path;
     }
 
     [Fact]
