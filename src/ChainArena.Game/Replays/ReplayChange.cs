@@ -1,0 +1,23 @@
+namespace ChainArena.Game.Replays;
+
+/// <summary>What changed in a recorded frame. The edges (fire, charge, pause...) are the hero's actions that frame.</summary>
+[Flags]
+public enum ReplayChange : byte
+{
+    None = 0,
+
+    /// <summary>The frame's delta differs from the frame before (a new <see cref="ReplayEvent.Delta"/>).</summary>
+    Delta = 1 << 0,
+
+    /// <summary>The steer direction differs from the frame before (a new <see cref="ReplayEvent.Steer"/>).</summary>
+    Steer = 1 << 1,
+
+    Fire = 1 << 2,
+    Charge = 1 << 3,
+    Pause = 1 << 4,
+    Resume = 1 << 5,
+    Revive = 1 << 6,
+
+    /// <summary>Reserved: a reader refuses an event that sets it, so a later format can give it a meaning.</summary>
+    Reserved = 1 << 7,
+}
