@@ -1,5 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;
 
 namespace ChainArena.Game;

@@ -3,6 +3,7 @@ using ChainArena.Desktop.Hosting;
 using ChainArena.Game;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 

@@ -2,6 +2,7 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Storage;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Scene;
 using ChainArena.Game.Screens;

@@ -5,6 +5,7 @@ using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
 using ChainArena.Engine.Input;
 using ChainArena.Game;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Bench.Soak;
@@ -140,7 +141,7 @@ internal static class WindowSoak
         public string Where()
         {
             var ui = Game.Screens.UiManager.Instance;
-            if (Game.Core.GameManager.Instance.GetSet_GameState) return "match";
+            if (Game.Matches.GameManager.Instance.GetSet_GameState) return "match";
             if (ui.m_Game_Panel?.m_Die_Panel is { IsAwaitingChoice: true }) return "results";
             if (ui.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy) return "main";
             return "other";
@@ -152,7 +153,7 @@ internal static class WindowSoak
             var input = world.Input;
             var data = Data_Manager.Instance;
             if (data.Energy < Game.Screens.Main_Panel.StartGameEnergy) data.Energy = Game.Screens.Main_Panel.StartGameEnergy * 4;
-            var inMatch = Game.Core.GameManager.Instance.GetSet_GameState;
+            var inMatch = Game.Matches.GameManager.Instance.GetSet_GameState;
             if (inMatch && !_wasInMatch) Matches++;
             _wasInMatch = inMatch;
 

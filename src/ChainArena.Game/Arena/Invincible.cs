@@ -19,14 +19,12 @@ public class Invincible : Prop
         var head = other.Owner.GetComponent<Player>();
         if (head is null || !head.m_Is_Hero) return;
         // Two heads in one step: only the first removal grants a charge.
-        if (MapManager.Instance.Delete_food(this)) Grant_Charge();
+        if (MapManager.Instance.Delete_food(this)) GrantCharge();
         Die_Action();
     }
 
-    private static void Grant_Charge()
+    private static void GrantCharge()
     {
-        var data = Data_Manager.Instance;
-        data.Invincible = Saturating.Add(data.Invincible, 1);
-        ScreenLink.Manager.UpdataInvincible();
+        Economy.Instance.GrantCharge();
     }
 }

@@ -37,6 +37,9 @@ public class MapManager : SingleMono<MapManager>
     public int m_Max_Food_Count;
     public Rect m_Rect_Margin;
     public readonly List<Player> m_player_list = new();
+
+    /// <summary>The match the chains made here report to; the match hands itself over when the world is built.</summary>
+    public IMatchSink? MatchSink { get; set; }
     public readonly List<Prop> m_food_Node_list = new();
     public readonly List<Transform> m_obstacle_list = new();
     public Transform? up_Sprite;
@@ -102,7 +105,7 @@ public class MapManager : SingleMono<MapManager>
         var player = MyPool.Instance.CreateHero(transform, PlaneVectors.ToScene(pos)).Owner.GetComponent<Player>();
         if (player is null) return Missing<Player>("hero");
         m_player_list.Add(player);
-        player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1);
+        player.Init(moveSpeed, rotateSpeed, bulletDistance, elementType, true, -1, MatchSink);
         player.Face_Arena_Centre();
         return player;
     }
@@ -114,7 +117,7 @@ public class MapManager : SingleMono<MapManager>
     /// </summary>
     public bool MoveOffHero(Player player)
     {
-        if (GameManager.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
+        if (MatchState.Instance.Hero is not { } hero || hero == player || !hero.Owner.ActiveSelf) return false;
         var place = player.transform.Position.ToPlane();
         var room = HeroRoom.Claimant;
         if (!Too_Close(place, hero.transform, m_min_Ranom_distance) && !(room is not null && HeroRoom.Crowds(room, place)))

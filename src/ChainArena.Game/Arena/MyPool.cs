@@ -115,11 +115,12 @@ public class MyPool : SingleMono<MyPool>
             Delete(e.Marker!);
             if (!_pendingEntries.TryGetValue(player, out var latest) || latest != e.Ticket) return;
             _pendingEntries.Remove(player);
-            if (!GameManager.Instance.GetSet_GameState) return;
+            if (!MatchState.Instance.IsRunning) return;
             if (player.IsDestroyed || !Pool.IsSpawned(player.Owner)) return;
             player.get_map?.MoveOffHero(player);
             player.Owner.SetActive(true);
-            player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel);
+            player.Init(e.MoveSpeed, e.RotateSpeed, e.BulletDistance, e.Colours.AsSpan(0, e.ColourCount), e.IsHero, e.BrainLevel,
+                MapManager.Instance.MatchSink);
         }
         finally
         {

@@ -1,6 +1,6 @@
 namespace ChainArena.Game.Chains;
 
-/// <summary>What ended the hero's match.</summary>
+/// <summary>What ended the hero's match: a death, the clock, or the player.</summary>
 public enum EDeathCause
 {
     /// <summary>Nothing yet: the hero is alive, or a test ended the match by hand.</summary>
@@ -17,6 +17,8 @@ public enum EDeathCause
     Starved,
     /// <summary>The level countdown ran out.</summary>
     TimeUp,
+    /// <summary>The player ended the match from the pause menu.</summary>
+    EndedByPlayer,
 }
 
 /// <summary>The cause of the hero's death, and the name of the opponent that had a hand in it, if any.</summary>

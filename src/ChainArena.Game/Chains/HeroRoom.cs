@@ -17,8 +17,8 @@ public static class HeroRoom
     {
         get
         {
-            var game = GameManager.Instance;
-            if (!game.IsFirstMatch || !game.GetSet_GameState || game.Hero is not { } hero) return null;
+            var match = MatchState.Instance;
+            if (!match.IsFirstMatch || !match.IsRunning || match.Hero is not { } hero) return null;
             return hero.Owner.ActiveInHierarchy && !hero.SteeredThisMatch ? hero : null;
         }
     }

@@ -55,8 +55,8 @@ public partial class Node
             var emptied = chain.true_Node_Count == 0;
             if (byHero)
             {
-                ScreenLink.Manager.Eliminate_Gold(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
-                if (NoContinuousErasure) ScreenLink.Manager.Eliminate_End(chain);
+                attacker!.Sink.Eliminated(n + (emptied ? Game_Configuration.PlayerHead_Die_score : 0), chain, transform);
+                if (NoContinuousErasure) attacker!.Sink.RunEnded(chain);
             }
             if (emptied) chain.Delay(chain.PlayerDieCall, EmptiedDeathDelay);
             return;
@@ -73,8 +73,8 @@ public partial class Node
         chain._DelayUpdate_Link_List();
         if (byHero)
         {
-            ScreenLink.Manager.Eliminate_Gold(1, chain, transform);
-            ScreenLink.Manager.Eliminate_End(chain);
+            attacker!.Sink.Eliminated(1, chain, transform);
+            attacker!.Sink.RunEnded(chain);
         }
         else if (attacker is not null)
         {

@@ -25,7 +25,7 @@ public partial class Player
     /// <summary>Number of links a revived hero grows.</summary>
     public const int RebirthNodeCount = 6;
 
-    private bool Is_Running => GameManager.Instance.GetSet_GameState;
+    private bool Is_Running => MatchState.Instance.IsRunning;
 
     private DeathCause? _dyingOf;
 
@@ -108,7 +108,7 @@ public partial class Player
             if (m_Is_Hero)
             {
                 var score = Game_Configuration.PlayerHead_Die_score + (b.m_node_list.Count == 1 ? 1 : 0);
-                ScreenLink.Manager.Eliminate_Gold(score, b, b.transform);
+                Sink.Eliminated(score, b, b.transform);
             }
             b.OnPlayerAttack = this;
             b.player_die();
@@ -130,7 +130,7 @@ public partial class Player
         if (switch_Player()) return;
         if (other is { m_Is_Hero: true })
         {
-            ScreenLink.Manager.Eliminate_Gold(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
+            other.Sink.Eliminated(Game_Configuration.PlayerHead_Die_score + 1, this, transform);
             OnPlayerAttack = other;
         }
         Die_Of(new DeathCause(EDeathCause.Head, other?.DisplayName));
@@ -178,7 +178,7 @@ public partial class Player
     {
         if (!Is_Running) return;
         ScreenLink.Sound.Play(ESoundType.PlayerDie, transform);
-        if (OnPlayerAttack is { m_Is_Hero: true }) ScreenLink.Manager.Eliminate_End(this);
+        if (OnPlayerAttack is { m_Is_Hero: true } hero) hero.Sink.RunEnded(this);
         this.StopDelay();
 
         var pool = MyPool.Instance;
@@ -198,11 +198,7 @@ public partial class Player
         {
             // A death no contact explains is the end of an elimination run another chain's ram started.
             LastDeathCause = _dyingOf ?? new DeathCause(EDeathCause.Rammed, OnPlayerAttack?.DisplayName);
-            var game = GameManager.Instance;
-            game.GetSet_GameState = false;
-            game.Pause_Game(HeroDeathPause, GameManager.OpenResults);
-            UpData.Instance.Up(EUpDataType.Die, 0);
-            ScreenLink.Sound.StopBackground();
+            Sink.HeroDied(this, LastDeathCause);
             Shake_If_Hero();
             Owner.SetActive(false);
         }

@@ -58,7 +58,7 @@ public partial class Player
             return;
         }
 
-        if (Attacked_By_Hero) ScreenLink.Manager.Eliminate_End(this);
+        if (Attacked_By_Hero) OnPlayerAttack!.Sink.RunEnded(this);
         player_die();
     }
 
@@ -66,7 +66,7 @@ public partial class Player
     {
         m_Receiving_Control = true;
         GetSet_Is_Being_Eliminate = false;
-        if (Attacked_By_Hero) ScreenLink.Manager.Eliminate_End(this);
+        if (Attacked_By_Hero) OnPlayerAttack!.Sink.RunEnded(this);
         m_Last_TranfromPos = transform.Position;
         OnPlayerAttack = null;
     }

@@ -31,6 +31,15 @@ public partial class Player
         else if (m_SqueezeInto != 0f) Head_Squeeze(dt);
         if (_is_record_Dot_list) Record_Dot();
         for (var k = 0; k < m_node_list.Count; k++) m_node_list[k]?.NodeMove();
+        if (m_Is_Hero) ReportLinks();
+    }
+
+    private void ReportLinks()
+    {
+        var links = true_Node_Count;
+        if (links == _reportedLinks) return;
+        _reportedLinks = links;
+        Sink.LinkCountChanged(this, links);
     }
 
     /// <summary>Turns a steered head (toward the joystick for the hero, by the policy's action otherwise) and advances it.</summary>

@@ -11,12 +11,16 @@ namespace ChainArena.Game.Chains;
 public partial class Player
 {
     /// <summary>(Re)starts the chain with its speeds, range and queue of link colours.</summary>
-    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, bool ishero, int brain) =>
-        Init(moveSpeed, rotateSpeed, bulletDistance, (ReadOnlySpan<int>)(elementType ?? []), ishero, brain);
+    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, int[] elementType, bool ishero, int brain,
+        IMatchSink? sink = null) =>
+        Init(moveSpeed, rotateSpeed, bulletDistance, (ReadOnlySpan<int>)(elementType ?? []), ishero, brain, sink);
 
     /// <summary>The same from any run of colours, which the chain copies: callers may reuse their buffer.</summary>
-    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, ReadOnlySpan<int> elementType, bool ishero, int brain)
+    public void Init(float moveSpeed, float rotateSpeed, float bulletDistance, ReadOnlySpan<int> elementType, bool ishero, int brain,
+        IMatchSink? sink = null)
     {
+        Sink = sink ?? NoMatchSink.Instance;
+        _reportedLinks = -1;
         IsContinuousErasure = false;
         m_BrainLevel = brain;
         m_Last_TranfromPos = transform.Position;

@@ -73,6 +73,12 @@ public partial class Player : Agent
     /// <summary>Whether the player has steered this hero since its match began (a revival does not forget it).</summary>
     public bool SteeredThisMatch { get; set; }
 
+    /// <summary>Where this chain reports to the match it plays in (handed over at <c>Init</c>).</summary>
+    public IMatchSink Sink { get; private set; } = NoMatchSink.Instance;
+
+    // The links last reported, so only a change is told.
+    private int _reportedLinks = -1;
+
     private readonly ChainTrail _trail = new();
     private readonly GapClosing _gap;
 
@@ -186,7 +192,7 @@ public partial class Player : Agent
             camera.SetCameraPos(transform.Position);
             camera.SetFollowTarget(transform, HeroCameraFollowTime);
         }
-        GameManager.Instance.Hero = this;
+        MatchState.Instance.Hero = this;
         Set_Ai_Brain_Model = null;
         m_CurMove_Speed *= Speed_Factor;
     }

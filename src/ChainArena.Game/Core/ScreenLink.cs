@@ -1,12 +1,13 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Chains;
 
 namespace ChainArena.Game.Core;
 
 /// <summary>
-/// What the match rules and the chains ask of the screens. The screen manager answers; the rules reach it
-/// through <see cref="ScreenLink.Manager"/> and never name a screen.
+/// What the rules truly ask of the screens: a hint, input held back during a pause, the on-screen stick let
+/// go, and where it points (the results open on the match's own end event). The screen manager answers; the rules reach it through
+/// <see cref="ScreenLink.Manager"/> and never name a screen. Everything else the screens learn from the rules'
+/// events and values.
 /// </summary>
 public interface IScreenManager
 {
@@ -16,25 +17,7 @@ public interface IScreenManager
 
     void Hint_Info(string str, float time);
 
-    void Eliminate_Gold(int eliminateCount, Player player, Transform? pos);
-
-    void Eliminate_End(Player player);
-
-    void UpdataInvincible();
-
-    void Open_ModelPanel();
-
-    void SetPassDifficulty(int pass);
-
     void TouchController_EndDrag();
-
-    void Open_Die_Panel();
-
-    void Close_Game_Panel();
-
-    void Open_Main_Panel();
-
-    void OpenGameCourse();
 }
 
 /// <summary>Plays sounds by identifier for the rules and the chains.</summary>

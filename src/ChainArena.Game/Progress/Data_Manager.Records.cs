@@ -51,7 +51,9 @@ public partial class Data_Manager
             Keep_If_Beaten(Best_Time_Key, best.Seconds, match.Seconds);
             batch.Complete();
         }
-        return Get_Best_Record;
+        var after = Get_Best_Record;
+        Economy.Instance.Bests.Value = after;
+        return after;
     }
 
     private static void Keep_If_Beaten(string key, int best, int value)

@@ -7,7 +7,9 @@ namespace ChainArena.Game.Progress;
 
 /// <summary>
 /// The saved progress. Every property reads and writes the store at once; nothing is cached, so a value
-/// written by one screen is what the next one sees. The derived values live in the other half of the class.
+/// written by one operation is what the next one sees. The amounts that counters show are also published to
+/// <see cref="Economy"/>'s bindable values as they are written, whoever writes them (an idle clock, a pickup, a
+/// purchase). The derived values live in the other half of the class.
 /// </summary>
 public partial class Data_Manager : Single<Data_Manager>
 {
@@ -45,7 +47,11 @@ public partial class Data_Manager : Single<Data_Manager>
     public int Gold
     {
         get => Stored_Int(SaveDataName.GoldCount, 0, 0, int.MaxValue);
-        set => Store.SetInt(SaveDataName.GoldCount, value);
+        set
+        {
+            Store.SetInt(SaveDataName.GoldCount, value);
+            Economy.Instance.Gold.Value = value;
+        }
     }
 
     /// <summary>Energy; a write at or above the cap keeps the cap, and a later higher cap gives nothing back.</summary>
@@ -56,13 +62,20 @@ public partial class Data_Manager : Single<Data_Manager>
         {
             var cap = Get_Max_Energy;
             Store.SetInt(SaveDataName.EnergyCount, value >= cap ? cap : value);
+            var shown = Economy.Instance;
+            shown.EnergyMax.Value = cap;
+            shown.Energy.Value = value >= cap ? cap : value;
         }
     }
 
     public int Invincible
     {
         get => Stored_Int(SaveDataName.InvincibleCount, 0, 0, int.MaxValue);
-        set => Store.SetInt(SaveDataName.InvincibleCount, value);
+        set
+        {
+            Store.SetInt(SaveDataName.InvincibleCount, value);
+            Economy.Instance.Charges.Value = value;
+        }
     }
 
     /// <summary>Gold adverts watched; stops at the last row of the advert-gold table.</summary>
@@ -85,6 +98,7 @@ public partial class Data_Manager : Single<Data_Manager>
         {
             var cap = Get_Max_Gold;
             Store.SetInt(Leave_Gold_Key, value > cap ? cap : value);
+            Economy.Instance.IdleGold.Value = value > cap ? cap : value;
         }
     }
 
@@ -171,13 +185,21 @@ public partial class Data_Manager : Single<Data_Manager>
     public int GetSet_Energy_Level
     {
         get => Stored_Int(Energy_Level_Key, 0, 0, Top(Game_Configuration.m_Energy_Level));
-        set => Store.SetInt(Energy_Level_Key, value);
+        set
+        {
+            Store.SetInt(Energy_Level_Key, value);
+            // A level outside the table reads as level 0 (and says so) at the next read, not here.
+            if (value >= 0 && value < Game_Configuration.m_Energy_Level.Length) Economy.Instance.EnergyMax.Value = Get_Level_Max_Energy(value);
+        }
     }
 
     public int GetSet_Gold_Level
     {
         get => Stored_Int(Gold_Level_Key, 0, 0, Top(Game_Configuration.m_Gold_Level));
-        set => Store.SetInt(Gold_Level_Key, value);
+        set
+        {
+            Store.SetInt(Gold_Level_Key, value);
+        }
     }
 
     /// <summary>Opens a group of writes that is saved all together or not at all: one per player action.</summary>

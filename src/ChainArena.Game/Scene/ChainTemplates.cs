@@ -5,6 +5,7 @@ using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Scene;
 

@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Scene;
@@ -34,6 +35,10 @@ public static class GameScene
 
         // ---- arena ----
         ArenaScene.Build(world, cameraObject);
+
+        // ---- the match: on the manager's object, stepped by the world whether or not there are screens ----
+        var match = game.Owner.AddComponent<Matches.Match>();
+        MapManager.Instance.MatchSink = match;
 
         // ---- chains ----
         new SceneObject(world, nameof(MyTools)).AddComponent<MyTools>();

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Scene;
@@ -54,7 +55,7 @@ public static class PoolWarmUp
             marks.ReserveScores(SceneSettings.WarmUpRisingScores);
         }
         // The hero can have a run open against every chain at once.
-        MatchScore.Instance.Reserve(chains);
+        Match.Instance.Reserve(chains);
         Screens.NumberTexts.Prepare();
         FirstUses();
     }

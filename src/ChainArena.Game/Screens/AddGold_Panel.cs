@@ -67,13 +67,7 @@ public class AddGold_Panel : Behaviour
     public void On_AwardAD_PlayComplete_CallBack(bool isReward)
     {
         if (!isReward) return;
-        var data = Data_Manager.Instance;
-        using (var batch = data.BeginBatch())
-        {
-            data.Gold = Saturating.Add(data.Gold, (int)m_gold.X);
-            data.GetSet_Look_Abs_GetGold_Count += 1;
-            batch.Complete();
-        }
+        Economy.Instance.CollectAdvertGold((int)m_gold.X);
         m_GoldCount_txt.Text = Amount(m_gold.X);
         UpData.Instance.Up(EUpDataType.AdToGold, -1);
 
@@ -82,7 +76,6 @@ public class AddGold_Panel : Behaviour
         Ads_Btn.Owner.SetActive(false);
         m_nextGoldHint_obj.Owner.SetActive(true);
         m_nextGoldCount_txt.Text = Amount(m_gold.Y);
-        UiManager.Instance.Main_Panel_Update_Gold();
     }
 
     public void On_Exit_Call_Back()

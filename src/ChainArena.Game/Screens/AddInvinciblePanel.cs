@@ -53,19 +53,11 @@ public class AddInvinciblePanel : Behaviour
 
     public void GoldToInvincibleCallBack()
     {
-        var data = Data_Manager.Instance;
-        // At the limit of charges a purchase would take gold for nothing, so it does not happen.
-        if (data.Gold >= InvincibleGold && data.Invincible < int.MaxValue)
+        var receipt = Economy.Instance.BuyCharge(InvincibleGold);
+        if (receipt.Done)
         {
-            using (var batch = data.BeginBatch())
-            {
-                data.Gold -= InvincibleGold;
-                data.Invincible += 1;
-                batch.Complete();
-            }
-            GoldToInvincible_btn.Interactable = data.Gold >= InvincibleGold;
+            GoldToInvincible_btn.Interactable = receipt.Gold >= InvincibleGold;
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
-            UiManager.Instance.Main_Panel_Update_Gold();
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
@@ -76,8 +68,7 @@ public class AddInvinciblePanel : Behaviour
     {
         if (Reward)
         {
-            var data = Data_Manager.Instance;
-            data.Invincible = Saturating.Add(data.Invincible, 1);
+            Economy.Instance.GrantCharge();
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintGotItem), GotHintTime);
         }
         ClosePanelCallBack(false);

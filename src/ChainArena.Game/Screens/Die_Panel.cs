@@ -5,6 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
@@ -53,8 +54,15 @@ public class Die_Panel : Behaviour
     /// <summary>Open and not already on its way out: the only time a choice counts.</summary>
     public bool IsAwaitingChoice => Owner.ActiveSelf && !_closing;
 
-    public void Open_Panel()
+    /// <summary>The result this screen shows and pays out.</summary>
+    public MatchResult Result { get; private set; }
+
+    /// <summary>Opens on the last match's result.</summary>
+    public void Open_Panel() => Open_Panel(Match.Instance.LastResult);
+
+    public void Open_Panel(MatchResult result)
     {
+        Result = result;
         Show_Insert_AD();
         GameManager.Instance.Time_Scale(0f);
 
@@ -66,11 +74,10 @@ public class Die_Panel : Behaviour
         get_Gold_Btn.Enabled = true;
         continue_btn.Enabled = true;
 
-        var timeLeft = UiManager.Instance.GetSetGameEndTime;
-        m_gold.Text = NumberTexts.Of(Data_Manager.Instance.m_CurGameScore);
-        time_text.Text = NumberTexts.Of(timeLeft);
-        Show_Cause(timeLeft);
-        Show_Records();
+        m_gold.Text = NumberTexts.Of(result.Score);
+        time_text.Text = NumberTexts.Of(result.SecondsLeft);
+        Show_Cause(result);
+        Show_Records(result);
 
         AudioManager.Instance.Play(ESoundType.Game_failed);
 
@@ -79,7 +86,7 @@ public class Die_Panel : Behaviour
             noAds_double_btn.Owner.SetActive(false);
             noAds_continue_btn.Owner.SetActive(false);
             double_Get_Btn.Owner.SetActive(true);
-            continue_btn.Owner.SetActive(timeLeft != 0);
+            continue_btn.Owner.SetActive(result.CanRevive);
             double_Get_Btn.Interactable = true;
             continue_btn.Interactable = true;
         }
@@ -93,27 +100,25 @@ public class Die_Panel : Behaviour
     }
 
     /// <summary>This match's figures beside the personal best, which they update where they beat it.</summary>
-    private void Show_Records()
+    private void Show_Records(MatchResult result)
     {
-        var score = MatchScore.Instance;
-        var match = score.Record;
-        var before = score.Keep_Bests();
-        var best = Data_Manager.Instance.Get_Best_Record;
+        var match = result.Record;
+        var best = result.BestAfter;
         if (LengthText is not null) LengthText.Text = Whole(match.Length);
         if (EliminationsText is not null) EliminationsText.Text = Whole(match.Eliminations);
         if (ComboText is not null) ComboText.Text = NumberTexts.TimesOf(match.Combo);
         if (PlayedText is not null) PlayedText.Text = NumberTexts.ClockOf(match.Seconds);
         if (BestText is not null) BestText.Text = Whole(best.Score);
-        NewRecordMark?.SetActive(match.Score > before.Score);
+        NewRecordMark?.SetActive(result.IsNewBest);
     }
 
     private static string Whole(int value) => NumberTexts.Of(value);
 
-    /// <summary>The match's end in words; a hero still alive when the results open was stopped by the clock.</summary>
-    private void Show_Cause(int timeLeft)
+    /// <summary>The match's end in words.</summary>
+    private void Show_Cause(MatchResult result)
     {
         if (CauseText is null) return;
-        var cause = Cause_Of_End(timeLeft);
+        var cause = result.Cause;
         var by = cause.By ?? "";
         switch (cause.Kind)
         {
@@ -124,17 +129,13 @@ public class Die_Panel : Behaviour
             case EDeathCause.Rammed when by.Length > 0: Texts.Bind(CauseText, TextKey.CauseRammed, by); break;
             case EDeathCause.Rammed or EDeathCause.Starved: Texts.Bind(CauseText, TextKey.CauseStarved); break;
             case EDeathCause.TimeUp: Texts.Bind(CauseText, TextKey.CauseTimeUp); break;
+            case EDeathCause.EndedByPlayer: Texts.Bind(CauseText, TextKey.CauseEndedByPlayer); break;
             default: Texts.Bind(CauseText, TextKey.CauseUnknown); break;
         }
     }
 
-    /// <summary>Why the match stopped: the hero's cause of death, else the countdown when it ran out.</summary>
-    public static DeathCause Cause_Of_End(int timeLeft)
-    {
-        var hero = GameManager.Instance.Hero;
-        if (hero is not null && hero.LastDeathCause.Kind != EDeathCause.None) return hero.LastDeathCause;
-        return timeLeft <= 0 && Data_Manager.Instance.m_CurPassModel == 0 ? new DeathCause(EDeathCause.TimeUp) : DeathCause.None;
-    }
+    /// <summary>Why the last match stopped, as the match told it.</summary>
+    public static DeathCause Cause_Of_End(int timeLeft) => Match.Instance.LastResult.Cause;
 
     /// <summary>Interstitials wait out the first launch's advert-free seconds, then come at most once per interval.</summary>
     private void Show_Insert_AD()
@@ -165,13 +166,7 @@ public class Die_Panel : Behaviour
     {
         if (!IsAwaitingChoice) return;
         m_is_rebirth = false;
-        var data = Data_Manager.Instance;
-        using (var batch = data.BeginBatch())
-        {
-            data.Gold = Saturating.Add(data.Gold, data.m_CurGameScore);
-            batch.Complete();
-        }
-        data.m_CurGameScore = 0;
+        Match.Instance.CollectAward(1);
         closePanel();
         UpData.Instance.Up(EUpDataType.Get_Game_Award, -1);
         CameraController2D.Instance.SetCameraPos(CollectCameraPosition);
@@ -188,13 +183,7 @@ public class Die_Panel : Behaviour
         // An advert that ends after the screen was left grants nothing: the match it was for is gone.
         if (!award || !IsAwaitingChoice) return;
         m_is_rebirth = false;
-        var data = Data_Manager.Instance;
-        using (var batch = data.BeginBatch())
-        {
-            data.Gold = Saturating.Add(data.Gold, 2L * data.m_CurGameScore);
-            batch.Complete();
-        }
-        data.m_CurGameScore = 0;
+        Match.Instance.CollectAward(2);
         closePanel();
         UpData.Instance.Up(EUpDataType.DoubleGet_Game_Award, -1);
     }
@@ -208,7 +197,7 @@ public class Die_Panel : Behaviour
     public void On_Rebirth_Game_AdsComplete_CallBack(bool award)
     {
         if (!award || !IsAwaitingChoice) return;
-        GameManager.Instance.GetSet_GameState = true;
+        Match.Instance.Revive();
         m_is_rebirth = true;
         closePanel();
         UpData.Instance.Up(EUpDataType.Rebirth_Game, -1);

@@ -5,6 +5,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Screens;
@@ -33,8 +34,57 @@ public class Game_Panel : Behaviour
     /// <summary>Name tags, rising scores and the readiness ring over the arena.</summary>
     public MatchMarks? Marks;
 
+    private Match? _bound;
+    // Made with the panel, so the match's events make no delegate.
+    private readonly Action<int, Player, Transform?> _floatElimination;
+    private readonly Action<TempScore> _floatCombo;
+    private readonly Action<MatchResult> _openResults;
+    private readonly Action _openModelPanel;
+    private readonly Action<int> _showCharges;
+
+    public Game_Panel()
+    {
+        _floatElimination = FloatElimination;
+        _floatCombo = FloatCombo;
+        _openResults = Open_Die_Panel;
+        _openModelPanel = Open_ModelPanel;
+        _showCharges = ShowCharges;
+    }
+
+    /// <summary>The match of the current world, with this panel bound to it (once per match object).</summary>
+    public Match Match
+    {
+        get
+        {
+            var match = Match.Instance;
+            if (!ReferenceEquals(match, _bound)) Bind(match);
+            return match;
+        }
+    }
+
+    private void Bind(Match match)
+    {
+        if (_bound is not null)
+        {
+            _bound.LinksEliminated -= _floatElimination;
+            _bound.RunSettling -= _floatCombo;
+            _bound.Ended -= _openResults;
+            _bound.Began -= _openModelPanel;
+        }
+        _bound = match;
+        match.LinksEliminated += _floatElimination;
+        match.RunSettling += _floatCombo;
+        match.Ended += _openResults;
+        match.Began += _openModelPanel;
+        Economy.Instance.Charges.Bind(_showCharges);
+    }
+
+    /// <summary>Binds the panel to the world's match now (the screen manager does so as the screens start).</summary>
+    public void BindMatch() => _ = Match;
+
     public void Open_Panel()
     {
+        BindMatch();
         InitPanel();
         Owner.SetActive(true);
     }
@@ -51,10 +101,12 @@ public class Game_Panel : Behaviour
         m_HellMode?.Owner.SetActive(mode == 2);
         m_PassModel.InitScore();
         Marks?.Clear();
-        UpdataInvincible();
     }
 
     public void Open_Die_Panel() => m_Die_Panel?.Open_Panel();
+
+    /// <summary>The match ended: the results screen shows what it left.</summary>
+    public void Open_Die_Panel(MatchResult result) => m_Die_Panel?.Open_Panel(result);
 
     public int GetSetGameEndTime
     {
@@ -62,9 +114,11 @@ public class Game_Panel : Behaviour
         set => m_PassModel.GetSetGameEndTime = value;
     }
 
-    public void UpdataInvincible()
+    /// <summary>The charge button follows the charges by itself; this shows them again now.</summary>
+    public void UpdataInvincible() => ShowCharges(Economy.Instance.Charges.Value);
+
+    private void ShowCharges(int charges)
     {
-        var charges = Data_Manager.Instance.Invincible;
         if (charges <= 0)
         {
             InvincibleObject?.SetActive(false);
@@ -89,21 +143,18 @@ public class Game_Panel : Behaviour
 
     public void SetStartGameTime() => m_PassModel.PlayTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos)
-    {
-        m_PassModel.Eliminate_Gold(eliminateCount, player, pos);
-        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(eliminateCount));
-    }
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) => Match.Eliminated(eliminateCount, player, pos);
 
-    public void Eliminate_End(Player player)
+    public void Eliminate_End(Player player) => Match.RunEnded(player);
+
+    private void FloatElimination(int count, Player player, Transform? pos) =>
+        Marks?.Float_Score((pos ?? player.transform).Position, NumberTexts.PlusOf(count));
+
+    // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
+    private void FloatCombo(TempScore run)
     {
-        // A combo's settled points rise over the victim too, so the multiplier is seen where it was earned.
-        // Read before settling: a settled run is kept for reuse.
-        var run = m_PassModel.Match.RunOf(player);
-        var points = run is { count: > 1 } ? run.Score() : -1;
-        m_PassModel.Eliminate_End(player);
-        if (points >= 0 && Marks is not null && !player.IsDestroyed)
-            Marks.Float_Score(player.transform.Position, NumberTexts.PlusOf(points), combo: true);
+        if (run.count > 1 && Marks is not null && !run.Player.IsDestroyed)
+            Marks.Float_Score(run.Player.transform.Position, NumberTexts.PlusOf(run.Score()), combo: true);
     }
 
     public bool Set_Show_Hide_Attack_Button { set => attackObject?.SetActive(value); }
@@ -152,21 +203,8 @@ public class Game_Panel : Behaviour
     /// <summary>Back in a match: the pause menu.</summary>
     public void On_Back() => PauseMenu?.Open_Panel();
 
-    /// <summary>
-    /// Ends the match at once as the countdown's end does: play stops, the clock stops, no time is left (so no
-    /// revival is offered), and the results screen opens with the score earned so far.
-    /// </summary>
-    public void End_Match_Now()
-    {
-        var game = GameManager.Instance;
-        game.GetSet_GameState = false;
-        game.Time_Scale(0f);
-        m_PassModel.PauseTime();
-        m_PassModel.GetSetGameEndTime = 0;
-        TouchController_EndDrag();
-        AudioManager.Instance.StopBackground();
-        Open_Die_Panel();
-    }
+    /// <summary>The pause menu's end: the match ends by the player's choice and the results open at once.</summary>
+    public void End_Match_Now() => GameManager.Instance.End_Match_Now();
 
     // ---- controls ----
 
@@ -187,14 +225,5 @@ public class Game_Panel : Behaviour
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }
 
-    public void On_Invincible_Down_Event()
-    {
-        var data = Data_Manager.Instance;
-        if (data.Invincible <= 0) return;
-        // Without a hero there is nobody to protect, so the charge is kept.
-        if (GameManager.Instance.Hero is not { } hero) return;
-        data.Invincible -= 1;
-        hero.GetSet_InvincibleTime = hero.GetSet_InvincibleTime + Game_Configuration.Invincible_AddTime;
-        UpdataInvincible();
-    }
+    public void On_Invincible_Down_Event() => Match.UseCharge();
 }

@@ -69,16 +69,7 @@ public class Leave_Earnings_Panel : Behaviour
         Close();
     }
 
-    private static void Collect(int multiple)
-    {
-        var data = Data_Manager.Instance;
-        // Paid, emptied and re-timed in one save, so a kill in between can never pay the pool twice.
-        using var batch = data.BeginBatch();
-        data.Gold = Saturating.Add(data.Gold, (long)multiple * data.GetSet_LeaveGold);
-        data.GetSet_LeaveGold = 0;
-        TimeManager.Instance.Save_leave_Time_Gold_();
-        batch.Complete();
-    }
+    private static void Collect(int multiple) => Economy.Instance.CollectIdleGold(multiple);
 
     private void Close()
     {

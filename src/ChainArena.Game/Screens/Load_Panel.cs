@@ -2,6 +2,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Screens;
 

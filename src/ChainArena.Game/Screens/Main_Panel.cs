@@ -2,6 +2,7 @@ using System.Globalization;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
@@ -60,6 +61,33 @@ public class Main_Panel : Behaviour
     /// <summary>Seconds until the next energy point, as the idle clock last said; -1 before it said.</summary>
     private int _energySecondsLeft = -1;
 
+    private bool _bound;
+    // Made with the panel, so a change of an amount makes no delegate.
+    private readonly Action<int> _showGold, _showCharges, _showEnergy;
+
+    public Main_Panel()
+    {
+        _showGold = ShowGold;
+        _showCharges = ShowCharges;
+        _showEnergy = ShowEnergy;
+    }
+
+    /// <summary>The counters follow the economy's amounts from the first opening on: no counter is refreshed by hand.</summary>
+    private void BindCounters()
+    {
+        if (_bound) return;
+        _bound = true;
+        var economy = Economy.Instance;
+        economy.Refresh();
+        economy.Gold.Bind(_showGold);
+        economy.Charges.Bind(_showCharges);
+        economy.Energy.Bind(_showEnergy);
+        economy.EnergyMax.Bind(_showEnergy);
+        economy.Bests.Changed += ShowBestRecord;
+    }
+
+    private void ShowBestRecord(MatchRecord best) => Show_Best();
+
     private IEnumerable<UiButton> Buttons =>
         [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
 
@@ -67,9 +95,8 @@ public class Main_Panel : Behaviour
     {
         initPanel();
         if (!Owner.ActiveSelf) Owner.SetActive(true);
-        energyEarnings(Data_Manager.Instance.Energy);
+        BindCounters();
         TimeManager.Instance.StartTimeManager();
-        Update_Gold();
         Show_Best();
         AudioManager.Instance.Play(ESoundType.Start_Background_music);
         UiManager.Instance.OpenUICourse(Data_Manager.Instance.GetSet_Is_First_MainPanelCourse);
@@ -109,12 +136,15 @@ public class Main_Panel : Behaviour
         Texts.Bind(BestText, TextKey.BestLine, best.Score, best.Length);
     }
 
-    public void Update_Gold()
+    /// <summary>The counters follow the amounts by themselves; this only makes sure they are bound.</summary>
+    public void Update_Gold() => BindCounters();
+
+    private void ShowGold(int gold)
     {
-        var data = Data_Manager.Instance;
-        if (Show_Count(m_Gold_txt, ref _shownGold, data.Gold)) m_GoldAction?.ShowAction();
-        Show_Count(Invincible_Count_txt, ref _shownCharges, data.Invincible);
+        if (Show_Count(m_Gold_txt, ref _shownGold, gold)) m_GoldAction?.ShowAction();
     }
+
+    private void ShowCharges(int charges) => Show_Count(Invincible_Count_txt, ref _shownCharges, charges);
 
     /// <summary>Writes <paramref name="value"/> unless it is what the counter already shows; true when it wrote.</summary>
     private static bool Show_Count(UiText text, ref int shown, int value)
@@ -126,11 +156,7 @@ public class Main_Panel : Behaviour
     }
 
     /// <summary>A dialog over the main screen closed: its buttons come back and its counters catch up.</summary>
-    public void On_Uncovered()
-    {
-        Init_Btn();
-        Update_Gold();
-    }
+    public void On_Uncovered() => Init_Btn();
 
     public void RegisterMainPanelTimeEvent()
     {
@@ -140,9 +166,14 @@ public class Main_Panel : Behaviour
         clocks.Gold_recover_CallBack += goldEarnings;
     }
 
-    public void energyEarnings(int count)
+    /// <summary>The idle clock paid energy: the counter already follows it.</summary>
+    public void energyEarnings(int count) => ShowEnergy(count);
+
+    private void ShowEnergy(int _)
     {
-        var max = Data_Manager.Instance.Get_Max_Energy;
+        var economy = Economy.Instance;
+        var count = economy.Energy.Value;
+        var max = economy.EnergyMax.Value;
         var text = count.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
         if (_shownEnergy != text)
         {
@@ -173,14 +204,13 @@ public class Main_Panel : Behaviour
     public void On_Start_Game_CallBack(int value)
     {
         var data = Data_Manager.Instance;
-        if (data.Energy - StartGameEnergy < 0)
+        if (!Economy.Instance.SpendEnergy(StartGameEnergy).Done)
         {
             UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintEnergyShort), EnergyHintTime);
             Init_Btn();
             Click_Sound();
             return;
         }
-        data.Energy = data.Energy - StartGameEnergy;
         Close_Panel();
         data.m_CurPassModel = value;
         UiManager.Instance.Open_Game_Panel();

@@ -5,6 +5,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Screens;
 

@@ -3,14 +3,15 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Screens;
 
 /// <summary>
-/// Level mode's sub-panel: shows the match countdown and the score that <see cref="MatchScore"/> keeps. The
-/// panel's operations pass straight to the model; the texts follow the model's events.
+/// Level mode's sub-panel: shows the match's countdown, score and wave, bound once to the <see cref="Match"/>
+/// that owns them. The panel's Part operations pass straight to the match.
 /// </summary>
 public class Pass_Model_Panel : Behaviour
 {
@@ -27,18 +28,29 @@ public class Pass_Model_Panel : Behaviour
     public UiText m_HintTime_Text = null!;
     public UiSlider m_slider = null!;
 
-    private MatchScore? _bound;
+    private Match? _bound;
     // Made with the panel, so a scored run makes no delegate.
     private readonly Action _clearRunTexts;
+    private readonly Action<TempScore> _showGoldAction;
+    private readonly Action<int> _showScore;
+    private readonly Action<float> _showCountdown;
+    private readonly Action<int> _showWave;
 
-    public Pass_Model_Panel() => _clearRunTexts = Clear_Run_Texts;
+    public Pass_Model_Panel()
+    {
+        _clearRunTexts = Clear_Run_Texts;
+        _showGoldAction = ShowGoldAction;
+        _showScore = ShowScore;
+        _showCountdown = ShowCountdown;
+        _showWave = ShowWave;
+    }
 
-    /// <summary>The model of the current world, with this panel bound to its events.</summary>
-    public MatchScore Match
+    /// <summary>The match of the current world, with this panel bound to its values.</summary>
+    public Match Match
     {
         get
         {
-            var match = MatchScore.Instance;
+            var match = Match.Instance;
             if (!ReferenceEquals(match, _bound)) Bind(match);
             return match;
         }
@@ -46,7 +58,7 @@ public class Pass_Model_Panel : Behaviour
 
     public float m_Max_Time { get => Match.MaxTime; set => Match.MaxTime = value; }
 
-    public float m_Cur_Time { get => Match.TimeLeft; set => Match.TimeLeft = value; }
+    public float m_Cur_Time { get => Match.TimeLeft.Value; set => Match.TimeLeft.Value = value; }
 
     public float m_Time_Speed { get => Match.TimeSpeed; set => Match.TimeSpeed = value; }
 
@@ -64,13 +76,14 @@ public class Pass_Model_Panel : Behaviour
         set => m_Cur_Time = value;
     }
 
+    /// <summary>The match began: the mode's title, the clock's scale, and the score's opening words.</summary>
     public void OpenPanel()
     {
         InitPanel();
         ShowTime();
         m_slider.MaxValue = m_Max_Time;
         m_slider.MinValue = 0f;
-        Match.OpenLevelMode();
+        ShowCountdown(Match.TimeLeft.Value);
         m_scoreText.Text = Texts.Get(TextKey.ScoreStart);
     }
 
@@ -83,11 +96,9 @@ public class Pass_Model_Panel : Behaviour
 
     public void InitScore()
     {
+        _ = Match;
         m_scoreText.Text = "0";
-        m_Temp_Gold_Txt.Text = "";
-        m_Temp_DoubleCount_Text.Text = "";
-        m_Temp_DoubleCount_Text.Owner.SetActive(false);
-        Match.BeginMatch();
+        Clear_Run_Texts();
     }
 
     public void PlayTime() => m_isTimePause = false;
@@ -98,11 +109,14 @@ public class Pass_Model_Panel : Behaviour
 
     public void PassUp_Event(int curpass)
     {
-        if (m_PassText is not null) Texts.Bind(m_PassText, TextKey.Wave, curpass);
+        ShowWave(curpass);
         m_isTimePause = false;
     }
 
-    protected override void FixedStep() => Match.Step(World.Time.FixedDelta);
+    private void ShowWave(int wave)
+    {
+        if (m_PassText is not null) Texts.Bind(m_PassText, TextKey.Wave, wave);
+    }
 
     // Once the match has stopped, an open run's figures would only promise points the results do not pay.
     protected override void FrameStep()
@@ -117,24 +131,26 @@ public class Pass_Model_Panel : Behaviour
         m_Temp_DoubleCount_Text.Owner.SetActive(false);
     }
 
-    public void timeEndCallBack() => Match.EndCountdown();
+    public void timeEndCallBack() => Match.End(new DeathCause(EDeathCause.TimeUp));
 
-    public void Eliminate_Gold(int count, Player player, Transform? pos) => Match.AddElimination(count, player, pos);
+    public void Eliminate_Gold(int count, Player player, Transform? pos) => Match.Eliminated(count, player, pos);
 
-    public void Eliminate_End(Player player) => Match.SettleRun(player);
+    public void Eliminate_End(Player player) => Match.RunEnded(player);
 
-    private void Bind(MatchScore match)
+    private void Bind(Match match)
     {
         if (_bound is not null)
         {
-            _bound.RunChanged -= ShowGoldAction;
-            _bound.ScoreChanged -= ShowScore;
-            _bound.CountdownChanged -= ShowCountdown;
+            _bound.RunChanged -= _showGoldAction;
+            _bound.Score.Unbind(_showScore);
+            _bound.TimeLeft.Unbind(_showCountdown);
+            _bound.Wave.Unbind(_showWave);
         }
         _bound = match;
-        match.RunChanged += ShowGoldAction;
-        match.ScoreChanged += ShowScore;
-        match.CountdownChanged += ShowCountdown;
+        match.RunChanged += _showGoldAction;
+        match.Score.Bind(_showScore);
+        match.TimeLeft.Bind(_showCountdown);
+        match.Wave.Bind(_showWave);
     }
 
     private void ShowScore(int score) => m_scoreText.Text = NumberTexts.Of(score);

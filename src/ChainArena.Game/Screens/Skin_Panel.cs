@@ -71,7 +71,7 @@ public class Skin_Panel : Behaviour
             else
             {
                 var previous = Data.GetSet_Cur_Skin;
-                Data.GetSet_Cur_Skin = skinId;
+                Economy.Instance.WearSkin(skinId);
                 Cell(previous)?.SetShowBox(false);
                 tryOutBtn.Interactable = false;
             }
@@ -87,36 +87,24 @@ public class Skin_Panel : Behaviour
     public void OnUnlock_Btn_CallBack()
     {
         var price = Cell(cur_select_skin)?.Get_UnlockGold ?? 0;
-        if (Data.Gold - price < 0)
+        if (Unlock(cur_select_skin, price))
         {
-            Debug.LogError("解锁失败金币不足");
-        }
-        else
-        {
-            // Gold is taken only for a skin the store really unlocked, and both are saved together.
-            using var batch = Data.BeginBatch();
-            if (UnlockSkin(cur_select_skin))
-            {
-                Data.Gold -= price;
-                batch.Complete();
-                UiManager.Instance.Main_Panel_Update_Gold();
-                Unlock_Btn.Interactable = false;
-                tryOutBtn.Interactable = false;
-            }
+            Unlock_Btn.Interactable = false;
+            tryOutBtn.Interactable = false;
         }
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 
     /// <summary>Unlocks and equips the skin; false (with a log line) when the store refuses.</summary>
-    public bool UnlockSkin(int skinId)
+    public bool UnlockSkin(int skinId) => Unlock(skinId, 0);
+
+    // Gold is taken only for a skin the store really unlocked, and both are saved together.
+    private bool Unlock(int skinId, int price)
     {
-        if (!Data.Unlock_Skin(skinId))
-        {
-            Debug.LogError("皮肤解锁失败");
-            return false;
-        }
         var previous = Data.GetSet_Cur_Skin;
-        Data.GetSet_Cur_Skin = skinId;
+        var receipt = Economy.Instance.UnlockSkin(skinId, price);
+        if (receipt.Refusal == Refusal.NotEnoughGold) Debug.LogError("解锁失败金币不足");
+        if (!receipt.Done) return false;
         Cell(previous)?.SetShowBox(false);
         var cell = Cell(skinId);
         cell?.Init(0, -1, null);

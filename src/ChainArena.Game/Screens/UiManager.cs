@@ -4,6 +4,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
@@ -34,6 +35,10 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
     {
         if (m_Game_Panel is null) return;
         World.Platform.Noticed += On_Host_Notice;
+        var game = GameManager.Instance;
+        game.CourseOpening += OpenGameCourse;
+        game.MatchClosed += OnMatchClosed;
+        m_Game_Panel.BindMatch();
         init_Ui_Manager();
         m_Load_Panel?.LoadGame();
     }
@@ -54,19 +59,7 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
         var data = Data_Manager.Instance;
         var analytics = UpData.Instance;
         analytics.Init_UpData();
-        if (data.GetSet_Is_First_Game)
-        {
-            // Saved as one: a kill half-way through must not leave a second first launch to come.
-            using var batch = data.BeginBatch();
-            data.Energy = Game_Configuration.m_Defaule_Energy_Value;
-            data.Gold = Game_Configuration.m_Defaule_Gold_Value;
-            TimeManager.Instance.Save_leave_Time_Gold_();
-            TimeManager.Instance.Save_leave_Time_energy_(default);
-            analytics.Up(EUpDataType.First_Game, -1);
-            data.GetSet_Is_First_Game = false;
-            data.GetSet_Is_StartGame_NoAd_time = Game_Configuration.StartGame_No_Ad_Time;
-            batch.Complete();
-        }
+        if (Economy.Instance.SeedFirstLaunch().Done) analytics.Up(EUpDataType.First_Game, -1);
         analytics.Up(EUpDataType.Open_Game, -1);
         m_Main_Panel?.RegisterMainPanelTimeEvent();
 
@@ -100,11 +93,8 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public int GetSetGameEndTime
     {
-        get => m_Game_Panel?.GetSetGameEndTime ?? 0;
-        set
-        {
-            if (m_Game_Panel is not null) m_Game_Panel.GetSetGameEndTime = value;
-        }
+        get => (int)Match.Instance.TimeLeft.Value;
+        set => Match.Instance.TimeLeft.Value = value;
     }
 
     public void Open_ModelPanel() => m_Game_Panel?.Open_ModelPanel();
@@ -115,10 +105,9 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public void SetStartGameTime() => m_Game_Panel?.SetStartGameTime();
 
-    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) =>
-        m_Game_Panel?.Eliminate_Gold(eliminateCount, player, pos);
+    public void Eliminate_Gold(int eliminateCount, Player player, Transform? pos) => Match.Instance.Eliminated(eliminateCount, player, pos);
 
-    public void Eliminate_End(Player player) => m_Game_Panel?.Eliminate_End(player);
+    public void Eliminate_End(Player player) => Match.Instance.RunEnded(player);
 
     public void TouchController_EndDrag() => m_Game_Panel?.TouchController_EndDrag();
 
@@ -128,12 +117,19 @@ public class UiManager : SingleMono<UiManager>, IScreenManager
 
     public void Close_Game_Panel() => m_Game_Panel?.Close_Panel();
 
+    private void OnMatchClosed()
+    {
+        Close_Game_Panel();
+        Open_Main_Panel();
+    }
+
     // ---- main screen ----
 
     public void Open_Main_Panel() => m_Main_Panel?.Open_Panel(false);
 
     public void Main_Panel_Init_Btn() => m_Main_Panel?.Init_Btn();
 
+    /// <summary>The main screen's counters follow the amounts by themselves; kept for its callers.</summary>
     public void Main_Panel_Update_Gold() => m_Main_Panel?.Update_Gold();
 
     // ---- tutorial overlay ----

@@ -183,81 +183,40 @@ public class UpLevel_Panel : Behaviour
     public void On_Slider_CallBack(float value)
     {
         if (_showing) return;
-        var level = (int)value;
-        var data = Data;
-        switch (m_curUpType)
-        {
-            case EUpLevelType.rotate: data.GetSet_Cur_Rotate_Level = level; break;
-            case EUpLevelType.move: data.GetSet_Cur_Move_Level = level; break;
-            case EUpLevelType.bullet: data.GetSet_Cur_Bullet_Level = level; break;
-        }
+        if (TrackOf(m_curUpType) is { } track) Economy.Instance.ChooseLevel(track, (int)value);
         UpdateHintInfo();
     }
 
     public void UpLevel_Btn_CallBack()
     {
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
-        var data = Data;
-        var type = m_curUpType;
-        var price = Price(type);
         // Past the top there is no next row to price or show, so a stray press buys nothing.
-        if (type != EUpLevelType.Null && !Is_Max(type) && data.Gold - price >= 0)
-        {
-            // The price and the level are saved together: never one without the other.
-            using var batch = data.BeginBatch();
-            data.Gold -= price;
-            switch (type)
-            {
-                case EUpLevelType.energy:
-                    data.GetSet_Energy_Level += 1;
-                    TimeManager.Instance.UpdataEnergy_leave_Time();
-                    UpdateHintInfo();
-                    break;
-                case EUpLevelType.gold:
-                    data.GetSet_Gold_Level += 1;
-                    UpdateHintInfo();
-                    break;
-                default:
-                    Raise_Hero_Track(type);
-                    UpdateHintInfo();
-                    UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
-                    break;
-            }
-            batch.Complete();
-        }
-        UiManager.Instance.Main_Panel_Update_Gold();
+        if (TrackOf(m_curUpType) is not { } track || !Economy.Instance.BuyUpgrade(track).Done) return;
+        UpdateHintInfo();
+        if (track is UpgradeTrack.Bullet or UpgradeTrack.Move or UpgradeTrack.Rotate)
+            UiManager.Instance.Hint_Info(Texts.Get(TextKey.HintUnlocked), UnlockHintTime);
     }
+
+    /// <summary>The economy's track behind a button; none for no selection.</summary>
+    private static UpgradeTrack? TrackOf(EUpLevelType type) => type switch
+    {
+        EUpLevelType.energy => UpgradeTrack.Energy,
+        EUpLevelType.gold => UpgradeTrack.IdleGold,
+        EUpLevelType.bullet => UpgradeTrack.Bullet,
+        EUpLevelType.move => UpgradeTrack.Move,
+        EUpLevelType.rotate => UpgradeTrack.Rotate,
+        _ => null,
+    };
 
     public void Exit_Btn_CallBack()
     {
         // A second press while closing must not run the close twice.
         m_exit_btn.Enabled = false;
         DialogAnimator.Close(m_Mask, m_box, ActionTime, () => DialogAnimator.BackToCovered(this));
-        UiManager.Instance.Main_Panel_Update_Gold();
         AudioManager.Instance.Play(ESoundType.Buttn_Sound);
     }
 
     // ---- per-track lookups ----
-
-    private static void Raise_Hero_Track(EUpLevelType type)
-    {
-        var data = Data;
-        switch (type)
-        {
-            case EUpLevelType.bullet:
-                data.GetSet_Unlock_Bullet_Level += 1;
-                data.GetSet_Cur_Bullet_Level += 1;
-                break;
-            case EUpLevelType.move:
-                data.GetSet__Unlock_Move_Level += 1;
-                data.GetSet_Cur_Move_Level += 1;
-                break;
-            case EUpLevelType.rotate:
-                data.GetSet_Unlock_Rotate_Level += 1;
-                data.GetSet_Cur_Rotate_Level += 1;
-                break;
-        }
-    }
 
     private static int Price(EUpLevelType type) => type switch
     {

@@ -59,6 +59,7 @@ public partial class Language
         Row(TextKey.CauseStarved, "链节耗尽", "鏈節耗盡", "Out of links");
         Row(TextKey.CauseTimeUp, "时间到", "時間到", "Time ran out");
         Row(TextKey.CauseUnknown, "本局结束", "本局結束", "Match over");
+        Row(TextKey.CauseEndedByPlayer, "你结束了本局", "你結束了本局", "You ended the match");
         Row(TextKey.RecordLength, "最长", "最長", "Length");
         Row(TextKey.RecordEliminations, "消除", "消除", "Kills");
         Row(TextKey.RecordCombo, "最佳连击", "最佳連擊", "Combo");

@@ -44,6 +44,7 @@ public static class TextKey
     public const int CauseStarved = 2039;
     public const int CauseTimeUp = 2040;
     public const int CauseUnknown = 2041;
+    public const int CauseEndedByPlayer = 2126;
     public const int RecordLength = 2042;
     public const int RecordEliminations = 2043;
     public const int RecordCombo = 2044;

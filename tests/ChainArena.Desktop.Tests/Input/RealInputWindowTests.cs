@@ -8,6 +8,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 using Raylib_cs;
@@ -182,7 +183,7 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         yield return true;
 
         // Pause, then leave through the menu: the results screen gets the score.
-        data.m_CurGameScore += ScoreEarned;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(data.m_CurGameScore + ScoreEarned);
         var score = data.m_CurGameScore;
         var goldBefore = data.Gold;
         device.Pause(host);
@@ -202,7 +203,11 @@ public sealed class RealInputWindowTests(ITestOutputHelper output)
         foreach (var s in p.WaitUntil(() => results.IsAwaitingChoice, 2f, "the results screen")) yield return s;
         foreach (var s in p.Wait(results.m_time + 0.2f)) yield return s;
         Assert.Equal(score.ToString(), results.m_gold.Text);
-        Assert.Equal("0", results.time_text.Text);
+        // Left by the player: the real time left, and the player's own cause.
+        var match = global::ChainArena.Game.Matches.Match.Instance;
+        Assert.Equal(((int)match.TimeLeft.Value).ToString(), results.time_text.Text);
+        Assert.True(match.TimeLeft.Value > 0f);
+        Assert.Equal("你结束了本局", results.CauseText!.Text);
         p.Screenshot($"{name}-3-results");
         yield return true;
 

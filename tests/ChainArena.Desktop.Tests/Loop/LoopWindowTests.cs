@@ -7,6 +7,7 @@ using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 using Xunit.Abstractions;

@@ -20,7 +20,7 @@ public class AdvertHostTests
         var s = Stage();
         Assert.True(s.Host.RunUntil(() => Host(s).IsRewardLoaded, PlatformSettings.AdvertLoadDelayMax + 0.1f));
         s.StartMatch();
-        s.Data.m_CurGameScore = score;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(score);
         s.EndByCountdown();
         return s;
     }

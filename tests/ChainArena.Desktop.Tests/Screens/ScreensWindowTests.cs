@@ -9,6 +9,7 @@ using ChainArena.Game;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 using ChainArena.Game.Services;

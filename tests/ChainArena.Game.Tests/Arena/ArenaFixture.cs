@@ -5,6 +5,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;
 
 namespace ChainArena.Game.Tests.Arena;

@@ -3,6 +3,7 @@ using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;

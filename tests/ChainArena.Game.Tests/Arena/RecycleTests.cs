@@ -1,6 +1,7 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 
 namespace ChainArena.Game.Tests.Arena;
 

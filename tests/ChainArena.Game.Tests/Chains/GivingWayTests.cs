@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 
 namespace ChainArena.Game.Tests.Chains;

@@ -1,6 +1,7 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 

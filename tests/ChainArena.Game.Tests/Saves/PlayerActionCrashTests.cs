@@ -136,7 +136,7 @@ public sealed class PlayerActionCrashTests
     {
         s.RecordAdverts(rewardLoaded: true, insertLoaded: false);
         s.StartMatch();
-        Data.m_CurGameScore = 75;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(75);
         s.EndByCountdown();
     }
 

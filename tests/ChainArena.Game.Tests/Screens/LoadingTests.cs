@@ -1,6 +1,7 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Storage;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Scene;
 

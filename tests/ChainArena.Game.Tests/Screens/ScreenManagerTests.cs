@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;
 using ChainArena.Game.Screens;
 

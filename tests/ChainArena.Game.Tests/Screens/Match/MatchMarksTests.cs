@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Tests.Screens.Panels;
 using static ChainArena.Game.Core.Common;

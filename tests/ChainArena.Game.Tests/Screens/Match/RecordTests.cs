@@ -1,5 +1,6 @@
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Scene;
 using ChainArena.Game.Tests.Screens.Panels;
@@ -48,8 +49,8 @@ public class RecordTests
         Assert.Equal("10", r.m_gold.Text);
         Assert.Equal("2", r.EliminationsText!.Text);
         Assert.Equal("x2", r.ComboText!.Text);
-        Assert.Equal(MatchScore.Instance.Longest.ToString(), r.LengthText!.Text);
-        Assert.True(MatchScore.Instance.Longest > 0, "the hero's length was never taken");
+        Assert.Equal(Game.Matches.Match.Instance.Longest.ToString(), r.LengthText!.Text);
+        Assert.True(Game.Matches.Match.Instance.Longest > 0, "the hero's length was never taken");
         Assert.Matches(@"^00:0[2-4]$", r.PlayedText!.Text);
         Assert.Equal("10", r.BestText!.Text);
         Assert.True(r.NewRecordMark!.ActiveSelf);
@@ -67,7 +68,7 @@ public class RecordTests
         s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
         s.Data.Save_Best_Record(new MatchRecord(50, 20, 9, 4, 200));
         s.StartMatch();
-        s.Data.m_CurGameScore = 7;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(7);
         s.EndByCountdown();
         Assert.Equal("50", s.Results.BestText!.Text);
         Assert.False(s.Results.NewRecordMark!.ActiveSelf);

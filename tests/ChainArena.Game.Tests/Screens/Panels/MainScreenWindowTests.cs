@@ -1,6 +1,7 @@
 using ChainArena.Engine.Input;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.UI;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Screens;
 using Texts = ChainArena.Game.Services.Language;
 
@@ -16,7 +17,7 @@ public sealed class MainScreenWindowTests
     {
         _s.World.Input.Tap(InputAction.Confirm);
         _s.Host.Step();
-        Assert.True(Game.Core.GameManager.Instance.GetSet_GameState);
+        Assert.True(Game.Matches.GameManager.Instance.GetSet_GameState);
     }
 
     [Fact]

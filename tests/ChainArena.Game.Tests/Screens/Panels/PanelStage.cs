@@ -7,6 +7,7 @@ using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Scene;
 using ChainArena.Game.Screens;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ChainArena.Engine.Input;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Screens;
 using ChainArena.Game.Services;
 
@@ -44,18 +45,24 @@ public sealed class PauseAndKeysTests
     }
 
     [Fact]
-    public void Leaving_through_the_menu_ends_the_match_as_the_countdown_does_and_the_score_is_paid()
+    public void Leaving_through_the_menu_ends_the_match_with_its_own_cause_and_time_left_and_the_score_is_paid()
     {
         _s.StartMatch();
         _s.Host.Run(1f);
-        _s.Data.m_CurGameScore = 37;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(37);
         var gold = _s.Data.Gold;
         Act(InputAction.Back);
         Assert.True(Pause.LeaveButton.Click());
         Assert.True(_s.Host.RunUntil(() => _s.Results.IsAwaitingChoice, 1f));
         Assert.False(GameManager.Instance.GetSet_GameState);
         Assert.Equal("37", _s.Results.m_gold.Text);
-        Assert.Equal("0", _s.Results.time_text.Text);
+        var left = global::ChainArena.Game.Matches.Match.Instance.TimeLeft.Value;
+        Assert.InRange(left, 85f, 89.5f);
+        Assert.Equal(((int)left).ToString(), _s.Results.time_text.Text);
+        Assert.Equal("你结束了本局", _s.Results.CauseText!.Text);
+        // The game clock stands still at the results, so the time left does too.
+        _s.Host.Run(0.5f);
+        Assert.Equal(left, global::ChainArena.Game.Matches.Match.Instance.TimeLeft.Value);
         Assert.False(_s.Results.continue_btn.Owner.ActiveSelf, "no revival once the match was left");
 
         // The results' first focus is collect, and Back leaves them the same way.

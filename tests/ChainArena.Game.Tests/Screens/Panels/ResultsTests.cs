@@ -1,5 +1,6 @@
 using ChainArena.Engine.Platform;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;
 using ChainArena.Game.Services;
 
@@ -13,7 +14,7 @@ public class ResultsTests
         var s = new PanelStage();
         s.RecordAdverts(rewardLoaded, insertLoaded);
         s.StartMatch();
-        s.Data.m_CurGameScore = score;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(score);
         s.EndByCountdown();
         return s;
     }
@@ -77,7 +78,7 @@ public class ResultsTests
         var s = new PanelStage();
         s.RecordAdverts(rewardLoaded: true, insertLoaded: false);
         s.StartMatch();
-        s.Data.m_CurGameScore = 9;
+        global::ChainArena.Game.Matches.Match.Instance.SetScore(9);
         var hero = GameManager.Instance.Hero!;
         hero.player_die();
         Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f));

@@ -1,5 +1,6 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Game.Chains;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Screens;
 
@@ -201,5 +202,5 @@ public sealed class SkinPanelTests
         Assert.False(stage.Exceptions);
     }
 
-    private static Player Hero() => Game.Core.GameManager.Instance.m_player!;
+    private static Player Hero() => Game.Matches.GameManager.Instance.m_player!;
 }

@@ -1,6 +1,6 @@
 using ChainArena.Game.Chains;
 
-namespace ChainArena.Game.Core;
+namespace ChainArena.Game.Matches;
 
 /// <summary>One open elimination run against one victim chain: how many eliminations and how many links in all.</summary>
 public class TempScore

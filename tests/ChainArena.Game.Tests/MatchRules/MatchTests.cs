@@ -2,20 +2,21 @@ using ChainArena.Engine.Platform;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
+using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Arena;
 
-namespace ChainArena.Game.Tests.Core;
+namespace ChainArena.Game.Tests.MatchRules;
 
-/// <summary>The match model on a scene without screens: nothing here needs a canvas.</summary>
-public class MatchScoreTests
+/// <summary>The match on a scene without screens: nothing here needs a canvas.</summary>
+public class MatchTests
 {
     private sealed class Stage
     {
         public readonly ArenaFixture Arena = new();
         public readonly RecordingAnalyticsClient Analytics;
-        public readonly MatchScore Match = MatchScore.Instance;
+        public readonly Game.Matches.Match Match = Game.Matches.Match.Instance;
         public readonly List<(int Value, int Count)> RunsSeen = new();
         public readonly List<int> ScoresSeen = new();
         public readonly List<float> CountdownSeen = new();
@@ -27,10 +28,9 @@ public class MatchScoreTests
             Arena.StartMatch();
             Match.MaxTime = maxTime;
             Match.RunChanged += r => RunsSeen.Add((r.value, r.count));
-            Match.ScoreChanged += ScoresSeen.Add;
-            Match.CountdownChanged += CountdownSeen.Add;
-            Match.BeginMatch();
-            Match.OpenLevelMode();
+            Match.Score.Changed += ScoresSeen.Add;
+            Match.TimeLeft.Changed += CountdownSeen.Add;
+            Match.Begin(0);
         }
 
         public Player Victim() => MapManager.Instance.Create_player()!;
@@ -39,8 +39,8 @@ public class MatchScoreTests
         public void Score(int points)
         {
             var victim = Victim();
-            Match.AddElimination(points, victim, null);
-            Match.SettleRun(victim);
+            Match.Eliminated(points, victim, null);
+            Match.RunEnded(victim);
         }
     }
 
@@ -51,34 +51,33 @@ public class MatchScoreTests
         var a = s.Victim();
         var b = s.Victim();
 
-        s.Match.AddElimination(3, a, null);
-        s.Match.AddElimination(2, b, null);
-        s.Match.AddElimination(4, a, null);
-        s.Match.AddElimination(1, a, null);
+        s.Match.Eliminated(3, a, null);
+        s.Match.Eliminated(2, b, null);
+        s.Match.Eliminated(4, a, null);
+        s.Match.Eliminated(1, a, null);
         Assert.Equal(new[] { (3, 1), (2, 1), (7, 2), (8, 3) }, s.RunsSeen);
         Assert.Equal(2, s.Match.Runs.Count);
 
-        s.Match.SettleRun(a);
-        Assert.Equal(24, s.Match.Score);
+        s.Match.RunEnded(a);
+        Assert.Equal(24, s.Match.Score.Value);
         Assert.Equal(24, Data_Manager.Instance.m_CurGameScore);
-        s.Match.SettleRun(b);
-        s.Match.SettleRun(b);
-        Assert.Equal(new[] { 0, 24, 26 }, s.ScoresSeen);
+        s.Match.RunEnded(b);
+        s.Match.RunEnded(b);
+        Assert.Equal(new[] { 24, 26 }, s.ScoresSeen);
         Assert.Empty(s.Match.Runs);
         Assert.Equal((4, 3), (s.Match.Eliminations, s.Match.BestCombo));
 
         // A new match forgets the runs and the records; the score restarts with level mode.
-        s.Match.AddElimination(5, a, null);
-        s.Match.BeginMatch();
+        s.Match.Eliminated(5, a, null);
+        s.Match.Begin(0);
         Assert.Equal((0, 0, 0), (s.Match.Runs.Count, s.Match.Eliminations, s.Match.BestCombo));
-        s.Match.OpenLevelMode();
-        Assert.Equal(0, s.Match.Score);
+        Assert.Equal(0, s.Match.Score.Value);
 
         // Settled and forgotten runs are reused: each new run starts afresh and belongs to its own victim only.
         s.RunsSeen.Clear();
-        s.Match.AddElimination(2, b, null);
-        s.Match.AddElimination(6, a, null);
-        s.Match.AddElimination(1, b, null);
+        s.Match.Eliminated(2, b, null);
+        s.Match.Eliminated(6, a, null);
+        s.Match.Eliminated(1, b, null);
         Assert.Equal(new[] { (2, 1), (6, 1), (3, 2) }, s.RunsSeen);
         Assert.Equal(new[] { b, a }, s.Match.Runs.Select(r => r.Player));
     }
@@ -87,24 +86,24 @@ public class MatchScoreTests
     public void The_countdown_runs_at_its_speed_is_topped_up_by_points_up_to_its_length_and_ends_the_match_once()
     {
         var s = new Stage(maxTime: 60f);
-        Assert.Equal(60f, s.Match.TimeLeft);
+        Assert.Equal(60f, s.Match.TimeLeft.Value);
         s.Match.TimeSpeed = 2f;
         s.Match.Step(0.5f);
-        Assert.Equal(59f, s.Match.TimeLeft);
+        Assert.Equal(59f, s.Match.TimeLeft.Value);
         Assert.Equal(new[] { 60f, 59f }, s.CountdownSeen);
 
-        s.Match.TimeLeft = 10f;
+        s.Match.TimeLeft.Value = 10f;
         s.Score(3);
-        Assert.Equal(10f + 3 * Game_Configuration.EliminateTime, s.Match.TimeLeft);
+        Assert.Equal(10f + 3 * Game_Configuration.EliminateTime, s.Match.TimeLeft.Value);
         s.Score(500);
-        Assert.Equal(60f, s.Match.TimeLeft);
+        Assert.Equal(60f, s.Match.TimeLeft.Value);
 
         s.Match.IsCountdownPaused = true;
         s.Match.Step(1f);
-        Assert.Equal(60f, s.Match.TimeLeft);
+        Assert.Equal(60f, s.Match.TimeLeft.Value);
         s.Match.IsCountdownPaused = false;
 
-        s.Match.TimeLeft = 0.2f;
+        s.Match.TimeLeft.Value = 0.2f;
         for (var i = 0; i < 5; i++) s.Match.Step(0.1f);
         Assert.False(GameManager.Instance.GetSet_GameState);
         Assert.True(s.Match.IsCountdownPaused);
@@ -117,7 +116,7 @@ public class MatchScoreTests
     {
         var s = new Stage();
         GameManager.Instance.GetSet_GameState = false;
-        s.Match.TimeLeft = 0f;
+        s.Match.TimeLeft.Value = 0f;
         s.Match.Step(0.1f);
         Assert.False(s.Match.IsCountdownPaused);
         Assert.DoesNotContain(s.Analytics.Recorded, e => e.Name == "GameTimeEnd");
@@ -152,8 +151,8 @@ public class MatchScoreTests
     public void Settling_a_victim_without_an_open_run_changes_nothing()
     {
         var s = new Stage();
-        s.Match.SettleRun(s.Victim());
-        Assert.Equal(0, s.Match.Score);
-        Assert.Equal(new[] { 0 }, s.ScoresSeen);
+        s.Match.RunEnded(s.Victim());
+        Assert.Equal(0, s.Match.Score.Value);
+        Assert.Empty(s.ScoresSeen);
     }
 }

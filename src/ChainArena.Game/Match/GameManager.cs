@@ -2,24 +2,34 @@ using System.Numerics;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
+using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 using static ChainArena.Game.Core.Delegate;
 
-namespace ChainArena.Game.Core;
+namespace ChainArena.Game.Matches;
 
-/// <summary>Starts, pauses, revives and ends matches, and knows which chain is the player's own.</summary>
+/// <summary>
+/// Starts, pauses, revives and closes matches, and knows which chain is the player's own. The screens follow it
+/// through its events; the arena and the chains read the same state through <see cref="MatchState"/>.
+/// </summary>
 public class GameManager : SingleMono<GameManager>
 {
-    public Player? m_player;
+    public Player? m_player { get => MatchState.Instance.Hero; set => MatchState.Instance.Hero = value; }
 
     /// <summary>When true, loading erases every saved key; the shipped scene turns it off.</summary>
     public bool is_clear_SaveData = true;
 
-    public bool is_Start_Game;
+    public bool is_Start_Game { get => MatchState.Instance.IsRunning; set => MatchState.Instance.IsRunning = value; }
 
     /// <summary>The match the tutorial page leads into, a newcomer's first; its opponents give the idle hero room.</summary>
-    public bool IsFirstMatch { get; set; }
+    public bool IsFirstMatch { get => MatchState.Instance.IsFirstMatch; set => MatchState.Instance.IsFirstMatch = value; }
+
+    /// <summary>The in-match tutorial opens instead of a match.</summary>
+    public event Action? CourseOpening;
+
+    /// <summary>A match is over and its arena cleared: the screens go back home.</summary>
+    public event Action? MatchClosed;
 
     /// <summary>Number of starting links of the hero.</summary>
     public const int HeroStartLinks = 6;
@@ -59,7 +69,7 @@ public class GameManager : SingleMono<GameManager>
         if (Data_Manager.Instance.GetSet_Is_GameCourse)
         {
             UpData.Instance.Up(EUpDataType.Begin_GameCourse, -1);
-            ScreenLink.Manager.OpenGameCourse();
+            CourseOpening?.Invoke();
             return;
         }
 
@@ -67,10 +77,9 @@ public class GameManager : SingleMono<GameManager>
         MapManager.Instance.Create_Game_Map();
         PassManager.Instance.StartGeneratorPass();
         PassManager.Instance.GeneratorAi();
-        ScreenLink.Manager.Open_ModelPanel();
-        ScreenLink.Manager.SetPassDifficulty(1);
-
         var data = Data_Manager.Instance;
+        Match.Instance.Begin(data.m_CurPassModel);
+
         var moveSpeed = data.GetHeroMoveSpeed();
         var rotateSpeed = data.GetHeroRotateSpeed();
         var bulletDistance = data.GetHeroBulletDistance();
@@ -94,9 +103,6 @@ public class GameManager : SingleMono<GameManager>
         ((NullDelegate?)callBack)?.Invoke();
     };
 
-    /// <summary>Opens the results; kept as one delegate so a hero's death makes none (the screens are looked up when it runs).</summary>
-    public static readonly NullDelegate OpenResults = static () => ScreenLink.Manager.Open_Die_Panel();
-
     public void Pause_Game(float delayedTime, NullDelegate? callBack)
     {
         ScreenLink.Manager.Set_Ui_Control = false;
@@ -109,13 +115,16 @@ public class GameManager : SingleMono<GameManager>
 
     public void Rebirth_Game() => m_player?.Player_Rebirth();
 
+    /// <summary>The pause menu's "结束本局": the match ends now, with the time it has left.</summary>
+    public void End_Match_Now() => Match.Instance.End(new DeathCause(EDeathCause.EndedByPlayer));
+
     public void End_Game()
     {
         is_Start_Game = false;
         IsFirstMatch = false;
         MapManager.Instance.Recycle_Map_All_Object();
-        ScreenLink.Manager.Close_Game_Panel();
-        ScreenLink.Manager.Open_Main_Panel();
+        Match.Instance.Close();
+        MatchClosed?.Invoke();
         PassManager.Instance.Stop_GeneratorPass();
         MapManager.Instance.Stop_Generate_Food();
     }
