@@ -14,9 +14,6 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        // While a menu is on top (the pause menu), the same key presses its buttons instead.
-        if (m_Is_Hero && World.Input.WasReleased(InputAction.Fire) && !World.Input.UiCapturesActions) Attack_Action();
-
         if (m_invincibleTime > 0f)
         {
             GetSet_InvincibleTime = m_invincibleTime - dt;
@@ -67,7 +64,7 @@ public partial class Player
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 Read_Joystick() => ScreenLink.Manager.Get_Touch_position;
+    private static Vector2 Read_Joystick() => HeroCommands.Instance.Steer;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     internal void Turn_Toward(Vector2 v, float maxTurn)

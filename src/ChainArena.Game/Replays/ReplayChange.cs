@@ -2,7 +2,7 @@ namespace ChainArena.Game.Replays;
 
 /// <summary>What changed in a recorded frame. The edges (fire, charge, pause...) are the hero's actions that frame.</summary>
 [Flags]
-public enum ReplayChange : byte
+public enum ReplayChange : ushort
 {
     None = 0,
 
@@ -18,6 +18,9 @@ public enum ReplayChange : byte
     Resume = 1 << 5,
     Revive = 1 << 6,
 
-    /// <summary>Reserved: a reader refuses an event that sets it, so a later format can give it a meaning.</summary>
-    Reserved = 1 << 7,
+    /// <summary>The player ended the match from the pause menu.</summary>
+    EndByPlayer = 1 << 7,
+
+    /// <summary>Bits a reader of this format refuses, so a later format can give them a meaning.</summary>
+    Reserved = 0xFF00,
 }

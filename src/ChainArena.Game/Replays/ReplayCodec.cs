@@ -172,7 +172,7 @@ public static class ReplayCodec
         {
             w.VarInt((uint)(e.Frame - previous));
             previous = e.Frame;
-            w.Byte((byte)e.Changes);
+            w.VarInt((uint)e.Changes);
             if (e.Has(ReplayChange.Delta)) w.Single(e.Delta);
             if (e.Has(ReplayChange.Steer)) w.UInt16(e.Steer);
         }
@@ -199,11 +199,11 @@ public static class ReplayCodec
         var frame = -1;
         for (var i = 0; i < events.Length; i++)
         {
-            if (!r.VarInt(out var gap) || !r.Byte(out var flags)) return false;
+            if (!r.VarInt(out var gap) || !r.VarInt(out var flags)) return false;
             if (gap == 0 || gap > (uint)(frames - 1 - frame)) { problem = $"event {i} at frame {(long)frame + gap} of {frames}"; return false; }
             frame += (int)gap;
+            if (flags > ushort.MaxValue || (flags & (uint)ReplayChange.Reserved) != 0) { problem = $"event {i} sets flags {flags:x} this format does not know"; return false; }
             var changes = (ReplayChange)flags;
-            if ((changes & ReplayChange.Reserved) != 0) { problem = $"event {i} sets a reserved flag"; return false; }
             if (i == 0 && (frame != 0 || (changes & ReplayChange.Delta) == 0)) { problem = "the first frame has no delta"; return false; }
             var delta = 0f;
             ushort steer = SteerCode.None;

@@ -197,7 +197,6 @@ public class Die_Panel : Behaviour
     public void On_Rebirth_Game_AdsComplete_CallBack(bool award)
     {
         if (!award || !IsAwaitingChoice) return;
-        Match.Instance.Revive();
         m_is_rebirth = true;
         closePanel();
         UpData.Instance.Up(EUpDataType.Rebirth_Game, -1);
@@ -216,14 +215,15 @@ public class Die_Panel : Behaviour
     private void closePanelCallBack()
     {
         var game = GameManager.Instance;
-        game.Time_Scale(1f);
         Owner.SetActive(false);
         _closing = false;
         if (m_is_rebirth)
         {
-            game.Rebirth_Game();
+            // The clock restarts with the hero, at the match's own step, so a replay revives on the same frame.
+            HeroControl.Instance.AskRevive();
             return;
         }
+        game.Time_Scale(1f);
         Data_Manager.Instance.Clear_Temp_Skin();
         game.End_Game();
     }

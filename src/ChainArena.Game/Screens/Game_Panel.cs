@@ -210,7 +210,7 @@ public class Game_Panel : Behaviour
 
     public void On_Attack_Btn_Call_Back() => GameManager.Instance.Hero_Attack();
 
-    public void On_Attack_Down_Event() => GameManager.Instance.Hero?.Attack_Action();
+    public void On_Attack_Down_Event() => HeroControl.Instance.AskFire();
 
     public void On_Attack_Up_Event() { }
 
@@ -225,5 +225,5 @@ public class Game_Panel : Behaviour
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }
 
-    public void On_Invincible_Down_Event() => Match.UseCharge();
+    public void On_Invincible_Down_Event() => HeroControl.Instance.AskCharge();
 }

@@ -31,7 +31,7 @@ public class PausePanel : Behaviour
     public void Open_Panel()
     {
         if (!CanPause) return;
-        GameManager.Instance.Time_Scale(0f);
+        HeroControl.Instance.AskPause();
         UiManager.Instance.TouchController_EndDrag();
         Owner.SetActive(true);
         Show_Switches();
@@ -41,7 +41,7 @@ public class PausePanel : Behaviour
     {
         if (!IsOpen) return;
         Owner.SetActive(false);
-        GameManager.Instance.Time_Scale(1f);
+        HeroControl.Instance.AskResume();
         Click_Sound();
     }
 
