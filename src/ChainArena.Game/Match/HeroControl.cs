@@ -24,6 +24,9 @@ public sealed class HeroControl : SingleMono<HeroControl>
     /// <summary>The commands come from a replay, not the player.</summary>
     public bool IsPlayingBack => _playback is not null;
 
+    /// <summary>The replay being played back, if any; its driver advances it one frame before each world step.</summary>
+    public ReplayCursor? Playback => _playback;
+
     /// <summary>The seed of the match being played; every match draws from it from its first step on.</summary>
     public int Seed { get; private set; }
 

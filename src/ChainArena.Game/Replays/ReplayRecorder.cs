@@ -73,6 +73,18 @@ public sealed class ReplayRecorder
         return new ReplayData(header, _events[.._eventCount], _checkpoints[.._checkpointCount]);
     }
 
+    /// <summary>The replay so far, the recording going on (a match that ended may still be revived).</summary>
+    public ReplayData? Snapshot(int finalScore, float gameSeconds, long unixMs)
+    {
+        if (_header is null) return null;
+        var header = _header.Clone();
+        header.FinalScore = finalScore;
+        header.GameSeconds = gameSeconds;
+        header.RecordedAtUnixMs = unixMs;
+        header.FrameCount = _frame;
+        return new ReplayData(header, _events[.._eventCount], _checkpoints[.._checkpointCount]);
+    }
+
     /// <summary>Drops the recording (a match abandoned before it began).</summary>
     public void Cancel() => _header = null;
 }

@@ -39,6 +39,7 @@ public static class GameScene
         // ---- the match: on the manager's object, stepped by the world whether or not there are screens ----
         var match = game.Owner.AddComponent<Matches.Match>();
         game.Owner.AddComponent<HeroControl>();
+        game.Owner.AddComponent<ReplayKeeper>();
         MapManager.Instance.MatchSink = match;
 
         // ---- chains ----
