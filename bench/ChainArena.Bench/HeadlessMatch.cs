@@ -32,6 +32,8 @@ internal sealed class HeadlessMatch
         if (policy is not null) ResManager.Instance.m_brain_Models = [policy];
 
         GameManager.Instance.Create_Game();
+        // The match's clock runs without screens too; a measurement holds it, so only the chains end a life.
+        Match.Instance.IsCountdownPaused = true;
         var director = PassManager.Instance;
         director.m_Cur_Pass_Level = passLevel;
         director.updaPassLevelData();

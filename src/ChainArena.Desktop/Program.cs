@@ -11,6 +11,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (ReplayCommand.TryRun(args, Console.Out, out var verified)) return verified;
         StartupWork.Begin();
         using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
         host.Run(new ChainArenaGame());

@@ -72,6 +72,8 @@ public sealed class ArenaMatch
         if (policy is not null) ResManager.Instance.m_brain_Models = [policy];
 
         GameManager.Instance.Create_Game();
+        // The match's clock runs without screens too; a measurement holds it, so only the chains end a life.
+        Match.Instance.IsCountdownPaused = true;
         var director = PassManager.Instance;
         director.m_Cur_Pass_Level = setup.PassLevel;
         director.updaPassLevelData();

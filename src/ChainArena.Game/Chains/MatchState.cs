@@ -14,4 +14,7 @@ public sealed class MatchState : Single<MatchState>
 
     /// <summary>The match the tutorial page leads into, a newcomer's first; its opponents give the idle hero room.</summary>
     public bool IsFirstMatch { get; set; }
+
+    /// <summary>Where the hero's commands come from: the live controls unless a replay or a script drives it.</summary>
+    public IHeroInput HeroInput { get; set; } = LiveHeroInput.Instance;
 }

@@ -1,4 +1,3 @@
-using ChainArena.Engine.Input;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
@@ -80,12 +79,12 @@ public sealed class HeroControl : SingleMono<HeroControl>
         }
         else
         {
-            var input = World.Input;
-            // While a menu is on top (the pause menu), the same key presses its buttons instead.
-            if (input.WasReleased(InputAction.Fire) && !input.UiCapturesActions && game.Hero is not null) _asked |= ReplayChange.Fire;
+            // The live controls, or a script standing in for them.
+            var source = MatchState.Instance.HeroInput;
+            if (source.FireReleased && game.Hero is not null) _asked |= ReplayChange.Fire;
             commands = _asked;
             _asked = ReplayChange.None;
-            steer = game.GetSet_GameState ? SteerCode.Encode(ScreenLink.Manager.Get_Touch_position) : SteerCode.None;
+            steer = game.GetSet_GameState ? SteerCode.Encode(source.Steering) : SteerCode.None;
         }
         HeroCommands.Instance.Steer = SteerCode.Decode(steer);
         LastCommands = Carry_Out(commands);
@@ -102,7 +101,6 @@ public sealed class HeroControl : SingleMono<HeroControl>
         if ((commands & ReplayChange.Revive) != 0 && match.IsEnding)
         {
             match.Revive();
-            game.Time_Scale(1f);
             game.Rebirth_Game();
             done |= ReplayChange.Revive;
         }

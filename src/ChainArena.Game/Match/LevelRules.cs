@@ -47,9 +47,10 @@ public class LevelRules : IMatchRules
         var points = run.Score();
         match.SetScore(match.Score.Value + points);
         var director = PassManager.Instance;
+        var level = director.m_Cur_Pass_Level;
         director.UpdatePassLevel(match.Score.Value);
-        // The wave label follows the director: wave 1 is level 0.
-        match.Wave.Value = director.m_Cur_Pass_Level + 1;
+        // The wave follows the director when the score moves it on: wave 1 is level 0.
+        if (director.m_Cur_Pass_Level != level) match.Wave.Value = director.m_Cur_Pass_Level + 1;
 
         var left = match.TimeLeft.Value + Game_Configuration.EliminateTime * points;
         match.TimeLeft.Value = left >= match.MaxTime ? match.MaxTime : left;

@@ -114,6 +114,16 @@ public sealed class Match : SingleMono<Match>, IMatchSink
     /// <summary>This match's figures, as the results screen shows them and the bests keep them.</summary>
     public MatchRecord Record => new(Score.Value, Longest, Eliminations, BestCombo, (int)Played);
 
+    /// <summary>
+    /// Where the hero's commands come from: the live controls, or a recorded source a replay hands in (null
+    /// restores the live controls). The hero reads it once per frame, so the same commands replay the same match.
+    /// </summary>
+    public IHeroInput HeroInput
+    {
+        get => MatchState.Instance.HeroInput;
+        set => MatchState.Instance.HeroInput = value ?? LiveHeroInput.Instance;
+    }
+
     /// <summary>Plays <paramref name="mode"/> by <paramref name="rules"/> from the next match on.</summary>
     public void UseRules(int mode, IMatchRules rules) => _modes[mode] = rules;
 
@@ -125,6 +135,8 @@ public sealed class Match : SingleMono<Match>, IMatchSink
         _runs.EnsureCapacity(chains);
         _spareRuns.EnsureCapacity(chains);
         while (_spareRuns.Count + _runs.Count < chains) _spareRuns.Push(new TempScore(0, null!));
+        // The rules' tables are made here, not at the first settled run.
+        GC.KeepAlive(LevelRules.InvincibleDropScores);
     }
 
     /// <summary>A match of <paramref name="mode"/> begins: no open runs, records from zero, the mode's start.</summary>
@@ -267,6 +279,8 @@ public sealed class Match : SingleMono<Match>, IMatchSink
         IsEnding = false;
         _endCause = DeathCause.None;
         GameManager.Instance.GetSet_GameState = true;
+        // The clock the results stopped runs again with the hero.
+        GameManager.Instance.Time_Scale(1f);
     }
 
     /// <summary>Pays the score out <paramref name="multiple"/> times (the results' collect or double); the score is spent.</summary>

@@ -43,8 +43,11 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
         typeof(ReplayKeeper).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
         ?? typeof(ReplayKeeper).Assembly.GetName().Version?.ToString() ?? "0";
 
+    /// <summary>The opponents' model file; the scene names it when it builds.</summary>
+    public static string ModelPath { get; set; } = "";
+
     /// <summary>The opponents' model file's SHA-256, read once; empty when there is no model (the rule plays).</summary>
-    public static string ModelHash => _modelHash ??= HashOf(Scene.ArenaResources.OpponentModelPath);
+    public static string ModelHash => _modelHash ??= HashOf(ModelPath);
 
     private ReplayLibrary? Library => World.Platform.DataFolder is { } data ? new ReplayLibrary(Path.Combine(data, FolderName)) : null;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using static ChainArena.Game.Progress.Game_Configuration;
 
 namespace ChainArena.Game.Progress;
@@ -10,8 +9,6 @@ namespace ChainArena.Game.Progress;
 // a fault in the save and throws, so that it shows in the log instead of being quietly played with.
 public partial class Data_Manager
 {
-    private const int Skin_Sprites_Per_Skin = 3;
-
     // ---- per pass level ----
 
     public int GetPassScore(int passLevel) => PassScoreList[Clamp(passLevel, PassScoreList.Length)];
@@ -110,9 +107,9 @@ public partial class Data_Manager
     /// <summary>The skin on trial for this match, else the skin in use.</summary>
     public int GetHeroSkinIndex => m_temp_player_skin != No_Temp_Skin ? m_temp_player_skin : GetSet_Cur_Skin;
 
-    // An opponent's skin is looks only, so it draws from the cosmetic source and never shifts a replay.
-    public int GetRandomAiSkinIndex =>
-        World.Current.CosmeticRandom.Range(0, ResManager.Instance.Get_PlayerSkinCount / Skin_Sprites_Per_Skin);
+    // An opponent's skin is looks only, so it draws from the cosmetic source and never shifts a replay. Every skin
+    // on sale has its looks (the catalogue tests hold the art to the price list).
+    public int GetRandomAiSkinIndex => World.Current.CosmeticRandom.Range(0, Skin_Glod_List.Length);
 
     public int[] Get_Skin_Gold_List => Skin_Glod_List;
 

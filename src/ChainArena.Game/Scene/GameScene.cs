@@ -40,6 +40,7 @@ public static class GameScene
         var match = game.Owner.AddComponent<Matches.Match>();
         game.Owner.AddComponent<HeroControl>();
         game.Owner.AddComponent<ReplayKeeper>();
+        ReplayKeeper.ModelPath = ArenaResources.OpponentModelPath;
         MapManager.Instance.MatchSink = match;
 
         // ---- chains ----

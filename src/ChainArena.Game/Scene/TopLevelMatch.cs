@@ -43,6 +43,8 @@ public static class TopLevelMatch
         director.updaPassLevelData();
         var hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The match made no hero.");
         hero.GetSet_InvincibleTime = HeroProtection;
+        // Its length too: points buy seconds only up to the length, which would pull the clock back to 90 s.
+        Match.Instance.MaxTime = Countdown;
         UiManager.Instance.GetSetGameEndTime = Countdown;
         return hero;
     }

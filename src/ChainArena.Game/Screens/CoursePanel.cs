@@ -32,7 +32,7 @@ public class CoursePanel : Behaviour
 
     public void EndUICourse()
     {
-        Data_Manager.Instance.GetSet_Is_First_MainPanelCourse = false;
+        Choices.Instance.FinishMainScreenTutorial();
         mainHint.SetActive(false);
     }
 
@@ -52,7 +52,7 @@ public class CoursePanel : Behaviour
 
     private void EndGameCourse()
     {
-        Data_Manager.Instance.GetSet_Is_GameCourse = false;
+        Choices.Instance.FinishMatchTutorial();
         UiManager.Instance.Open_Game_Panel();
         GameManager.Instance.IsFirstMatch = true;
         GameManager.Instance.Create_Game();

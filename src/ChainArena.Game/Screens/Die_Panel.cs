@@ -151,7 +151,7 @@ public class Die_Panel : Behaviour
         else if (t >= p)
         {
             if (ads.Get_Ad_LoadInsert_complete) Play_Insert_AD(t);
-            data.GetSet_Is_StartGame_NoAd_time = 0;
+            Choices.Instance.EndAdvertFreeTime();
         }
     }
 

@@ -125,7 +125,7 @@ public class Game_Panel : Behaviour
             return;
         }
         InvincibleObject?.SetActive(true);
-        if (m_Invincible_Count_Text is not null) m_Invincible_Count_Text.Text = charges.ToString(CultureInfo.InvariantCulture);
+        if (m_Invincible_Count_Text is not null) m_Invincible_Count_Text.Text = NumberTexts.Of(charges);
     }
 
     public void Open_ModelPanel()

@@ -86,7 +86,11 @@ public class Main_Panel : Behaviour
         economy.Bests.Changed += ShowBestRecord;
     }
 
-    private void ShowBestRecord(MatchRecord best) => Show_Best();
+    // The best line is written when the screen opens; a best set in a match waits for it, so the match's end makes no text.
+    private void ShowBestRecord(MatchRecord best)
+    {
+        if (Owner.ActiveInHierarchy) Show_Best();
+    }
 
     private IEnumerable<UiButton> Buttons =>
         [m_Set_Btn, Skin_Btn, add_Gold_Btn, onHook_Btn, simpleness_start_Game_Btn, UpLevel_Btn, MyRecord_Btn, addInvincible_Btn];
@@ -151,7 +155,8 @@ public class Main_Panel : Behaviour
     {
         if (shown == value) return false;
         shown = value;
-        text.Text = value.ToString(CultureInfo.InvariantCulture);
+        // A charge picked up in a match changes this hidden counter too: the made texts keep it garbage-free.
+        text.Text = NumberTexts.Of(value);
         return true;
     }
 

@@ -47,10 +47,8 @@ public class PausePanel : Behaviour
 
     public void On_Music_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Music = !data.GetSet_Music;
         // The match's own track, not the main screen's.
-        if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Gama_Background_music);
+        if (Choices.Instance.ToggleMusic()) AudioManager.Instance.Play(ESoundType.Gama_Background_music);
         else AudioManager.Instance.StopBackground();
         Show_Switches();
         Click_Sound();
@@ -58,8 +56,7 @@ public class PausePanel : Behaviour
 
     public void On_Sounds_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Sounds = !data.GetSet_Sounds;
+        Choices.Instance.ToggleSounds();
         Show_Switches();
         Click_Sound();
     }

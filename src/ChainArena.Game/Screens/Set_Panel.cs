@@ -92,8 +92,7 @@ public class Set_Panel : Behaviour
 
     public void On_Camera_Shake_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Camera_Shake = !data.GetSet_Camera_Shake;
+        Choices.Instance.ToggleCameraShake();
         Show_Camera_Shake_Icons();
         Click_Sound();
     }
@@ -101,9 +100,7 @@ public class Set_Panel : Behaviour
     /// <summary>Moves on to the next of the three languages, remembers it, and every shown text follows at once.</summary>
     public void On_Language_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Language = Next_Language(data.GetSet_Language);
-        Language.Instance.LanguageType = data.GetSet_Language;
+        Language.Instance.LanguageType = Choices.Instance.ChooseLanguage(Next_Language(Data_Manager.Instance.GetSet_Language));
         Click_Sound();
     }
 
@@ -130,18 +127,16 @@ public class Set_Panel : Behaviour
 
     public void On_music_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Music = !data.GetSet_Music;
+        var on = Choices.Instance.ToggleMusic();
         Show_Music_Icons();
-        if (data.GetSet_Music) AudioManager.Instance.Play(ESoundType.Start_Background_music);
+        if (on) AudioManager.Instance.Play(ESoundType.Start_Background_music);
         else AudioManager.Instance.StopBackground();
         Click_Sound();
     }
 
     public void On_sounds_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Sounds = !data.GetSet_Sounds;
+        Choices.Instance.ToggleSounds();
         Show_Sounds_Icons();
         Click_Sound();
     }
@@ -149,8 +144,7 @@ public class Set_Panel : Behaviour
     /// <summary>Nothing in the game vibrates yet; the switch is only remembered.</summary>
     public void On_shake_CallBack()
     {
-        var data = Data_Manager.Instance;
-        data.GetSet_Shake = !data.GetSet_Shake;
+        Choices.Instance.ToggleShake();
         Click_Sound();
     }
 

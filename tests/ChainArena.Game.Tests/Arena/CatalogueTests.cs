@@ -43,6 +43,8 @@ public class CatalogueTests
         var f = new ArenaFixture();
         Assert.True(f.Res.Get_PlayerSkinCount >= 3);
         Assert.Equal(0, f.Res.Get_PlayerSkinCount % 3);
+        // Opponents draw their skin from the price list, so every skin on sale needs its looks.
+        Assert.Equal(Game.Progress.Game_Configuration.Skin_Glod_List.Length * 3, f.Res.Get_PlayerSkinCount);
         Assert.Equal(f.Res.m_Node_Sprite.Length, f.Res.m_Role_Sprite.Length);
         Assert.Equal(3, f.Res.m_Food_Sprite.Length);
         Assert.Same(f.Res.m_Node_Sprite[3 * 1 + 2], f.Res.Get_Node_Res(5));

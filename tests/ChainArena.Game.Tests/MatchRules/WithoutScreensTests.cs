@@ -25,8 +25,19 @@ public class WithoutScreensTests
     private readonly record struct Frame(int Score, int Eliminations, int Combo, float TimeLeft, int Wave, int Level,
         bool Running, bool Ending, float TimeScale, int Chains);
 
+    /// <summary>The hero's commands from a script, as a replay would hand them in: fire every half second from a frame on.</summary>
+    private sealed class ScriptedFire : IHeroInput
+    {
+        public int Frame;
+
+        public Vector2 Steering => Vector2.Zero;
+
+        public bool FireReleased => Frame >= 440 && Frame % 30 == 0;
+    }
+
     private sealed class Side
     {
+        public readonly ScriptedFire Input = new();
         public readonly World World = new(new WorldOptions { Seed = Seed });
         public readonly HeadlessHost Host;
         public readonly bool WithScreens;
@@ -43,6 +54,7 @@ public class WithoutScreensTests
             Data_Manager.Instance.GetSet_Is_First_MainPanelCourse = false;
             Host = new HeadlessHost(World);
             Match.Ended += Results.Add;
+            Match.HeroInput = Input;
         }
 
         public Match Match => In(() => Match.Instance);
@@ -132,7 +144,7 @@ public class WithoutScreensTests
                         if (side == headless) victim = chain;
                     }
                     if (frame == 420) MapManager.Instance.m_player_list[^1].m_CurMove_Speed = 0f;
-                    if (frame >= 440 && frame % 30 == 0) hero.Attack_Action();
+                    side.Input.Frame = frame;
                 });
                 side.Step();
             }
