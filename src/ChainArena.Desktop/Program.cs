@@ -14,7 +14,7 @@ public static class Program
         if (ReplayCommand.TryRun(args, Console.Out, out var verified)) return verified;
         StartupWork.Begin();
         using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
-        host.Run(new ChainArenaGame());
+        host.Run(new ChainArenaGame(replayFile: ReplayCommand.WatchedFile(args)));
         return 0;
     }
 }

@@ -12,6 +12,16 @@ public static class ReplayCommand
 {
     public const string VerifyFlag = "--verify-replay";
 
+    /// <summary><c>--replay &lt;file&gt;</c>: the game starts by showing the replay.</summary>
+    public const string WatchFlag = "--replay";
+
+    /// <summary>The file after <see cref="WatchFlag"/>, if any; the game reads it only through the replay reader.</summary>
+    public static string? WatchedFile(string[] args)
+    {
+        var at = Array.IndexOf(args, WatchFlag);
+        return at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+    }
+
     public static bool TryRun(string[] args, TextWriter output, out int exitCode)
     {
         exitCode = 0;

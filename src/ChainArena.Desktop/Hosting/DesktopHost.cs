@@ -49,6 +49,7 @@ public sealed class DesktopHost : IDisposable
     private bool _closeRequested;
     private bool _quitDone;
     private Action<float>? _paint;
+    private World? _shown;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -200,15 +201,17 @@ public sealed class DesktopHost : IDisposable
             var screenshot = latch.WasPressed(KeyboardKey.F12);
 
             _tidy.Update(_game!.IsInMatch(world));
-            _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
+            var shown = Show(_game.Shown(world));
+            _input.Sample(shown.Input, box, InjectedPad, Raylib.IsWindowFocused());
             if (_input.SawActivity) _idle.Touched(_pacer.Now);
+            DroppedFiles.Deliver(world);
             _options.BeforeStep?.Invoke(this);
-            world.Step(delta);
+            _game.Step(shown, delta);
             _audio?.Update();
             _saveState!.Poll();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
-            Draw(world, box);
+            Draw(shown, box);
             latch.Capture();   // what the poll at the end of drawing saw
             LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
             _settings!.Track();
@@ -226,6 +229,15 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // A world the game shows for a while (a replay) measures text like the built one.
+    private World Show(World shown)
+    {
+        if (shown == _shown) return shown;
+        _shown = shown;
+        UiText.SetMeasurer(shown, _text!);
+        return shown;
+    }
+
     private void Draw(World world, Letterbox box)
     {
         var started = Stopwatch.GetTimestamp();
@@ -238,7 +250,7 @@ public sealed class DesktopHost : IDisposable
     // Draws the world in canvas units; a capture may ask for the same frame again, so nothing here may change the game.
     private void Paint(float renderScale)
     {
-        var world = World!;
+        var world = _shown ?? World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }

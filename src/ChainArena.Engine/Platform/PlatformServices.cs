@@ -16,6 +16,12 @@ public sealed class PlatformServices
 
     public void Notify(HostNotice notice) => Noticed?.Invoke(notice);
 
+    /// <summary>A file the player dropped on the window (its path, to be read as outside input).</summary>
+    public event Action<string>? FileDropped;
+
+    /// <summary>What the host calls for each file dropped on the window.</summary>
+    public void DropFile(string path) => FileDropped?.Invoke(path);
+
     /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

@@ -16,6 +16,7 @@ public sealed class HeroControl : SingleMono<HeroControl>
     private ReplayChange _asked;
     private ReplayCursor? _playback;
     private int? _nextSeed;
+    private int _playedFrame;
 
     /// <summary>The match being recorded (or the last one): its input, frame by frame.</summary>
     public ReplayRecorder Recorder { get; } = new();
@@ -51,6 +52,7 @@ public sealed class HeroControl : SingleMono<HeroControl>
     public void PlayBack(ReplayCursor? cursor)
     {
         _playback = cursor;
+        _playedFrame = cursor?.Frame ?? 0;
         _asked = ReplayChange.None;
     }
 
@@ -74,7 +76,9 @@ public sealed class HeroControl : SingleMono<HeroControl>
         ushort steer;
         if (_playback is { } cursor)
         {
-            commands = cursor.Actions;
+            // A frame the cursor did not advance for (the world stepped without a recorded frame) repeats nothing.
+            commands = cursor.Frame != _playedFrame ? cursor.Actions : ReplayChange.None;
+            _playedFrame = cursor.Frame;
             steer = cursor.Steer;
         }
         else

@@ -1,5 +1,6 @@
 using System.Reflection;
 using System.Security.Cryptography;
+using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
@@ -18,6 +19,16 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
     public const float CheckEvery = 2f;
 
     public const string FolderName = "replays";
+
+    /// <summary>
+    /// Tuning entry: the match was made in the input or fixed stage of a step (a press on the screen), so its first
+    /// frame's fixed and frame steps ran after it in that same step; otherwise (a timer, a test, the stage after)
+    /// its first frame was the next step. Its timers count from the clock as it read it then, so playing it back
+    /// must make it at the same point.
+    /// </summary>
+    public const string StartedBeforeStepsKey = "StartedBeforeSteps";
+
+    public static bool StartedBeforeSteps(World world) => world.Phase is WorldPhase.Systems or WorldPhase.Fixed;
 
     private static string? _modelHash;
 
@@ -82,6 +93,7 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
             [
                 new(nameof(GameManager.IsFirstMatch), GameManager.Instance.IsFirstMatch ? 1 : 0),
                 new(nameof(Data_Manager.Invincible), data.Invincible),
+                new(StartedBeforeStepsKey, StartedBeforeSteps(World) ? 1 : 0),
             ],
         };
     }
@@ -92,7 +104,15 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
         GameSeconds = 0f;
         DriftFrame = -1;
         _watching = HeroControl.Instance.IsPlayingBack;
-        if (!_watching) HeroControl.Instance.Recorder.Begin(HeaderNow());
+        if (_watching) return;
+        // The tutorial's match follows its lessons' script, not the modes' rules: it is not kept.
+        if (Data_Manager.Instance.GetSet_Is_GameCourse)
+        {
+            HeroControl.Instance.Recorder.Cancel();
+            LastRecorded = null;
+            return;
+        }
+        HeroControl.Instance.Recorder.Begin(HeaderNow());
     }
 
     protected override void LateStep()

@@ -1,3 +1,4 @@
+using ChainArena.Engine.Scenes;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Replays;
 
@@ -25,10 +26,12 @@ public static class ReplayPlayback
         }
         data.GetSet_Cur_Skin = header.Skin;
         var game = GameManager.Instance;
+        var inStep = false;
         foreach (var (key, value) in header.Tuning)
         {
             if (key == nameof(GameManager.IsFirstMatch)) game.IsFirstMatch = value != 0;
             else if (key == nameof(Data_Manager.Invincible)) data.Invincible = value;
+            else if (key == ReplayKeeper.StartedBeforeStepsKey) inStep = value != 0;
         }
         game.World.Time.FixedDelta = header.FixedStep;
 
@@ -36,8 +39,22 @@ public static class ReplayPlayback
         var cursor = new ReplayCursor(replay);
         control.UseSeedOnce(header.Seed);
         control.PlayBack(cursor);
-        game.Create_Game();
+        if (inStep) game.World.AddSystem(new CreateInFirstStep(game));
+        else game.Create_Game();
         return cursor;
+    }
+
+    // Makes the match in the input stage of the next step, where the press that made the recorded one came; idle after.
+    private sealed class CreateInFirstStep(GameManager game) : IFrameSystem
+    {
+        private bool _done;
+
+        public void Update(World world)
+        {
+            if (_done) return;
+            _done = true;
+            game.Create_Game();
+        }
     }
 
     /// <summary>The player's commands are the player's again.</summary>

@@ -21,6 +21,25 @@ public sealed class ReplayCursor(ReplayData replay)
     /// <summary>The actions of the frame last advanced to.</summary>
     public ReplayChange Actions { get; private set; }
 
+    /// <summary>The delta the next <see cref="Advance"/> gives (the current one when it does not change).</summary>
+    public float NextDelta
+    {
+        get
+        {
+            var events = Replay.Events;
+            return _next < events.Length && events[_next].Frame == _frame && events[_next].Has(ReplayChange.Delta) ? events[_next].Delta : Delta;
+        }
+    }
+
+    /// <summary>The recorded seconds of every frame together: the replay's length as it was played.</summary>
+    public static float TotalSeconds(ReplayData replay)
+    {
+        var cursor = new ReplayCursor(replay);
+        var total = 0.0;
+        while (cursor.Advance()) total += cursor.Delta;
+        return (float)total;
+    }
+
     /// <summary>Moves to the next frame; false at the end.</summary>
     public bool Advance()
     {

@@ -7,6 +7,7 @@ using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
+using ChainArena.Game.Replays;
 using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Screens;
@@ -58,6 +59,13 @@ public class Die_Panel : Behaviour
     public MatchResult Result { get; private set; }
 
     /// <summary>Opens on the last match's result.</summary>
+    /// <summary>Watches the match just ended, up to its end; the results wait here for the player's return.</summary>
+    public void Watch_Replay()
+    {
+        if (!IsAwaitingChoice) return;
+        ReplayViewers.For(World)?.Watch(ReplayKeeper.Instance.LastRecorded);
+    }
+
     public void Open_Panel() => Open_Panel(Match.Instance.LastResult);
 
     public void Open_Panel(MatchResult result)

@@ -56,6 +56,7 @@ public partial class Language
         for (var i = 0; i < teams.Length; i++) table[1030 + i] = [teams[i], teams[i], teams[i]];
         AddScreenTexts(table);
         AddDesktopRows(table);
+        AddReplayRows(table);
         return table;
     }
 }
