@@ -51,7 +51,8 @@ public static class ReplayPlayback
 
         public void Update(World world)
         {
-            if (_done) return;
+            // A frame that only answers the screens (a paused viewer) is not the step the match began in.
+            if (_done || world.Phase != WorldPhase.Systems) return;
             _done = true;
             game.Create_Game();
         }

@@ -246,6 +246,8 @@ public sealed class ReplayTheatre : IReplayViewer
         world.Platform.Settings.DeveloperMode = _home.Platform.Settings.DeveloperMode;
         _world = world;
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
+        // A store of its own, past the first start's lessons: the replayed match opens straight onto the arena.
+        Data_Manager.Instance.GetSet_Is_GameCourse = false;
         var ui = UiManager.Instance;
         for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
         Language.Instance.LanguageType = language;
