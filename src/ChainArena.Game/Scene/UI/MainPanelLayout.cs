@@ -116,6 +116,7 @@ public static class MainPanelLayout
         panel.m_onHook_Panel = LeaveEarningsPanelLayout.Build(root);
         panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
+        (_, panel.ReplayList) = ReplayListLayout.Build(root);
 
         UiWindow.On(root, firstFocus: start).BecameVisible += panel.On_Uncovered;
         energyPlus.Clicked += panel.On_Energy_Plus_CallBack;
