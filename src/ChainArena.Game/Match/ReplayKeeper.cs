@@ -126,7 +126,7 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
         var control = HeroControl.Instance;
         if (!_watching)
         {
-            control.Recorder.Checkpoint(MatchStateHash.Compute(World));
+            if (control.Recorder.Recording) control.Recorder.Checkpoint(MatchStateHash.Compute(World));
             return;
         }
         if (control.Playback is not { } cursor || DriftFrame >= 0) return;

@@ -43,6 +43,8 @@ public sealed class ReplayTheatre : IReplayViewer
     private int _eliminationsSeen;
     private bool _endingSeen;
     private bool _closeAsked;
+    // This world's match has left the recording (a jump back plays again up to that point and stops there again).
+    private bool _parted;
     private int _stepsAsked;
     private float? _seekAsked;
 
@@ -90,7 +92,7 @@ public sealed class ReplayTheatre : IReplayViewer
         if (compatible != ReplayReadError.None)
         {
             _home.Log.Warning($"Replay not shown: {compatible} ({why})");
-            return Refuse(compatible, Language.ReplayErrorKey(compatible));
+            return Refuse(compatible, ReplayTexts.ErrorKey(compatible));
         }
         LastRefusal = ReplayReadError.None;
         _pending = replay;
@@ -103,7 +105,7 @@ public sealed class ReplayTheatre : IReplayViewer
         var read = ReplayLibrary.ReadFile(path);
         if (read.Ok) return Watch(read.Replay);
         _home.Log.Warning($"Replay file {path} not shown: {read.Error} ({read.Detail})");
-        return Refuse(read.Error, Language.ReplayErrorKey(read.Error));
+        return Refuse(read.Error, ReplayTexts.ErrorKey(read.Error));
     }
 
     private ReplayReadError Refuse(ReplayReadError error, int message)
@@ -178,12 +180,12 @@ public sealed class ReplayTheatre : IReplayViewer
             cursor = _cursor!;
         }
         var steps = 0;
-        if (DriftedAt is null)
+        if (!_parted)
         {
             if (!Paused)
             {
                 _owed += delta * Speed;
-                while (!cursor.AtEnd && steps < MaxStepsPerFrame && _owed >= cursor.NextDelta - 1e-6f && DriftedAt is null)
+                while (!cursor.AtEnd && steps < MaxStepsPerFrame && _owed >= cursor.NextDelta - 1e-6f && !_parted)
                 {
                     _owed -= cursor.NextDelta;
                     Advance();
@@ -193,7 +195,7 @@ public sealed class ReplayTheatre : IReplayViewer
             }
             for (; _stepsAsked > 0; _stepsAsked--)
             {
-                if (cursor.AtEnd || DriftedAt is not null) continue;
+                if (cursor.AtEnd || _parted) continue;
                 Advance();
                 steps++;
             }
@@ -211,6 +213,11 @@ public sealed class ReplayTheatre : IReplayViewer
         cursor.Advance();
         _world!.Step(cursor.Delta);
         _elapsed += cursor.Delta;
+        if (_parted)
+        {
+            DriftedAt ??= Elapsed;
+            Paused = true;
+        }
         NoteMarks();
         if (Following != 0) AimCamera();
     }
@@ -258,10 +265,11 @@ public sealed class ReplayTheatre : IReplayViewer
         _owed = 0f;
         _eliminationsSeen = 0;
         _endingSeen = false;
+        _parted = false;
         ReplayKeeper.Instance.Drifted += OnDrifted;
         _cursor = ReplayPlayback.Begin(replay);
         // Ahead without drawing: the recorded frames up to the jump's target, as they were played.
-        while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && DriftedAt is null) Advance();
+        while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && !_parted) Advance();
         AimCamera();
         KeepViewerOnTop();
         _panel.Refresh();
@@ -273,7 +281,7 @@ public sealed class ReplayTheatre : IReplayViewer
         if (DriftedAt is { } drift) target = MathF.Min(target, drift);
         if (target >= Elapsed)
         {
-            while (_cursor is { AtEnd: false } c && _elapsed + c.NextDelta <= target + 1e-4 && DriftedAt is null) Advance();
+            while (_cursor is { AtEnd: false } c && _elapsed + c.NextDelta <= target + 1e-4 && !_parted) Advance();
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.
@@ -282,11 +290,8 @@ public sealed class ReplayTheatre : IReplayViewer
         Paused = wasPaused;
     }
 
-    private void OnDrifted(int frame, float seconds)
-    {
-        DriftedAt = Elapsed;
-        Paused = true;
-    }
+    // Heard inside the frame's step; the frame is counted when the step returns.
+    private void OnDrifted(int frame, float seconds) => _parted = true;
 
     private void KeepViewerOnTop()
     {

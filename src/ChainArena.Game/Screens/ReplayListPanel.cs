@@ -85,7 +85,7 @@ public class ReplayListPanel : Behaviour
 
     private static string Describe(ReplayEntry entry)
     {
-        if (entry.Header is not { } h) return entry.FileName + "  —  " + Language.Text(Language.ReplayErrorKey(entry.Error));
+        if (entry.Header is not { } h) return entry.FileName + "  —  " + Language.Text(ReplayTexts.ErrorKey(entry.Error));
         var when = DateTimeOffset.FromUnixTimeMilliseconds(h.RecordedAtUnixMs).UtcDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
         var mode = Language.Instance.GetLanguage(1000 + h.Mode) ?? Texts.Get(Language.ReplayModeKey, h.Mode);
         var seconds = (int)h.GameSeconds;

@@ -1,5 +1,3 @@
-using ChainArena.Game.Replays;
-
 namespace ChainArena.Game.Services;
 
 // The replay viewer's and the replay list's texts, and why a replay file cannot be watched.
@@ -34,18 +32,6 @@ public partial class Language
     public const int ReplayOtherModelKey = 3135;
     public const int ReplayUnreadableKey = 3136;
     public const int ReplayNoneRecordedKey = 3137;
-
-    /// <summary>The key of the on-screen message for why a replay cannot be watched.</summary>
-    public static int ReplayErrorKey(ReplayReadError error) => error switch
-    {
-        ReplayReadError.NotAReplay => ReplayNotAReplayKey,
-        ReplayReadError.CutShort => ReplayCutShortKey,
-        ReplayReadError.Damaged => ReplayDamagedKey,
-        ReplayReadError.NewerFormat => ReplayNewerFormatKey,
-        ReplayReadError.OtherGameVersion => ReplayOtherGameKey,
-        ReplayReadError.OtherModel => ReplayOtherModelKey,
-        _ => ReplayUnreadableKey,
-    };
 
     private static void AddReplayRows(Dictionary<int, string[]> table)
     {

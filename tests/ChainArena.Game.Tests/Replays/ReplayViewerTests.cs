@@ -152,6 +152,30 @@ public class ReplayViewerTests
         Assert.Equal(0, theatre.Following);
     }
 
+    [Fact]
+    public void A_replay_whose_state_parts_from_its_recording_stops_where_it_parted()
+    {
+        var (s, replay, _) = PlaySecondMatch();
+        var checks = replay.Checkpoints.ToArray();
+        Assert.True(checks.Length >= 3);
+        checks[2] = checks[2] with { Hash = ~checks[2].Hash };
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(new ReplayData(replay.Header, replay.Events, checks));
+        theatre.Shown();
+        RunToEnd(theatre, 1f / 60);
+
+        // The third check is at 6 s of play; the replay stops on that frame and will not go on.
+        Assert.NotNull(theatre.DriftedAt);
+        Assert.InRange(theatre.DriftedAt!.Value, 5.9f, 6.1f);
+        Assert.False(theatre.AtEnd);
+        var at = theatre.Elapsed;
+        theatre.TogglePause();
+        theatre.StepOnce();
+        theatre.JumpBy(IReplayViewer.JumpSeconds);
+        for (var i = 0; i < 30; i++) theatre.Step(1f / 60);
+        Assert.Equal(at, theatre.Elapsed);
+    }
+
     [Theory]
     [InlineData(ReplayReadError.OtherGameVersion)]
     [InlineData(ReplayReadError.OtherModel)]
@@ -175,6 +199,6 @@ public class ReplayViewerTests
             File.Delete(file);
         }
         Assert.Same(s.World, theatre.Shown());
-        Assert.Equal(Game.Services.Language.Text(Game.Services.Language.ReplayErrorKey(error)), s.Hint);
+        Assert.Equal(Game.Services.Language.Text(Game.Screens.ReplayTexts.ErrorKey(error)), s.Hint);
     }
 }
