@@ -2,6 +2,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;
+using ChainArena.Game.Screens;
 
 namespace ChainArena.Game;
 
@@ -9,7 +10,7 @@ namespace ChainArena.Game;
 public sealed class ChainArenaGame : IHostedGame
 {
     private readonly GameSceneOptions _options;
-    private readonly string? _replayFile;
+    private string? _replayFile;
     private GameManager? _manager;
     private ReplayTheatre? _theatre;
 
@@ -28,7 +29,6 @@ public sealed class ChainArenaGame : IHostedGame
     {
         GameScene.Build(world, _options);
         _theatre = new ReplayTheatre(world);
-        if (_replayFile is not null) _theatre.WatchFile(_replayFile);
     }
 
     public bool IsInMatch(World world)
@@ -38,7 +38,23 @@ public sealed class ChainArenaGame : IHostedGame
         return _manager is { GetSet_GameState: true };
     }
 
-    public World Shown(World built) => _theatre?.Shown() ?? built;
+    public World Shown(World built)
+    {
+        // The file from the command line waits for loading to end, so a refusal's message is seen on the main screen.
+        if (_replayFile is { } file && _theatre is not null && Loaded(built))
+        {
+            _replayFile = null;
+            _theatre.WatchFile(file);
+        }
+        return _theatre?.Shown() ?? built;
+    }
+
+    private static bool Loaded(World world)
+    {
+        World.Current = world;
+        return UiManager.HasInstance && UiManager.Instance is var ui
+            && (ui.m_Main_Panel?.Owner.ActiveInHierarchy == true || ui.m_Game_Panel?.Owner.ActiveInHierarchy == true);
+    }
 
     public void Step(World shown, float delta)
     {
