@@ -176,6 +176,43 @@ public class ReplayViewerTests
         Assert.Equal(at, theatre.Elapsed);
     }
 
+    [Fact]
+    public void The_results_replay_button_watches_the_match_and_the_list_shows_watches_and_exports_what_was_kept()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"replays-list-{Guid.NewGuid():N}");
+        try
+        {
+            var (s, _, score) = PlaySecondMatch();
+            s.World.Platform.DataFolder = folder;
+            var theatre = new ReplayTheatre(s.World);
+            var replayButton = s.Results.Owner.FindChild("Box")!.FindChild("Replay")!.GetComponent<UiButton>()!;
+            Assert.True(replayButton.Click());
+            Assert.NotSame(s.World, theatre.Shown());
+            theatre.Close();
+            Assert.Same(s.World, theatre.Shown());
+
+            // Leaving the results keeps the replay; the main screen's list shows it, the best of its mode.
+            s.CollectAward();
+            var list = s.Main.ReplayList!;
+            list.Open_Panel();
+            var entry = Assert.Single(list.Entries);
+            Assert.True(entry.IsBest);
+            Assert.Contains($"   {score}   ", list.Rows[0].Label!.Text);
+            Assert.Contains(Game.Services.Language.Text(Game.Services.Language.ReplayBestKey), list.Rows[0].Label!.Text);
+            Assert.False(list.Rows[1].Owner.ActiveSelf);
+
+            Assert.True(list.ExportButtons[0].Click());
+            var exported = Path.Combine(list.ExportFolder!, entry.FileName);
+            Assert.Equal(File.ReadAllBytes(entry.Path), File.ReadAllBytes(exported));
+            Assert.True(list.Rows[0].Click());
+            Assert.NotSame(s.World, theatre.Shown());
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(ReplayReadError.OtherGameVersion)]
     [InlineData(ReplayReadError.OtherModel)]
