@@ -175,7 +175,8 @@ public sealed class DesktopHost : IDisposable
 
         while (!_closeRequested && _signals!.Received is null && !Raylib.WindowShouldClose())
         {
-            FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
+            // A replay being watched is play to the eye: never slowed like an idle menu.
+            FrameRate = _options.Unthrottled ? 0 : _shown is { } shownLast && shownLast != world ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.
