@@ -34,6 +34,11 @@ public static class Program
             Environment.ExitCode = FairStarts.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == ReplayFigures.Command)
+        {
+            Environment.ExitCode = ReplayFigures.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
         {
             Environment.ExitCode = FrameAllocations.Run(args[1..]);

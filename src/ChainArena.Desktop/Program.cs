@@ -24,6 +24,8 @@ public static class Program
             return 0;
         }
 
+        if (ReplayCommand.TryRun(args, Console.Out, out var verified)) return verified;
+
         StartupWork.Begin();
         var tail = new LogTail();
         DesktopHost? host = null;
@@ -37,7 +39,7 @@ public static class Program
                 BeforeStep = args.Contains(CrashTestFlag) ? CrashTestException.AfterFirstFrame : null,
             });
             host.Log.AddSink(tail);
-            host.Run(new ChainArenaGame());
+            host.Run(new ChainArenaGame(replayFile: ReplayCommand.WatchedFile(args)));
             return 0;
         }
         // The filter writes the report where the exception was thrown, before the host closes the window and the save.

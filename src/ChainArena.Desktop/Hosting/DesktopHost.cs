@@ -53,6 +53,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Seconds after a match during which Space still only fires and never presses a button.</summary>
     private const double SpaceConfirmsAfter = 1.0;
     private Action<float>? _paint;
+    private World? _shown;
 
     public DesktopHost(DesktopHostOptions? options = null)
     {
@@ -186,7 +187,8 @@ public sealed class DesktopHost : IDisposable
 
         while (!_closeRequested && _signals!.Received is null && !latch.CloseRequested)
         {
-            FrameRate = _options.Unthrottled ? 0 : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
+            // A replay being watched is play to the eye: never slowed like an idle menu.
+            FrameRate = _options.Unthrottled ? 0 : _shown is { } shownLast && shownLast != world ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.
@@ -214,19 +216,21 @@ public sealed class DesktopHost : IDisposable
             var inMatch = _game!.IsInMatch(world);
             if (inMatch) _matchSeenAt = now;
             _tidy.Update(inMatch);
-            _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused(), now - _matchSeenAt > SpaceConfirmsAfter);
+            var shown = Show(_game.Shown(world));
+            _input.Sample(shown.Input, box, InjectedPad, Raylib.IsWindowFocused(), now - _matchSeenAt > SpaceConfirmsAfter);
             if (_input.SawActivity)
             {
                 _idle.Touched(_pacer.Now);
                 Notices.Dismiss();
             }
+            DroppedFiles.Deliver(world);
             _options.BeforeStep?.Invoke(this);
-            world.Step(delta);
+            _game.Step(shown, delta);
             _audio?.Update();
             _saveState!.Poll();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
-            Draw(world, box);
+            Draw(shown, box);
             latch.Capture();   // what the poll at the end of drawing saw
             LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
             _settings!.Track();
@@ -246,6 +250,15 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    // A world the game shows for a while (a replay) measures text like the built one.
+    private World Show(World shown)
+    {
+        if (shown == _shown) return shown;
+        _shown = shown;
+        UiText.SetMeasurer(shown, _text!);
+        return shown;
+    }
+
     private void Draw(World world, Letterbox box)
     {
         var started = Stopwatch.GetTimestamp();
@@ -258,7 +271,7 @@ public sealed class DesktopHost : IDisposable
     // Draws the world in canvas units; a capture may ask for the same frame again, so nothing here may change the game.
     private void Paint(float renderScale)
     {
-        var world = World!;
+        var world = _shown ?? World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }

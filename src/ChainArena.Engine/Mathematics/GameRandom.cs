@@ -35,6 +35,9 @@ public sealed class GameRandom
         return _s1 + y;
     }
 
+    /// <summary>A fingerprint of the state, without drawing: two sources with the same fingerprint draw alike.</summary>
+    public ulong Fingerprint => _s0 ^ ((_s1 << 29) | (_s1 >> 35));
+
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="max"/>; min when the range is empty.</summary>
     public int Range(int min, int max)
     {

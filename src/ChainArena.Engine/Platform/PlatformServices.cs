@@ -31,6 +31,12 @@ public sealed class PlatformServices
     /// <summary>The language the machine's user reads (a locale name such as "en_US.UTF-8" or "zh-TW"); null when unknown.</summary>
     public string? SystemLanguage { get; set; }
 
+    /// <summary>A file the player dropped on the window (its path, to be read as outside input).</summary>
+    public event Action<string>? FileDropped;
+
+    /// <summary>What the host calls for each file dropped on the window.</summary>
+    public void DropFile(string path) => FileDropped?.Invoke(path);
+
     /// <summary>The data folder the host chose and may write into; null when this session keeps everything in memory.</summary>
     public string? DataFolder { get; set; }
 }

@@ -146,11 +146,15 @@ public sealed class World : IDisposable
     /// <summary>Goes up whenever any transform of this world is written or re-parented, so readers can tell nothing moved.</summary>
     public long TransformVersion { get; internal set; }
 
+    /// <summary>Where in its step the world is: code that starts something can tell a UI press from a timer.</summary>
+    public WorldPhase Phase { get; private set; }
+
     /// <summary>Runs one frame of <paramref name="realDelta"/> real seconds, in the engine's fixed order.</summary>
     public void Step(float realDelta)
     {
         Current = this;
         Time.BeginFrame(realDelta);
+        Phase = WorldPhase.Systems;
 
         // 1. Input has been sampled by the host; the UI systems read it now.
         for (var i = 0; i < _systems.Count; i++)
@@ -160,6 +164,7 @@ public sealed class World : IDisposable
         }
 
         // 2. Fixed steps on scaled time.
+        Phase = WorldPhase.Fixed;
         Time.FixedAccumulator += Time.RealDelta * Time.TimeScale;
         var steps = 0;
         while (Time.FixedAccumulator >= Time.FixedDelta - 1e-6 && Time.TimeScale > 0f)
@@ -175,20 +180,40 @@ public sealed class World : IDisposable
         }
 
         // 3. Frame steps in creation order.
+        Phase = WorldPhase.Frame;
         RunStarts();
         RunStep(StepMask.Frame);
 
         // 4. Routines and by-name timers.
+        Phase = WorldPhase.Routines;
         RunRoutinesAndTimers();
 
         // 5. Tweens.
         Tweens.Update(Time.RealDelta * Time.TimeScale, Time.RealDelta);
 
         // 6. Late steps.
+        Phase = WorldPhase.Late;
         RunStep(StepMask.Late);
 
         Input.EndFrame();
         if (_behavioursDirty) CompactBehaviours();
+        Phase = WorldPhase.BetweenSteps;
+    }
+
+    /// <summary>
+    /// A frame in which only the UI systems read the input: no behaviour, timer or tween moves, so a world held
+    /// still (a replay paused between its recorded frames) still answers its buttons.
+    /// </summary>
+    public void StepInterface()
+    {
+        // No time passes, so the clock is left alone.
+        Current = this;
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].Update(this); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+        Input.EndFrame();
     }
 
     /// <summary>

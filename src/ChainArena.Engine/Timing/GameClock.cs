@@ -46,6 +46,9 @@ public sealed class GameClock
 
     internal double FixedAccumulator;
 
+    /// <summary>Starts the fixed steps afresh: the next one falls a whole step from now (a replayed match starts where its recording did).</summary>
+    public void ResetFixedPhase() => FixedAccumulator = 0;
+
     internal void BeginFrame(float realDelta)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;

@@ -76,6 +76,7 @@ public class GameManager : SingleMono<GameManager>
             return;
         }
 
+        HeroControl.Instance.SeedMatch();
         is_Start_Game = true;
         MatchState.Instance.StartedAt = World.Time.Time;
         var data = Data_Manager.Instance;
@@ -123,8 +124,8 @@ public class GameManager : SingleMono<GameManager>
 
     public void Rebirth_Game() => m_player?.Player_Rebirth();
 
-    /// <summary>The pause menu's "结束本局": the match ends now, with the time it has left.</summary>
-    public void EndMatchNow() => Match.Instance.End(new DeathCause(EDeathCause.EndedByPlayer));
+    /// <summary>The pause menu's "结束本局": the match ends at this frame's step, with the time it has left.</summary>
+    public void EndMatchNow() => HeroControl.Instance.AskEnd();
 
     public void End_Game()
     {
@@ -137,7 +138,8 @@ public class GameManager : SingleMono<GameManager>
         MapManager.Instance.Stop_Generate_Food();
     }
 
-    public void Hero_Attack() => m_player?.Attack_Action();
+    /// <summary>Fires the hero's loaded link at this frame's step.</summary>
+    public void Hero_Attack() => HeroControl.Instance.AskFire();
 
     /// <summary>Quitting spends the no-advert seconds played in this session.</summary>
     protected override void OnQuit()

@@ -289,6 +289,8 @@ public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
         IsEnding = false;
         _endCause = DeathCause.None;
         GameManager.Instance.GetSet_GameState = true;
+        // The clock the results stopped runs again with the hero.
+        GameManager.Instance.Time_Scale(1f);
     }
 
     /// <summary>Pays the score out <paramref name="multiple"/> times (the results' collect or double); the score is spent.</summary>
@@ -305,14 +307,25 @@ public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
     /// </summary>
     public bool UseCharge()
     {
-        if (GameManager.Instance.Hero is not { } hero) return false;
+        if (GameManager.Instance.Hero is null) return false;
         if (!Economy.Instance.UseCharge().Done) return false;
+        return ProtectHero();
+    }
+
+    /// <summary>A charge's effect on the hero, paid for elsewhere (a replay shows a charge used when it was played).</summary>
+    public bool ProtectHero()
+    {
+        if (GameManager.Instance.Hero is not { } hero) return false;
         hero.GetSet_InvincibleTime = hero.GetSet_InvincibleTime + Game_Configuration.Invincible_AddTime;
         return true;
     }
 
     private void ShowResults()
     {
+        // A hero brought back during the end's pause plays on: there is nothing to show.
+        if (GameManager.Instance.GetSet_GameState) return;
+        // The game clock stands still while the results are shown, with or without a results screen.
+        GameManager.Instance.Time_Scale(0f);
         var before = Data_Manager.Instance.BestRecord;
         var record = Record;
         var after = Economy.Instance.KeepBests(record);

@@ -40,6 +40,9 @@ public static class GameScene
         var match = game.Owner.AddComponent<Matches.Match>();
         match.MaxTime = SceneSettings.PassCountdownSeconds;
         match.TimeSpeed = SceneSettings.PassCountdownSpeed;
+        game.Owner.AddComponent<HeroControl>();
+        game.Owner.AddComponent<ReplayKeeper>();
+        ReplayKeeper.ModelPath = ArenaResources.OpponentModelPath;
         MapManager.Instance.MatchSink = match;
         Matches.ModeRecords.Install(match);
 

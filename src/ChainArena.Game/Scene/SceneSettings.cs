@@ -187,6 +187,9 @@ public static class SceneSettings
     /// <summary>A hint must be seen whatever is open, the log window included.</summary>
     public const int HintCanvasOrder = 100;
 
+    /// <summary>The replay viewer's controls lie over the replayed match's screens (its results too), under the hints.</summary>
+    public const int ReplayCanvasOrder = 95;
+
     /// <summary>The pause menu's veil is light: the paused arena and the hero stay readable behind it.</summary>
     public static readonly Color PauseVeil = Color.Black.WithAlpha(0.3f);
 

@@ -7,6 +7,7 @@ using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
+using ChainArena.Game.Replays;
 using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Screens;
@@ -61,6 +62,13 @@ public class Die_Panel : Behaviour
     public MatchResult Result { get; private set; }
 
     /// <summary>Opens on the last match's result.</summary>
+    /// <summary>Watches the match just ended, up to its end; the results wait here for the player's return.</summary>
+    public void WatchReplay()
+    {
+        if (!IsAwaitingChoice) return;
+        ReplayViewers.For(World)?.Watch(ReplayKeeper.Instance.LastRecorded);
+    }
+
     public void Open_Panel() => Open_Panel(Match.Instance.LastResult);
 
     public void Open_Panel(MatchResult result)
@@ -202,7 +210,6 @@ public class Die_Panel : Behaviour
     public void On_Rebirth_Game_AdsComplete_CallBack(bool award)
     {
         if (!award || !IsAwaitingChoice) return;
-        Match.Instance.Revive();
         m_is_rebirth = true;
         closePanel();
         UpData.Instance.Up(EUpDataType.Rebirth_Game, -1);
@@ -221,14 +228,15 @@ public class Die_Panel : Behaviour
     private void closePanelCallBack()
     {
         var game = GameManager.Instance;
-        game.Time_Scale(1f);
         Owner.SetActive(false);
         _closing = false;
         if (m_is_rebirth)
         {
-            game.Rebirth_Game();
+            // The clock restarts with the hero, at the match's own step, so a replay revives on the same frame.
+            HeroControl.Instance.AskRevive();
             return;
         }
+        game.Time_Scale(1f);
         Data_Manager.Instance.Clear_Temp_Skin();
         game.End_Game();
     }

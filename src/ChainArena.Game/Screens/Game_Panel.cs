@@ -220,15 +220,16 @@ public class Game_Panel : Behaviour
     {
         var game = GameManager.Instance;
         var covered = game.GetSet_GameState && Window is { } w && !w.IsTop && PauseMenu is not { IsOpen: true };
-        if (covered && World.Time.TimeScale > 0f)
+        // Through the match's own pause, so a replay stands still where the match did.
+        if (covered && World.Time.TimeScale > 0f && !_heldByCover)
         {
-            game.Time_Scale(0f);
+            HeroControl.Instance.AskPause();
             _heldByCover = true;
         }
         else if (!covered && _heldByCover)
         {
             _heldByCover = false;
-            if (game.GetSet_GameState && PauseMenu is not { IsOpen: true }) game.Time_Scale(1f);
+            if (game.GetSet_GameState && PauseMenu is not { IsOpen: true }) HeroControl.Instance.AskResume();
         }
     }
 
@@ -242,7 +243,7 @@ public class Game_Panel : Behaviour
 
     public void On_Attack_Btn_Call_Back() => GameManager.Instance.Hero_Attack();
 
-    public void On_Attack_Down_Event() => GameManager.Instance.Hero?.Attack_Action();
+    public void On_Attack_Down_Event() => HeroControl.Instance.AskFire();
 
     public void On_Attack_Up_Event() { }
 
@@ -257,5 +258,5 @@ public class Game_Panel : Behaviour
         if (GameManager.Instance.Hero is { } hero) hero.GetSet_Is_SpeedUp = false;
     }
 
-    public void On_Invincible_Down_Event() => Match.UseCharge();
+    public void On_Invincible_Down_Event() => HeroControl.Instance.AskCharge();
 }

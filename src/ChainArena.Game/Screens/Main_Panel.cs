@@ -42,6 +42,7 @@ public class Main_Panel : Behaviour
     public UiButton? QuitButton;
     public Set_Panel? m_set_panel;
     public RulePanel? m_rulePanel;
+    public ReplayListPanel? ReplayList;
     public Leave_Earnings_Panel? m_onHook_Panel;
     public AddGold_Panel? m_addGold_Panel;
     public Skin_Panel? m_skin_Panel;
@@ -120,6 +121,7 @@ public class Main_Panel : Behaviour
     {
         m_set_panel?.Owner.SetActive(false);
         m_rulePanel?.Owner.SetActive(false);
+        ReplayList?.Owner.SetActive(false);
         m_upLevel_Panel?.Owner.SetActive(false);
         m_skin_Panel?.Owner.SetActive(false);
         m_onHook_Panel?.Owner.SetActive(false);

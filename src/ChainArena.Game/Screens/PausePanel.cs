@@ -35,7 +35,7 @@ public class PausePanel : Behaviour
     public void Open_Panel()
     {
         if (!CanPause) return;
-        GameManager.Instance.Time_Scale(0f);
+        HeroControl.Instance.AskPause();
         UiManager.Instance.TouchController_EndDrag();
         Owner.SetActive(true);
         ShowSwitches();
@@ -46,7 +46,7 @@ public class PausePanel : Behaviour
         if (!IsOpen) return;
         QuitConfirm.Owner.SetActive(false);
         Owner.SetActive(false);
-        GameManager.Instance.Time_Scale(1f);
+        HeroControl.Instance.AskResume();
         ClickSound();
     }
 

@@ -57,6 +57,7 @@ public partial class Language
         AddScreenTexts(table);
         AddModeTexts(table);
         AddDesktopRows(table);
+        AddReplayRows(table);
         return table;
     }
 }

@@ -15,11 +15,12 @@ public class FolderDependencyTests
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
         ["Core"] = [],
+        ["Replays"] = [],
         ["Progress"] = ["Core"],
         ["Services"] = ["Core", "Progress"],
         ["Arena"] = ["Core", "Services", "Progress", "Chains"],
         ["Chains"] = ["Core", "Services", "Progress", "Arena"],
-        ["Match"] = ["Core", "Services", "Progress", "Arena", "Chains"],
+        ["Match"] = ["Core", "Services", "Progress", "Arena", "Chains", "Replays"],
     };
 
     private static readonly Lazy<Dictionary<string, Dictionary<string, List<string>>>> Graph = new(Build);

@@ -96,8 +96,9 @@ public class EndingTests
                 break;
             case "menu":
                 Assert.Equal(new DeathCause(EDeathCause.EndedByPlayer), result.Cause);
-                Assert.Equal(0, frame);
-                Assert.Equal(leftBefore, result.TimeLeft);
+                // The menu's end is carried out at the match's next step, so the results open within a frame.
+                Assert.InRange(frame, 0, 1);
+                Assert.InRange(result.TimeLeft, leftBefore - 2 * s.FrameDelta, leftBefore);
                 Assert.False(result.CanRevive);
                 Assert.Equal(0f, s.Arena.World.Time.TimeScale);
                 break;

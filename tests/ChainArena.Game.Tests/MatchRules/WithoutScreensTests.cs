@@ -109,6 +109,7 @@ public class WithoutScreensTests
             side.Do(() =>
             {
                 side.World.Random.Reseed(Seed);
+                HeroControl.Instance.UseSeedOnce(Seed);
                 Match.Instance.MaxTime = Countdown;
                 if (side.WithScreens) UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(0);
                 else
@@ -147,6 +148,8 @@ public class WithoutScreensTests
                         chain.transform.Up = hero.transform.Right;
                         chain.Init(2f, 60f, 5f, [colour, colour, colour, colour, (colour + 1) % 3], false, 0, Match.Instance);
                         chain.GetComponent<Engine.Agents.DecisionRequester>()!.Enabled = false;
+                        // Straight on: no turn left over from whatever the pooled chain last decided.
+                        chain.m_move_value = 0;
                         if (side == headless) victim = chain;
                     }
                     if (frame == 630) MapManager.Instance.m_player_list[^1].m_CurMove_Speed = 0f;

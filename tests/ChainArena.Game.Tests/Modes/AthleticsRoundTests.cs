@@ -94,13 +94,14 @@ public class AthleticsRoundTests
         var victim = round.Entrants[6].Chain!;
         victim.OnPlayerAttack = rival.Chain;
         victim.player_die();
-        s.Host.Step();
+        // The ranking follows at the round's next fixed step, which a single short frame may not hold.
+        s.Host.Step(2);
         Assert.Equal(AthleticsRound.EmptiedBonus, rival.Points);
         Assert.Equal(1, rival.Place);
         Assert.Equal(1, rival.Trend);
 
         AddPoints(AthleticsRound.EmptiedBonus + 5);
-        s.Host.Step();
+        s.Host.Step(2);
         Assert.Equal(1, round.Hero.Place);
         Assert.Contains("RankUp", s.Audio.EffectsPlayed);
     }

@@ -121,7 +121,8 @@ public sealed class PlayerActionCrashTests
         {
             Data.Invincible = 3;
             s.StartMatch();
-        }, s => s.Game.On_Invincible_Down_Event()),
+            // The charge button's ask is carried out at the match's step; the spend itself is this.
+        }, _ => global::ChainArena.Game.Matches.Match.Instance.UseCharge()),
     };
 
     private static void IdleEarnings(PanelStage s)

@@ -16,6 +16,7 @@ public static class DiePanelLayout
     private static readonly Vector2 BoxSize = new(680f, 650f);
     private static readonly Vector2 OfferSize = new(260f, 88f);
     private static readonly Vector2 CollectSize = new(300f, 92f);
+    private static readonly Vector2 ReplaySize = new(150f, 72f);
     private const float OfferGap = 24f;
     private const float CauseY = -222f;
     private const float AwardCaptionY = -178f;
@@ -85,6 +86,10 @@ public static class DiePanelLayout
         var collect = Texts.Bind(UiTheme.Button(b, "Collect", Texts.Get(TextKey.Collect), new Vector2(0f, CollectY), CollectSize,
             ButtonStyle.Green, art.IconGold), TextKey.Collect);
 
+        // Beside the collect button, smaller: watching is a look back, collecting is the way on.
+        var replay = Texts.Bind(UiTheme.Button(b, "Replay", "", new Vector2(-250f, CollectY), ReplaySize, ButtonStyle.Purple,
+            fontSize: UiTheme.BodySize), Language.ReplayKey);
+
         var panel = root.AddComponent<Die_Panel>();
         panel.m_mask = mask;
         panel.m_box = b.Transform;
@@ -115,6 +120,7 @@ public static class DiePanelLayout
         collect.Clicked += panel.On_Get_Game_Award_CallBack;
         doubleGet.Clicked += panel.On_Double_Get_Game_Award_CallBack;
         revive.Clicked += panel.On_Rebirth_Game_CallBack;
+        replay.Clicked += panel.WatchReplay;
         return panel;
     }
 

@@ -125,6 +125,7 @@ public static class MainPanelLayout
         panel.m_onHook_Panel = LeaveEarningsPanelLayout.Build(root);
         panel.m_addGold_Panel = AddGoldPanelLayout.Build(root);
         panel.m_addInvinciblePanel = AddInvinciblePanelLayout.Build(root);
+        (_, panel.ReplayList) = ReplayListLayout.Build(root);
 
         UiWindow.On(root, firstFocus: start).BecameVisible += panel.OnUncovered;
         energyPlus.Clicked += panel.OnEnergyPlusCallBack;

@@ -15,10 +15,11 @@ public sealed class PauseAndKeysTests
 
     private PausePanel Pause => _s.Game.PauseMenu!;
 
+    /// <summary>Presses <paramref name="action"/>; what the screens ask of the match is carried out at its next step.</summary>
     private void Act(InputAction action)
     {
         _s.World.Input.Tap(action);
-        _s.Host.Step();
+        _s.Host.Step(2);
     }
 
     [Theory]

@@ -116,8 +116,7 @@ public class ScoringTests
         Assert.Equal(s.Pass.m_Cur_Time, s.Pass.m_slider.Value);
 
         s.Pass.m_Cur_Time = 0.03f;
-        s.Host.Step(3);
-        Assert.False(GameManager.Instance.GetSet_GameState);
+        Assert.True(s.Host.RunUntil(() => !GameManager.Instance.GetSet_GameState, 0.1f));
         Assert.Equal(0f, s.World.Time.TimeScale);
         Assert.Null(s.Audio.CurrentMusic);
         Assert.Equal("游戏倒计时结束", s.Hint);
@@ -155,11 +154,14 @@ public class ScoringTests
         var before = hero.GetSet_InvincibleTime;
 
         s.Game.On_Invincible_Down_Event();
+        // The charge reaches the hero at the match's next step, and that frame already counts against it.
+        s.Host.Step();
 
         Assert.Equal(0, s.Data.Invincible);
-        Assert.Equal(before + Game_Configuration.Invincible_AddTime, hero.GetSet_InvincibleTime);
+        Assert.Equal(before + Game_Configuration.Invincible_AddTime, hero.GetSet_InvincibleTime + s.World.Time.Delta, 3);
         Assert.False(s.Game.InvincibleObject.ActiveSelf);
         s.Game.On_Invincible_Down_Event();
+        s.Host.Step();
         Assert.Equal(0, s.Data.Invincible);
     }
 
