@@ -12,7 +12,13 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupWork.Begin();
-        using var host = new DesktopHost(new DesktopHostOptions { DeveloperMode = args.Contains(DevFlag) });
+        var trace = FrameTrace.PathFrom(args, out var traceWithoutFile);
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DeveloperMode = args.Contains(DevFlag),
+            TraceFramesPath = trace,
+            TraceFramesMissingPath = traceWithoutFile,
+        });
         host.Run(new ChainArenaGame());
         return 0;
     }

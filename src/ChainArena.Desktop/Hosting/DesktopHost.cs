@@ -28,6 +28,8 @@ public sealed class DesktopHost : IDisposable
     private readonly MatchEndCollector _tidy = new();
     private readonly FramePacer _pacer = new();
     private readonly IdleThrottle _idle = new();
+    private readonly FrameRest _rest = new();
+    private FrameTrace? _trace;
     private readonly HashSet<string> _reportedDrawErrors = new();
     private readonly StartupTimeline _startup = new();
     private HostFiles? _files;
@@ -80,6 +82,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds of <see cref="LastDrawMilliseconds"/> spent presenting (the last flush and the swap).</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
+    /// <summary>Whether the last frame was left out because it would have shown what the window already showed.</summary>
+    public bool LastFrameLeftOut => _rest.LeftOutLast;
+
+    /// <summary>Heap tidies so far (each match's end, now and then on the menus).</summary>
+    internal int HeapTidies => _tidy.Collections;
+
+    /// <summary>Frames left out so far for showing what the window already showed.</summary>
+    public long FramesLeftOut => _rest.FramesLeftOut;
+
     /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
     internal int TextureCount => _textures?.Count ?? 0;
 
@@ -129,6 +143,8 @@ public sealed class DesktopHost : IDisposable
     {
         _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog);
         _signals = new QuitSignals();
+        if (_options.TraceFramesPath is { } tracePath) _trace = FrameTrace.Open(tracePath, Log);
+        else if (_options.TraceFramesMissingPath) Log.Warning($"{FrameTrace.Flag} needs a file name after it (--trace-frames frames.csv); the game runs without a trace");
 
         _settings = new SettingsKeeper(DataFolder, Log);
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
@@ -169,6 +185,7 @@ public sealed class DesktopHost : IDisposable
         var latch = _input.Latch;
         Action capture = latch.Capture;   // made once: a method group would make a delegate every frame
         var last = _pacer.Now;
+        var lastStarted = Stopwatch.GetTimestamp();
         var resetDelta = true;
         Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
 
@@ -183,6 +200,7 @@ public sealed class DesktopHost : IDisposable
                 _audio?.Update();
                 Raylib.WaitTime(0.05);
                 resetDelta = true;
+                _rest.Forget();   // the window comes back with nothing known to be on it
                 continue;
             }
 
@@ -199,18 +217,24 @@ public sealed class DesktopHost : IDisposable
             var box = WindowSetup.CurrentLetterbox();
             var screenshot = latch.WasPressed(KeyboardKey.F12);
 
-            _tidy.Update(_game!.IsInMatch(world));
+            _tidy.Update(_game!.IsInMatch(world), _rest.LeftOutLast);
             _input.Sample(world.Input, box, InjectedPad, Raylib.IsWindowFocused());
             if (_input.SawActivity) _idle.Touched(_pacer.Now);
             _options.BeforeStep?.Invoke(this);
+            var stepStarted = Stopwatch.GetTimestamp();
             world.Step(delta);
             _audio?.Update();
             _saveState!.Poll();
+            var stepEnded = Stopwatch.GetTimestamp();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(world, box);
             latch.Capture();   // what the poll at the end of drawing saw
             LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
+            _trace?.Add(now, Milliseconds(workStarted, stepStarted), Milliseconds(stepStarted, stepEnded),
+                LastDrawMilliseconds - LastPresentMilliseconds, LastPresentMilliseconds, LastFrameWorkMilliseconds,
+                Milliseconds(lastStarted, workStarted), !LastFrameLeftOut);
+            lastStarted = workStarted;
             _settings!.Track();
             FramesDrawn++;
             if (StartupMilliseconds is null)
@@ -226,13 +250,46 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
+
     private void Draw(World world, Letterbox box)
     {
         var started = Stopwatch.GetTimestamp();
         var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
-        _composer!.Show(box, WindowSetup.PixelsPerScreenUnit(), background, _paint ??= Paint);
+        var pixels = WindowSetup.PixelsPerScreenUnit();
+        _paint ??= Paint;
+        var now = _pacer.Now;
+        if (_rest.WantsDryRun && !_options.DrawEveryFrame)
+        {
+            // Walk the frame without drawing it; if it comes out as the one on screen, neither draw nor present it.
+            DrawLedger.Begin(dry: true);
+            NoteFrame(box, pixels, background);
+            _paint(FrameComposer.PaintScale(box, pixels));
+            var sum = DrawLedger.End();
+            if (_rest.MayLeaveOut(sum, DrawLedger.PixelsChanged, now))
+            {
+                _rest.LeftOut();
+                _textures!.EndFrame();
+                LastPresentMilliseconds = 0;
+                LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                return;
+            }
+        }
+        DrawLedger.Begin(dry: false);
+        NoteFrame(box, pixels, background);
+        _composer!.Show(box, pixels, background, _paint);
+        _rest.Shown(DrawLedger.End(), DrawLedger.PixelsChanged, now);
         _textures!.EndFrame();
+        LastPresentMilliseconds = _composer.LastPresentMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    // What the frame shows besides its draw calls: where the picture sits in the window, at what scale, on what.
+    private static void NoteFrame(Letterbox box, float pixelsPerScreenUnit, Engine.Rendering.Color background)
+    {
+        DrawLedger.Note(box.X, box.Y, box.Scale, pixelsPerScreenUnit);
+        DrawLedger.Note(background.R, background.G, background.B, background.A);
+        DrawLedger.Note(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     // Draws the world in canvas units; a capture may ask for the same frame again, so nothing here may change the game.
@@ -288,6 +345,14 @@ public sealed class DesktopHost : IDisposable
             World.Quit();
         }
         if (_windowOpen) _settings?.Save();
+        if (_trace is not null)
+        {
+            var summary = _trace.Summary();
+            Log.Info(summary);
+            Console.WriteLine(summary);
+            _trace.Dispose();
+            _trace = null;
+        }
         _canvas = null;
         _composer?.Dispose();
         _atlas?.Dispose();

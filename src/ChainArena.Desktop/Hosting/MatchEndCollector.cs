@@ -4,11 +4,12 @@ using System.Runtime;
 namespace ChainArena.Desktop.Hosting;
 
 /// <summary>
-/// Tidies the managed heap when a match ends, the one moment a pause is expected (the results screen waits a
-/// second before it opens), and now and then between matches for a player who stays on the menus. The game
-/// allocates little, so on a machine with a large cache the collector may not run for many minutes, and each
-/// of them shows as resident memory creeping up; one compacting collection at those moments hands it back,
-/// for a few milliseconds nobody sees. The C heap is tidied at the same moments (<see cref="NativeHeap"/>).
+/// Tidies the managed heap when a match ends, and now and then between matches for a player who stays on the
+/// menus. The game allocates little, so on a machine with a large cache the collector may not run for many minutes,
+/// and each of them shows as resident memory creeping up. At a match's end the arena is still on screen, so the
+/// collection there runs in the background beside the game (a blocking compacting one paused that frame for 13–15 ms);
+/// on the menus the heap is compacted while the screen rests, when a pause shows nowhere. The C heap is tidied on a
+/// worker at the same moments (<see cref="NativeHeap"/>).
 /// </summary>
 internal sealed class MatchEndCollector
 {
@@ -27,18 +28,32 @@ internal sealed class MatchEndCollector
 
     public int Collections { get; private set; }
 
-    public void Update(bool inMatch)
+    /// <summary>How many of <see cref="Collections"/> compacted the heap, blocking the game while they ran.</summary>
+    public int Compactions { get; private set; }
+
+    /// <summary>Call once a frame; <paramref name="screenAtRest"/> says nothing on screen is moving, so a pause would not show.</summary>
+    public void Update(bool inMatch, bool screenAtRest)
     {
         var now = _seconds();
-        if ((_wasInMatch && !inMatch) || (!inMatch && now - _last >= MenuSeconds)) Collect(now);
+        if (_wasInMatch && !inMatch) Collect(now, compact: false);
+        else if (!inMatch && now - _last >= MenuSeconds) Collect(now, compact: screenAtRest);
         _wasInMatch = inMatch;
     }
 
-    private void Collect(double now)
+    private void Collect(double now, bool compact)
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        if (compact)
+        {
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+            Compactions++;
+        }
+        else
+        {
+            // A background collection: the frame goes on while it marks, pausing only for its short start and end.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        }
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
         Collections++;
         _last = now;
     }

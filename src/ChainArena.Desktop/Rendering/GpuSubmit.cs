@@ -17,6 +17,7 @@ internal static unsafe class GpuSubmit
 
     public static void Now()
     {
+        if (DrawLedger.Dry) return;
         Rlgl.DrawRenderBatchActive();
         if (!_looked) Look();
         // raylib's loader fills its pointer once the window's context exists, so it is read at each call.

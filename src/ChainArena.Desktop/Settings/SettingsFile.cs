@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ChainArena.Engine.Logging;
 
 namespace ChainArena.Desktop.Settings;
@@ -12,12 +11,7 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
@@ -27,7 +21,10 @@ public static class SettingsFile
         if (!File.Exists(path)) return new DesktopSettings();
         try
         {
-            return JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+            ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
+            // A file saved by an editor may start with a byte-order mark, which the reader would take for a value.
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            return JsonSerializer.Deserialize(bytes, SettingsJson.Default.DesktopSettings) ?? new DesktopSettings();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -46,7 +43,7 @@ public static class SettingsFile
         {
             Directory.CreateDirectory(dataFolder);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Json));
+            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(settings, SettingsJson.Default.DesktopSettings));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -47,6 +47,20 @@ public sealed class SettingsTests
         Assert.Equal(3, _lines.Count(l => l.Level == LogLevel.Warning));
     }
 
+    // Files as players have them: written by the game's earlier builds, and one an editor saved with a byte-order mark.
+    [Theory]
+    [InlineData("{\n  \"window\": {\n    \"x\": 10,\n    \"y\": 20,\n    \"width\": 900,\n    \"height\": 500,\n    \"fullscreen\": false\n  },\n  \"frameRate\": \"Fps30\",\n  \"musicVolume\": 0.25,\n  \"effectsVolume\": 0.5,\n  \"mouseSteering\": true\n}", false)]
+    [InlineData("{\"window\":{\"x\":10,\"y\":20,\"width\":900,\"height\":500,\"fullscreen\":false},\"frameRate\":\"Fps30\",\"musicVolume\":0.25,\"effectsVolume\":0.5,\"mouseSteering\":true}", true)]
+    public void A_settings_file_from_an_earlier_build_or_an_editor_reads_whole(string text, bool byteOrderMark)
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(SettingsFile.PathIn(data.Path), text, new System.Text.UTF8Encoding(byteOrderMark));
+        var read = SettingsFile.Load(data.Path, _log);
+        Assert.Equal(new WindowPlacement(10, 20, 900, 500, false), read.Window);
+        Assert.Equal((FrameRateChoice.Fps30, 0.25f, 0.5f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Empty(_lines);
+    }
+
     [Fact]
     public void Volumes_and_choices_out_of_range_are_brought_back_into_it()
     {
