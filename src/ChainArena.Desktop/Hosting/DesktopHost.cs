@@ -147,6 +147,8 @@ public sealed class DesktopHost : IDisposable
         else if (_options.TraceFramesMissingPath) Log.Warning($"{FrameTrace.Flag} needs a file name after it (--trace-frames frames.csv); the game runs without a trace");
 
         _settings = new SettingsKeeper(DataFolder, Log);
+        _startup.Mark("settings");
+        _startup.Detail = $"settings.json read in {_settings.ReadMilliseconds:F2} ms";
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);
@@ -297,6 +299,7 @@ public sealed class DesktopHost : IDisposable
     {
         var world = World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
+        DrawLedger.ArenaDrawn();
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }
         try { _notices!.Draw(Notices); } catch (Exception e) { ReportDrawError("notices", e); }

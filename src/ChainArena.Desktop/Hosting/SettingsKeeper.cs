@@ -27,10 +27,15 @@ internal sealed class SettingsKeeper
     {
         _folder = folder;
         _log = log;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Saved = SettingsFile.Load(folder, log);
+        ReadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public DesktopSettings Saved { get; }
+
+    /// <summary>How long reading the file took (it lies on the way to the window).</summary>
+    public double ReadMilliseconds { get; }
 
     public void Attach(HostSettings live, RaylibAudioBackend? audio)
     {

@@ -49,9 +49,25 @@ internal static class DrawLedger
     /// <summary>A texture's pixels were rewritten: what is on screen may be stale even where the calls are alike.</summary>
     public static void Uploaded() => PixelsChanged = true;
 
+    /// <summary>A textured quad as it was handed to raylib.</summary>
+    public readonly record struct Recorded(Texture2D Texture, Rectangle Source, Rectangle Dest, Vector2 Origin, float Rotation, Color Color);
+
+    /// <summary>Where the quads of frames drawn for real are kept, for a benchmark to draw them again bare; null keeps none.</summary>
+    public static List<Recorded>? Recording { get; set; }
+
+    /// <summary>How many of <see cref="Recording"/> the arena's sprites drew, the canvas drawing the rest.</summary>
+    public static int RecordedArena { get; private set; }
+
+    /// <summary>The arena is drawn; what follows is the canvas.</summary>
+    public static void ArenaDrawn()
+    {
+        if (Recording is { } r) RecordedArena = r.Count;
+    }
+
     /// <summary>Counts a textured quad; true when it should really be drawn.</summary>
     public static bool Quad(in Texture2D texture, in Rectangle source, in Rectangle dest, Vector2 origin, float rotation, Color color)
     {
+        if (!Dry) Recording?.Add(new Recorded(texture, source, dest, origin, rotation, color));
         Mix(texture.Id);
         Mix(source);
         Mix(dest);

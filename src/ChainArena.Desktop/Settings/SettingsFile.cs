@@ -24,7 +24,7 @@ public static class SettingsFile
             ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
             // A file saved by an editor may start with a byte-order mark, which the reader would take for a value.
             if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
-            return JsonSerializer.Deserialize(bytes, SettingsJson.Default.DesktopSettings) ?? new DesktopSettings();
+            return SettingsJson.Read(bytes) ?? new DesktopSettings();
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -43,7 +43,7 @@ public static class SettingsFile
         {
             Directory.CreateDirectory(dataFolder);
             var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, JsonSerializer.SerializeToUtf8Bytes(settings, SettingsJson.Default.DesktopSettings));
+            File.WriteAllBytes(temporary, SettingsJson.Write(settings));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

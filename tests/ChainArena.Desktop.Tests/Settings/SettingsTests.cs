@@ -35,7 +35,12 @@ public sealed class SettingsTests
         Assert.Empty(_lines);
 
         var path = SettingsFile.PathIn(data.Path);
-        foreach (var bad in new[] { "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}" })
+        string[] damaged =
+        [
+            "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}", "", "{\"window\": {\"x\": \"left\"}}",
+            "{\"musicVolume\": 0.5} {}", "{\"mouseSteering\": 1}", "{\"musicVolume\": 0.5 // loud\n}", "{\"window\": {\"width\": 900",
+        ];
+        foreach (var bad in damaged)
         {
             File.WriteAllText(path, bad);
             var fallback = SettingsFile.Load(data.Path, _log);
@@ -44,7 +49,20 @@ public sealed class SettingsTests
             Assert.True(File.Exists(path + ".bad"), bad);
             Assert.False(File.Exists(path));
         }
-        Assert.Equal(3, _lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(damaged.Length, _lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void Every_frame_rate_and_a_window_left_unsaved_go_round_whole()
+    {
+        using var data = new TempDataFolder();
+        foreach (var choice in Enum.GetValues<FrameRateChoice>())
+        {
+            SettingsFile.Save(data.Path, new DesktopSettings { FrameRate = choice, MusicVolume = float.NaN }, _log);
+            var read = SettingsFile.Load(data.Path, _log);
+            Assert.Equal((choice, null, HostSettings.DefaultVolume), (read.FrameRate, read.Window, read.MusicVolume));
+        }
+        Assert.Empty(_lines);
     }
 
     // Files as players have them: written by the game's earlier builds, and one an editor saved with a byte-order mark.
