@@ -16,6 +16,9 @@ internal static class MatchComparison
     public const string Command = "match-compare";
     private const int Frames = 900;
 
+    /// <summary>About what a short benchmark run steps: a few iterations of half a second at tens of microseconds a frame.</summary>
+    private const float LongRunSeconds = 3000f;
+
     public static int Run()
     {
         var headless = new HeadlessMatch(seed: 1, passLevel: Game_Configuration.PassScoreList.Length - 1);
@@ -31,6 +34,12 @@ internal static class MatchComparison
         var screenedSeen = Describe(screened.World.Time.Time);
         var b = Time(screened.Host);
         Console.WriteLine($"with screens (GameFrameBenchmarks): {screenedSeen}; {b:F1} µs a frame");
+
+        // A benchmark runner steps its match for thousands of simulated seconds: what the screened one holds by then.
+        var game = new ChainArena.Game.ChainArenaGame();
+        screened.Host.Run(LongRunSeconds);
+        Console.WriteLine($"with screens, {LongRunSeconds:F0} s later: {(game.IsInMatch(screened.World) ? "still in the match" : "the match is over")}, " +
+                          $"{Describe(screened.World.Time.Time)}; {Time(screened.Host):F1} µs a frame");
         return 0;
     }
 

@@ -14,6 +14,11 @@ public static class Program
             Environment.ExitCode = PolicyComparison.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == Report.Command)
+        {
+            Environment.ExitCode = Report.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == MatchComparison.Command)
         {
             Environment.ExitCode = MatchComparison.Run();

@@ -37,6 +37,8 @@ internal static class PlayBenchmark
 
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
         var work = new List<double>();
+        var intervals = new List<double>();
+        long lastFrameAt = 0;
         var process = Process.GetCurrentProcess();
         var clock = new Stopwatch();
         TimeSpan cpuAtStart = default;
@@ -86,6 +88,9 @@ internal static class PlayBenchmark
                 }
                 if (!measuring || done) return;
                 work.Add(h.LastFrameWorkMilliseconds);
+                var frameAt = Stopwatch.GetTimestamp();
+                if (lastFrameAt != 0) intervals.Add(Stopwatch.GetElapsedTime(lastFrameAt, frameAt).TotalMilliseconds);
+                lastFrameAt = frameAt;
                 if (clock.Elapsed.TotalSeconds < seconds) return;
                 done = true;
                 process.Refresh();
@@ -106,7 +111,8 @@ internal static class PlayBenchmark
         work.Sort();
         var what = match ? "top-level match" : "still main screen";
         Console.WriteLine($"{what}, {work.Count} frames over {seconds:F0} s: {fps:F1} fps, frame work median {work[work.Count / 2]:F2} ms, " +
-                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged");
+                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged, " +
+                          $"frame interval p95 {(intervals.Count > 0 ? intervals.Order().ElementAt((int)(intervals.Count * 0.95)) : 0):F2} ms");
         if (args.Contains("--threads")) Console.WriteLine(threads);
         return 0;
     }

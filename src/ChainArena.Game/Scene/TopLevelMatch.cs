@@ -42,6 +42,9 @@ public static class TopLevelMatch
         director.updaPassLevelData();
         var hero = GameManager.Instance.Hero ?? throw new InvalidOperationException("The match made no hero.");
         hero.GetSet_InvincibleTime = HeroProtection;
+        // The longest countdown too: the time an elimination adds is capped there, and at the match's own cap the
+        // countdown ran out after about two minutes, leaving a frame benchmark to measure the stopped arena after it.
+        if (UiManager.Instance.m_Game_Panel is { } panel) panel.m_PassModel.SetMaxTime = Countdown;
         UiManager.Instance.GetSetGameEndTime = Countdown;
         return hero;
     }
