@@ -261,7 +261,8 @@ public sealed class DesktopHost : IDisposable
         var pixels = WindowSetup.PixelsPerScreenUnit();
         _paint ??= Paint;
         var now = _pacer.Now;
-        if (_rest.WantsDryRun && !_options.DrawEveryFrame)
+        // Unthrottled runs (benchmarks, tests) draw every frame: with no wait between frames, resting would save nothing.
+        if (_rest.WantsDryRun && FrameRate > 0 && !_options.DrawEveryFrame)
         {
             // Walk the frame without drawing it; if it comes out as the one on screen, neither draw nor present it.
             DrawLedger.Begin(dry: true);
@@ -271,6 +272,7 @@ public sealed class DesktopHost : IDisposable
             if (_rest.MayLeaveOut(sum, DrawLedger.PixelsChanged, now))
             {
                 _rest.LeftOut();
+                Raylib.PollInputEvents();   // what presenting would have done: the latch reads it next
                 _textures!.EndFrame();
                 LastPresentMilliseconds = 0;
                 LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
@@ -352,7 +354,7 @@ public sealed class DesktopHost : IDisposable
         {
             var summary = _trace.Summary();
             Log.Info(summary);
-            Console.WriteLine(summary);
+            if (!_options.ConsoleLog) Console.WriteLine(summary);   // the console log has already shown it
             _trace.Dispose();
             _trace = null;
         }

@@ -59,8 +59,15 @@ public sealed class RestingWindowTests
         var leftOut = new bool[Frames + 1];
         byte[]? afterMove = null;
         var width = 0;
-        using var host = new DesktopHost(TestHostOptions.For(data.Path, Frames,
-            beforeStep: h =>
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            // At the game's own pace: a host drawing as fast as it can has nothing to gain from resting and never does.
+            DataFolder = data.Path,
+            FrameLimit = Frames,
+            FixedFrameDelta = 1f / 30f,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
             {
                 var world = h.World!;
                 var frame = h.FramesDrawn + 1;
@@ -74,11 +81,12 @@ public sealed class RestingWindowTests
                 }
                 if (frame == 30) Raylib.SetWindowSize(1000, 600);
             },
-            afterDraw: h =>
+            AfterDraw = h =>
             {
                 leftOut[h.FramesDrawn] = h.LastFrameLeftOut;
                 if (h.FramesDrawn == 10) afterMove = h.CapturePixels(out width, out _);
-            }));
+            },
+        });
         host.Run(scene);
 
         Assert.False(leftOut[1] || leftOut[2]);
@@ -91,6 +99,15 @@ public sealed class RestingWindowTests
         // The red square moved up by 2 units (200 canvas pixels), uncovering the blue one where it was.
         Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 160).Item1);
         Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 360).Item3);
+    }
+
+    [DisplayFact]
+    public void A_host_drawing_as_fast_as_it_can_draws_every_frame()
+    {
+        using var data = new TempDataFolder();
+        using var host = new DesktopHost(TestHostOptions.For(data.Path, 20));
+        host.Run(new DrawingScene());
+        Assert.Equal(0, host.FramesLeftOut);
     }
 
     private static Engine.Rendering.SpriteRenderer FindRenderer(World world, string name)
