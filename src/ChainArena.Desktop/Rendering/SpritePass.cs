@@ -94,10 +94,10 @@ internal sealed class SpritePass
 
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
         var eye = camera.transform.Position;
+        // No flush here: the arena and the canvas go to the GPU as one batch at the present. Handing the arena over
+        // early made the software renderer fill two scenes a frame, about a quarter more than the batch alone costs.
         foreach (var item in _items)
             if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
-        // The arena is filled while the canvas is being prepared.
-        if (DrawnLastFrame > 0) GpuSubmit.Now();
     }
 
     private void Collect(SceneObject o)
