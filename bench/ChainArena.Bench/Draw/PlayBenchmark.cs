@@ -36,13 +36,14 @@ internal static class PlayBenchmark
             : Engine.Platform.HostSettings.DefaultFrameRate;
 
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
-        var work = new List<double>();
-        var intervals = new List<double>();
+        // Room for the longest run at 60 fps, so the measurement's own lists allocate nothing while it runs.
+        var work = new List<double>(100_000);
+        var intervals = new List<double>(100_000);
         long lastFrameAt = 0;
         var process = Process.GetCurrentProcess();
         var clock = new Stopwatch();
         TimeSpan cpuAtStart = default;
-        long framesAtStart = 0, leftOutAtStart = 0, leftOut = 0;
+        long framesAtStart = 0, leftOutAtStart = 0, leftOut = 0, allocatedAtStart = 0, allocated = 0;
         var measuring = false;
         var done = false;
         var started = false;
@@ -84,6 +85,7 @@ internal static class PlayBenchmark
                     cpuAtStart = process.TotalProcessorTime;
                     framesAtStart = h.FramesDrawn;
                     leftOutAtStart = h.FramesLeftOut;
+                    allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                     clock.Start();
                 }
                 if (!measuring || done) return;
@@ -93,12 +95,14 @@ internal static class PlayBenchmark
                 lastFrameAt = frameAt;
                 if (clock.Elapsed.TotalSeconds < seconds) return;
                 done = true;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                 process.Refresh();
                 var wall = clock.Elapsed.TotalSeconds;
                 cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100.0;
                 threads = Describe(threadsAtStart, ThreadTimes(), wall);
                 fps = (h.FramesDrawn - framesAtStart) / wall;
                 leftOut = h.FramesLeftOut - leftOutAtStart;
+
                 h.RequestClose();
             },
         }))
@@ -112,7 +116,7 @@ internal static class PlayBenchmark
         var what = match ? "top-level match" : "still main screen";
         Console.WriteLine($"{what}, {work.Count} frames over {seconds:F0} s: {fps:F1} fps, frame work median {work[work.Count / 2]:F2} ms, " +
                           $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged, " +
-                          $"frame interval p95 {(intervals.Count > 0 ? intervals.Order().ElementAt((int)(intervals.Count * 0.95)) : 0):F2} ms");
+                          $"{allocated} B allocated by the frame thread, frame interval p95 {(intervals.Count > 0 ? intervals.Order().ElementAt((int)(intervals.Count * 0.95)) : 0):F2} ms");
         if (args.Contains("--threads")) Console.WriteLine(threads);
         return 0;
     }

@@ -40,6 +40,14 @@ internal sealed class MatchEndCollector
         _wasInMatch = inMatch;
     }
 
+    // One work item kept for good: queueing a delegate would allocate a wrapper at each match's end.
+    private sealed class HeapTrim : IThreadPoolWorkItem
+    {
+        public static readonly HeapTrim Instance = new();
+
+        public void Execute() => NativeHeap.Trim();
+    }
+
     private void Collect(double now, bool compact)
     {
         if (compact)
@@ -53,7 +61,7 @@ internal sealed class MatchEndCollector
             // A background collection: the frame goes on while it marks, pausing only for its short start and end.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
-        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
+        ThreadPool.UnsafeQueueUserWorkItem(HeapTrim.Instance, preferLocal: false);
         Collections++;
         _last = now;
     }
