@@ -104,7 +104,7 @@ internal static partial class Report
         var output = RunSelf([MatchComparison.Command]);
         var lines = output.Split('\n').Where(l => l.Contains("µs a frame", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
         frames.Add(new Row("The two matches above, brought to where their benchmarks start (`match-compare`)",
-            lines.Count == 2 ? string.Join("<br>", lines) : "failed", $"{load}–{Load()}"));
+            lines.Count >= 2 ? string.Join("<br>", lines) : "failed", $"{load}–{Load()}"));
     }
 
     // The game in its window: a match as it plays, the main screen left alone, the match's draw beside a bare batch, a match's end.
