@@ -1,4 +1,5 @@
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Settings;
 using ChainArena.Desktop.Startup;
 using ChainArena.Game;
 
@@ -11,14 +12,16 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        StartupWork.Begin();
         var trace = FrameTrace.PathFrom(args, out var traceWithoutFile);
-        using var host = new DesktopHost(new DesktopHostOptions
+        var options = new DesktopHostOptions
         {
             DeveloperMode = args.Contains(DevFlag),
             TraceFramesPath = trace,
             TraceFramesMissingPath = traceWithoutFile,
-        });
+        };
+        SettingsFile.ReadEarly(options.ResolveDataFolder());
+        StartupWork.Begin();
+        using var host = new DesktopHost(options);
         host.Run(new ChainArenaGame());
         return 0;
     }

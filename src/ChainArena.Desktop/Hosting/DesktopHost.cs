@@ -148,7 +148,9 @@ public sealed class DesktopHost : IDisposable
 
         _settings = new SettingsKeeper(DataFolder, Log);
         _startup.Mark("settings");
-        _startup.Detail = $"settings.json read in {_settings.ReadMilliseconds:F2} ms";
+        _startup.Detail = SettingsFile.EarlyReadMilliseconds > 0
+            ? $"settings.json read in {SettingsFile.EarlyReadMilliseconds:F2} ms at the first line, taken in {_settings.ReadMilliseconds:F2} ms"
+            : $"settings.json read in {_settings.ReadMilliseconds:F2} ms";
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);

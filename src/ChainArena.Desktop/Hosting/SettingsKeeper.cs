@@ -28,7 +28,7 @@ internal sealed class SettingsKeeper
         _folder = folder;
         _log = log;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        Saved = SettingsFile.Load(folder, log);
+        Saved = SettingsFile.LoadEarlyRead(folder, log);
         ReadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

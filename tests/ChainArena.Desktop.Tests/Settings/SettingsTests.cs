@@ -53,6 +53,25 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_file_read_early_is_taken_once_for_its_own_folder_with_its_problem_logged()
+    {
+        using var data = new TempDataFolder();
+        using var other = new TempDataFolder();
+        File.WriteAllText(SettingsFile.PathIn(data.Path), "{ damaged");
+        SettingsFile.Save(other.Path, new DesktopSettings { MouseSteering = true }, _log);
+
+        SettingsFile.ReadEarly(data.Path);
+        Assert.True(SettingsFile.LoadEarlyRead(other.Path, _log).MouseSteering);   // another folder is read there and then
+        Assert.Empty(_lines);
+        Assert.False(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);
+        Assert.Single(_lines, l => l.Level == LogLevel.Warning);
+        Assert.True(File.Exists(SettingsFile.PathIn(data.Path) + ".bad"));
+
+        File.WriteAllText(SettingsFile.PathIn(data.Path), "{\"mouseSteering\": true}");
+        Assert.True(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);     // taken once: later loads read the file
+    }
+
+    [Fact]
     public void Every_frame_rate_and_a_window_left_unsaved_go_round_whole()
     {
         using var data = new TempDataFolder();
