@@ -19,7 +19,8 @@ namespace ChainArena.Desktop.Hosting;
 /// <summary>
 /// The desktop window that runs the game: it builds the world with the real save file, log, audio device
 /// and clipboard, then each frame copies input in, steps the world, draws it, and sleeps out the rest of the
-/// frame while it keeps gathering input.
+/// frame while it keeps gathering input. A frame that would show exactly what the window shows is left out
+/// (<see cref="FrameRest"/>), so a still screen costs next to nothing.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
