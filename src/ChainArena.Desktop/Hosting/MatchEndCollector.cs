@@ -7,9 +7,9 @@ namespace ChainArena.Desktop.Hosting;
 /// Tidies the managed heap when a match ends, and now and then between matches for a player who stays on the
 /// menus. The game allocates little, so on a machine with a large cache the collector may not run for many minutes,
 /// and each of them shows as resident memory creeping up. At a match's end the arena is still on screen, so the
-/// collection there runs in the background beside the game (a blocking compacting one paused that frame for 13–15 ms);
-/// on the menus the heap is compacted while the screen rests, when a pause shows nowhere. The C heap is tidied on a
-/// worker at the same moments (<see cref="NativeHeap"/>).
+/// collection there runs in the background beside the game (a blocking compacting one paused that frame for 13–15 ms),
+/// and the heap is compacted the first time the screen rests after it, when a pause shows nowhere; so it is on the
+/// menus every five minutes. The C heap is tidied on a worker at the same moments (<see cref="NativeHeap"/>).
 /// </summary>
 internal sealed class MatchEndCollector
 {
@@ -18,6 +18,7 @@ internal sealed class MatchEndCollector
 
     private readonly Func<double> _seconds;
     private bool _wasInMatch;
+    private bool _compactWhenStill;
     private double _last;
 
     public MatchEndCollector(Func<double>? seconds = null)
@@ -36,6 +37,7 @@ internal sealed class MatchEndCollector
     {
         var now = _seconds();
         if (_wasInMatch && !inMatch) Collect(now, compact: false);
+        else if (!inMatch && _compactWhenStill && screenAtRest) Collect(now, compact: true);
         else if (!inMatch && now - _last >= MenuSeconds) Collect(now, compact: screenAtRest);
         _wasInMatch = inMatch;
     }
@@ -55,11 +57,14 @@ internal sealed class MatchEndCollector
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             Compactions++;
+            _compactWhenStill = false;
         }
         else
         {
             // A background collection: the frame goes on while it marks, pausing only for its short start and end.
+            // It leaves the heap as fragmented as it was, so a compaction follows once nothing moves.
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            _compactWhenStill = true;
         }
         ThreadPool.UnsafeQueueUserWorkItem(HeapTrim.Instance, preferLocal: false);
         Collections++;

@@ -96,18 +96,19 @@ public sealed class NoticeAndLockTests
             now += 1;
         }
         Assert.Equal((1, 0), (tidy.Collections, tidy.Compactions));   // the arena is still on screen: in the background
+        tidy.Update(inMatch: false, screenAtRest: true);   // compacted once the screen after it rests
+        tidy.Update(inMatch: false, screenAtRest: true);
+        Assert.Equal((2, 1), (tidy.Collections, tidy.Compactions));
 
         now += MatchEndCollector.MenuSeconds;
         tidy.Update(inMatch: true, screenAtRest: true);    // a long match is never interrupted
-        Assert.Equal(1, tidy.Collections);
+        Assert.Equal(2, tidy.Collections);
         tidy.Update(inMatch: false, screenAtRest: true);   // its end is, in the background even on a still screen
-        tidy.Update(inMatch: false, screenAtRest: true);
-        Assert.Equal((2, 0), (tidy.Collections, tidy.Compactions));
-        now += MatchEndCollector.MenuSeconds;
-        tidy.Update(inMatch: false, screenAtRest: true);   // five minutes on a still menu: compacted while nothing moves
         Assert.Equal((3, 1), (tidy.Collections, tidy.Compactions));
         now += MatchEndCollector.MenuSeconds;
-        tidy.Update(inMatch: false, screenAtRest: false);  // on a menu that keeps moving, in the background
+        tidy.Update(inMatch: false, screenAtRest: false);  // five minutes of a menu that keeps moving: in the background
         Assert.Equal((4, 1), (tidy.Collections, tidy.Compactions));
+        tidy.Update(inMatch: false, screenAtRest: true);   // and compacted when it rests
+        Assert.Equal((5, 2), (tidy.Collections, tidy.Compactions));
     }
 }
