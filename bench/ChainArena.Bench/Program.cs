@@ -39,6 +39,21 @@ public static class Program
             Environment.ExitCode = ReplayFigures.Run(args[1..]);
             return;
         }
+        if (args.Length > 0 && args[0] == Report.Command)
+        {
+            Environment.ExitCode = Report.Run(args[1..]);
+            return;
+        }
+        if (args.Length > 0 && args[0] == MatchComparison.Command)
+        {
+            Environment.ExitCode = MatchComparison.Run();
+            return;
+        }
+        if (args.Length > 0 && args[0] == SettingsRead.Command)
+        {
+            Environment.ExitCode = SettingsRead.Run(args[1..]);
+            return;
+        }
         if (args.Length > 0 && args[0] == FrameAllocations.Command)
         {
             Environment.ExitCode = FrameAllocations.Run(args[1..]);
@@ -59,6 +74,16 @@ public static class Program
         if (args.Contains(DrawBenchmark.Flag))
         {
             Environment.ExitCode = DrawBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(MatchDrawBenchmark.Flag))
+        {
+            Environment.ExitCode = MatchDrawBenchmark.Run(args);
+            return;
+        }
+        if (args.Contains(MatchEndBenchmark.Flag))
+        {
+            Environment.ExitCode = MatchEndBenchmark.Run(args);
             return;
         }
         if (args.Contains(PlayBenchmark.MatchFlag) || args.Contains(PlayBenchmark.IdleFlag))

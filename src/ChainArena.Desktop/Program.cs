@@ -1,5 +1,6 @@
 using ChainArena.Desktop.Hosting;
 using ChainArena.Desktop.Platform;
+using ChainArena.Desktop.Settings;
 using ChainArena.Desktop.Startup;
 using ChainArena.Game;
 
@@ -26,18 +27,23 @@ public static class Program
 
         if (ReplayCommand.TryRun(args, Console.Out, out var verified)) return verified;
 
+        var trace = FrameTrace.PathFrom(args, out var traceWithoutFile);
+        var options = new DesktopHostOptions
+        {
+            DeveloperMode = args.Contains(DevFlag),
+            BeforeStep = args.Contains(CrashTestFlag) ? CrashTestException.AfterFirstFrame : null,
+            TraceFramesPath = trace,
+            TraceFramesMissingPath = traceWithoutFile,
+        };
+        SettingsFile.ReadEarly(options.ResolveDataFolder());
         StartupWork.Begin();
         var tail = new LogTail();
         DesktopHost? host = null;
-        var crashes = new CrashReporter(() => host?.DataFolder ?? new DesktopHostOptions().ResolveDataFolder(), tail, () => host?.Log);
+        var crashes = new CrashReporter(() => host?.DataFolder ?? options.ResolveDataFolder(), tail, () => host?.Log);
         crashes.Install();
         try
         {
-            host = new DesktopHost(new DesktopHostOptions
-            {
-                DeveloperMode = args.Contains(DevFlag),
-                BeforeStep = args.Contains(CrashTestFlag) ? CrashTestException.AfterFirstFrame : null,
-            });
+            host = new DesktopHost(options);
             host.Log.AddSink(tail);
             host.Run(new ChainArenaGame(replayFile: ReplayCommand.WatchedFile(args)));
             return 0;

@@ -5,6 +5,7 @@ using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
+using ChainArena.Game.Scene;
 using ChainArena.Game.Screens;
 
 namespace ChainArena.Bench.Draw;
@@ -36,28 +37,35 @@ internal static class PlayBenchmark
             : Engine.Platform.HostSettings.DefaultFrameRate;
 
         var folder = Path.Combine(Path.GetTempPath(), "chainarena-bench-" + Guid.NewGuid().ToString("N"));
-        var work = new List<double>();
+        // Room for the longest run at 60 fps, so the measurement's own lists allocate nothing while it runs.
+        var work = new List<double>(100_000);
+        var intervals = new List<double>(100_000);
+        long lastFrameAt = 0;
         var process = Process.GetCurrentProcess();
         var clock = new Stopwatch();
         TimeSpan cpuAtStart = default;
-        long framesAtStart = 0;
+        long framesAtStart = 0, leftOutAtStart = 0, leftOut = 0, allocatedAtStart = 0, allocated = 0;
         var measuring = false;
         var done = false;
         var started = false;
         double settleUntil = double.MaxValue;
         double fps = 0, cpu = 0;
+        Dictionary<string, double> threadsAtStart = new();
+        var threads = "";
 
         using (var host = new DesktopHost(new DesktopHostOptions
         {
             DataFolder = folder,
             Audio = false,
             ConsoleLog = false,
+            TraceFramesPath = FrameTrace.PathFrom(args, out _),
             BeforeStep = h =>
             {
                 var world = h.World!;
                 if (world.Time.FrameCount == 0)
                 {
-                    Data_Manager.Instance.GetSet_Is_GameCourse = false;
+                    // A returning player's screens: no tutorial hand pointing at a button.
+                    TopLevelMatch.SkipTutorials();
                     world.Platform.Settings.FrameRate = rate;
                 }
                 if (!started && UiManager.Instance.m_Main_Panel is { } main && main.Owner.ActiveInHierarchy)
@@ -77,16 +85,25 @@ internal static class PlayBenchmark
                     process.Refresh();
                     cpuAtStart = process.TotalProcessorTime;
                     framesAtStart = h.FramesDrawn;
+                    leftOutAtStart = h.FramesLeftOut;
+                    allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                     clock.Start();
                 }
                 if (!measuring || done) return;
                 work.Add(h.LastFrameWorkMilliseconds);
+                var frameAt = Stopwatch.GetTimestamp();
+                if (lastFrameAt != 0) intervals.Add(Stopwatch.GetElapsedTime(lastFrameAt, frameAt).TotalMilliseconds);
+                lastFrameAt = frameAt;
                 if (clock.Elapsed.TotalSeconds < seconds) return;
                 done = true;
+                allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
                 process.Refresh();
                 var wall = clock.Elapsed.TotalSeconds;
                 cpu = (process.TotalProcessorTime - cpuAtStart).TotalSeconds / wall * 100.0;
+                threads = Describe(threadsAtStart, ThreadTimes(), wall);
                 fps = (h.FramesDrawn - framesAtStart) / wall;
+                leftOut = h.FramesLeftOut - leftOutAtStart;
+
                 h.RequestClose();
             },
         }))
@@ -99,9 +116,36 @@ internal static class PlayBenchmark
         work.Sort();
         var what = match ? "top-level match" : "still main screen";
         Console.WriteLine($"{what}, {work.Count} frames over {seconds:F0} s: {fps:F1} fps, frame work median {work[work.Count / 2]:F2} ms, " +
-                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core");
+                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged, " +
+                          $"{allocated} B allocated by the frame thread, frame interval p95 {(intervals.Count > 0 ? intervals.Order().ElementAt((int)(intervals.Count * 0.95)) : 0):F2} ms");
+        if (args.Contains("--threads")) Console.WriteLine(threads);
         return 0;
     }
+
+    // CPU seconds per thread name (summed over threads of one name), from /proc; empty where there is none.
+    private static Dictionary<string, double> ThreadTimes()
+    {
+        var times = new Dictionary<string, double>();
+        if (!Directory.Exists("/proc/self/task")) return times;
+        foreach (var task in Directory.GetDirectories("/proc/self/task"))
+        {
+            try
+            {
+                var name = File.ReadAllText(Path.Combine(task, "comm")).Trim();
+                var stat = File.ReadAllText(Path.Combine(task, "stat"));
+                var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+                var seconds = (double.Parse(fields[11]) + double.Parse(fields[12])) / 100.0;
+                var key = name.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+                times[key] = times.GetValueOrDefault(key) + seconds;
+            }
+            catch (IOException) { }
+        }
+        return times;
+    }
+
+    private static string Describe(Dictionary<string, double> before, Dictionary<string, double> after, double wall) =>
+        string.Join(", ", after.Select(p => (p.Key, Share: (p.Value - before.GetValueOrDefault(p.Key)) / wall * 100.0))
+            .Where(p => p.Share >= 0.1).OrderByDescending(p => p.Share).Select(p => $"{p.Key} {p.Share:F1} %"));
 
     /// <summary>Starts a match from the main screen and lifts the level director to its last level.</summary>
     private static void StartTopLevelMatch(Main_Panel main)

@@ -1,3 +1,4 @@
+using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.UI;
 using Raylib_cs;
 
@@ -44,7 +45,7 @@ internal sealed class Clip
         var y1 = (int)MathF.Ceiling(rect.Bottom * _scale);
         var width = Math.Max(0, x1 - x0);
         var height = Math.Max(0, y1 - y0);
-        Raylib.BeginScissorMode(x0, y0, width, height);
+        if (DrawLedger.Scissor(x0, y0, width, height)) Raylib.BeginScissorMode(x0, y0, width, height);
         Visible = new CanvasRect(x0 / _scale, y0 / _scale, width / _scale, height / _scale);
     }
 
@@ -52,7 +53,7 @@ internal sealed class Clip
     {
         Visible = Engine.UI.Canvas.ReferenceRect;
         if (!_active) return;
-        Raylib.EndScissorMode();
+        if (DrawLedger.Scissor(0, 0, 0, 0)) Raylib.EndScissorMode();
         _active = false;
     }
 

@@ -1,3 +1,4 @@
+using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using Raylib_cs;
@@ -21,7 +22,7 @@ internal static class FocusRing
         if (r.Width < 1f || r.Height < 1f) return;
         var outer = new Rectangle(r.X - Margin, r.Y - Margin, r.Width + 2f * Margin, r.Height + 2f * Margin);
         var inner = new Rectangle(outer.X + Thickness, outer.Y + Thickness, outer.Width - 2f * Thickness, outer.Height - 2f * Thickness);
-        Raylib.DrawRectangleRoundedLinesEx(inner, Roundness, Segments, 2f, Inner);
-        Raylib.DrawRectangleRoundedLinesEx(outer, Roundness, Segments, Thickness, Outer);
+        if (DrawLedger.Shape(2, inner, Roundness, 2f, Inner)) Raylib.DrawRectangleRoundedLinesEx(inner, Roundness, Segments, 2f, Inner);
+        if (DrawLedger.Shape(2, outer, Roundness, Thickness, Outer)) Raylib.DrawRectangleRoundedLinesEx(outer, Roundness, Segments, Thickness, Outer);
     }
 }

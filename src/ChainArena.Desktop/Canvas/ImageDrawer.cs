@@ -68,7 +68,7 @@ internal sealed class ImageDrawer
         var texture = Texture(sprite, out var cell);
         var source = new Rectangle(cell.X, cell.Y, sprite.Width * fill, sprite.Height);
         var dest = new Rectangle(drawRect.X, drawRect.Y, drawRect.Width * fill, drawRect.Height);
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
+        if (DrawLedger.Quad(texture, source, dest, Vector2.Zero, 0f, color)) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
     }
 
     private static void DrawPanel(CanvasRect rect, float radius, Raylib_cs.Color color)
@@ -77,10 +77,11 @@ internal sealed class ImageDrawer
         var shortSide = MathF.Min(rect.Width, rect.Height);
         if (radius <= 0f || shortSide <= 0f)
         {
-            Raylib.DrawRectangleRec(r, color);
+            if (DrawLedger.Shape(0, r, 0f, 0f, color)) Raylib.DrawRectangleRec(r, color);
             return;
         }
-        Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / shortSide, 0f, 1f), CornerSegments, color);
+        var roundness = Math.Clamp(2f * radius / shortSide, 0f, 1f);
+        if (DrawLedger.Shape(1, r, roundness, 0f, color)) Raylib.DrawRectangleRounded(r, roundness, CornerSegments, color);
     }
 
     /// <summary>Corners unstretched (one sprite pixel per canvas unit times the scale), edges stretched one way, the middle both.</summary>
@@ -105,7 +106,9 @@ internal sealed class ImageDrawer
                 var dw = dx[col + 1] - dx[col];
                 var dh = dy[row + 1] - dy[row];
                 if (sw <= 0f || sh <= 0f || dw <= 0f || dh <= 0f) continue;
-                Raylib.DrawTexturePro(texture, new Rectangle(cell.X + sx[col], cell.Y + sy[row], sw, sh), new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, color);
+                var source = new Rectangle(cell.X + sx[col], cell.Y + sy[row], sw, sh);
+                var dest = new Rectangle(dx[col], dy[row], dw, dh);
+                if (DrawLedger.Quad(texture, source, dest, Vector2.Zero, 0f, color)) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, color);
             }
     }
 

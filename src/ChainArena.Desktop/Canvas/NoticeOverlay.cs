@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Rendering;
 using ChainArena.Desktop.Text;
 using ChainArena.Game.Services;
 using Raylib_cs;
@@ -69,7 +70,7 @@ internal sealed class NoticeOverlay
         var width = _text.MeasureWidth(text, size) + PadX * 2f;
         var height = Size + PadY * 2f;
         var box = new Rectangle((Rendering.Letterbox.CanvasWidth - width) * 0.5f, bottom - height, width, height);
-        Raylib.DrawRectangleRounded(box, 0.5f, 8, Backing);
+        if (DrawLedger.Shape(1, box, 0.5f, 0f, Backing)) Raylib.DrawRectangleRounded(box, 0.5f, 8, Backing);
         _text.DrawCentred(text, new Vector2(box.X + width * 0.5f, box.Y + height * 0.5f), size, ink);
         return box.Y;
     }

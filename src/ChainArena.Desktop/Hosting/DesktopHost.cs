@@ -19,7 +19,8 @@ namespace ChainArena.Desktop.Hosting;
 /// <summary>
 /// The desktop window that runs the game: it builds the world with the real save file, log, audio device
 /// and clipboard, then each frame copies input in, steps the world, draws it, and sleeps out the rest of the
-/// frame while it keeps gathering input.
+/// frame while it keeps gathering input. A frame that would show exactly what the window shows is left out
+/// (<see cref="FrameRest"/>), so a still screen costs next to nothing.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -28,6 +29,8 @@ public sealed class DesktopHost : IDisposable
     private readonly MatchEndCollector _tidy = new();
     private readonly FramePacer _pacer = new();
     private readonly IdleThrottle _idle = new();
+    private readonly FrameRest _rest = new();
+    private FrameTrace? _trace;
     private readonly HashSet<string> _reportedDrawErrors = new();
     private readonly StartupTimeline _startup = new();
     private HostFiles? _files;
@@ -85,6 +88,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Milliseconds the last frame took to draw and present.</summary>
     public double LastDrawMilliseconds { get; private set; }
 
+    /// <summary>Milliseconds of <see cref="LastDrawMilliseconds"/> spent presenting (the last flush and the swap).</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
+    /// <summary>Whether the last frame was left out because it would have shown what the window already showed.</summary>
+    public bool LastFrameLeftOut => _rest.LeftOutLast;
+
+    /// <summary>Heap tidies so far (each match's end, now and then on the menus).</summary>
+    internal int HeapTidies => _tidy.Collections;
+
+    /// <summary>Frames left out so far for showing what the window already showed.</summary>
+    public long FramesLeftOut => _rest.FramesLeftOut;
+
     /// <summary>Textures held on the GPU besides the atlas pages (soak runs watch it).</summary>
     internal int TextureCount => _textures?.Count ?? 0;
 
@@ -140,8 +155,14 @@ public sealed class DesktopHost : IDisposable
             Notices.ShowCrashReport(report);
         }
         _signals = new QuitSignals();
+        if (_options.TraceFramesPath is { } tracePath) _trace = FrameTrace.Open(tracePath, Log);
+        else if (_options.TraceFramesMissingPath) Log.Warning($"{FrameTrace.Flag} needs a file name after it (--trace-frames frames.csv); the game runs without a trace");
 
         _settings = new SettingsKeeper(DataFolder, Log, writable: _files.WritableFolder is not null);
+        _startup.Mark("settings");
+        _startup.Detail = SettingsFile.EarlyReadMilliseconds > 0
+            ? $"settings.json read in {SettingsFile.EarlyReadMilliseconds:F2} ms at the first line, taken in {_settings.ReadMilliseconds:F2} ms"
+            : $"settings.json read in {_settings.ReadMilliseconds:F2} ms";
         WindowSetup.Open(_options, Log, _settings.Saved.Window);
         _windowOpen = true;
         _input.Latch.WatchRawButtons(Log);
@@ -182,6 +203,7 @@ public sealed class DesktopHost : IDisposable
         var latch = _input.Latch;
         Action capture = latch.Capture;   // made once: a method group would make a delegate every frame
         var last = _pacer.Now;
+        var lastStarted = Stopwatch.GetTimestamp();
         var resetDelta = true;
         Raylib.SetTargetFPS(0);   // the pacer waits, polling input as it does
 
@@ -197,6 +219,7 @@ public sealed class DesktopHost : IDisposable
                 _audio?.Update();
                 Raylib.WaitTime(0.05);
                 resetDelta = true;
+                _rest.Forget();   // the window comes back with nothing known to be on it
                 continue;
             }
 
@@ -215,7 +238,7 @@ public sealed class DesktopHost : IDisposable
 
             var inMatch = _game!.IsInMatch(world);
             if (inMatch) _matchSeenAt = now;
-            _tidy.Update(inMatch);
+            _tidy.Update(inMatch, _rest.LeftOutLast);
             var shown = Show(_game.Shown(world));
             _input.Sample(shown.Input, box, InjectedPad, Raylib.IsWindowFocused(), now - _matchSeenAt > SpaceConfirmsAfter);
             if (_input.SawActivity)
@@ -225,14 +248,20 @@ public sealed class DesktopHost : IDisposable
             }
             DroppedFiles.Deliver(world);
             _options.BeforeStep?.Invoke(this);
+            var stepStarted = Stopwatch.GetTimestamp();
             _game.Step(shown, delta);
             _audio?.Update();
             _saveState!.Poll();
+            var stepEnded = Stopwatch.GetTimestamp();
 
             if (StartupMilliseconds is null) _startup.Mark("first step");
             Draw(shown, box);
             latch.Capture();   // what the poll at the end of drawing saw
             LastFrameWorkMilliseconds = Stopwatch.GetElapsedTime(workStarted).TotalMilliseconds;
+            _trace?.Add(now, Milliseconds(workStarted, stepStarted), Milliseconds(stepStarted, stepEnded),
+                LastDrawMilliseconds - LastPresentMilliseconds, LastPresentMilliseconds, LastFrameWorkMilliseconds,
+                Milliseconds(lastStarted, workStarted), !LastFrameLeftOut);
+            lastStarted = workStarted;
             _settings!.Track();
             FramesDrawn++;
             if (StartupMilliseconds is null)
@@ -255,17 +284,53 @@ public sealed class DesktopHost : IDisposable
     {
         if (shown == _shown) return shown;
         _shown = shown;
+        _rest.Forget();   // another world on screen: nothing known to be shown yet
         UiText.SetMeasurer(shown, _text!);
         return shown;
     }
+
+    private static double Milliseconds(long from, long to) => (to - from) * 1000.0 / Stopwatch.Frequency;
 
     private void Draw(World world, Letterbox box)
     {
         var started = Stopwatch.GetTimestamp();
         var background = world.MainCamera?.Background ?? Engine.Rendering.Color.Black;
-        _composer!.Show(box, WindowSetup.PixelsPerScreenUnit(), background, _paint ??= Paint);
+        var pixels = WindowSetup.PixelsPerScreenUnit();
+        _paint ??= Paint;
+        var now = _pacer.Now;
+        // Unthrottled runs (benchmarks, tests) draw every frame: with no wait between frames, resting would save nothing.
+        if (_rest.WantsDryRun && FrameRate > 0 && !_options.DrawEveryFrame)
+        {
+            // Walk the frame without drawing it; if it comes out as the one on screen, neither draw nor present it.
+            DrawLedger.Begin(dry: true);
+            NoteFrame(box, pixels, background);
+            _paint(FrameComposer.PaintScale(box, pixels));
+            var sum = DrawLedger.End();
+            if (_rest.MayLeaveOut(sum, DrawLedger.PixelsChanged, now))
+            {
+                _rest.LeftOut();
+                Raylib.PollInputEvents();   // what presenting would have done: the latch reads it next
+                _textures!.EndFrame();
+                LastPresentMilliseconds = 0;
+                LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                return;
+            }
+        }
+        DrawLedger.Begin(dry: false);
+        NoteFrame(box, pixels, background);
+        _composer!.Show(box, pixels, background, _paint);
+        _rest.Shown(DrawLedger.End(), DrawLedger.PixelsChanged, now);
         _textures!.EndFrame();
+        LastPresentMilliseconds = _composer.LastPresentMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    // What the frame shows besides its draw calls: where the picture sits in the window, at what scale, on what.
+    private static void NoteFrame(Letterbox box, float pixelsPerScreenUnit, Engine.Rendering.Color background)
+    {
+        DrawLedger.Note(box.X, box.Y, box.Scale, pixelsPerScreenUnit);
+        DrawLedger.Note(background.R, background.G, background.B, background.A);
+        DrawLedger.Note(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
     // Draws the world in canvas units; a capture may ask for the same frame again, so nothing here may change the game.
@@ -273,6 +338,7 @@ public sealed class DesktopHost : IDisposable
     {
         var world = _shown ?? World!;
         try { _sprites!.Draw(world); } catch (Exception e) { ReportDrawError("sprites", e); }
+        DrawLedger.ArenaDrawn();
         try { _canvas!.Draw(world, renderScale); } catch (Exception e) { ReportDrawError("canvas", e); }
         try { FocusRing.Draw(world); } catch (Exception e) { ReportDrawError("focus ring", e); }
         try { _notices!.Draw(Notices); } catch (Exception e) { ReportDrawError("notices", e); }
@@ -330,6 +396,14 @@ public sealed class DesktopHost : IDisposable
             World.Quit();
         }
         if (_windowOpen) _settings?.Save();
+        if (_trace is not null)
+        {
+            var summary = _trace.Summary();
+            Log.Info(summary);
+            if (!_options.ConsoleLog) Console.WriteLine(summary);   // the console log has already shown it
+            _trace.Dispose();
+            _trace = null;
+        }
         _canvas = null;
         _composer?.Dispose();
         _atlas?.Dispose();

@@ -30,6 +30,15 @@ public sealed class DesktopHostOptions
     /// <summary>Draw as fast as possible instead of at the game's frame rate (benchmarks).</summary>
     public bool Unthrottled { get; init; }
 
+    /// <summary>Draw and present every frame, even one that shows what is already on screen (benchmarks of drawing).</summary>
+    public bool DrawEveryFrame { get; init; }
+
+    /// <summary>Where <c>--trace-frames</c> writes each frame's times (CSV); null traces nothing.</summary>
+    public string? TraceFramesPath { get; init; }
+
+    /// <summary>The trace switch was given without a file; the host says so in the log.</summary>
+    public bool TraceFramesMissingPath { get; init; }
+
     /// <summary>Open the audio device; off for tests that have no use for sound.</summary>
     public bool Audio { get; init; } = true;
 

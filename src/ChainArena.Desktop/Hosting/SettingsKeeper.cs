@@ -31,11 +31,16 @@ internal sealed class SettingsKeeper
         _folder = folder;
         _log = log;
         _writable = writable;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         // No folder at all: nothing to read, and a relative path would read the working folder's file.
-        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.Load(folder, log);
+        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.LoadEarlyRead(folder, log);
+        ReadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     public DesktopSettings Saved { get; }
+
+    /// <summary>How long reading the file took (it lies on the way to the window).</summary>
+    public double ReadMilliseconds { get; }
 
     public void Attach(HostSettings live, RaylibAudioBackend? audio)
     {

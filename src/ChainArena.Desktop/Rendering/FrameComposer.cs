@@ -32,6 +32,16 @@ internal sealed class FrameComposer : IDisposable
     /// <summary>Whether the last frame skipped the off-screen picture.</summary>
     public bool DrewStraightToWindow { get; private set; }
 
+    /// <summary>Milliseconds the last frame spent presenting: the batch's last flush and the swap.</summary>
+    public double LastPresentMilliseconds { get; private set; }
+
+    /// <summary>The pixels per canvas unit a frame shown now in <paramref name="box"/> would be painted at.</summary>
+    public static float PaintScale(Letterbox box, float pixelsPerScreenUnit) =>
+        FillsWindowExactly(box) ? 1f : ScaleStep(box.Scale * pixelsPerScreenUnit);
+
+    private static float ScaleStep(float pixelScale) =>
+        Math.Clamp(MathF.Ceiling(pixelScale / RenderScaleStep) * RenderScaleStep, 1f, MaxRenderScale);
+
     /// <summary>
     /// Draws a frame and shows it. <paramref name="paint"/> works in canvas units and is given the pixels per canvas
     /// unit of what it draws into; it may be called again for a capture, so it must only draw.
@@ -57,7 +67,7 @@ internal sealed class FrameComposer : IDisposable
         {
             Raylib.EndScissorMode();
             Raylib.EndShaderMode();
-            Raylib.EndDrawing();
+            EndDrawing();
         }
     }
 
@@ -104,7 +114,14 @@ internal sealed class FrameComposer : IDisposable
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+        EndDrawing();
+    }
+
+    private void EndDrawing()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        LastPresentMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     /// <summary>The last picture as RGBA rows, top row first.</summary>
@@ -142,7 +159,7 @@ internal sealed class FrameComposer : IDisposable
 
     private void EnsureTarget(float pixelScale)
     {
-        var scale = Math.Clamp(MathF.Ceiling(pixelScale / RenderScaleStep) * RenderScaleStep, 1f, MaxRenderScale);
+        var scale = ScaleStep(pixelScale);
         if (_hasTarget && scale == _renderScale) return;
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _renderScale = scale;

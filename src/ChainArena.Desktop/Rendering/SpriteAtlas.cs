@@ -164,6 +164,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
 
     private void Upload(Sprite sprite, Slot slot)
     {
+        DrawLedger.Uploaded();
         var page = _pages[slot.Page];
         if (!Direct)
         {

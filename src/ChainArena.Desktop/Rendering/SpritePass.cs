@@ -94,10 +94,10 @@ internal sealed class SpritePass
 
         var pixelsPerUnit = Letterbox.CanvasHeight / (2f * MathF.Max(camera.OrthographicSize, 1e-4f));
         var eye = camera.transform.Position;
+        // No flush here: the arena and the canvas go to the GPU as one batch at the present. Handing the arena over
+        // early made the software renderer fill two scenes a frame, about a quarter more than the batch alone costs.
         foreach (var item in _items)
             if (DrawOne(item.Renderer, eye, pixelsPerUnit)) DrawnLastFrame++;
-        // The arena is filled while the canvas is being prepared.
-        if (DrawnLastFrame > 0) GpuSubmit.Now();
     }
 
     private void Collect(SceneObject o)
@@ -149,9 +149,10 @@ internal sealed class SpritePass
             var rimSource = new Rectangle(rimCell.X, rimCell.Y, flipX ? -rimCell.Width : rimCell.Width, flipY ? -rimCell.Height : rimCell.Height);
             var rimDest = new Rectangle(x, y, rimCell.Width * sx, rimCell.Height * sy);
             var rimOrigin = origin + new Vector2(grow * sx, grow * sy);
-            Raylib.DrawTexturePro(rim, rimSource, rimDest, rimOrigin, -t.Rotation, r.Material.OutlineColor.ToRaylib(r.Color.A));
+            var rimTint = r.Material.OutlineColor.ToRaylib(r.Color.A);
+            if (DrawLedger.Quad(rim, rimSource, rimDest, rimOrigin, -t.Rotation, rimTint)) Raylib.DrawTexturePro(rim, rimSource, rimDest, rimOrigin, -t.Rotation, rimTint);
         }
-        Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
+        if (DrawLedger.Quad(texture, source, dest, origin, -t.Rotation, tint)) Raylib.DrawTexturePro(texture, source, dest, origin, -t.Rotation, tint);
         return true;
     }
 
@@ -177,7 +178,8 @@ internal sealed class SpritePass
                 var tw = MathF.Min(tileW, w - tx);
                 if (x0 + tw < 0f || x0 > Letterbox.CanvasWidth) continue;
                 var source = new Rectangle(cell.X, cell.Y, cell.Width * (tw / tileW), cell.Height * (th / tileH));
-                Raylib.DrawTexturePro(texture, source, new Rectangle(x0, y0, tw, th), Vector2.Zero, 0f, tint);
+                var dest = new Rectangle(x0, y0, tw, th);
+                if (DrawLedger.Quad(texture, source, dest, Vector2.Zero, 0f, tint)) Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, tint);
                 drew = true;
             }
         }

@@ -36,6 +36,7 @@ internal sealed unsafe class TextureCache : IDisposable
         else if (entry.Version != sprite.Version)
         {
             fixed (byte* p = sprite.Pixels) Raylib.UpdateTexture(entry.Texture, p);
+            DrawLedger.Uploaded();
             Raylib.GenTextureMipmaps(ref entry.Texture);
             entry.Version = sprite.Version;
         }
@@ -60,6 +61,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(Sprite sprite)
     {
+        DrawLedger.Uploaded();
         Texture2D texture;
         fixed (byte* p = sprite.Pixels)
         {

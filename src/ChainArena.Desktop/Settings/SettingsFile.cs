@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ChainArena.Engine.Logging;
 
 namespace ChainArena.Desktop.Settings;
@@ -12,29 +11,60 @@ public static class SettingsFile
 {
     public const string FileName = "settings.json";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        WriteIndented = true,
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        Converters = { new JsonStringEnumConverter() },
-    };
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
     public static DesktopSettings Load(string dataFolder, Logger log)
     {
+        var (settings, problem) = Read(dataFolder);
+        if (problem is not null) log.Warning(problem);
+        return settings;
+    }
+
+    private static (string Folder, DesktopSettings Settings, string? Problem)? _early;
+
+    /// <summary>Milliseconds the early read took; 0 when there was none.</summary>
+    public static double EarlyReadMilliseconds { get; private set; }
+
+    /// <summary>
+    /// Reads the file at the program's first line, before the start-up's workers fill the machine: the window waits
+    /// for the file, and read later, on a busy machine, the main thread lost its turn to them again and again.
+    /// </summary>
+    public static void ReadEarly(string dataFolder)
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var (settings, problem) = Read(dataFolder);
+        _early = (dataFolder, settings, problem);
+        EarlyReadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    /// <summary>The settings read early for <paramref name="dataFolder"/>, their problem logged now; otherwise read now.</summary>
+    public static DesktopSettings LoadEarlyRead(string dataFolder, Logger log)
+    {
+        if (_early is not { } early || early.Folder != dataFolder) return Load(dataFolder, log);
+        _early = null;
+        if (early.Problem is not null) log.Warning(early.Problem);
+        return early.Settings;
+    }
+
+    // The settings, or the defaults and what was wrong with the file (which is then kept aside).
+    private static (DesktopSettings Settings, string? Problem) Read(string dataFolder)
+    {
         var path = PathIn(dataFolder);
-        if (!File.Exists(path)) return new DesktopSettings();
+        if (!File.Exists(path)) return (new DesktopSettings(), null);
         try
         {
-            return JsonSerializer.Deserialize<DesktopSettings>(File.ReadAllText(path), Json) ?? new DesktopSettings();
+            ReadOnlySpan<byte> bytes = File.ReadAllBytes(path);
+            // A file saved by an editor may start with a byte-order mark, which the reader would take for a value.
+            if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
+            return (SettingsJson.Read(bytes) ?? new DesktopSettings(), null);
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            log.Warning($"Settings file {path} could not be read ({e.Message}); using the defaults");
             try { File.Move(path, path + ".bad", overwrite: true); }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
-            return new DesktopSettings();
+            return (new DesktopSettings(), $"Settings file {path} could not be read ({e.Message}); using the defaults");
         }
     }
 
@@ -46,7 +76,7 @@ public static class SettingsFile
         {
             Directory.CreateDirectory(dataFolder);
             var temporary = path + ".tmp";
-            File.WriteAllText(temporary, JsonSerializer.Serialize(settings, Json));
+            File.WriteAllBytes(temporary, SettingsJson.Write(settings));
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

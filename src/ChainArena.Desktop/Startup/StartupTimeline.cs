@@ -22,11 +22,15 @@ internal sealed class StartupTimeline
         lock (_marks) _marks.Add((name, Now()));
     }
 
+    /// <summary>A note written after the milestones.</summary>
+    public string? Detail { get; set; }
+
     public string Describe()
     {
         var text = new StringBuilder("Start-up (ms after process start):");
         lock (_marks)
             foreach (var (name, at) in _marks) text.Append(' ').Append(name).Append(' ').Append(at.ToString("F0"));
+        if (Detail is not null) text.Append("; ").Append(Detail);
         return text.ToString();
     }
 }

@@ -110,7 +110,7 @@ internal sealed unsafe class GameFont : IDisposable
         var dest = new Rectangle(position.X + (glyph.OffsetX - pad) * scale, position.Y + (glyph.OffsetY - pad) * scale,
             source.Width * scale, source.Height * scale);
         if (dest.X >= visible.Right || dest.X + dest.Width <= visible.X || dest.Y >= visible.Bottom || dest.Y + dest.Height <= visible.Y) return;
-        Raylib.DrawTexturePro(_drawTexture, source, dest, Vector2.Zero, 0f, color);
+        if (DrawLedger.Quad(_drawTexture, source, dest, Vector2.Zero, 0f, color)) Raylib.DrawTexturePro(_drawTexture, source, dest, Vector2.Zero, 0f, color);
     }
 
     private Glyph Lookup(int codepoint)

@@ -99,19 +99,23 @@ public sealed class NoticeAndLockTests
         var tidy = new MatchEndCollector(() => now);
         foreach (var inMatch in new[] { false, true, true, false, false })
         {
-            tidy.Update(inMatch);
+            tidy.Update(inMatch, screenAtRest: false);
             now += 1;
         }
-        Assert.Equal(1, tidy.Collections);
+        Assert.Equal((1, 0), (tidy.Collections, tidy.Compactions));   // the arena is still on screen: in the background
+        tidy.Update(inMatch: false, screenAtRest: true);   // compacted once the screen after it rests
+        tidy.Update(inMatch: false, screenAtRest: true);
+        Assert.Equal((2, 1), (tidy.Collections, tidy.Compactions));
 
         now += MatchEndCollector.MenuSeconds;
-        tidy.Update(inMatch: true);    // a long match is never interrupted
-        Assert.Equal(1, tidy.Collections);
-        tidy.Update(inMatch: false);   // its end is
-        tidy.Update(inMatch: false);
+        tidy.Update(inMatch: true, screenAtRest: true);    // a long match is never interrupted
         Assert.Equal(2, tidy.Collections);
+        tidy.Update(inMatch: false, screenAtRest: true);   // its end is, in the background even on a still screen
+        Assert.Equal((3, 1), (tidy.Collections, tidy.Compactions));
         now += MatchEndCollector.MenuSeconds;
-        tidy.Update(inMatch: false);   // five minutes on the menus
-        Assert.Equal(3, tidy.Collections);
+        tidy.Update(inMatch: false, screenAtRest: false);  // five minutes of a menu that keeps moving: in the background
+        Assert.Equal((4, 1), (tidy.Collections, tidy.Compactions));
+        tidy.Update(inMatch: false, screenAtRest: true);   // and compacted when it rests
+        Assert.Equal((5, 2), (tidy.Collections, tidy.Compactions));
     }
 }

@@ -35,7 +35,12 @@ public sealed class SettingsTests
         Assert.Empty(_lines);
 
         var path = SettingsFile.PathIn(data.Path);
-        foreach (var bad in new[] { "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}" })
+        string[] damaged =
+        [
+            "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}", "", "{\"window\": {\"x\": \"left\"}}",
+            "{\"musicVolume\": 0.5} {}", "{\"mouseSteering\": 1}", "{\"musicVolume\": 0.5 // loud\n}", "{\"window\": {\"width\": 900",
+        ];
+        foreach (var bad in damaged)
         {
             File.WriteAllText(path, bad);
             var fallback = SettingsFile.Load(data.Path, _log);
@@ -44,7 +49,53 @@ public sealed class SettingsTests
             Assert.True(File.Exists(path + ".bad"), bad);
             Assert.False(File.Exists(path));
         }
-        Assert.Equal(3, _lines.Count(l => l.Level == LogLevel.Warning));
+        Assert.Equal(damaged.Length, _lines.Count(l => l.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_file_read_early_is_taken_once_for_its_own_folder_with_its_problem_logged()
+    {
+        using var data = new TempDataFolder();
+        using var other = new TempDataFolder();
+        File.WriteAllText(SettingsFile.PathIn(data.Path), "{ damaged");
+        SettingsFile.Save(other.Path, new DesktopSettings { MouseSteering = true }, _log);
+
+        SettingsFile.ReadEarly(data.Path);
+        Assert.True(SettingsFile.LoadEarlyRead(other.Path, _log).MouseSteering);   // another folder is read there and then
+        Assert.Empty(_lines);
+        Assert.False(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);
+        Assert.Single(_lines, l => l.Level == LogLevel.Warning);
+        Assert.True(File.Exists(SettingsFile.PathIn(data.Path) + ".bad"));
+
+        File.WriteAllText(SettingsFile.PathIn(data.Path), "{\"mouseSteering\": true}");
+        Assert.True(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);     // taken once: later loads read the file
+    }
+
+    [Fact]
+    public void Every_frame_rate_and_a_window_left_unsaved_go_round_whole()
+    {
+        using var data = new TempDataFolder();
+        foreach (var choice in Enum.GetValues<FrameRateChoice>())
+        {
+            SettingsFile.Save(data.Path, new DesktopSettings { FrameRate = choice, MusicVolume = float.NaN }, _log);
+            var read = SettingsFile.Load(data.Path, _log);
+            Assert.Equal((choice, null, HostSettings.DefaultVolume), (read.FrameRate, read.Window, read.MusicVolume));
+        }
+        Assert.Empty(_lines);
+    }
+
+    // Files as players have them: written by the game's earlier builds, and one an editor saved with a byte-order mark.
+    [Theory]
+    [InlineData("{\n  \"window\": {\n    \"x\": 10,\n    \"y\": 20,\n    \"width\": 900,\n    \"height\": 500,\n    \"fullscreen\": false\n  },\n  \"frameRate\": \"Fps30\",\n  \"musicVolume\": 0.25,\n  \"effectsVolume\": 0.5,\n  \"mouseSteering\": true\n}", false)]
+    [InlineData("{\"window\":{\"x\":10,\"y\":20,\"width\":900,\"height\":500,\"fullscreen\":false},\"frameRate\":\"Fps30\",\"musicVolume\":0.25,\"effectsVolume\":0.5,\"mouseSteering\":true}", true)]
+    public void A_settings_file_from_an_earlier_build_or_an_editor_reads_whole(string text, bool byteOrderMark)
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(SettingsFile.PathIn(data.Path), text, new System.Text.UTF8Encoding(byteOrderMark));
+        var read = SettingsFile.Load(data.Path, _log);
+        Assert.Equal(new WindowPlacement(10, 20, 900, 500, false), read.Window);
+        Assert.Equal((FrameRateChoice.Fps30, 0.25f, 0.5f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Empty(_lines);
     }
 
     [Fact]

@@ -1,0 +1,119 @@
+using ChainArena.Desktop.Hosting;
+using ChainArena.Desktop.Tests.Host;
+using ChainArena.Engine.Scenes;
+using Raylib_cs;
+
+namespace ChainArena.Desktop.Tests.Rest;
+
+public sealed class FrameRestTests
+{
+    [Fact]
+    public void A_still_screen_rests_after_one_repeat_and_anything_new_is_drawn_at_once()
+    {
+        var rest = new FrameRest();
+        Assert.False(rest.WantsDryRun);           // nothing is known to be on screen yet
+        rest.Shown(1, pixelsChanged: false, now: 0);
+        Assert.False(rest.WantsDryRun);           // one frame is no sign of stillness
+        rest.Shown(1, pixelsChanged: false, now: 0.03);
+        Assert.True(rest.WantsDryRun);
+
+        Assert.True(rest.MayLeaveOut(1, pixelsChanged: false, now: 0.06));
+        Assert.False(rest.MayLeaveOut(2, pixelsChanged: false, now: 0.06));      // something moved
+        Assert.False(rest.MayLeaveOut(1, pixelsChanged: true, now: 0.06));       // same calls, new pixels under them
+        Assert.False(rest.MayLeaveOut(1, pixelsChanged: false, now: 0.03 + FrameRest.RefreshSeconds));   // drawn again now and then
+
+        rest.LeftOut();
+        Assert.True(rest.LeftOutLast);
+        rest.Shown(2, pixelsChanged: false, now: 0.1);
+        Assert.False(rest.LeftOutLast);
+        Assert.True(rest.WantsDryRun);            // just after a rest, a single change is drawn once, not twice
+
+        rest.Forget();                            // the window came back from being minimised
+        Assert.False(rest.WantsDryRun);
+        Assert.False(rest.MayLeaveOut(2, pixelsChanged: false, now: 0.2));
+        Assert.Equal(1, rest.FramesLeftOut);
+    }
+
+    [Fact]
+    public void Moving_frames_are_never_counted_twice()
+    {
+        var rest = new FrameRest();
+        for (var i = 0; i < 100; i++)
+        {
+            Assert.False(rest.WantsDryRun);
+            rest.Shown((ulong)i, pixelsChanged: false, now: i / 60.0);
+        }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class RestingWindowTests
+{
+    private const int Frames = 40;
+
+    [DisplayFact]
+    public void A_still_window_is_left_alone_and_a_move_a_new_picture_or_a_new_size_is_drawn_in_its_own_frame()
+    {
+        using var data = new TempDataFolder();
+        var scene = new DrawingScene();
+        var leftOut = new bool[Frames + 1];
+        byte[]? afterMove = null;
+        var width = 0;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            // At the game's own pace: a host drawing as fast as it can has nothing to gain from resting and never does.
+            DataFolder = data.Path,
+            FrameLimit = Frames,
+            FixedFrameDelta = 1f / 30f,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
+            {
+                var world = h.World!;
+                var frame = h.FramesDrawn + 1;
+                if (frame == 10)
+                {
+                    FindRenderer(world, "top").transform.Position += new System.Numerics.Vector3(0f, 2f, 0f);
+                }
+                if (frame == 20)
+                {
+                    FindRenderer(world, "bottom").Sprite!.MarkChanged();
+                }
+                if (frame == 30) Raylib.SetWindowSize(1000, 600);
+            },
+            AfterDraw = h =>
+            {
+                leftOut[h.FramesDrawn] = h.LastFrameLeftOut;
+                if (h.FramesDrawn == 10) afterMove = h.CapturePixels(out width, out _);
+            },
+        });
+        host.Run(scene);
+
+        Assert.False(leftOut[1] || leftOut[2]);
+        Assert.True(leftOut[5] && leftOut[9], "a still scene rests");
+        Assert.False(leftOut[10], "the frame that moved a sprite is drawn");
+        Assert.True(leftOut[15], "and the scene rests again");
+        Assert.False(leftOut[20], "new pixels under the same draw calls are drawn");
+        Assert.False(leftOut[30] && leftOut[31], "a new window size is drawn");
+        Assert.True(leftOut[Frames], "and rests again");
+        // The red square moved up by 2 units (200 canvas pixels), uncovering the blue one where it was.
+        Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 160).Item1);
+        Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 360).Item3);
+    }
+
+    [DisplayFact]
+    public void A_host_drawing_as_fast_as_it_can_draws_every_frame()
+    {
+        using var data = new TempDataFolder();
+        using var host = new DesktopHost(TestHostOptions.For(data.Path, 20));
+        host.Run(new DrawingScene());
+        Assert.Equal(0, host.FramesLeftOut);
+    }
+
+    private static Engine.Rendering.SpriteRenderer FindRenderer(World world, string name)
+    {
+        foreach (var root in world.Roots)
+            if (root.Name == name && root.GetComponent<Engine.Rendering.SpriteRenderer>() is { } r) return r;
+        throw new InvalidOperationException($"no sprite {name}");
+    }
+}
