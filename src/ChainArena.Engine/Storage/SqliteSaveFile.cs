@@ -135,6 +135,12 @@ internal sealed class SqliteSaveFile : IDisposable
             Mode = SqliteOpenMode.ReadOnly,
             Pooling = false,
         }.ToString());
+        return Opened(connection);
+    }
+
+    // A connection that fails to open is closed at once, so no handle keeps a damaged file from being moved aside.
+    private static SqliteConnection Opened(SqliteConnection connection)
+    {
         try
         {
             connection.Open();
@@ -188,16 +194,7 @@ internal sealed class SqliteSaveFile : IDisposable
             // Only used while opening: start-up may wait a moment, the frame never does (see busy timeout).
             DefaultTimeout = 1,
         }.ToString());
-        try
-        {
-            connection.Open();
-            return connection;
-        }
-        catch
-        {
-            connection.Dispose();
-            throw;
-        }
+        return Opened(connection);
     }
 
     /// <summary>
