@@ -107,42 +107,63 @@ public class ReplayPlaybackTests(ITestOutputHelper output)
         Assert.Equal(played.Score, check.Score);
     }
 
-    /// <summary>The ranked round and hell survival replay too: their rivals, respawns and speeds come from the match.</summary>
+    /// <summary>
+    /// The ranked round and hell survival replay too, with a charge, a pause, the hero's death and its way back (the
+    /// round's return after 3 s, hell's one revival): their rivals, respawns and speeds all come from the match.
+    /// </summary>
     [Theory]
     [InlineData(GameMode.Athletics, 30)]
+    [InlineData(GameMode.Athletics, 60)]
+    [InlineData(GameMode.Hell, 30)]
     [InlineData(GameMode.Hell, 60)]
     public void A_round_of_each_other_mode_plays_again_from_its_recording(int mode, int fps)
     {
         var s = new PanelStage();
         s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Data.Invincible = 2;
         s.Host.FrameDelta = 1f / fps;
         s.Main.On_Start_Game_CallBack(mode);
         var input = s.World.Input;
+        var hero = GameManager.Instance.Hero!;
         var start = s.World.Time.RealTime;
+        double Since() => s.World.Time.RealTime - start;
         var nextFire = 0.5;
-        while (s.World.Time.RealTime - start < 20 && GameManager.Instance.GetSet_GameState)
+        while (Since() < 6)
         {
-            var t = (float)(s.World.Time.RealTime - start);
+            var t = (float)Since();
             input.MoveAxis = new Vector2(MathF.Cos(t * 0.7f), MathF.Sin(t * 0.7f));
-            if (s.World.Time.RealTime - start >= nextFire)
+            if (Since() >= nextFire)
             {
                 input.Tap(InputAction.Fire);
                 nextFire += 0.8;
             }
+            if (Math.Abs(Since() - 2) < 0.5 / fps) input.Tap(InputAction.Charge);
+            if (Math.Abs(Since() - 3) < 0.5 / fps || Math.Abs(Since() - 4) < 0.5 / fps) input.Tap(InputAction.Pause);
             s.Host.Step();
         }
-        if (GameManager.Instance.GetSet_GameState)
+        // Into the nearest rival until the hero breaks on it: hell's results open, the round's hero waits to return.
+        Assert.True(s.Host.RunUntil(() =>
         {
-            input.Tap(InputAction.Pause);
-            s.Host.Step(2);
-            s.Game.PauseMenu!.LeaveMatch();
-        }
+            input.MoveAxis = TowardNearestOpponent(hero);
+            return mode == GameMode.Hell ? s.Results.IsAwaitingChoice : !hero.Owner.ActiveInHierarchy;
+        }, 60f), "the hero never met a rival");
+        input.MoveAxis = Vector2.Zero;
+        if (mode == GameMode.Hell) s.Results.On_Rebirth_Game_AdsComplete_CallBack(true);
+        Assert.True(s.Host.RunUntil(() => GameManager.Instance.GetSet_GameState && hero.Owner.ActiveInHierarchy, 5f), "the hero never came back");
+        s.Host.Run(2f);
+        input.Tap(InputAction.Pause);
+        s.Host.Step(2);
+        s.Game.PauseMenu!.LeaveMatch();
         Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 5f), "no results");
         s.Results.On_Get_Game_Award_CallBack();
         Assert.True(s.Host.RunUntil(() => !Match.Instance.IsOpen, 3f), "the match was never left");
 
         var replay = ReplayKeeper.Instance.LastRecorded!;
         Assert.Equal(mode, replay.Header.Mode);
+        var actions = replay.Events.Aggregate(ReplayChange.None, (all, e) => all | e.Changes);
+        foreach (var must in new[] { ReplayChange.Fire, ReplayChange.Charge, ReplayChange.Pause, ReplayChange.Resume, ReplayChange.EndByPlayer })
+            Assert.True((actions & must) != 0, $"the recording holds no {must}");
+        Assert.Equal(mode == GameMode.Hell, (actions & ReplayChange.Revive) != 0);
         var check = ReplayVerification.Run(ReplayCodec.Read(ReplayCodec.Write(replay)).Replay!);
         Assert.False(check.Drifted, $"drifted at frame {check.DriftFrame} ({check.DriftSeconds:0.0} s)");
         Assert.True(check.PlayedToEnd);
