@@ -12,8 +12,9 @@ edges=$(find . -name '*.cs' -not -path './obj/*' -not -path './bin/*' | sort | w
     from=$(echo "$file" | cut -d/ -f2)
     [ "$from" = "$(basename "$file")" ] && from="(root)"
     # A file that imports no folder of its own project is normal: grep finding nothing must not end the script.
+    # The Match folder's namespace is Matches (a namespace named like its Match type would hide the type).
     { grep -vE '^\s*namespace\s' "$file" || true; } | { grep -v '^\s*//' || true; } \
-        | { grep -oE "\b${ns//./\\.}\.[A-Za-z_][A-Za-z0-9_]*" || true; } | sed "s/^${ns//./\\.}\.//" | sort -u \
+        | { grep -oE "\b${ns//./\\.}\.[A-Za-z_][A-Za-z0-9_]*" || true; } | sed "s/^${ns//./\\.}\.//; s/^Matches$/Match/" | sort -u \
         | while read -r to; do if [ "$to" != "$from" ]; then echo "$from $to"; fi; done
 done)
 
