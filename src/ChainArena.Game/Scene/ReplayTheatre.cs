@@ -251,6 +251,8 @@ public sealed class ReplayTheatre : IReplayViewer
         }
         var world = new World(new WorldOptions { Seed = replay.Header.Seed, Log = _home.Log });
         world.Platform.Settings.DeveloperMode = _home.Platform.Settings.DeveloperMode;
+        // Nobody plays the replayed match: its stick and buttons would only hide the arena under the controls.
+        world.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
         _world = world;
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
         // A store of its own, past the first start's lessons: the replayed match opens straight onto the arena.
