@@ -43,7 +43,7 @@ public sealed class ChainSteering
     }
 
     /// <summary>The direction the hero is asked to face; zero means no input.</summary>
-    private static Vector2 ReadJoystick() => HeroCommands.Instance.Steer;
+    private static Vector2 ReadJoystick() => MatchState.Instance.HeroSteer;
 
     /// <summary>Turns the head toward <paramref name="v"/> by at most <paramref name="maxTurn"/> degrees; a zero vector keeps the heading.</summary>
     public void TurnToward(Vector2 v, float maxTurn)

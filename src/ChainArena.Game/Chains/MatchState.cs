@@ -1,3 +1,4 @@
+using System.Numerics;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Chains;
@@ -18,6 +19,15 @@ public sealed class MatchState : Single<MatchState>
     /// <summary>Game-clock time at which the current match began; null while no match was started.</summary>
     public double? StartedAt { get; set; }
 
-    /// <summary>Where the hero's commands come from: the live controls unless a replay or a script drives it.</summary>
+    /// <summary>Where the player's steering, Fire and boost come from: the live controls, or a script standing in.</summary>
     public IHeroInput HeroInput { get; set; } = LiveHeroInput.Instance;
+
+    /// <summary>
+    /// The direction the hero faces this frame (zero keeps its heading), set once a frame by the match's hero
+    /// control from the player's input or a replay; the hero's chain reads only this.
+    /// </summary>
+    public Vector2 HeroSteer { get; set; }
+
+    /// <summary>The hero's boost is held, as the hero control last carried it out.</summary>
+    public bool HeroBoosting { get; set; }
 }

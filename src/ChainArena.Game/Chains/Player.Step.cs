@@ -14,7 +14,7 @@ public partial class Player
         base.FrameStep();
         var dt = World.Time.Delta;
 
-        if (m_Is_Hero) HeroBoost.Step(this, HeroCommands.Instance.Boost, dt);
+        if (m_Is_Hero) HeroBoost.Step(this, MatchState.Instance.HeroBoosting, dt);
 
         if (m_invincibleTime > 0f)
         {

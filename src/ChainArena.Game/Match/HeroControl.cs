@@ -67,7 +67,7 @@ public sealed class HeroControl : SingleMono<HeroControl>
         World.Random.Reseed(Seed);
         World.Time.ResetFixedPhase();
         _asked = ReplayChange.None;
-        HeroCommands.Instance.Boost = false;
+        MatchState.Instance.HeroBoosting = false;
     }
 
     protected override void FrameStep()
@@ -88,12 +88,12 @@ public sealed class HeroControl : SingleMono<HeroControl>
             var source = MatchState.Instance.HeroInput;
             if (source.FireReleased && game.Hero is not null) _asked |= ReplayChange.Fire;
             // The boost is a held state: a change of it is the command.
-            if (source.BoostHeld != HeroCommands.Instance.Boost) _asked |= ReplayChange.Boost;
+            if (source.BoostHeld != MatchState.Instance.HeroBoosting) _asked |= ReplayChange.Boost;
             commands = _asked;
             _asked = ReplayChange.None;
             steer = game.GetSet_GameState ? SteerCode.Encode(source.Steering) : SteerCode.None;
         }
-        HeroCommands.Instance.Steer = SteerCode.Decode(steer);
+        MatchState.Instance.HeroSteer = SteerCode.Decode(steer);
         LastCommands = CarryOut(commands);
         if (Recorder.Recording) Recorder.Frame(World.Time.RealDelta, steer, LastCommands);
     }
@@ -131,7 +131,7 @@ public sealed class HeroControl : SingleMono<HeroControl>
         }
         if ((commands & ReplayChange.Boost) != 0)
         {
-            HeroCommands.Instance.Boost = !HeroCommands.Instance.Boost;
+            MatchState.Instance.HeroBoosting = !MatchState.Instance.HeroBoosting;
             done |= ReplayChange.Boost;
         }
         if ((commands & ReplayChange.EndByPlayer) != 0 && game.GetSet_GameState)

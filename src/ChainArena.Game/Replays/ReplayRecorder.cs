@@ -63,14 +63,9 @@ public sealed class ReplayRecorder
     /// <summary>Ends the recording; the replay is made here, once, at the match's end.</summary>
     public ReplayData? Finish(int finalScore, float gameSeconds, long endedAtUnixMs)
     {
-        if (_header is null) return null;
-        var header = _header.Clone();
-        header.FinalScore = finalScore;
-        header.GameSeconds = gameSeconds;
-        header.RecordedAtUnixMs = endedAtUnixMs;
-        header.FrameCount = _frame;
+        var replay = Snapshot(finalScore, gameSeconds, endedAtUnixMs);
         _header = null;
-        return new ReplayData(header, _events[.._eventCount], _checkpoints[.._checkpointCount]);
+        return replay;
     }
 
     /// <summary>The replay so far, the recording going on (a match that ended may still be revived).</summary>
