@@ -75,12 +75,7 @@ public sealed class DataFolderTests
         CopyProgram(AppContext.BaseDirectory, program);
         var before = Listing(program);
 
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(program, "ChainArena.Desktop.dll")])
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            WorkingDirectory = temp.Path,
-        };
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(program, "ChainArena.Desktop.dll")]) { WorkingDirectory = temp.Path };
         start.Environment["HOME"] = home;
         start.Environment.Remove("XDG_DATA_HOME");
         start.Environment.Remove("CHAINARENA_DATA_DIR");
@@ -88,32 +83,16 @@ public sealed class DataFolderTests
         start.Environment["DOTNET_CLI_HOME"] = Path.Combine(temp.Path, "dotnet-home");
         start.Environment["DOTNET_SKIP_FIRST_TIME_EXPERIENCE"] = "1";
         start.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
-        using var game = Process.Start(start)!;
-        var log = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        var firstFrame = new ManualResetEventSlim();
-        game.ErrorDataReceived += (_, e) =>
+        using (var game = GameProcess.Start(start))
         {
-            if (e.Data is null) return;
-            log.Enqueue(e.Data);
-            if (e.Data.Contains("First frame on screen", StringComparison.Ordinal)) firstFrame.Set();
-        };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            Assert.True(firstFrame.Wait(TimeSpan.FromSeconds(60)), "the game never drew its first frame:\n" + string.Join("\n", log));
+            Assert.True(game.WaitUntil(() => game.Said("First frame on screen"), TimeSpan.FromSeconds(60)),
+                "the game never drew its first frame:\n" + game.Output);
             Thread.Sleep(500);
-            using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            game.Signal("TERM");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "the game did not end after SIGTERM");
+            var save = Path.Combine(home, ".local", "share", "ChainArena", HostFiles.SaveFileName);
+            Assert.True(File.Exists(save), "no save in ~/.local/share/ChainArena:\n" + game.Output);
         }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
-        }
-        game.WaitForExit();
-
-        var save = Path.Combine(home, ".local", "share", "ChainArena", HostFiles.SaveFileName);
-        Assert.True(File.Exists(save), "no save in ~/.local/share/ChainArena:\n" + string.Join("\n", log));
         Assert.Equal(before, Listing(program));
     }
 

@@ -54,28 +54,16 @@ public sealed class SystemLanguageTests
     {
         using var data = new TempDataFolder();
         var program = Path.Combine(AppContext.BaseDirectory, "ChainArena.Desktop.dll");
-        var start = new ProcessStartInfo("dotnet", [program]) { RedirectStandardError = true, RedirectStandardOutput = true };
+        var start = new ProcessStartInfo("dotnet", [program]);
         start.Environment["CHAINARENA_DATA_DIR"] = data.Path;
         start.Environment.Remove("LC_ALL");
         start.Environment.Remove("LC_MESSAGES");
         start.Environment["LANG"] = "en_US.UTF-8";
-        using var game = Process.Start(start)!;
-        var firstFrame = new ManualResetEventSlim();
-        game.ErrorDataReceived += (_, e) =>
+        using (var game = GameProcess.Start(start))
         {
-            if (e.Data?.Contains("First frame on screen", StringComparison.Ordinal) == true) firstFrame.Set();
-        };
-        game.BeginErrorReadLine();
-        game.BeginOutputReadLine();
-        try
-        {
-            Assert.True(firstFrame.Wait(TimeSpan.FromSeconds(60)), "the game never drew its first frame");
-            using (var term = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) term.WaitForExit();
+            Assert.True(game.WaitUntil(() => game.Said("First frame on screen"), TimeSpan.FromSeconds(60)), "the game never drew its first frame");
+            game.Signal("TERM");
             Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)));
-        }
-        finally
-        {
-            if (!game.HasExited) game.Kill(entireProcessTree: true);
         }
         using var save = new SqliteKeyValueStore(Path.Combine(data.Path, HostFiles.SaveFileName), new Logger());
         Assert.Equal((int)Game.Core.Common.ELanguageType.English, save.GetInt("language", -1));

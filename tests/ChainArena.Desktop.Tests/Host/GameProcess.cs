@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 
-namespace ChainArena.Desktop.Tests.Release;
+namespace ChainArena.Desktop.Tests.Host;
 
 /// <summary>
 /// The game (or a tool) as a process of its own: its output gathered line by line, a wait for a line or for its
