@@ -1,6 +1,5 @@
 using System.Globalization;
 using ChainArena.Engine.Mathematics;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;

@@ -37,5 +37,5 @@ internal static class FrameAllocations
         return allocating == 0 ? 0 : 1;
     }
 
-    private static int Opponents(World world) => Game.Arena.MapManager.Instance.m_player_list.Count - 1;
+    private static int Opponents(World world) => Game.Chains.MapManager.Instance.m_player_list.Count - 1;
 }

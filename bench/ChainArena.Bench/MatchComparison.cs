@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Bench;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;

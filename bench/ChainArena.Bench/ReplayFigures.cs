@@ -35,7 +35,7 @@ internal static class ReplayFigures
         for (var i = 0; i < 60 * 60; i++) Step();
 
         var control = HeroControl.Instance;
-        var chains = Game.Arena.MapManager.Instance.m_player_list.Count(p => p.Owner.ActiveInHierarchy);
+        var chains = Game.Chains.MapManager.Instance.m_player_list.Count(p => p.Owner.ActiveInHierarchy);
         Console.WriteLine($"match on: {GameManager.Instance.GetSet_GameState}, chains on the field: {chains}, frame {ScreenedMatch.FrameDelta * 1000:F1} ms of game");
         var header = ReplayKeeper.Instance.HeaderNow();
         double on = 0, off = 0;

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using ChainArena.Desktop.Hosting;
 using ChainArena.Game;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;

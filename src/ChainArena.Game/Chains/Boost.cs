@@ -1,4 +1,3 @@
-using ChainArena.Game.Arena;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Chains;

@@ -1,7 +1,6 @@
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;

@@ -1,4 +1,3 @@
-using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Chains;

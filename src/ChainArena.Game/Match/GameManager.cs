@@ -1,6 +1,5 @@
 using System.Numerics;
 using ChainArena.Engine.Tweening;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;

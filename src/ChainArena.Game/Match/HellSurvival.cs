@@ -1,4 +1,3 @@
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;

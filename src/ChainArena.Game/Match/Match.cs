@@ -45,7 +45,7 @@ public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
     // The chains the map makes report here.
     protected override void Awake()
     {
-        if (Arena.MapManager.HasInstance) Arena.MapManager.Instance.MatchSink = this;
+        if (MapManager.HasInstance) MapManager.Instance.MatchSink = this;
     }
 
     /// <summary>The rules of the match being played (level mode until a match chooses).</summary>

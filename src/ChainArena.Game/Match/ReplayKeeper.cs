@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Security.Cryptography;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;

@@ -2,6 +2,7 @@ using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Scene;

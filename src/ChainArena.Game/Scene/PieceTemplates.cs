@@ -3,6 +3,7 @@ using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Scene;

@@ -3,7 +3,6 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Platform;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Art;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;

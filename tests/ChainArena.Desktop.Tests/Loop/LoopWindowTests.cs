@@ -188,7 +188,7 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
             var steer = aim;
             // Keep off a chain it is about to hit, and away from the walls: a ram costs the hero its links.
             if (target is { } near && Vector2.Distance(near, from) < KeepOff) steer = new Vector2(-aim.Y, aim.X);
-            var half = Game.Arena.MapManager.Instance.m_map_wide * 0.5f;
+            var half = Game.Chains.MapManager.Instance.m_map_wide * 0.5f;
             if (MathF.Abs(from.X) > half - WallMargin || MathF.Abs(from.Y) > half - WallMargin) steer = Vector2.Normalize(-from);
             // The stick reads y up like the arena; the canvas counts y down.
             p.PressAt(stick.Center);
@@ -216,7 +216,7 @@ public sealed class LoopWindowTests(ITestOutputHelper output)
     {
         var from = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
         Vector2? best = null;
-        foreach (var chain in Game.Arena.MapManager.Instance.m_player_list)
+        foreach (var chain in Game.Chains.MapManager.Instance.m_player_list)
         {
             if (chain == hero || !chain.Owner.ActiveInHierarchy) continue;
             foreach (var link in chain.m_node_list)

@@ -2,7 +2,6 @@ using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Tests.Chains;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;

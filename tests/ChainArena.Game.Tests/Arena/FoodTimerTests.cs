@@ -1,5 +1,5 @@
 using System.Numerics;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 
 namespace ChainArena.Game.Tests.Arena;
 

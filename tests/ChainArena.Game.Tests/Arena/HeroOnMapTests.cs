@@ -1,5 +1,6 @@
 using System.Numerics;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Scene;

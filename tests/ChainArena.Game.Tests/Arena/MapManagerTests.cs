@@ -4,6 +4,7 @@ using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Progress;
 
 namespace ChainArena.Game.Tests.Arena;

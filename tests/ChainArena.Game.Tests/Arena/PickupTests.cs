@@ -1,6 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Arena;

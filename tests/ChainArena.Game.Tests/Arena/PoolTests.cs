@@ -1,7 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 
 namespace ChainArena.Game.Tests.Arena;
 

@@ -1,5 +1,5 @@
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 

@@ -3,7 +3,6 @@ using ChainArena.Engine.Agents;
 using ChainArena.Engine.Audio;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;

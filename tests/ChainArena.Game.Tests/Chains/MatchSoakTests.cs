@@ -1,7 +1,6 @@
 using System.Numerics;
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Progress;
 using static ChainArena.Game.Tests.Chains.ChainMatch;
 

@@ -5,20 +5,19 @@ namespace ChainArena.Game.Tests.Core;
 
 /// <summary>
 /// The game's folders depend one way: Core is the shared vocabulary at the bottom; Progress stands on it and
-/// Services on both; the arena and the chains on those; the match above all of them; the screens and the scene on top. Read
+/// Services on both; the arena (the stage) on those, the chains (and all they meet on the map) on the arena; the match above all of them; the screens and the scene on top. Read
 /// with the compiler's model, so a fully qualified name or an extension method counts as much as a using line.
 /// </summary>
 public class FolderDependencyTests
 {
-    // What each folder below the screens may name; anything else is a dependency the wrong way. The arena and
-    // the chains still name each other (links are arena elements owned by chains, and the map makes chains).
+    // What each folder below the screens may name; anything else is a dependency the wrong way.
     private static readonly Dictionary<string, string[]> Allowed = new()
     {
         ["Core"] = [],
         ["Replays"] = [],
         ["Progress"] = ["Core"],
         ["Services"] = ["Core", "Progress"],
-        ["Arena"] = ["Core", "Services", "Progress", "Chains"],
+        ["Arena"] = ["Core", "Services", "Progress"],
         ["Chains"] = ["Core", "Services", "Progress", "Arena"],
         ["Match"] = ["Core", "Services", "Progress", "Arena", "Chains", "Replays"],
     };

@@ -1,6 +1,6 @@
 using ChainArena.Engine.Logging;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Tests.Core;

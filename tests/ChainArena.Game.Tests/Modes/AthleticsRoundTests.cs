@@ -1,4 +1,4 @@
-using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Screens;

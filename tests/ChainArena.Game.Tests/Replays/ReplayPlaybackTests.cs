@@ -74,7 +74,7 @@ public class ReplayPlaybackTests(ITestOutputHelper output)
         var at = new Vector2(hero.transform.Position.X, hero.transform.Position.Y);
         var best = Vector2.Zero;
         var nearest = float.MaxValue;
-        foreach (var chain in ChainArena.Game.Arena.MapManager.Instance.m_player_list)
+        foreach (var chain in ChainArena.Game.Chains.MapManager.Instance.m_player_list)
         {
             if (chain == hero || !chain.Owner.ActiveInHierarchy) continue;
             foreach (var link in chain.m_node_list)

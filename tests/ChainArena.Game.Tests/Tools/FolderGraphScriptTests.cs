@@ -64,6 +64,13 @@ public class FolderGraphScriptTests
     }
 
     [Fact]
+    public void The_game_folders_form_no_cycle()
+    {
+        var (_, lines, _) = Run(Path.Combine(RepoRoot(), "src", "ChainArena.Game"), "ChainArena.Game");
+        Assert.Equal("  none", lines[^1]);
+    }
+
+    [Fact]
     public void A_project_whose_files_import_no_folder_has_no_edges_and_no_cycle()
     {
         var dir = Directory.CreateTempSubdirectory("folder-graph-");

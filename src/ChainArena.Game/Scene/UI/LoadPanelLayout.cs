@@ -3,6 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.UI;
 using ChainArena.Game.Arena;
 using ChainArena.Game.Art;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Screens;
 using ChainArena.Game.Services;
 

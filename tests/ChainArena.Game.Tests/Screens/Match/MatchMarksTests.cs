@@ -1,6 +1,7 @@
 using System.Numerics;
 using ChainArena.Engine.Agents;
 using ChainArena.Game.Arena;
+using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;

@@ -1,4 +1,4 @@
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// How the level director runs one match: where its level starts, whether it rises, which strengths new

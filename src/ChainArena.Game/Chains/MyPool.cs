@@ -3,11 +3,12 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Pooling;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
+using ChainArena.Game.Arena;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// Hands out and takes back every piece that comes and goes in a match, and runs the two timed effects.

@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Engine.Tweening;
 using ChainArena.Game.Core;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>Base of the pickups lying on the map: food and the invincibility charge.</summary>
 public class Prop : Behaviour

@@ -3,7 +3,7 @@ using ChainArena.Engine.Scenes;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>Sets up the separate training arena: a few opponents and a field of food, scattered at random.</summary>
 // Nothing in the shipped game builds the training arena.

@@ -1,8 +1,9 @@
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
+using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>Food: any chain head that touches it eats it and grows a link of its colour.</summary>
 public class Food : Prop

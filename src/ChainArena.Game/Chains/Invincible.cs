@@ -3,7 +3,7 @@ using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>Invincibility charge: only the hero's head collects it; opponents pass over it.</summary>
 public class Invincible : Prop

@@ -1,7 +1,7 @@
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// The level director: raises the level as the match score grows and, every half second, tops up the

@@ -3,12 +3,12 @@ using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Physics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Chains;
+using ChainArena.Game.Arena;
 using ChainArena.Game.Core;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Services;
 
-namespace ChainArena.Game.Arena;
+namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// The square arena of a match, centred on the origin: its size and edges, what lies on it, free random
