@@ -7,7 +7,7 @@ using ChainArena.Game.Services;
 
 namespace ChainArena.Game.Chains;
 
-// Creation of a chain, the one-by-one growth of its links, and the trail (kept by ChainTrail) they chase.
+// Creation of a chain, the one-by-one growth of its links (made by ChainLinks), and the trail (kept by ChainTrail) they chase.
 public partial class Player
 {
     /// <summary>(Re)starts the chain with its speeds, range and queue of link colours.</summary>
@@ -53,18 +53,11 @@ public partial class Player
         GetSet_Skin = ishero ? Data_Manager.Instance.GetHeroSkinIndex : Data_Manager.Instance.GetRandomAiSkinIndex;
         Set_Ai_Brain_Model = ResManager.Instance.Get_Brain_Model_Res(0);
 
-        _trail.Points.Clear();
-        var pool = MyPool.Instance;
-        foreach (var node in m_node_list)
-            if (node is not null && !node.IsDestroyed) pool.Delete(node.transform);
-        m_node_list.Clear();
-
+        _links.Clear();
         // A reused head may still have a marker slide from its last life pending: it must not mark a bullet ready.
         if (m_BulletSprite is not null) World.Tweens.Kill(m_BulletSprite.transform);
         Bullet_Is_getReady = false;
         Bullet_Is_FillInThe = false;
-        _gap.Front.Clear();
-        _gap.Back.Clear();
 
         _is_record_Dot_list = true;
         start_record_Dot_List();
@@ -86,35 +79,10 @@ public partial class Player
     }
 
     /// <summary>Creates a link of that colour at its trail point and inserts it at <paramref name="node_index"/>.</summary>
-    public void add_Node_Action(int element, int node_index)
-    {
-        var i = 2 * node_index + 1;
-        var p = Index_Get_Position(i);
-        if (transform.Parent is not { } parent)
-        {
-            Debug.LogError("add_Node_Action: a chain head must stand in the arena.");
-            return;
-        }
-        var node = MyPool.Instance.CreateNode(parent, PlaneVectors.ToScene(p)).Owner.GetComponent<Node>();
-        if (node is null)
-        {
-            Debug.LogError("add_Node_Action: the link template has no Node.");
-            return;
-        }
-        node.Init_Element(this, (ElementType)element);
-        node.m_move_target_index = i;
-        node.m_cur_index = i;
-        m_node_list.Insert(Math.Clamp(node_index, 0, m_node_list.Count), node);
-        node.GetSet_Is_invincible = m_is_Being_Eliminate || m_invincibleTime > 0f;
-    }
+    public void add_Node_Action(int element, int node_index) => _links.Add(element, node_index);
 
     /// <summary>Queue value 0 is colour 1, 1 is colour 2, anything else colour 3.</summary>
-    public static ElementType ColourOf(int value) => value switch
-    {
-        0 => ElementType.ELEMENT1,
-        1 => ElementType.ELEMENT2,
-        _ => ElementType.ELEMENT3,
-    };
+    public static ElementType ColourOf(int value) => ChainLinks.ColourOf(value);
 
     // ---- trail ----
 

@@ -84,6 +84,7 @@ public partial class Player : Agent
 
     private readonly ChainTrail _trail = new(LinkRoom);
     private readonly GapClosing _gap;
+    private readonly ChainLinks _links;
 
     public Player()
     {
@@ -94,6 +95,7 @@ public partial class Player : Agent
         _contacts = new ChainContacts(this);
         _decisions = new ChainDecisions(this);
         _looks = new ChainLooks(this);
+        _links = new ChainLinks(this);
         _initGenerateNode = Init_Generate_Node;
         _updateLinkList = Update_Link_List;
         _resumeControl = ResumeControl;
