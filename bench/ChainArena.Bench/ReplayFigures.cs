@@ -107,7 +107,40 @@ internal static class ReplayFigures
         Console.WriteLine($"a minute of steering that changes every frame: {minuteBytes} bytes ({minuteBytes / 1024.0:F1} KB; 3 minutes ≈ {3 * minuteBytes / 1024.0:F1} KB)");
         Console.WriteLine($"10 s of the top-level match ({tenSeconds} frames) stepped without drawing: {tenSecondsMs:F0} ms; viewer's world built and loaded: {buildMs:F0} ms");
         Console.WriteLine($"so: ahead 10 s ≈ {tenSecondsMs:F0} ms; back 10 s from 3:00 ≈ {buildMs + 17 * tenSecondsMs:F0} ms (build, then 2:50 ahead)");
+        ScoutFigures();
+        Console.WriteLine($"a 3-minute top-level match played ahead ≈ {180f / ScreenedMatch.FrameDelta:0} of its frames × {off:F3} ms = {180f / ScreenedMatch.FrameDelta * off:0} ms of its own thread, plus the world's build");
         Console.WriteLine($"(hash sink {sink & 1})");
         return 0;
+    }
+
+    // The viewer plays a replay through ahead, on a thread of its own, for the bar's marks. The top-level match is
+    // held there by hand after its start, which no recording repeats, so this records a level-mode match begun as
+    // a player begins one (protected, steering round), up to three minutes of it, then plays it ahead three times.
+    private static void ScoutFigures()
+    {
+        var world = new World(new WorldOptions { Seed = 3, AudioBackend = new SilentAudio() });
+        GameScene.Build(world, new GameSceneOptions { ClearSaveData = true });
+        var host = new HeadlessHost(world, ScreenedMatch.FrameDelta);
+        host.Step();
+        TopLevelMatch.SkipTutorials();
+        host.RunUntil(() => TopLevelMatch.MainScreenShown, 3f);
+        Game.Progress.Data_Manager.Instance.Invincible = 50;
+        Game.Screens.UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(0);
+        var frames = (int)MathF.Round(180f / ScreenedMatch.FrameDelta);
+        for (var i = 0; i < frames && GameManager.Instance.GetSet_GameState; i++)
+        {
+            var t = i * ScreenedMatch.FrameDelta;
+            world.Input.MoveAxis = new Vector2(MathF.Cos(t * 0.5f), MathF.Sin(t * 0.5f));
+            world.Step(ScreenedMatch.FrameDelta);
+        }
+        var replay = HeroControl.Instance.Recorder.Snapshot(Game.Matches.Match.Instance.Score.Value, ReplayKeeper.Instance.GameSeconds, 0)!;
+        for (var run = 0; run < 3; run++)
+        {
+            var report = ReplayScout.Begin(replay).Wait(TimeSpan.FromMinutes(5));
+            Console.WriteLine(report is null
+                ? "played ahead: failed"
+                : $"played ahead for the bar's marks: {report.Seconds:0.0} s of replay ({replay.Header.FrameCount} frames) in {report.Milliseconds:0} ms on its own thread, {report.Marks.Count} marks, to the end: {report.PlayedToEnd}");
+        }
+        World.Current = world;
     }
 }

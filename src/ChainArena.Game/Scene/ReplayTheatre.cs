@@ -32,16 +32,14 @@ public sealed class ReplayTheatre : IReplayViewer
     private const float RefusalHintTime = 3f;
 
     private readonly World _home;
-    private readonly List<ReplayMark> _marks = [];
+    private readonly ReplayMarkNotes _notes = new();
     private ReplayData? _pending;
     private World? _world;
     private ReplayCursor? _cursor;
     private ReplayPanel? _panel;
     private double _elapsed;
     private float _owed;
-    private float _markedUpTo = -1f;
-    private int _eliminationsSeen;
-    private bool _endingSeen;
+    private ReplayScout? _scout;
     private bool _closeAsked;
     // This world's match has left the recording (a jump back plays again up to that point and stops there again).
     private bool _parted;
@@ -75,8 +73,17 @@ public sealed class ReplayTheatre : IReplayViewer
     /// <summary>The replay left its recording: it stopped at these recorded seconds and goes no further.</summary>
     public float? DriftedAt { get; private set; }
 
-    /// <summary>Eliminations and deaths seen so far, kept across jumps.</summary>
-    public IReadOnlyList<ReplayMark> Marks => _marks;
+    /// <summary>
+    /// Eliminations and deaths: all of them once the replay has been played through ahead (a moment after it
+    /// opens), those passed so far until then; kept across jumps.
+    /// </summary>
+    public IReadOnlyList<ReplayMark> Marks => _notes.Marks;
+
+    /// <summary>Whether <see cref="Marks"/> holds the whole replay's, found ahead.</summary>
+    public bool AllMarksKnown { get; private set; }
+
+    /// <summary>What playing the replay ahead found and cost, once it has.</summary>
+    public ReplayScoutReport? ScoutReport { get; private set; }
 
     /// <summary>The chain the camera follows: 0 is the hero, n the n-th opponent on the field.</summary>
     public int Following { get; private set; }
@@ -168,6 +175,7 @@ public sealed class ReplayTheatre : IReplayViewer
     public void Step(float delta)
     {
         if (_world is not { } world || _cursor is not { } cursor) return;
+        TakeScoutReport();
         World.Current = world;
         // The pause key pauses the replay as it pauses a match.
         if (world.Input.WasPressed(InputAction.Pause)) TogglePause();
@@ -222,16 +230,22 @@ public sealed class ReplayTheatre : IReplayViewer
         if (Following != 0) AimCamera();
     }
 
-    // Eliminations and the hero's deaths as they happen; a jump back passes them again without repeating them.
-    private void NoteMarks()
+    // Eliminations and the hero's deaths as they happen, until the replay played ahead has given them all.
+    private void NoteMarks() => _notes.Note(Match.Instance, Elapsed);
+
+    private void TakeScoutReport()
     {
-        var match = Match.Instance;
-        var at = Elapsed;
-        if (match.Eliminations > _eliminationsSeen && at > _markedUpTo) _marks.Add(new ReplayMark(at, ReplayMarkKind.Elimination));
-        _eliminationsSeen = match.Eliminations;
-        if (match.IsEnding && !_endingSeen && at > _markedUpTo) _marks.Add(new ReplayMark(at, ReplayMarkKind.Death));
-        _endingSeen = match.IsEnding;
-        _markedUpTo = MathF.Max(_markedUpTo, at);
+        if (_scout is not { IsDone: true } scout) return;
+        _scout = null;
+        if (scout.Report is { } report)
+        {
+            ScoutReport = report;
+            _notes.TakeAll(report.Marks);
+            AllMarksKnown = true;
+            _home.Log.Info($"Replay played ahead in {report.Milliseconds:0} ms: {report.Marks.Count} marks over {report.Seconds:0.0} s{(report.PlayedToEnd ? "" : " (it stopped short of the end)")}");
+        }
+        else if (scout.Failure is { } failure) _home.Log.Warning($"The replay could not be played ahead ({failure.GetType().Name}: {failure.Message}); its marks show as they are reached");
+        scout.Dispose();
     }
 
     private void Start(ReplayData replay, float from)
@@ -240,8 +254,11 @@ public sealed class ReplayTheatre : IReplayViewer
         DisposeWorld();
         if (!ReferenceEquals(replay, Replay))
         {
-            _marks.Clear();
-            _markedUpTo = -1f;
+            _notes.Clear();
+            AllMarksKnown = false;
+            ScoutReport = null;
+            _scout?.Dispose();
+            _scout = ReplayScout.Begin(replay);
             Replay = replay;
             Length = ReplayCursor.TotalSeconds(replay);
             Following = 0;
@@ -265,8 +282,7 @@ public sealed class ReplayTheatre : IReplayViewer
         _panel = ReplayPanelLayout.Build(world, this);
         _elapsed = 0;
         _owed = 0f;
-        _eliminationsSeen = 0;
-        _endingSeen = false;
+        _notes.Restart();
         _parted = false;
         ReplayKeeper.Instance.Drifted += OnDrifted;
         _cursor = ReplayPlayback.Begin(replay);
@@ -342,6 +358,8 @@ public sealed class ReplayTheatre : IReplayViewer
     {
         _closeAsked = false;
         _pending = null;
+        _scout?.Dispose();
+        _scout = null;
         DisposeWorld();
         Replay = null;
         World.Current = _home;

@@ -106,6 +106,48 @@ public class ReplayViewerTests
         Assert.True(s.Results.IsAwaitingChoice, "the results screen was not left as it was");
     }
 
+    /// <summary>
+    /// The file holds input only, so the viewer plays the replay through ahead on a thread of its own: the bar shows
+    /// every mark while the replay is still held at its start, found in a world whose every check matched.
+    /// </summary>
+    [Fact]
+    public void Every_mark_is_on_the_bar_while_the_replay_still_stands_at_its_start()
+    {
+        var (s, replay, _) = PlaySecondMatch();
+        var eliminations = Match.Instance.Eliminations;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        theatre.Shown();
+        Assert.False(theatre.AllMarksKnown);
+        theatre.TogglePause();
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!theatre.AllMarksKnown && patience.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            theatre.Step(1f / 60);
+            Thread.Sleep(5);
+        }
+        Assert.True(theatre.AllMarksKnown, "the replay was never played ahead");
+        Assert.Equal(0f, theatre.Elapsed);
+        var report = theatre.ScoutReport!;
+        Assert.True(report.PlayedToEnd, "played ahead, it parted from its recording");
+        Assert.InRange(report.Seconds, theatre.Length - 0.01f, theatre.Length + 0.01f);
+        // The countdown's end is the hero's fall, the last moment of the match.
+        var last = theatre.Marks[^1];
+        Assert.Equal(ReplayMarkKind.Death, last.Kind);
+        Assert.InRange(last.Seconds, theatre.Length - 1f, theatre.Length);
+        var eliminated = theatre.Marks.Count(m => m.Kind == ReplayMarkKind.Elimination);
+        Assert.InRange(eliminated, eliminations > 0 ? 1 : 0, eliminations);
+
+        // Playing it then adds nothing twice, across a jump back.
+        var known = theatre.Marks.ToArray();
+        theatre.TogglePause();
+        theatre.JumpBy(IReplayViewer.JumpSeconds);
+        theatre.Step(1f / 60);
+        theatre.JumpBy(-IReplayViewer.JumpSeconds);
+        RunToEnd(theatre, 1f / 30);
+        Assert.Equal(known, theatre.Marks.ToArray());
+    }
+
     [Fact]
     public void Stepping_jumping_and_speed_move_the_replay_by_its_recorded_frames()
     {
