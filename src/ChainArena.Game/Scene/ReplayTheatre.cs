@@ -33,6 +33,7 @@ public sealed class ReplayTheatre : IReplayViewer
 
     private readonly World _home;
     private readonly ReplayMarkNotes _notes = new();
+    private readonly ReplaySound _sound;
     private ReplayData? _pending;
     private World? _world;
     private ReplayCursor? _cursor;
@@ -49,6 +50,7 @@ public sealed class ReplayTheatre : IReplayViewer
     public ReplayTheatre(World home)
     {
         _home = home;
+        _sound = new ReplaySound(home.Audio);
         ReplayViewers.Register(home, this);
         home.Platform.FileDropped += path => WatchFile(path);
     }
@@ -87,6 +89,9 @@ public sealed class ReplayTheatre : IReplayViewer
 
     /// <summary>The chain the camera follows: 0 is the hero, n the n-th opponent on the field.</summary>
     public int Following { get; private set; }
+
+    /// <summary>The replayed match's sound, on the game's device.</summary>
+    public ReplaySound Sound => _sound;
 
     /// <summary>Why the last replay asked for was not shown, or None.</summary>
     public ReplayReadError LastRefusal { get; private set; }
@@ -176,6 +181,7 @@ public sealed class ReplayTheatre : IReplayViewer
     {
         if (_world is not { } world || _cursor is not { } cursor) return;
         TakeScoutReport();
+        _sound.BeginFrame();
         World.Current = world;
         // The pause key pauses the replay as it pauses a match.
         if (world.Input.WasPressed(InputAction.Pause)) TogglePause();
@@ -211,6 +217,7 @@ public sealed class ReplayTheatre : IReplayViewer
         _stepsAsked = 0;
         // A world held still only answers its screens: no behaviour runs, so nothing the match saw moves.
         if (steps == 0) world.StepInterface();
+        _sound.Hold(Paused);
         KeepViewerOnTop();
         _panel?.Refresh();
     }
@@ -251,6 +258,9 @@ public sealed class ReplayTheatre : IReplayViewer
     private void Start(ReplayData replay, float from)
     {
         var language = LanguageOf(_home);
+        var (music, sounds) = SoundChoicesOf(_home);
+        // Building the world and stepping it ahead make no sound: a jump is silent.
+        _sound.Mute(true);
         DisposeWorld();
         if (!ReferenceEquals(replay, Replay))
         {
@@ -266,7 +276,7 @@ public sealed class ReplayTheatre : IReplayViewer
             SpeedIndex = NormalSpeed;
             DriftedAt = null;
         }
-        var world = new World(new WorldOptions { Seed = replay.Header.Seed, Log = _home.Log });
+        var world = new World(new WorldOptions { Seed = replay.Header.Seed, Log = _home.Log, AudioBackend = _sound });
         world.Platform.Settings.DeveloperMode = _home.Platform.Settings.DeveloperMode;
         // Nobody plays the replayed match: its stick and buttons would only hide the arena under the controls.
         world.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
@@ -277,6 +287,11 @@ public sealed class ReplayTheatre : IReplayViewer
         var ui = UiManager.Instance;
         for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
         Language.Instance.LanguageType = language;
+        // The player's own choices: music or sounds switched off stay off in the replay.
+        Data_Manager.Instance.GetSet_Music = music;
+        Data_Manager.Instance.GetSet_Sounds = sounds;
+        // The loading screen's tune is not the match's: the match asks for its own as it begins.
+        AudioManager.Instance.StopBackground();
         ui.m_Main_Panel?.Owner.SetActive(false);
         ui.Open_Game_Panel();
         _panel = ReplayPanelLayout.Build(world, this);
@@ -291,6 +306,7 @@ public sealed class ReplayTheatre : IReplayViewer
         AimCamera();
         KeepViewerOnTop();
         _panel.Refresh();
+        _sound.Mute(false);
     }
 
     private void SeekTo(float target)
@@ -299,7 +315,9 @@ public sealed class ReplayTheatre : IReplayViewer
         if (DriftedAt is { } drift) target = MathF.Min(target, drift);
         if (target >= Elapsed)
         {
+            _sound.Mute(true);
             while (_cursor is { AtEnd: false } c && _elapsed + c.NextDelta <= target + 1e-4 && !_parted) Advance();
+            _sound.Mute(false);
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.
@@ -363,6 +381,8 @@ public sealed class ReplayTheatre : IReplayViewer
         DisposeWorld();
         Replay = null;
         World.Current = _home;
+        // The replay's music is stopped; the game's screen takes up its own again.
+        if (_sound.Leave() && AudioManager.HasInstance && AudioManager.Instance.m_music is { IsPlaying: true } homeMusic) homeMusic.Play();
     }
 
     private void DisposeWorld()
@@ -376,6 +396,14 @@ public sealed class ReplayTheatre : IReplayViewer
         _panel = null;
         world.Dispose();
         World.Current = _home;
+    }
+
+    private static (bool Music, bool Sounds) SoundChoicesOf(World world)
+    {
+        var current = World.HasCurrent ? World.Current : null;
+        World.Current = world;
+        try { return (Data_Manager.Instance.GetSet_Music, Data_Manager.Instance.GetSet_Sounds); }
+        finally { if (current is not null) World.Current = current; }
     }
 
     private static Common.ELanguageType LanguageOf(World world)

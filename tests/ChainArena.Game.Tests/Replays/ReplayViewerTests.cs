@@ -148,6 +148,67 @@ public class ReplayViewerTests
         Assert.Equal(known, theatre.Marks.ToArray());
     }
 
+    /// <summary>
+    /// The replay sounds on the game's device as the match did; at ×4 each sound once a display frame and only a
+    /// few; nothing while paused (its music held) or while jumping; the player's choice of no sounds holds.
+    /// </summary>
+    [Fact]
+    public void The_replay_plays_its_sounds_once_a_frame_at_most_and_none_while_paused_or_jumping()
+    {
+        var (s, replay, _) = PlaySecondMatch();
+        var device = (Engine.Audio.RecordingAudioBackend)s.World.Audio.Backend;
+        var homeMusic = device.CurrentMusic;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        theatre.Shown();
+        var heard = device.EffectsPlayed.Count;
+        for (var i = 0; i < 240; i++) theatre.Step(1f / 60);
+        Assert.True(theatre.Sound.EffectsPlayed > 0, "four seconds of the match made no sound");
+        Assert.True(device.EffectsPlayed.Count > heard);
+        Assert.NotNull(device.CurrentMusic);
+        Assert.NotEqual(homeMusic?.Name, device.CurrentMusic!.Name);
+
+        theatre.NextSpeed();
+        theatre.NextSpeed();
+        Assert.Equal(4f, theatre.Speed);
+        for (var i = 0; i < 15; i++)
+        {
+            var before = device.EffectsPlayed.Count;
+            theatre.Step(1f / 60);
+            if (device.EffectsPlayed.Count < before) continue;   // the record dropped its older half
+            var frame = device.EffectsPlayed.Skip(before).ToList();
+            Assert.True(frame.Count <= ReplaySound.MaxEffectsPerFrame, $"{frame.Count} sounds in one frame");
+            Assert.Equal(frame.Distinct().Count(), frame.Count);
+        }
+
+        Assert.InRange(theatre.Elapsed, 4.9f, 5.1f);
+        theatre.TogglePause();
+        theatre.JumpBy(-2f);
+        theatre.Step(1f / 60);
+        var paused = theatre.Sound.EffectsPlayed;
+        for (var i = 0; i < 60; i++) theatre.Step(1f / 60);
+        theatre.JumpBy(3f);
+        theatre.Step(1f / 60);
+        Assert.InRange(theatre.Elapsed, 5.9f, 6.1f);
+        Assert.Equal(paused, theatre.Sound.EffectsPlayed);
+        Assert.Null(device.CurrentMusic);
+        theatre.TogglePause();
+        theatre.Step(1f / 60);
+        Assert.NotNull(device.CurrentMusic);
+        theatre.Close();
+        theatre.Shown();
+        Assert.Equal(homeMusic?.Name, device.CurrentMusic?.Name);
+
+        // Sounds switched off by the player stay off in the replay.
+        World.Current = s.World;
+        Data_Manager.Instance.GetSet_Sounds = false;
+        theatre.Watch(replay);
+        theatre.Shown();
+        var quiet = theatre.Sound.EffectsPlayed;
+        for (var i = 0; i < 240; i++) theatre.Step(1f / 60);
+        Assert.Equal(quiet, theatre.Sound.EffectsPlayed);
+    }
+
     [Fact]
     public void Stepping_jumping_and_speed_move_the_replay_by_its_recorded_frames()
     {
