@@ -83,6 +83,33 @@ internal static class ReplayFigures
         }
         var minuteBytes = ReplayCodec.Write(minute.Finish(0, 60f, 0)!).Length;
 
+        // Kept at quitting: three minutes of that, written whole into a replays folder (temporary file, rename, prune).
+        var three = new ReplayRecorder();
+        three.Begin(header);
+        for (var i = 0; i < 3 * 3600; i++)
+        {
+            three.Frame(1f / 60, SteerCode.Encode(new Vector2(MathF.Cos(i * 0.011f), MathF.Sin(i * 0.011f))), i % 60 == 0 ? ReplayChange.Fire : ReplayChange.None);
+            if (i % 120 == 119) three.Checkpoint((ulong)i * 0x9E3779B97F4A7C15UL);
+        }
+        var threeMinutes = three.Finish(0, 180f, 0)!;
+        var keptFolder = Path.Combine(Path.GetTempPath(), $"replay-figures-{Guid.NewGuid():N}");
+        var keepMs = new List<double>();
+        try
+        {
+            var library = new ReplayLibrary(keptFolder);
+            for (var i = 0; i < 12; i++)
+            {
+                sw.Restart();
+                library.Save(threeMinutes);
+                keepMs.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        finally
+        {
+            Directory.Delete(keptFolder, recursive: true);
+        }
+        keepMs.Sort();
+
         // Jumping: ahead is the match stepped without drawing; back builds the viewer's world again, then steps ahead.
         sw.Restart();
         var tenSeconds = (int)MathF.Round(IReplayViewer.JumpSeconds / ScreenedMatch.FrameDelta);
@@ -107,6 +134,7 @@ internal static class ReplayFigures
         Console.WriteLine($"a minute of steering that changes every frame: {minuteBytes} bytes ({minuteBytes / 1024.0:F1} KB; 3 minutes ≈ {3 * minuteBytes / 1024.0:F1} KB)");
         Console.WriteLine($"10 s of the top-level match ({tenSeconds} frames) stepped without drawing: {tenSecondsMs:F0} ms; viewer's world built and loaded: {buildMs:F0} ms");
         Console.WriteLine($"so: ahead 10 s ≈ {tenSecondsMs:F0} ms; back 10 s from 3:00 ≈ {buildMs + 17 * tenSecondsMs:F0} ms (build, then 2:50 ahead)");
+        Console.WriteLine($"a 3-minute recording kept (as at quitting, 12 times into one folder): median {keepMs[keepMs.Count / 2]:F1} ms, slowest {keepMs[^1]:F1} ms");
         ScoutFigures();
         Console.WriteLine($"a 3-minute top-level match played ahead ≈ {180f / ScreenedMatch.FrameDelta:0} of its frames × {off:F3} ms = {180f / ScreenedMatch.FrameDelta * off:0} ms of its own thread, plus the world's build");
         Console.WriteLine($"(hash sink {sink & 1})");

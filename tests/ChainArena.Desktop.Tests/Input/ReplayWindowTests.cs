@@ -39,10 +39,11 @@ public sealed class ReplayDropWindowTests
         return Path.Combine(dir?.FullName ?? throw new InvalidOperationException("ChainArena.sln not found above " + AppContext.BaseDirectory), "tools", "xdnd-drop.py");
     }
 
-    // A few seconds of a level-mode match played headless on a thread (and so a world) of its own, past the tutorials.
+    // A level-mode match played headless on a thread (and so a world) of its own, past the tutorials, steering
+    // round until the hero falls (this seed's does, after some eliminations) or 40 s have gone.
     private static ReplayData RecordMatch() => Task.Factory.StartNew(() =>
     {
-        using var world = new World(new WorldOptions { Seed = 9 });
+        using var world = new World(new WorldOptions { Seed = 3 });
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
         var host = new HeadlessHost(world, 1f / 30);
         host.Step();
@@ -50,10 +51,10 @@ public sealed class ReplayDropWindowTests
         Assert.True(host.RunUntil(() => TopLevelMatch.MainScreenShown, 5f), "loading never reached the main screen");
         UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(0);
         var start = world.Time.RealTime;
-        while (world.Time.RealTime - start < 6 && GameManager.Instance.GetSet_GameState)
+        while (world.Time.RealTime - start < 40 && GameManager.Instance.GetSet_GameState)
         {
             var t = (float)(world.Time.RealTime - start);
-            world.Input.MoveAxis = new System.Numerics.Vector2(MathF.Cos(t), MathF.Sin(t));
+            world.Input.MoveAxis = new System.Numerics.Vector2(MathF.Cos(t * 0.5f), MathF.Sin(t * 0.5f));
             host.Step();
         }
         return HeroControl.Instance.Recorder.Snapshot(Match.Instance.Score.Value, ReplayKeeper.Instance.GameSeconds, 0)!;
@@ -108,6 +109,7 @@ public sealed class ReplayDropWindowTests
             Assert.True(drop.ExitCode == 0, drop.StandardError.ReadToEnd());
         }
         Assert.Equal(ReplayReadError.None, theatre.LastRefusal);
+        foreach (var s in Until(() => theatre.AllMarksKnown, "the replay played ahead for its marks")) yield return s;
         foreach (var s in p.Wait(2f)) yield return s;
         Assert.True(theatre.Elapsed > 1f, "the dropped replay does not play");
         p.Screenshot("replay-dropped-playing");
@@ -129,6 +131,61 @@ public sealed class ReplayDropWindowTests
         foreach (var s in p.Wait(0.3f)) yield return s;
         p.Screenshot("replay-dropped-damaged");
         yield return true;
+    }
+}
+
+/// <summary>
+/// The window's close button in the middle of a match: the match so far is kept as a replay, which plays to the
+/// frame where the player left with every check matching.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ReplayQuitWindowTests(Xunit.Abstractions.ITestOutputHelper output)
+{
+    [XInputFact]
+    public void A_match_left_by_the_window_close_is_kept_as_a_replay_to_where_it_was_left()
+    {
+        using var data = new TempDataFolder();
+        var requested = new Stopwatch();
+        var score = -1;
+        IEnumerable<bool> Script(ScriptedPlayer p)
+        {
+            var course = UiManager.Instance.m_Course_Panel!;
+            foreach (var s in p.WaitUntil(() => course.GameCoursePanel.ActiveInHierarchy, 5f, "the tutorial page")) yield return s;
+            foreach (var s in p.Click(course.Endbutton)) yield return s;
+            foreach (var s in p.WaitUntil(() => GameManager.Instance.GetSet_GameState, 2f, "the match")) yield return s;
+            Assert.True(HeroControl.Instance.Recorder.Recording, "the first match is not recorded");
+            XDo.Down("Left");
+            for (var i = 0; i < 6; i++)
+            {
+                foreach (var s in p.Wait(0.7f)) yield return s;
+                XDo.Tap("space");
+            }
+            XDo.Up("Left");
+            foreach (var s in p.Wait(0.5f)) yield return s;
+            Assert.True(GameManager.Instance.GetSet_GameState, "the match ended before the close");
+            score = Match.Instance.Score.Value;
+            requested.Start();
+            foreach (var w in WmClose.WindowsOfThisProcess()) WmClose.Send(w);
+            while (true) yield return true;
+        }
+
+        var player = new ScriptedPlayer(Script, Path.Combine(AppContext.BaseDirectory, "InputScreenshots"));
+        using (var host = new Hosting.DesktopHost(TestHostOptions.For(data.Path, 30 * 60, player.AfterDraw, player.BeforeStep, frameDelta: ScriptedPlayer.FrameDelta)))
+        {
+            host.Run(new ChainArenaGame());
+            output.WriteLine($"from the close request to the window gone: {requested.Elapsed.TotalMilliseconds:0} ms (quit step included)");
+            Assert.Null(player.Failure);
+            Assert.True(requested.IsRunning, "the script never sent the close request");
+        }
+
+        var kept = Assert.Single(Directory.GetFiles(Path.Combine(data.Path, ReplayKeeper.FolderName), "*" + ReplayLibrary.Extension));
+        var read = ReplayLibrary.ReadFile(kept);
+        Assert.True(read.Ok, read.Detail);
+        Assert.Equal(score, read.Replay!.Header.FinalScore);
+        var check = ReplayVerification.Run(read.Replay);
+        Assert.False(check.Drifted, $"drifted at frame {check.DriftFrame} ({check.DriftSeconds:0.0} s)");
+        Assert.True(check.PlayedToEnd);
+        Assert.Equal(score, check.Score);
     }
 }
 
