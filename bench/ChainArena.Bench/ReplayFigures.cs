@@ -11,7 +11,9 @@ namespace ChainArena.Bench;
 /// <c>replay-figures</c>: what recording and watching cost in a top-level match with the screens. The frame with
 /// and without recording (blocks taken in turn), the recorder's own work per frame and the state hash's, bytes a
 /// recording frame allocates, the file size of a minute of steering that changes every frame, and what a jump
-/// costs: ten seconds of the match stepped without drawing, and a viewer's world built and loaded.
+/// costs: ten seconds of the match stepped without drawing, and a viewer's world built and loaded; what keeping
+/// a recording at quitting and playing one ahead for the bar's marks cost. <c>replay-figures FILE</c> also writes
+/// the three-minute ranked round it plays ahead to FILE, to watch.
 /// </summary>
 internal static class ReplayFigures
 {
@@ -135,16 +137,34 @@ internal static class ReplayFigures
         Console.WriteLine($"10 s of the top-level match ({tenSeconds} frames) stepped without drawing: {tenSecondsMs:F0} ms; viewer's world built and loaded: {buildMs:F0} ms");
         Console.WriteLine($"so: ahead 10 s ≈ {tenSecondsMs:F0} ms; back 10 s from 3:00 ≈ {buildMs + 17 * tenSecondsMs:F0} ms (build, then 2:50 ahead)");
         Console.WriteLine($"a 3-minute recording kept (as at quitting, 12 times into one folder): median {keepMs[keepMs.Count / 2]:F1} ms, slowest {keepMs[^1]:F1} ms");
-        ScoutFigures();
+        ScoutFigures(args.Length > 0 ? args[0] : null);
         Console.WriteLine($"a 3-minute top-level match played ahead ≈ {180f / ScreenedMatch.FrameDelta:0} of its frames × {off:F3} ms = {180f / ScreenedMatch.FrameDelta * off:0} ms of its own thread, plus the world's build");
         Console.WriteLine($"(hash sink {sink & 1})");
         return 0;
     }
 
     // The viewer plays a replay through ahead, on a thread of its own, for the bar's marks. The top-level match is
-    // held there by hand after its start, which no recording repeats, so this records a level-mode match begun as
-    // a player begins one (protected, steering round), up to three minutes of it, then plays it ahead three times.
-    private static void ScoutFigures()
+    // held there by hand after its start, which no recording repeats, so this records matches begun as a player
+    // begins them: a level-mode match (protected, steering round) until it ends, and a whole three-minute ranked
+    // round (twelve chains; a fallen hero comes back after 3 s), then plays each ahead three times.
+    /// <param name="keepRound">Where to write the ranked round's replay, to watch it; null keeps none.</param>
+    private static void ScoutFigures(string? keepRound)
+    {
+        foreach (var mode in new[] { Game.Matches.GameMode.Level, Game.Matches.GameMode.Athletics })
+        {
+            var replay = RecordFromStart(mode);
+            if (mode == Game.Matches.GameMode.Athletics && keepRound is not null) File.WriteAllBytes(keepRound, ReplayCodec.Write(replay));
+            for (var run = 0; run < 3; run++)
+            {
+                var report = ReplayScout.Begin(replay).Wait(TimeSpan.FromMinutes(5));
+                Console.WriteLine(report is null
+                    ? "played ahead: failed"
+                    : $"played ahead for the bar's marks, mode {mode}: {report.Seconds:0.0} s of replay ({replay.Header.FrameCount} frames) in {report.Milliseconds:0} ms on its own thread, {report.Marks.Count} marks, to the end: {report.PlayedToEnd}");
+            }
+        }
+    }
+
+    private static ReplayData RecordFromStart(int mode)
     {
         var world = new World(new WorldOptions { Seed = 3, AudioBackend = new SilentAudio() });
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true });
@@ -153,8 +173,8 @@ internal static class ReplayFigures
         TopLevelMatch.SkipTutorials();
         host.RunUntil(() => TopLevelMatch.MainScreenShown, 3f);
         Game.Progress.Data_Manager.Instance.Invincible = 50;
-        Game.Screens.UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(0);
-        var frames = (int)MathF.Round(180f / ScreenedMatch.FrameDelta);
+        Game.Screens.UiManager.Instance.m_Main_Panel!.On_Start_Game_CallBack(mode);
+        var frames = (int)MathF.Round(181f / ScreenedMatch.FrameDelta);
         for (var i = 0; i < frames && GameManager.Instance.GetSet_GameState; i++)
         {
             var t = i * ScreenedMatch.FrameDelta;
@@ -162,13 +182,7 @@ internal static class ReplayFigures
             world.Step(ScreenedMatch.FrameDelta);
         }
         var replay = HeroControl.Instance.Recorder.Snapshot(Game.Matches.Match.Instance.Score.Value, ReplayKeeper.Instance.GameSeconds, 0)!;
-        for (var run = 0; run < 3; run++)
-        {
-            var report = ReplayScout.Begin(replay).Wait(TimeSpan.FromMinutes(5));
-            Console.WriteLine(report is null
-                ? "played ahead: failed"
-                : $"played ahead for the bar's marks: {report.Seconds:0.0} s of replay ({replay.Header.FrameCount} frames) in {report.Milliseconds:0} ms on its own thread, {report.Marks.Count} marks, to the end: {report.PlayedToEnd}");
-        }
-        World.Current = world;
+        world.Dispose();
+        return replay;
     }
 }

@@ -111,6 +111,7 @@ public sealed class ReplayScout : IDisposable
             var ui = UiManager.Instance;
             for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
             ui.m_Main_Panel?.Owner.SetActive(false);
+            Progress.Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
             ui.Open_Game_Panel();
             var keeper = ReplayKeeper.Instance;
             var notes = new ReplayMarkNotes();

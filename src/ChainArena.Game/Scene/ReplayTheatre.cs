@@ -293,6 +293,8 @@ public sealed class ReplayTheatre : IReplayViewer
         // The loading screen's tune is not the match's: the match asks for its own as it begins.
         AudioManager.Instance.StopBackground();
         ui.m_Main_Panel?.Owner.SetActive(false);
+        // The match screen shows its mode's panel (the round's ranks, hell's count) as it opens, as when played.
+        Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
         ui.Open_Game_Panel();
         _panel = ReplayPanelLayout.Build(world, this);
         _elapsed = 0;

@@ -209,6 +209,26 @@ public class ReplayViewerTests
         Assert.Equal(quiet, theatre.Sound.EffectsPlayed);
     }
 
+    [Theory]
+    [InlineData(GameMode.Athletics)]
+    [InlineData(GameMode.Hell)]
+    public void A_replayed_match_shows_its_own_modes_panel(int mode)
+    {
+        var s = new PanelStage();
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Main.On_Start_Game_CallBack(mode);
+        s.Host.Run(2f);
+        var replay = HeroControl.Instance.Recorder.Snapshot(Match.Instance.Score.Value, ReplayKeeper.Instance.GameSeconds, 0)!;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        var stage = theatre.Shown();
+        for (var i = 0; i < 30; i++) theatre.Step(1f / 60);
+        World.Current = stage;
+        var panel = Game.Screens.UiManager.Instance.m_Game_Panel!;
+        Assert.False(panel.m_PassModel.Owner.ActiveSelf, "the level mode's panel shows");
+        Assert.True(mode == GameMode.Athletics ? panel.m_AthleticsModel!.Owner.ActiveSelf : panel.m_HellMode!.Owner.ActiveSelf);
+    }
+
     [Fact]
     public void Stepping_jumping_and_speed_move_the_replay_by_its_recorded_frames()
     {
