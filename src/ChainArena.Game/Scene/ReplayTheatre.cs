@@ -44,6 +44,9 @@ public sealed class ReplayTheatre : IReplayViewer
     private bool _closeAsked;
     // This world's match has left the recording (a jump back plays again up to that point and stops there again).
     private bool _parted;
+    // Stepping ahead without drawing (a jump): the camera is aimed once at the target, not at every frame on the
+    // way, where the followed chain may not be on the field yet.
+    private bool _steppingAhead;
     private int _stepsAsked;
     private float? _seekAsked;
 
@@ -234,7 +237,7 @@ public sealed class ReplayTheatre : IReplayViewer
             Paused = true;
         }
         NoteMarks();
-        if (Following != 0) AimCamera();
+        if (Following != 0 && !_steppingAhead) AimCamera();
     }
 
     // Eliminations and the hero's deaths as they happen, until the replay played ahead has given them all.
@@ -304,7 +307,9 @@ public sealed class ReplayTheatre : IReplayViewer
         ReplayKeeper.Instance.Drifted += OnDrifted;
         _cursor = ReplayPlayback.Begin(replay);
         // Ahead without drawing: the recorded frames up to the jump's target, as they were played.
+        _steppingAhead = true;
         while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && !_parted) Advance();
+        _steppingAhead = false;
         AimCamera();
         KeepViewerOnTop();
         _panel.Refresh();
@@ -318,8 +323,11 @@ public sealed class ReplayTheatre : IReplayViewer
         if (target >= Elapsed)
         {
             _sound.Mute(true);
+            _steppingAhead = true;
             while (_cursor is { AtEnd: false } c && _elapsed + c.NextDelta <= target + 1e-4 && !_parted) Advance();
+            _steppingAhead = false;
             _sound.Mute(false);
+            AimCamera();
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.

@@ -271,6 +271,11 @@ public class ReplayViewerTests
         Assert.True(theatre.Marks.Count > 0, "the match's end is marked");
         theatre.FollowNext();
         Assert.NotEqual(0, theatre.Following);
+        // A jump back keeps the camera on the chain followed, which was on the field a few seconds before too.
+        var followed = theatre.Following;
+        theatre.JumpBy(-3f);
+        theatre.Step(1f / 60);
+        Assert.Equal(followed, theatre.Following);
         for (var i = 0; i < 20 && theatre.Following != 0; i++) theatre.FollowNext();
         Assert.Equal(0, theatre.Following);
     }
