@@ -311,6 +311,7 @@ public sealed class ReplayTheatre : IReplayViewer
         while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && !_parted) Advance();
         _steppingAhead = false;
         AimCamera();
+        if (from > 0f) CameraController2D.Instance.Settle();
         KeepViewerOnTop();
         _panel.Refresh();
         _sound.Mute(false);
@@ -328,6 +329,7 @@ public sealed class ReplayTheatre : IReplayViewer
             _steppingAhead = false;
             _sound.Mute(false);
             AimCamera();
+            CameraController2D.Instance.Settle();
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.

@@ -230,6 +230,35 @@ public class ReplayViewerTests
     }
 
     [Fact]
+    public void Quitting_while_a_replay_is_watched_keeps_the_players_own_match_not_the_replays()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"replays-quit-watching-{Guid.NewGuid():N}");
+        try
+        {
+            var (s, replay, score) = PlaySecondMatch();
+            s.World.Platform.DataFolder = folder;
+            var theatre = new ReplayTheatre(s.World);
+            theatre.Watch(replay);
+            theatre.Shown();
+            for (var i = 0; i < 30; i++) theatre.Step(1f / 60);
+            Assert.NotSame(s.World, World.Current);
+
+            // The results screen was still open: its match is kept at quitting, whichever world was shown last.
+            s.World.Quit();
+
+            var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, ReplayKeeper.FolderName)));
+            var read = ReplayLibrary.ReadFile(kept);
+            Assert.True(read.Ok, read.Detail);
+            Assert.Equal(score, read.Replay!.Header.FinalScore);
+            Assert.Equal(replay.Header.FrameCount, read.Replay.Header.FrameCount);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Stepping_jumping_and_speed_move_the_replay_by_its_recorded_frames()
     {
         var (s, replay, _) = PlaySecondMatch();
