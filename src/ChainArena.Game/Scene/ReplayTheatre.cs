@@ -311,7 +311,7 @@ public sealed class ReplayTheatre : IReplayViewer
         while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && !_parted) Advance();
         _steppingAhead = false;
         AimCamera();
-        if (from > 0f) CameraController2D.Instance.Settle();
+        if (from > 0f) SettleCamera();
         KeepViewerOnTop();
         _panel.Refresh();
         _sound.Mute(false);
@@ -329,7 +329,7 @@ public sealed class ReplayTheatre : IReplayViewer
             _steppingAhead = false;
             _sound.Mute(false);
             AimCamera();
-            CameraController2D.Instance.Settle();
+            SettleCamera();
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.
@@ -368,6 +368,13 @@ public sealed class ReplayTheatre : IReplayViewer
             if (++n == Following) return chain;
         }
         return null;
+    }
+
+    // After a jump the picture shows the moment reached as if watched to it: the camera on its chain, the tags on theirs.
+    private void SettleCamera()
+    {
+        CameraController2D.Instance.Settle();
+        UiManager.Instance.m_Game_Panel?.Marks?.PlaceTagsNow();
     }
 
     private void AimCamera()
