@@ -405,6 +405,8 @@ public sealed class World : IDisposable
     /// <summary>The program is quitting: every behaviour hears it once.</summary>
     public void Quit()
     {
+        // Its behaviours find their singletons through the current world, which may be another one shown last.
+        Current = this;
         foreach (var b in _behaviours.ToArray())
         {
             if (b is null || b.IsDestroyed) continue;

@@ -53,6 +53,18 @@ public abstract class CameraControllerBase<T> : SingleMono<T> where T : CameraCo
         _lastTargetPos = Aim(target.Position);
     }
 
+    /// <summary>On its goal at once, still, as if it had followed all along (a replay that jumped).</summary>
+    public void Settle()
+    {
+        var target = _followTarget;
+        if (target is not null && !target.Owner.IsDestroyed && target.Owner.ActiveInHierarchy) _lastTargetPos = Aim(target.Position);
+        var goal = target is not null && !target.Owner.IsDestroyed ? _lastTargetPos : _followDot;
+        Vector3 = default;
+        _shakeOffset = default;
+        _shakeLeft = 0f;
+        transform.Position = Clamp(goal + _offsetpos);
+    }
+
     public void SetCameraPos(Vector3 pos, bool isLocal = false)
     {
         _shakeOffset = Vector3.Zero;

@@ -151,7 +151,24 @@ public sealed class ReplayKeeper : SingleMono<ReplayKeeper>
             _watching = false;
             return;
         }
-        var score = Match.Instance.LastResult.Score;
+        Keep(Match.Instance.LastResult.Score);
+    }
+
+    /// <summary>
+    /// The program quits (the window's close, a signal) with a match still recorded: it is kept as it stands, a
+    /// replay that ends on the last frame played.
+    /// </summary>
+    protected override void OnQuit()
+    {
+        if (_watching || !HeroControl.Instance.Recorder.Recording) return;
+        var score = Match.Instance.IsOpen ? Match.Instance.Score.Value : Match.Instance.LastResult.Score;
+        Keep(score);
+        if (LastSavedPath is { } path) Debug.Log($"The match in progress was kept as a replay at quitting: {path}");
+    }
+
+    private void Keep(int score)
+    {
+        LastSavedPath = null;
         var replay = HeroControl.Instance.Recorder.Finish(score, GameSeconds, NowUnixMs());
         if (replay is null) return;
         LastRecorded = replay;

@@ -32,25 +32,28 @@ public sealed class ReplayTheatre : IReplayViewer
     private const float RefusalHintTime = 3f;
 
     private readonly World _home;
-    private readonly List<ReplayMark> _marks = [];
+    private readonly ReplayMarkNotes _notes = new();
+    private readonly ReplaySound _sound;
     private ReplayData? _pending;
     private World? _world;
     private ReplayCursor? _cursor;
     private ReplayPanel? _panel;
     private double _elapsed;
     private float _owed;
-    private float _markedUpTo = -1f;
-    private int _eliminationsSeen;
-    private bool _endingSeen;
+    private ReplayScout? _scout;
     private bool _closeAsked;
     // This world's match has left the recording (a jump back plays again up to that point and stops there again).
     private bool _parted;
+    // Stepping ahead without drawing (a jump): the camera is aimed once at the target, not at every frame on the
+    // way, where the followed chain may not be on the field yet.
+    private bool _steppingAhead;
     private int _stepsAsked;
     private float? _seekAsked;
 
     public ReplayTheatre(World home)
     {
         _home = home;
+        _sound = new ReplaySound(home.Audio);
         ReplayViewers.Register(home, this);
         home.Platform.FileDropped += path => WatchFile(path);
     }
@@ -75,11 +78,23 @@ public sealed class ReplayTheatre : IReplayViewer
     /// <summary>The replay left its recording: it stopped at these recorded seconds and goes no further.</summary>
     public float? DriftedAt { get; private set; }
 
-    /// <summary>Eliminations and deaths seen so far, kept across jumps.</summary>
-    public IReadOnlyList<ReplayMark> Marks => _marks;
+    /// <summary>
+    /// Eliminations and deaths: all of them once the replay has been played through ahead (a moment after it
+    /// opens), those passed so far until then; kept across jumps.
+    /// </summary>
+    public IReadOnlyList<ReplayMark> Marks => _notes.Marks;
+
+    /// <summary>Whether <see cref="Marks"/> holds the whole replay's, found ahead.</summary>
+    public bool AllMarksKnown { get; private set; }
+
+    /// <summary>What playing the replay ahead found and cost, once it has.</summary>
+    public ReplayScoutReport? ScoutReport { get; private set; }
 
     /// <summary>The chain the camera follows: 0 is the hero, n the n-th opponent on the field.</summary>
     public int Following { get; private set; }
+
+    /// <summary>The replayed match's sound, on the game's device.</summary>
+    public ReplaySound Sound => _sound;
 
     /// <summary>Why the last replay asked for was not shown, or None.</summary>
     public ReplayReadError LastRefusal { get; private set; }
@@ -168,6 +183,8 @@ public sealed class ReplayTheatre : IReplayViewer
     public void Step(float delta)
     {
         if (_world is not { } world || _cursor is not { } cursor) return;
+        TakeScoutReport();
+        _sound.BeginFrame();
         World.Current = world;
         // The pause key pauses the replay as it pauses a match.
         if (world.Input.WasPressed(InputAction.Pause)) TogglePause();
@@ -203,6 +220,7 @@ public sealed class ReplayTheatre : IReplayViewer
         _stepsAsked = 0;
         // A world held still only answers its screens: no behaviour runs, so nothing the match saw moves.
         if (steps == 0) world.StepInterface();
+        _sound.Hold(Paused);
         KeepViewerOnTop();
         _panel?.Refresh();
     }
@@ -219,29 +237,41 @@ public sealed class ReplayTheatre : IReplayViewer
             Paused = true;
         }
         NoteMarks();
-        if (Following != 0) AimCamera();
+        if (Following != 0 && !_steppingAhead) AimCamera();
     }
 
-    // Eliminations and the hero's deaths as they happen; a jump back passes them again without repeating them.
-    private void NoteMarks()
+    // Eliminations and the hero's deaths as they happen, until the replay played ahead has given them all.
+    private void NoteMarks() => _notes.Note(Match.Instance, Elapsed);
+
+    private void TakeScoutReport()
     {
-        var match = Match.Instance;
-        var at = Elapsed;
-        if (match.Eliminations > _eliminationsSeen && at > _markedUpTo) _marks.Add(new ReplayMark(at, ReplayMarkKind.Elimination));
-        _eliminationsSeen = match.Eliminations;
-        if (match.IsEnding && !_endingSeen && at > _markedUpTo) _marks.Add(new ReplayMark(at, ReplayMarkKind.Death));
-        _endingSeen = match.IsEnding;
-        _markedUpTo = MathF.Max(_markedUpTo, at);
+        if (_scout is not { IsDone: true } scout) return;
+        _scout = null;
+        if (scout.Report is { } report)
+        {
+            ScoutReport = report;
+            _notes.TakeAll(report.Marks);
+            AllMarksKnown = true;
+            _home.Log.Info($"Replay played ahead in {report.Milliseconds:0} ms: {report.Marks.Count} marks over {report.Seconds:0.0} s{(report.PlayedToEnd ? "" : " (it stopped short of the end)")}");
+        }
+        else if (scout.Failure is { } failure) _home.Log.Warning($"The replay could not be played ahead ({failure.GetType().Name}: {failure.Message}); its marks show as they are reached");
+        scout.Dispose();
     }
 
     private void Start(ReplayData replay, float from)
     {
         var language = LanguageOf(_home);
+        var (music, sounds) = SoundChoicesOf(_home);
+        // Building the world and stepping it ahead make no sound: a jump is silent.
+        _sound.Mute(true);
         DisposeWorld();
         if (!ReferenceEquals(replay, Replay))
         {
-            _marks.Clear();
-            _markedUpTo = -1f;
+            _notes.Clear();
+            AllMarksKnown = false;
+            ScoutReport = null;
+            _scout?.Dispose();
+            _scout = ReplayScout.Begin(replay);
             Replay = replay;
             Length = ReplayCursor.TotalSeconds(replay);
             Following = 0;
@@ -249,7 +279,7 @@ public sealed class ReplayTheatre : IReplayViewer
             SpeedIndex = NormalSpeed;
             DriftedAt = null;
         }
-        var world = new World(new WorldOptions { Seed = replay.Header.Seed, Log = _home.Log });
+        var world = new World(new WorldOptions { Seed = replay.Header.Seed, Log = _home.Log, AudioBackend = _sound });
         world.Platform.Settings.DeveloperMode = _home.Platform.Settings.DeveloperMode;
         // Nobody plays the replayed match: its stick and buttons would only hide the arena under the controls.
         world.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
@@ -260,21 +290,31 @@ public sealed class ReplayTheatre : IReplayViewer
         var ui = UiManager.Instance;
         for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
         Language.Instance.LanguageType = language;
+        // The player's own choices: music or sounds switched off stay off in the replay.
+        Data_Manager.Instance.GetSet_Music = music;
+        Data_Manager.Instance.GetSet_Sounds = sounds;
+        // The loading screen's tune is not the match's: the match asks for its own as it begins.
+        AudioManager.Instance.StopBackground();
         ui.m_Main_Panel?.Owner.SetActive(false);
+        // The match screen shows its mode's panel (the round's ranks, hell's count) as it opens, as when played.
+        Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
         ui.Open_Game_Panel();
         _panel = ReplayPanelLayout.Build(world, this);
         _elapsed = 0;
         _owed = 0f;
-        _eliminationsSeen = 0;
-        _endingSeen = false;
+        _notes.Restart();
         _parted = false;
         ReplayKeeper.Instance.Drifted += OnDrifted;
         _cursor = ReplayPlayback.Begin(replay);
         // Ahead without drawing: the recorded frames up to the jump's target, as they were played.
+        _steppingAhead = true;
         while (!_cursor.AtEnd && _elapsed + _cursor.NextDelta <= from + 1e-4 && !_parted) Advance();
+        _steppingAhead = false;
         AimCamera();
+        if (from > 0f) SettleCamera();
         KeepViewerOnTop();
         _panel.Refresh();
+        _sound.Mute(false);
     }
 
     private void SeekTo(float target)
@@ -283,7 +323,13 @@ public sealed class ReplayTheatre : IReplayViewer
         if (DriftedAt is { } drift) target = MathF.Min(target, drift);
         if (target >= Elapsed)
         {
+            _sound.Mute(true);
+            _steppingAhead = true;
             while (_cursor is { AtEnd: false } c && _elapsed + c.NextDelta <= target + 1e-4 && !_parted) Advance();
+            _steppingAhead = false;
+            _sound.Mute(false);
+            AimCamera();
+            SettleCamera();
             return;
         }
         // Back: the match cannot run backwards, so it starts again and plays ahead to the target.
@@ -324,6 +370,13 @@ public sealed class ReplayTheatre : IReplayViewer
         return null;
     }
 
+    // After a jump the picture shows the moment reached as if watched to it: the camera on its chain, the tags on theirs.
+    private void SettleCamera()
+    {
+        CameraController2D.Instance.Settle();
+        UiManager.Instance.m_Game_Panel?.Marks?.PlaceTagsNow();
+    }
+
     private void AimCamera()
     {
         if (_world is null) return;
@@ -342,9 +395,13 @@ public sealed class ReplayTheatre : IReplayViewer
     {
         _closeAsked = false;
         _pending = null;
+        _scout?.Dispose();
+        _scout = null;
         DisposeWorld();
         Replay = null;
         World.Current = _home;
+        // The replay's music is stopped; the game's screen takes up its own again.
+        if (_sound.Leave() && AudioManager.HasInstance && AudioManager.Instance.m_music is { IsPlaying: true } homeMusic) homeMusic.Play();
     }
 
     private void DisposeWorld()
@@ -358,6 +415,14 @@ public sealed class ReplayTheatre : IReplayViewer
         _panel = null;
         world.Dispose();
         World.Current = _home;
+    }
+
+    private static (bool Music, bool Sounds) SoundChoicesOf(World world)
+    {
+        var current = World.HasCurrent ? World.Current : null;
+        World.Current = world;
+        try { return (Data_Manager.Instance.GetSet_Music, Data_Manager.Instance.GetSet_Sounds); }
+        finally { if (current is not null) World.Current = current; }
     }
 
     private static Common.ELanguageType LanguageOf(World world)

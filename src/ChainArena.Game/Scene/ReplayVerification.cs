@@ -24,6 +24,8 @@ public static class ReplayVerification
         GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
         var ui = Screens.UiManager.Instance;
         for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
+        // The match screen opens on the recorded mode's panel, as it did when played.
+        Progress.Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
         ui.Open_Game_Panel();
         return Play(world, replay);
     }

@@ -113,6 +113,9 @@ public class MatchMarks : Behaviour
         UpdateRing();
     }
 
+    /// <summary>The chains' name tags put where their chains are drawn now (a replay's camera moved while paused).</summary>
+    public void PlaceTagsNow() => UpdateTags();
+
     private void UpdateTags()
     {
         var chains = MapManager.Instance.m_player_list;

@@ -69,8 +69,9 @@ public class ReplayPanel : Behaviour
             var who = t.Following == 0 ? Texts.Get(Language.ReplayHeroKey) : Texts.Get(Language.ReplayOpponentKey, t.Following);
             CameraText.Text = Texts.Get(Language.ReplayCameraKey, who);
         }
-        var second = (int)t.Elapsed;
         var length = (int)MathF.Ceiling(t.Length);
+        // The length rounds up, the time played down: at the end both say the same.
+        var second = t.AtEnd ? length : (int)t.Elapsed;
         if (second != _shownSecond || length != _shownLength)
         {
             _shownSecond = second;

@@ -169,4 +169,65 @@ public class ReplayPlaybackTests(ITestOutputHelper output)
         Assert.True(check.PlayedToEnd);
         Assert.Equal(replay.Header.FinalScore, check.Score);
     }
+
+    /// <summary>
+    /// The window closed in the middle of a match (the quit step, as the host runs it): the match so far is kept
+    /// as a replay ending where the player left, and it plays to that frame with every check matching.
+    /// </summary>
+    [Fact]
+    public void A_match_left_by_quitting_is_kept_and_plays_again_to_where_it_was_left()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"replays-quit-{Guid.NewGuid():N}");
+        try
+        {
+            var s = new PanelStage();
+            s.World.Platform.DataFolder = folder;
+            s.Data.Invincible = 2;
+            s.Host.FrameDelta = 1f / 60;
+            s.StartMatch();
+            var input = s.World.Input;
+            var start = s.World.Time.RealTime;
+            var nextFire = 0.5;
+            while (s.World.Time.RealTime - start < 7.3)
+            {
+                var t = (float)(s.World.Time.RealTime - start);
+                input.MoveAxis = new Vector2(MathF.Cos(t), MathF.Sin(t));
+                if (t >= nextFire)
+                {
+                    input.Tap(InputAction.Fire);
+                    nextFire += 0.7;
+                }
+                s.Host.Step();
+            }
+            Assert.True(Match.Instance.IsOpen);
+            var score = Match.Instance.Score.Value;
+            var hash = MatchStateHash.Compute(s.World);
+
+            s.World.Quit();
+
+            var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, ReplayKeeper.FolderName), "*" + ReplayLibrary.Extension));
+            Assert.Equal(kept, ReplayKeeper.Instance.LastSavedPath);
+            var read = ReplayLibrary.ReadFile(kept);
+            Assert.True(read.Ok, read.Detail);
+            var replay = read.Replay!;
+            Assert.Equal(score, replay.Header.FinalScore);
+            Assert.InRange(replay.Header.GameSeconds, 7f, 7.5f);
+            Assert.True(replay.Checkpoints.Length >= 3);
+
+            using var world = new ChainArena.Engine.Scenes.World(new ChainArena.Engine.Scenes.WorldOptions { Seed = replay.Header.Seed });
+            GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
+            var ui = Game.Screens.UiManager.Instance;
+            for (var i = 0; i < 300 && ui.m_Load_Panel is { Owner.ActiveSelf: true }; i++) world.Step(1f / 30);
+            ui.Open_Game_Panel();
+            var check = ReplayVerification.Play(world, replay);
+            Assert.False(check.Drifted, $"drifted at frame {check.DriftFrame} ({check.DriftSeconds:0.0} s)");
+            Assert.True(check.PlayedToEnd);
+            Assert.Equal(score, check.Score);
+            Assert.Equal(hash, MatchStateHash.Compute(world));
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
 }

@@ -106,6 +106,158 @@ public class ReplayViewerTests
         Assert.True(s.Results.IsAwaitingChoice, "the results screen was not left as it was");
     }
 
+    /// <summary>
+    /// The file holds input only, so the viewer plays the replay through ahead on a thread of its own: the bar shows
+    /// every mark while the replay is still held at its start, found in a world whose every check matched.
+    /// </summary>
+    [Fact]
+    public void Every_mark_is_on_the_bar_while_the_replay_still_stands_at_its_start()
+    {
+        var (s, replay, _) = PlaySecondMatch();
+        var eliminations = Match.Instance.Eliminations;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        theatre.Shown();
+        Assert.False(theatre.AllMarksKnown);
+        theatre.TogglePause();
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (!theatre.AllMarksKnown && patience.Elapsed < TimeSpan.FromMinutes(1))
+        {
+            theatre.Step(1f / 60);
+            Thread.Sleep(5);
+        }
+        Assert.True(theatre.AllMarksKnown, "the replay was never played ahead");
+        Assert.Equal(0f, theatre.Elapsed);
+        var report = theatre.ScoutReport!;
+        Assert.True(report.PlayedToEnd, "played ahead, it parted from its recording");
+        Assert.InRange(report.Seconds, theatre.Length - 0.01f, theatre.Length + 0.01f);
+        // The countdown's end is the hero's fall, the last moment of the match.
+        var last = theatre.Marks[^1];
+        Assert.Equal(ReplayMarkKind.Death, last.Kind);
+        Assert.InRange(last.Seconds, theatre.Length - 1f, theatre.Length);
+        var eliminated = theatre.Marks.Count(m => m.Kind == ReplayMarkKind.Elimination);
+        Assert.InRange(eliminated, eliminations > 0 ? 1 : 0, eliminations);
+
+        // Playing it then adds nothing twice, across a jump back.
+        var known = theatre.Marks.ToArray();
+        theatre.TogglePause();
+        theatre.JumpBy(IReplayViewer.JumpSeconds);
+        theatre.Step(1f / 60);
+        theatre.JumpBy(-IReplayViewer.JumpSeconds);
+        RunToEnd(theatre, 1f / 30);
+        Assert.Equal(known, theatre.Marks.ToArray());
+    }
+
+    /// <summary>
+    /// The replay sounds on the game's device as the match did; at ×4 each sound once a display frame and only a
+    /// few; nothing while paused (its music held) or while jumping; the player's choice of no sounds holds.
+    /// </summary>
+    [Fact]
+    public void The_replay_plays_its_sounds_once_a_frame_at_most_and_none_while_paused_or_jumping()
+    {
+        var (s, replay, _) = PlaySecondMatch();
+        var device = (Engine.Audio.RecordingAudioBackend)s.World.Audio.Backend;
+        var homeMusic = device.CurrentMusic;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        theatre.Shown();
+        var heard = device.EffectsPlayed.Count;
+        for (var i = 0; i < 240; i++) theatre.Step(1f / 60);
+        Assert.True(theatre.Sound.EffectsPlayed > 0, "four seconds of the match made no sound");
+        Assert.True(device.EffectsPlayed.Count > heard);
+        Assert.NotNull(device.CurrentMusic);
+        Assert.NotEqual(homeMusic?.Name, device.CurrentMusic!.Name);
+
+        theatre.NextSpeed();
+        theatre.NextSpeed();
+        Assert.Equal(4f, theatre.Speed);
+        for (var i = 0; i < 15; i++)
+        {
+            var before = device.EffectsPlayed.Count;
+            theatre.Step(1f / 60);
+            if (device.EffectsPlayed.Count < before) continue;   // the record dropped its older half
+            var frame = device.EffectsPlayed.Skip(before).ToList();
+            Assert.True(frame.Count <= ReplaySound.MaxEffectsPerFrame, $"{frame.Count} sounds in one frame");
+            Assert.Equal(frame.Distinct().Count(), frame.Count);
+        }
+
+        Assert.InRange(theatre.Elapsed, 4.9f, 5.1f);
+        theatre.TogglePause();
+        theatre.JumpBy(-2f);
+        theatre.Step(1f / 60);
+        var paused = theatre.Sound.EffectsPlayed;
+        for (var i = 0; i < 60; i++) theatre.Step(1f / 60);
+        theatre.JumpBy(3f);
+        theatre.Step(1f / 60);
+        Assert.InRange(theatre.Elapsed, 5.9f, 6.1f);
+        Assert.Equal(paused, theatre.Sound.EffectsPlayed);
+        Assert.Null(device.CurrentMusic);
+        theatre.TogglePause();
+        theatre.Step(1f / 60);
+        Assert.NotNull(device.CurrentMusic);
+        theatre.Close();
+        theatre.Shown();
+        Assert.Equal(homeMusic?.Name, device.CurrentMusic?.Name);
+
+        // Sounds switched off by the player stay off in the replay.
+        World.Current = s.World;
+        Data_Manager.Instance.GetSet_Sounds = false;
+        theatre.Watch(replay);
+        theatre.Shown();
+        var quiet = theatre.Sound.EffectsPlayed;
+        for (var i = 0; i < 240; i++) theatre.Step(1f / 60);
+        Assert.Equal(quiet, theatre.Sound.EffectsPlayed);
+    }
+
+    [Theory]
+    [InlineData(GameMode.Athletics)]
+    [InlineData(GameMode.Hell)]
+    public void A_replayed_match_shows_its_own_modes_panel(int mode)
+    {
+        var s = new PanelStage();
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Main.On_Start_Game_CallBack(mode);
+        s.Host.Run(2f);
+        var replay = HeroControl.Instance.Recorder.Snapshot(Match.Instance.Score.Value, ReplayKeeper.Instance.GameSeconds, 0)!;
+        var theatre = new ReplayTheatre(s.World);
+        theatre.Watch(replay);
+        var stage = theatre.Shown();
+        for (var i = 0; i < 30; i++) theatre.Step(1f / 60);
+        World.Current = stage;
+        var panel = Game.Screens.UiManager.Instance.m_Game_Panel!;
+        Assert.False(panel.m_PassModel.Owner.ActiveSelf, "the level mode's panel shows");
+        Assert.True(mode == GameMode.Athletics ? panel.m_AthleticsModel!.Owner.ActiveSelf : panel.m_HellMode!.Owner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Quitting_while_a_replay_is_watched_keeps_the_players_own_match_not_the_replays()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), $"replays-quit-watching-{Guid.NewGuid():N}");
+        try
+        {
+            var (s, replay, score) = PlaySecondMatch();
+            s.World.Platform.DataFolder = folder;
+            var theatre = new ReplayTheatre(s.World);
+            theatre.Watch(replay);
+            theatre.Shown();
+            for (var i = 0; i < 30; i++) theatre.Step(1f / 60);
+            Assert.NotSame(s.World, World.Current);
+
+            // The results screen was still open: its match is kept at quitting, whichever world was shown last.
+            s.World.Quit();
+
+            var kept = Assert.Single(Directory.GetFiles(Path.Combine(folder, ReplayKeeper.FolderName)));
+            var read = ReplayLibrary.ReadFile(kept);
+            Assert.True(read.Ok, read.Detail);
+            Assert.Equal(score, read.Replay!.Header.FinalScore);
+            Assert.Equal(replay.Header.FrameCount, read.Replay.Header.FrameCount);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Stepping_jumping_and_speed_move_the_replay_by_its_recorded_frames()
     {
@@ -148,6 +300,11 @@ public class ReplayViewerTests
         Assert.True(theatre.Marks.Count > 0, "the match's end is marked");
         theatre.FollowNext();
         Assert.NotEqual(0, theatre.Following);
+        // A jump back keeps the camera on the chain followed, which was on the field a few seconds before too.
+        var followed = theatre.Following;
+        theatre.JumpBy(-3f);
+        theatre.Step(1f / 60);
+        Assert.Equal(followed, theatre.Following);
         for (var i = 0; i < 20 && theatre.Following != 0; i++) theatre.FollowNext();
         Assert.Equal(0, theatre.Following);
     }
