@@ -453,7 +453,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
-        var salvaged = failure is DamagedSaveException { Salvage: false } ? new() : Salvage();
+        var salvaged = failure switch
+        {
+            DamagedSaveException { Salvage: false } => new(),
+            DamagedSaveException { FileAlone: true } => SalvageFileAlone(),
+            _ => Salvage(),
+        };
         string movedTo;
         try
         {
@@ -675,6 +680,29 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary file left behind */ }
         }
+    }
+
+    // The -wal is another save's, so the values read through it are not this player's: the file alone holds theirs,
+    // as of the last checkpoint. They go on top of the backup only when they are worth at least as much.
+    private List<KeyValuePair<string, StoredEntry>> SalvageFileAlone()
+    {
+        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
+            if (SqliteSaveFile.QuickCheck(connection) is null) SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            rows.Clear();
+        }
+        var mine = _progress(rows);
+        if (BackupProgress() is { } theirs && theirs > mine)
+        {
+            _logger.Warning($"Save file {FilePath}: without the other save's -wal it holds less progress than its backup ({mine} against {theirs}); the backup alone is used.");
+            return new();
+        }
+        return rows.ToList();
     }
 
     // Every row of the damaged file that still reads, up to the first one that does not.
