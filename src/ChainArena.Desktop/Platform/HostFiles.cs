@@ -64,7 +64,7 @@ public sealed class HostFiles : IDisposable
     /// <summary>The save file, or a store in memory when this session may not write the folder.</summary>
     public IKeyValueStore OpenStore() =>
         WritableFolder is { } folder
-            ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log, Game.Progress.ProgressFigure.Of)
+            ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log, Game.Progress.ProgressFigure.Of, UserDataFolder.SpareFolder())
             : new MemoryKeyValueStore();
 
     private void OpenFolder()
