@@ -41,8 +41,9 @@ internal sealed class SqliteSaveFile : IDisposable
     private byte[] _utf8 = new byte[Utf8Room];
     private const int Utf8Room = 256;
 
-    private SqliteSaveFile(SqliteConnection connection, int identity)
+    private SqliteSaveFile(SqliteConnection connection, int identity, string path)
     {
+        _walPath = path + "-wal";
         Connection = connection;
         Identity = identity;
         _writeInt = Prepare(
@@ -55,7 +56,7 @@ internal sealed class SqliteSaveFile : IDisposable
         _deleteAll = Prepare("DELETE FROM entries");
         _begin = Prepare("BEGIN IMMEDIATE");
         _commit = Prepare("COMMIT");
-        // Rewriting the header's identity puts page 1 into every commit's frames, so each -wal proves whose it is.
+        // Rewriting the header's identity puts page 1 into the -wal, which then shows whose it is.
         _stamp = Prepare($"PRAGMA user_version = {identity}");
     }
 
@@ -72,8 +73,8 @@ internal sealed class SqliteSaveFile : IDisposable
     private const int AutoCheckpointPages = 24;
 
     /// <summary>
-    /// The save's own random number, made with the file and kept in its header (<c>user_version</c>); every commit
-    /// writes it again, so a -wal from another save, even one of this game, shows by the number it carries.
+    /// The save's own random number, made with the file and kept in its header (<c>user_version</c>); each -wal is
+    /// given it again early on, so a -wal from another save, even one of this game, shows by the number it carries.
     /// </summary>
     public int Identity { get; }
 
@@ -93,7 +94,7 @@ internal sealed class SqliteSaveFile : IDisposable
         if (wal is { ForeignCommits: > 0 } f)
         {
             throw new DamagedSaveException(
-                $"its -wal belongs to another save ({f.ForeignCommits} of its commits do not carry this save's identity {rawIdentity})",
+                $"its -wal belongs to another save ({f.ForeignCommits} of its commits carry another identity than this save's {rawIdentity})",
                 fileAlone: true);
         }
 
@@ -116,7 +117,7 @@ internal sealed class SqliteSaveFile : IDisposable
             var identity = stored != 0 ? stored : RandomNumberGenerator.GetInt32(1, int.MaxValue);
             // Preparing the statements also finds a foreign table of the same name.
             SqliteSaveFile file;
-            try { file = new SqliteSaveFile(connection, identity); }
+            try { file = new SqliteSaveFile(connection, identity, Path.GetFullPath(path)); }
             catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == 1)
             {
                 throw new DamagedSaveException($"the entries table is not ours: {e.Message}");
@@ -255,13 +256,59 @@ internal sealed class SqliteSaveFile : IDisposable
         }
     }
 
+    // SQLite starts its -wal over after a checkpoint, at a commit of its choosing. Each log carries the identity from
+    // its first commits on: the first commit of a session writes it, and a commit that started a new log is followed
+    // by one that does. The log's salts (bytes 16 to 23 of its header) change at each start, which shows it.
+    private bool _stampNext = true;
+    private readonly string _walPath;
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _wal;
+    private ulong _walSalts;
+
+    private bool LogStarted()
+    {
+        Span<byte> salts = stackalloc byte[8];
+        try
+        {
+            _wal ??= File.OpenHandle(_walPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (RandomAccess.Read(_wal, salts, 16) < salts.Length) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log cannot be watched: every commit carries the identity instead.
+            _stampNext = true;
+            return false;
+        }
+        var read = BinaryPrimitives.ReadUInt64BigEndian(salts);
+        if (read == _walSalts) return false;
+        _walSalts = read;
+        return true;
+    }
+
+    private void StampNow()
+    {
+        try
+        {
+            Run(_stamp);
+        }
+        catch (SqliteException)
+        {
+            _stampNext = true;   // with the next commit, then
+        }
+    }
+
     /// <summary>Writes the changes in one transaction: all of them, or (with an exception) none.</summary>
     public void Commit(bool clearAll, IReadOnlyDictionary<string, StoredEntry> changes)
     {
         var handle = Connection.Handle!;
+        var stamp = _stampNext;
+        // One change needs no transaction of its own: the statement is one already.
+        var single = !clearAll && changes.Count == 1 && !stamp;
         var statement = 0;
-        BeforeStatement?.Invoke(statement++);
-        Run(_begin);
+        if (!single)
+        {
+            BeforeStatement?.Invoke(statement++);
+            Run(_begin);
+        }
         try
         {
             if (clearAll)
@@ -274,16 +321,24 @@ internal sealed class SqliteSaveFile : IDisposable
                 foreach (var (key, entry) in table) Write(key, entry);
             else
                 foreach (var (key, entry) in changes) Write(key, entry);
-            BeforeStatement?.Invoke(statement++);
-            Run(_stamp);
-            BeforeStatement?.Invoke(statement);
-            Run(_commit);
+            if (stamp)
+            {
+                BeforeStatement?.Invoke(statement++);
+                Run(_stamp);
+            }
+            if (!single)
+            {
+                BeforeStatement?.Invoke(statement);
+                Run(_commit);
+            }
         }
         catch
         {
             if (raw.sqlite3_get_autocommit(handle) == 0) raw.sqlite3_exec(handle, "ROLLBACK");
             throw;
         }
+        _stampNext = false;
+        if (LogStarted() && !stamp) StampNow();
 
         void Write(string key, StoredEntry entry)
         {
@@ -333,6 +388,7 @@ internal sealed class SqliteSaveFile : IDisposable
         _begin.Dispose();
         _commit.Dispose();
         _stamp.Dispose();
+        _wal?.Dispose();
         // Closing the last connection folds the WAL back into the file.
         Connection.Dispose();
     }

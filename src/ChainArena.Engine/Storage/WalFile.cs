@@ -21,14 +21,14 @@ internal static class WalFile
 
     /// <summary>
     /// What the log holds: its page size (0 when its header is unreadable), the commits SQLite will not replay, and
-    /// the commits it will replay that do not carry the save's identity.
+    /// the commits it will replay that write another identity into the header.
     /// </summary>
     public readonly record struct Findings(int PageSize, int LostCommits, bool HeaderDamaged, int ForeignCommits = 0);
 
     /// <summary>Null when there is no log, or an empty one.</summary>
     /// <param name="identity">The identity in the database file's own header; 0 (a save made before saves had one)
-    /// checks nothing. Each commit of a save's log rewrites page 1 with it, so a commit without that page, or with
-    /// another number there, is another save's.</param>
+    /// checks nothing. A commit that writes page 1 with another number there is another database's: a save's own log
+    /// only ever writes its own header. A commit without page 1 proves nothing either way.</param>
     public static Findings? Inspect(string walPath, int identity = 0)
     {
         byte[] wal;
@@ -68,7 +68,7 @@ internal static class WalFile
         var salt2 = BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(20));
         var at = HeaderSize;
         var foreign = 0;
-        var carriesIdentity = false;
+        var otherIdentity = false;
         // The replayed prefix: frames of this log whose checksums follow on from the one before.
         for (; at + frameSize <= wal.Length; at += frameSize)
         {
@@ -79,10 +79,10 @@ internal static class WalFile
             if (s0 != BinaryPrimitives.ReadUInt32BigEndian(frame[16..]) || s1 != BinaryPrimitives.ReadUInt32BigEndian(frame[20..])) break;
             if (identity == 0) continue;
             if (BinaryPrimitives.ReadUInt32BigEndian(frame) == 1)
-                carriesIdentity = BinaryPrimitives.ReadInt32BigEndian(frame[(FrameHeaderSize + IdentityOffset)..]) == identity;
+                otherIdentity |= BinaryPrimitives.ReadInt32BigEndian(frame[(FrameHeaderSize + IdentityOffset)..]) != identity;
             if (BinaryPrimitives.ReadUInt32BigEndian(frame[4..]) == 0) continue;
-            if (!carriesIdentity) foreign++;
-            carriesIdentity = false;
+            if (otherIdentity) foreign++;
+            otherIdentity = false;
         }
         // Past the break, any commit of this same log is a commit lost.
         var lost = 0;

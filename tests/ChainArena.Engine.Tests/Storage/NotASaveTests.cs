@@ -146,23 +146,24 @@ public sealed class NotASaveTests : IDisposable
                         small.TakeBackup();
                     }
                     KilledWithWal(frames: 10);
-                    // Each commit is two frames (the header page with the identity, the values' page). A flipped run in
-                    // the ninth frame: SQLite replays the four commits before and drops the rest.
+                    // A frame a commit, but the first, which also gives the log the save's identity (page 1). A flipped
+                    // run in the sixth frame: SQLite replays the four commits before and drops the rest.
                     using var wal = new FileStream(SavePath + "-wal", FileMode.Open);
-                    wal.Position = 32 + 8 * (24 + 4096) + 24 + 200;
+                    wal.Position = 32 + 5 * (24 + 4096) + 24 + 200;
                     wal.Write(new byte[64].Select(_ => (byte)0xA5).ToArray());
                     break;
                 }
             case "a -wal of another save of this game":
             case "a -wal of another save of this game, no backup":
                 {
-                    // Another player's save, same game and page size, killed with its commits still in its -wal.
+                    // Another player's save, same game and page size, killed with its commits still in its -wal, long
+                    // enough into its session that SQLite started the -wal over a few times.
                     var elsewhere = _folder.File("other.db");
                     using (var other = new SqliteKeyValueStore(elsewhere, new Logger()))
                     {
                         other.SetInt("gold", 1);
                         other.TakeBackup();
-                        for (var i = 1; i <= 5; i++) other.SetInt("gold", 77_777 * i);
+                        for (var i = 1; i <= 90; i++) other.SetInt("gold", 77_777 + i);
                         File.Copy(elsewhere + "-wal", SavePath + "-wal");
                     }
                     if (row.EndsWith("no backup")) File.Delete(SavePath + ".bak");

@@ -51,8 +51,7 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    [InlineData(4)] // the save's identity
-    [InlineData(5)] // COMMIT
+    [InlineData(4)] // COMMIT
     public void A_commit_that_fails_at_any_statement_leaves_the_file_as_it_was_and_is_written_whole_later(int failAt)
     {
         using var store = Open();
