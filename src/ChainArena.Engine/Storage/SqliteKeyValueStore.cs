@@ -376,7 +376,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
     }
 
-    // The spare file is written only when the one beside the save could not be, so it is the newer: it goes on last.
+    // Both files may be there (one kept while the folder refused files, one at a later close that could write there):
+    // the older goes on first, so the newer values win.
     private void ApplyPendingFiles()
     {
         var found = new List<(string Path, List<KeyValuePair<string, StoredEntry>> Changes, bool ClearsAll)>();
@@ -385,6 +386,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             if (path is not null && ReadPendingFile(path) is { } read) found.Add((path, read.Changes, read.ClearsAll));
         }
         if (found.Count == 0) return;
+        found.Sort((a, b) => File.GetLastWriteTimeUtc(a.Path).CompareTo(File.GetLastWriteTimeUtc(b.Path)));
 
         var count = 0;
         foreach (var (_, changes, clearsAll) in found)

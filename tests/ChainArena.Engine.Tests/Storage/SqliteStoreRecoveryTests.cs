@@ -219,6 +219,33 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_two_kept_files_the_newer_values_win_and_both_go_once_written(bool spareIsNewer)
+    {
+        var spareFolder = _folder.File("spare");
+        SqliteKeyValueStore At() => new(SavePath, _logger, () => new DateTime(2026, 1, 2, 3, 4, 5), _clock.Read, spareFolder: spareFolder);
+        string spare;
+        using (var store = At())
+        {
+            store.SetInt("gold", 1);
+            spare = store.SparePendingPath!;
+        }
+        var pending = Path.ChangeExtension(SavePath, ".pending");
+        var gold = Convert.ToBase64String("gold"u8.ToArray());
+        Directory.CreateDirectory(spareFolder);
+        File.WriteAllLines(spare, ["ChainArena pending changes 1", $"i {gold} 300"]);
+        File.WriteAllLines(pending, ["ChainArena pending changes 1", $"i {gold} 200"]);
+        var earlier = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(spareIsNewer ? pending : spare, earlier);
+        File.SetLastWriteTimeUtc(spareIsNewer ? spare : pending, earlier.AddMinutes(5));
+
+        using (var store = At()) Assert.Equal(spareIsNewer ? 300 : 200, store.GetInt("gold"));
+        Assert.Equal(spareIsNewer ? 300 : 200, Raw.Int(SavePath, "gold"));
+        Assert.False(File.Exists(spare) || File.Exists(pending));
+    }
+
     // To the last byte, so not even a small file more fits.
     private static void Fill(string path)
     {
