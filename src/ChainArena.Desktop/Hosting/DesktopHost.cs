@@ -147,7 +147,7 @@ public sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog, _options.LegacyDataFolder());
+        _files = HostFiles.Open(DataFolder, Log, _options.ConsoleLog, _options.LegacyDataFolder(), _options.SpareFolder());
         Log.Info(BuildInfo.Describe());
         if (_files.WritableFolder is { } folder && CrashReport.TakePending(folder) is { } report)
         {

@@ -71,4 +71,13 @@ public sealed class DesktopHostOptions
         string.IsNullOrWhiteSpace(DataFolder) && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolderVariable))
             ? UserDataFolder.LegacyFolder
             : null;
+
+    /// <summary>
+    /// Where changes the data folder cannot take at close wait, when the folder is the platform's own; a folder given
+    /// here or by the variable (a test's, a benchmark's) keeps nothing outside itself.
+    /// </summary>
+    public string? SpareFolder() =>
+        string.IsNullOrWhiteSpace(DataFolder) && string.IsNullOrWhiteSpace(Environment.GetEnvironmentVariable(DataFolderVariable))
+            ? UserDataFolder.SpareFolder()
+            : null;
 }

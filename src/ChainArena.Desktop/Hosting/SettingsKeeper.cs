@@ -33,7 +33,7 @@ internal sealed class SettingsKeeper
         _writable = writable;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         // No folder at all: nothing to read, and a relative path would read the working folder's file.
-        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.LoadEarlyRead(folder, log);
+        Saved = folder.Length == 0 ? new DesktopSettings() : SettingsFile.LoadEarlyRead(folder, log, writable);
         ReadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 

@@ -28,6 +28,8 @@ public sealed class HostFiles : IDisposable
 
     public string Folder { get; }
 
+    private string? _spareFolder;
+
     /// <summary>False when the folder could not be made: nothing of this session is written to disk.</summary>
     public bool FolderUsable { get; private set; }
 
@@ -50,9 +52,10 @@ public sealed class HostFiles : IDisposable
     };
 
     /// <param name="legacyFolder">Where an older build may have kept the files; they are moved here once.</param>
-    public static HostFiles Open(string folder, Logger log, bool consoleLog, string? legacyFolder = null)
+    /// <param name="spareFolder">Where changes the folder cannot take at close wait for the next start; null for nowhere.</param>
+    public static HostFiles Open(string folder, Logger log, bool consoleLog, string? legacyFolder = null, string? spareFolder = null)
     {
-        var files = new HostFiles(folder, log);
+        var files = new HostFiles(folder, log) { _spareFolder = spareFolder };
         if (consoleLog) files.UseConsole();
         files.OpenFolder();
         if (files.FolderUsable) files.TakeLock();
@@ -64,7 +67,7 @@ public sealed class HostFiles : IDisposable
     /// <summary>The save file, or a store in memory when this session may not write the folder.</summary>
     public IKeyValueStore OpenStore() =>
         WritableFolder is { } folder
-            ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log, Game.Progress.ProgressFigure.Of)
+            ? new SqliteKeyValueStore(Path.Combine(folder, SaveFileName), _log, Game.Progress.ProgressFigure.Of, _spareFolder)
             : new MemoryKeyValueStore();
 
     private void OpenFolder()

@@ -34,6 +34,22 @@ public static class UserDataFolder
         return root is null ? null : Path.Combine(root, AppFolderName);
     }
 
+    /// <summary>
+    /// A folder of the player's own off the data folder's disk where it can be, for changes the save's folder cannot
+    /// take at close (read-only, or full): <c>$XDG_RUNTIME_DIR/ChainArena</c> on Linux (the player's alone, in memory,
+    /// emptied at log-out), the player's temporary folder on Windows and macOS. Never the shared <c>/tmp</c>, where
+    /// another user could leave a file for the game to apply. Null when there is none.
+    /// </summary>
+    public static string? SpareFolder() => SpareFolder(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows(), OperatingSystem.IsMacOS());
+
+    public static string? SpareFolder(Func<string, string?> variable, bool windows, bool macOS)
+    {
+        var root = windows ? Usable(variable("TEMP")) ?? Usable(variable("TMP"))
+            : macOS ? Usable(variable("TMPDIR"))
+            : Usable(variable("XDG_RUNTIME_DIR"));
+        return root is null ? null : Path.Combine(root, AppFolderName);
+    }
+
     /// <summary>Where builds before this one kept the files when the platform folder did not exist yet.</summary>
     public static string LegacyFolder => Path.Combine(AppContext.BaseDirectory, AppFolderName);
 

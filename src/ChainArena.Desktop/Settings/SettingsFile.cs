@@ -5,7 +5,8 @@ namespace ChainArena.Desktop.Settings;
 
 /// <summary>
 /// Reads and writes <c>settings.json</c> in the data folder, apart from the save file. A missing file gives the
-/// defaults; a damaged one is logged, kept aside as <c>settings.json.bad</c>, and the defaults are used.
+/// defaults; a damaged one is logged, kept aside as <c>settings.json.bad</c>, and the defaults are used. A session
+/// that may not write the folder (a second copy of the game) leaves a damaged file where it is.
 /// </summary>
 public static class SettingsFile
 {
@@ -15,10 +16,10 @@ public static class SettingsFile
 
     public static string PathIn(string dataFolder) => Path.Combine(dataFolder, FileName);
 
-    public static DesktopSettings Load(string dataFolder, Logger log)
+    public static DesktopSettings Load(string dataFolder, Logger log, bool writable = true)
     {
         var (settings, problem) = Read(dataFolder);
-        if (problem is not null) log.Warning(problem);
+        if (problem is not null) Report(dataFolder, problem, log, writable);
         return settings;
     }
 
@@ -40,15 +41,37 @@ public static class SettingsFile
     }
 
     /// <summary>The settings read early for <paramref name="dataFolder"/>, their problem logged now; otherwise read now.</summary>
-    public static DesktopSettings LoadEarlyRead(string dataFolder, Logger log)
+    /// <param name="writable">False for a session that may not write the folder: a damaged file is left as it is.</param>
+    public static DesktopSettings LoadEarlyRead(string dataFolder, Logger log, bool writable)
     {
-        if (_early is not { } early || early.Folder != dataFolder) return Load(dataFolder, log);
+        if (_early is not { } early || early.Folder != dataFolder) return Load(dataFolder, log, writable);
         _early = null;
-        if (early.Problem is not null) log.Warning(early.Problem);
+        if (early.Problem is not null) Report(dataFolder, early.Problem, log, writable);
         return early.Settings;
     }
 
-    // The settings, or the defaults and what was wrong with the file (which is then kept aside).
+    // The early read comes before the game knows whether it may write the folder, so moving the file aside waits
+    // for this.
+    private static void Report(string dataFolder, string problem, Logger log, bool writable)
+    {
+        var path = PathIn(dataFolder);
+        if (!writable)
+        {
+            log.Warning($"{problem}; the file is left as it is, since another copy of the game keeps this folder");
+            return;
+        }
+        try
+        {
+            if (File.Exists(path)) File.Move(path, path + ".bad", overwrite: true);
+            log.Warning($"{problem}; the file is kept as {path}.bad");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"{problem}; the file cannot be moved aside ({moveError.Message})");
+        }
+    }
+
+    // The settings, or the defaults and what was wrong with the file.
     private static (DesktopSettings Settings, string? Problem) Read(string dataFolder)
     {
         var path = PathIn(dataFolder);
@@ -62,8 +85,6 @@ public static class SettingsFile
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Move(path, path + ".bad", overwrite: true); }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException) { }
             return (new DesktopSettings(), $"Settings file {path} could not be read ({e.Message}); using the defaults");
         }
     }

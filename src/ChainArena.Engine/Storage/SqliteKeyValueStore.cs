@@ -89,9 +89,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     /// <param name="progress">How much a set of values is worth to the player, to tell a fuller copy from an emptier
     /// one; without it, the number of values counts.</param>
-    public SqliteKeyValueStore(string path, Logger logger, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress)
+    /// <param name="spareFolder">A folder of the player's own, off the save's folder, where changes that cannot be
+    /// written anywhere in the save's folder at close wait for the next start; null for none.</param>
+    public SqliteKeyValueStore(string path, Logger logger, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress,
+        string? spareFolder = null)
 #pragma warning disable RS0030 // As above: no world yet, and the time only names a damaged file moved aside.
-        : this(path, logger, static () => DateTime.Now, progress: progress)
+        : this(path, logger, static () => DateTime.Now, progress: progress, spareFolder: spareFolder)
 #pragma warning restore RS0030
     {
     }
@@ -100,7 +103,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <param name="clock">Monotonic time for retries and backups; a stopwatch started here by default.</param>
     /// <param name="backupInterval">Play time between two backups.</param>
     internal SqliteKeyValueStore(string path, Logger logger, Func<DateTime> now, Func<TimeSpan>? clock = null,
-        TimeSpan? backupInterval = null, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress = null)
+        TimeSpan? backupInterval = null, Func<IReadOnlyDictionary<string, StoredEntry>, long>? progress = null,
+        string? spareFolder = null)
     {
         _progress = progress ?? (static entries => entries.Count);
         ArgumentException.ThrowIfNullOrEmpty(path);
@@ -115,10 +119,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _clock = clock;
         _backupInterval = backupInterval ?? DefaultBackupInterval;
         FilePath = Path.GetFullPath(path);
+        SparePendingPath = spareFolder is null ? null : Path.Combine(spareFolder, SpareName(FilePath));
         _file = OpenOrRecover();
         // Values salvaged from a damaged file wait to go into the fresh one.
         Flush();
-        if (_file is not null) ApplyPendingFile();
+        // Kept changes go on top of what was read, also while the file cannot be written yet: they are then written
+        // with this session's once it can be, or kept again at close.
+        if (_file is not null || _reopenable) ApplyPendingFiles();
         _lastBackupAt = _clock();
         if (_file is not null && !File.Exists(BackupPath)) TakeBackup();
         _isPersisting = ComputePersisting();
@@ -129,6 +136,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     /// <summary>Where changes that could not be written before closing wait for the next start.</summary>
     public string PendingPath => Path.ChangeExtension(FilePath, ".pending");
+
+    /// <summary>Where they wait when the save's folder cannot be written at all (read-only, full); null for nowhere.</summary>
+    public string? SparePendingPath { get; }
+
+    // One spare folder may serve several saves (another data folder, a test's): the name tells them apart.
+    private static string SpareName(string savePath) =>
+        "pending-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(savePath)))[..16].ToLowerInvariant();
 
     /// <summary>Where the last good copy of the save is kept.</summary>
     public string BackupPath => FilePath + BackupSuffix;
@@ -309,41 +323,106 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private void KeepPendingFile()
     {
         var count = PendingCount;
-        var temp = PendingPath + ".new";
+        var lines = new List<string> { PendingHeader };
+        if (_pendingClearsAll) lines.Add("clear");
+        foreach (var (key, entry) in _pending)
+        {
+            var name = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(key));
+            lines.Add(entry.Kind switch
+            {
+                StoredKind.Int => $"i {name} {entry.Int.ToString(CultureInfo.InvariantCulture)}",
+                StoredKind.Text => $"s {name} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(entry.Text!))}",
+                _ => $"d {name}",
+            });
+        }
+        if (WriteWhole(PendingPath, lines) is not { } problem)
+        {
+            _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing; they are kept in {PendingPath} and written at the next start.");
+            return;
+        }
+        // The folder takes no file at all (read-only, or the disk is full): a folder of the player's own elsewhere may.
+        if (SparePendingPath is { } spare)
+        {
+            if (WriteWhole(spare, lines, privateFolder: true) is not { } spareProblem)
+            {
+                _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing, nor kept beside the save ({problem}); they are kept in {spare} and written at the next start, unless that folder is emptied first (it is at a log-out or restart).");
+                return;
+            }
+            problem += "; " + spareProblem;
+        }
+        _logger.Error($"Save file {FilePath}: {count} changed values could not be written before closing and are lost ({problem}).");
+    }
+
+    // Through a temporary file, so a half-written one never reads as kept changes. Null once written, else why not.
+    private static string? WriteWhole(string path, List<string> lines, bool privateFolder = false)
+    {
+        var temp = path + ".new";
         try
         {
-            var lines = new List<string> { PendingHeader };
-            if (_pendingClearsAll) lines.Add("clear");
-            foreach (var (key, entry) in _pending)
-            {
-                var name = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(key));
-                lines.Add(entry.Kind switch
-                {
-                    StoredKind.Int => $"i {name} {entry.Int.ToString(CultureInfo.InvariantCulture)}",
-                    StoredKind.Text => $"s {name} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(entry.Text!))}",
-                    _ => $"d {name}",
-                });
-            }
+            var folder = Path.GetDirectoryName(path)!;
+            if (privateFolder && !OperatingSystem.IsWindows())
+                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            else
+                Directory.CreateDirectory(folder);
             File.WriteAllLines(temp, lines);
-            File.Move(temp, PendingPath, overwrite: true);
-            _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing; they are kept in {PendingPath} and written at the next start.");
+            File.Move(temp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left behind */ }
-            _logger.Error($"Save file {FilePath}: {count} changed values could not be written before closing and are lost ({e.Message}).");
+            return e.Message;
         }
     }
 
-    private void ApplyPendingFile()
+    // Both files may be there (one kept while the folder refused files, one at a later close that could write there):
+    // the older goes on first, so the newer values win.
+    private void ApplyPendingFiles()
     {
-        if (!File.Exists(PendingPath)) return;
+        var found = new List<(string Path, List<KeyValuePair<string, StoredEntry>> Changes, bool ClearsAll)>();
+        foreach (var path in new[] { PendingPath, SparePendingPath })
+        {
+            if (path is not null && ReadPendingFile(path) is { } read) found.Add((path, read.Changes, read.ClearsAll));
+        }
+        if (found.Count == 0) return;
+        found.Sort((a, b) => File.GetLastWriteTimeUtc(a.Path).CompareTo(File.GetLastWriteTimeUtc(b.Path)));
+
+        var count = 0;
+        foreach (var (_, changes, clearsAll) in found)
+        {
+            if (clearsAll)
+            {
+                ClearLoaded();
+                _pending.Clear();
+                _pendingClearsAll = true;
+            }
+            foreach (var (key, entry) in changes)
+            {
+                if (entry.Kind == StoredKind.Deleted) Unload(key);
+                else Load(key, entry);
+                _pending[key] = entry;
+            }
+            count += changes.Count;
+        }
+        Flush();
+        if (PendingCount > 0) return;   // still kept in memory, and in the files for a start after this one
+        foreach (var (path, _, _) in found)
+        {
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* applied again next time: same values */ }
+        }
+        _logger.Info($"Save file {FilePath}: wrote the {count} changed values kept from the last session in {string.Join(" and ", found.Select(f => f.Path))}.");
+    }
+
+    private (List<KeyValuePair<string, StoredEntry>> Changes, bool ClearsAll)? ReadPendingFile(string path)
+    {
+        if (!File.Exists(path)) return null;
         var changes = new List<KeyValuePair<string, StoredEntry>>();
         var clearsAll = false;
         try
         {
-            var lines = File.ReadAllLines(PendingPath);
+            var lines = File.ReadAllLines(path);
             if (lines.Length == 0 || lines[0] != PendingHeader) throw new FormatException("it does not start as one of ours");
             foreach (var line in lines.Skip(1))
             {
@@ -359,32 +438,15 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
                     _ => throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'"),
                 }));
             }
+            return (changes, clearsAll);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
         {
-            _logger.Error($"Save file {FilePath}: the changes kept in {PendingPath} cannot be read ({e.Message}); it is moved to {PendingPath}.bad.");
-            try { File.Move(PendingPath, PendingPath + ".bad", overwrite: true); }
+            _logger.Error($"Save file {FilePath}: the changes kept in {path} cannot be read ({e.Message}); it is moved to {path}.bad.");
+            try { File.Move(path, path + ".bad", overwrite: true); }
             catch (Exception move) when (move is IOException or UnauthorizedAccessException) { /* read again next time */ }
-            return;
+            return null;
         }
-
-        if (clearsAll)
-        {
-            ClearLoaded();
-            _pending.Clear();
-            _pendingClearsAll = true;
-        }
-        foreach (var (key, entry) in changes)
-        {
-            if (entry.Kind == StoredKind.Deleted) Unload(key);
-            else Load(key, entry);
-            _pending[key] = entry;
-        }
-        Flush();
-        if (PendingCount > 0) return;   // still kept in memory, and in the file for a start after this one
-        try { File.Delete(PendingPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* applied again next time: same values */ }
-        _logger.Info($"Save file {FilePath}: wrote the {changes.Count} changed values kept from the last session in {PendingPath}.");
     }
 
     // ---- opening ----
@@ -453,7 +515,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             return null;
         }
 
-        var salvaged = failure is DamagedSaveException { Salvage: false } ? new() : Salvage();
+        var salvaged = failure switch
+        {
+            DamagedSaveException { Salvage: false } => new(),
+            DamagedSaveException { FileAlone: true } => SalvageFileAlone(),
+            _ => Salvage(),
+        };
         string movedTo;
         try
         {
@@ -675,6 +742,29 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             try { Directory.Delete(folder, recursive: true); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary file left behind */ }
         }
+    }
+
+    // The -wal is another save's, so the values read through it are not this player's: the file alone holds theirs,
+    // as of the last checkpoint. They go on top of the backup only when they are worth at least as much.
+    private List<KeyValuePair<string, StoredEntry>> SalvageFileAlone()
+    {
+        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
+        try
+        {
+            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
+            if (SqliteSaveFile.QuickCheck(connection) is null) SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            rows.Clear();
+        }
+        var mine = _progress(rows);
+        if (BackupProgress() is { } theirs && theirs > mine)
+        {
+            _logger.Warning($"Save file {FilePath}: without the other save's -wal it holds less progress than its backup ({mine} against {theirs}); the backup alone is used.");
+            return new();
+        }
+        return rows.ToList();
     }
 
     // Every row of the damaged file that still reads, up to the first one that does not.

@@ -1,4 +1,6 @@
+using System.Buffers.Binary;
 using System.Globalization;
+using System.Security.Cryptography;
 using System.Text;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
@@ -33,14 +35,17 @@ internal sealed class SqliteSaveFile : IDisposable
     private readonly sqlite3_stmt _deleteAll;
     private readonly sqlite3_stmt _begin;
     private readonly sqlite3_stmt _commit;
+    private readonly sqlite3_stmt _stamp;
 
     // Keys and texts are bound as UTF-8 made in this buffer (SQLite copies them), so a save makes nothing.
     private byte[] _utf8 = new byte[Utf8Room];
     private const int Utf8Room = 256;
 
-    private SqliteSaveFile(SqliteConnection connection)
+    private SqliteSaveFile(SqliteConnection connection, int identity, string path)
     {
+        _walPath = path + "-wal";
         Connection = connection;
+        Identity = identity;
         _writeInt = Prepare(
             $"INSERT INTO entries (key, type, int_value, text_value) VALUES (?1, {IntType}, ?2, NULL) " +
             "ON CONFLICT (key) DO UPDATE SET type = excluded.type, int_value = excluded.int_value, text_value = NULL");
@@ -51,6 +56,8 @@ internal sealed class SqliteSaveFile : IDisposable
         _deleteAll = Prepare("DELETE FROM entries");
         _begin = Prepare("BEGIN IMMEDIATE");
         _commit = Prepare("COMMIT");
+        // Rewriting the header's identity puts page 1 into the -wal, which then shows whose it is.
+        _stamp = Prepare($"PRAGMA user_version = {identity}");
     }
 
     public SqliteConnection Connection { get; }
@@ -65,6 +72,12 @@ internal sealed class SqliteSaveFile : IDisposable
     // session writes, so a damaged -wal never takes more than that with it.
     private const int AutoCheckpointPages = 24;
 
+    /// <summary>
+    /// The save's own random number, made with the file and kept in its header (<c>user_version</c>); each -wal is
+    /// given it again early on, so a -wal from another save, even one of this game, shows by the number it carries.
+    /// </summary>
+    public int Identity { get; }
+
     /// <summary>Commits in the -wal that SQLite could not replay because a frame before them is damaged.</summary>
     public int LostCommits { get; private set; }
 
@@ -74,10 +87,16 @@ internal sealed class SqliteSaveFile : IDisposable
         var existed = File.Exists(path);
         // A file that exists but is no save is damage, not a fresh start: a fresh start would replace the backup.
         if (existed && new FileInfo(path).Length == 0) throw new DamagedSaveException("it is empty (0 bytes)");
-        var wal = existed ? WalFile.Inspect(path + "-wal") : null;
+        var (rawId, rawIdentity) = existed ? ReadHeaderIds(path) : (0, 0);
+        var wal = existed ? WalFile.Inspect(path + "-wal", rawIdentity) : null;
         if (wal is { PageSize: > 0 } w && WalFile.DatabasePageSize(path) is var pageSize and > 0 && pageSize != w.PageSize)
             throw new DamagedSaveException($"its -wal belongs to another database (pages of {w.PageSize} bytes, the file's are {pageSize})");
-        var rawId = existed ? ReadHeaderApplicationId(path) : 0;
+        if (wal is { ForeignCommits: > 0 } f)
+        {
+            throw new DamagedSaveException(
+                $"its -wal belongs to another save ({f.ForeignCommits} of its commits carry another identity than this save's {rawIdentity})",
+                fileAlone: true);
+        }
 
         var connection = Connect(path, SqliteOpenMode.ReadWriteCreate);
         try
@@ -93,18 +112,24 @@ internal sealed class SqliteSaveFile : IDisposable
                 "CREATE TABLE IF NOT EXISTS entries (" +
                 "key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT" +
                 ") WITHOUT ROWID");
+            // A save made before saves had an identity gets one now; one that has it keeps it for good.
+            var stored = (int)Scalar(connection, "PRAGMA user_version");
+            var identity = stored != 0 ? stored : RandomNumberGenerator.GetInt32(1, int.MaxValue);
             // Preparing the statements also finds a foreign table of the same name.
             SqliteSaveFile file;
-            try { file = new SqliteSaveFile(connection); }
+            try { file = new SqliteSaveFile(connection, identity, Path.GetFullPath(path)); }
             catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) == 1)
             {
                 throw new DamagedSaveException($"the entries table is not ours: {e.Message}");
             }
             file.LostCommits = wal is { } found ? found.LostCommits : 0;
+            if (stored == 0) Execute(connection, $"PRAGMA user_version = {identity}");
             // Only a file proven ours is marked as ours.
             if (id != ApplicationId) Execute(connection, $"PRAGMA application_id = {ApplicationId}");
 
             Execute(connection, "PRAGMA journal_mode = WAL");
+            // The identity is checked against the file's own header, so the header holds it before play writes anything.
+            if (identity != rawIdentity && existed) Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             Execute(connection, $"PRAGMA wal_autocheckpoint = {AutoCheckpointPages}");
             // WAL with synchronous=NORMAL: a commit is done once its pages are written into the -wal
             // file, which the OS keeps even when the process is killed the next instant, so a kill
@@ -163,18 +188,19 @@ internal sealed class SqliteSaveFile : IDisposable
         return Convert.ToInt64(command.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    // The application id as the file's own first page holds it, before any -wal is applied.
-    private static long ReadHeaderApplicationId(string path)
+    // The application id and the save's identity as the file's own first page holds them, before any -wal is applied.
+    private static (long ApplicationId, int Identity) ReadHeaderIds(string path)
     {
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             Span<byte> header = stackalloc byte[72];
-            return file.Read(header) < header.Length ? 0 : System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header[68..]);
+            if (file.Read(header) < header.Length) return (0, 0);
+            return (BinaryPrimitives.ReadInt32BigEndian(header[68..]), BinaryPrimitives.ReadInt32BigEndian(header[WalFile.IdentityOffset..]));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return 0;
+            return (0, 0);
         }
     }
 
@@ -230,12 +256,53 @@ internal sealed class SqliteSaveFile : IDisposable
         }
     }
 
+    // SQLite starts its -wal over after a checkpoint, at a commit of its choosing. Each log carries the identity from
+    // its first commits on: the first commit of a session writes it, and a commit that started a new log is followed
+    // by one that does. The log's salts (bytes 16 to 23 of its header) change at each start, which shows it.
+    private bool _stampNext = true;
+    private readonly string _walPath;
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _wal;
+    private ulong _walSalts;
+
+    private bool LogStarted()
+    {
+        Span<byte> salts = stackalloc byte[8];
+        try
+        {
+            _wal ??= File.OpenHandle(_walPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            if (RandomAccess.Read(_wal, salts, 16) < salts.Length) return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log cannot be watched: every commit carries the identity instead.
+            _stampNext = true;
+            return false;
+        }
+        var read = BinaryPrimitives.ReadUInt64BigEndian(salts);
+        if (read == _walSalts) return false;
+        _walSalts = read;
+        return true;
+    }
+
+    private void StampNow()
+    {
+        try
+        {
+            Run(_stamp);
+        }
+        catch (SqliteException)
+        {
+            _stampNext = true;   // with the next commit, then
+        }
+    }
+
     /// <summary>Writes the changes in one transaction: all of them, or (with an exception) none.</summary>
     public void Commit(bool clearAll, IReadOnlyDictionary<string, StoredEntry> changes)
     {
         var handle = Connection.Handle!;
+        var stamp = _stampNext;
         // One change needs no transaction of its own: the statement is one already.
-        var single = !clearAll && changes.Count == 1;
+        var single = !clearAll && changes.Count == 1 && !stamp;
         var statement = 0;
         if (!single)
         {
@@ -254,6 +321,11 @@ internal sealed class SqliteSaveFile : IDisposable
                 foreach (var (key, entry) in table) Write(key, entry);
             else
                 foreach (var (key, entry) in changes) Write(key, entry);
+            if (stamp)
+            {
+                BeforeStatement?.Invoke(statement++);
+                Run(_stamp);
+            }
             if (!single)
             {
                 BeforeStatement?.Invoke(statement);
@@ -265,6 +337,8 @@ internal sealed class SqliteSaveFile : IDisposable
             if (raw.sqlite3_get_autocommit(handle) == 0) raw.sqlite3_exec(handle, "ROLLBACK");
             throw;
         }
+        _stampNext = false;
+        if (LogStarted() && !stamp) StampNow();
 
         void Write(string key, StoredEntry entry)
         {
@@ -313,6 +387,8 @@ internal sealed class SqliteSaveFile : IDisposable
         _deleteAll.Dispose();
         _begin.Dispose();
         _commit.Dispose();
+        _stamp.Dispose();
+        _wal?.Dispose();
         // Closing the last connection folds the WAL back into the file.
         Connection.Dispose();
     }
@@ -376,8 +452,11 @@ internal sealed class SqliteSaveFile : IDisposable
 }
 
 /// <summary>The file opened as a database but its structure or its table is not sound.</summary>
-internal sealed class DamagedSaveException(string message, bool salvage = true) : Exception(message)
+internal sealed class DamagedSaveException(string message, bool salvage = true, bool fileAlone = false) : Exception(message)
 {
+    /// <summary>True when the -wal is not this file's: only the file itself, read without it, holds the save's values.</summary>
+    public bool FileAlone { get; } = fileAlone;
+
     /// <summary>False when the values still readable in the file are older than its backup's and must not go on top.</summary>
     public bool Salvage { get; } = salvage;
 }

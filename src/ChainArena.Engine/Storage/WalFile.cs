@@ -16,11 +16,20 @@ internal static class WalFile
     private const uint MagicBigEndian = 0x377f0683;
     private const long LongestRead = 64L << 20;
 
-    /// <summary>What the log holds: its page size (0 when its header is unreadable) and the commits SQLite will not replay.</summary>
-    public readonly record struct Findings(int PageSize, int LostCommits, bool HeaderDamaged);
+    /// <summary>Where a database header keeps its <c>user_version</c>, which a save uses for its identity.</summary>
+    public const int IdentityOffset = 60;
+
+    /// <summary>
+    /// What the log holds: its page size (0 when its header is unreadable), the commits SQLite will not replay, and
+    /// the commits it will replay that write another identity into the header.
+    /// </summary>
+    public readonly record struct Findings(int PageSize, int LostCommits, bool HeaderDamaged, int ForeignCommits = 0);
 
     /// <summary>Null when there is no log, or an empty one.</summary>
-    public static Findings? Inspect(string walPath)
+    /// <param name="identity">The identity in the database file's own header; 0 (a save made before saves had one)
+    /// checks nothing. A commit that writes page 1 with another number there is another database's: a save's own log
+    /// only ever writes its own header. A commit without page 1 proves nothing either way.</param>
+    public static Findings? Inspect(string walPath, int identity = 0)
     {
         byte[] wal;
         try
@@ -58,6 +67,8 @@ internal static class WalFile
         var salt1 = BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(16));
         var salt2 = BinaryPrimitives.ReadUInt32BigEndian(wal.AsSpan(20));
         var at = HeaderSize;
+        var foreign = 0;
+        var otherIdentity = false;
         // The replayed prefix: frames of this log whose checksums follow on from the one before.
         for (; at + frameSize <= wal.Length; at += frameSize)
         {
@@ -66,6 +77,12 @@ internal static class WalFile
             Checksum(frame[..8], bigEndian, ref s0, ref s1);
             Checksum(frame[FrameHeaderSize..], bigEndian, ref s0, ref s1);
             if (s0 != BinaryPrimitives.ReadUInt32BigEndian(frame[16..]) || s1 != BinaryPrimitives.ReadUInt32BigEndian(frame[20..])) break;
+            if (identity == 0) continue;
+            if (BinaryPrimitives.ReadUInt32BigEndian(frame) == 1)
+                otherIdentity |= BinaryPrimitives.ReadInt32BigEndian(frame[(FrameHeaderSize + IdentityOffset)..]) != identity;
+            if (BinaryPrimitives.ReadUInt32BigEndian(frame[4..]) == 0) continue;
+            if (otherIdentity) foreign++;
+            otherIdentity = false;
         }
         // Past the break, any commit of this same log is a commit lost.
         var lost = 0;
@@ -74,7 +91,7 @@ internal static class WalFile
             var frame = wal.AsSpan(at, frameSize);
             if (OfThisLog(frame) && BinaryPrimitives.ReadUInt32BigEndian(frame[4..]) != 0) lost++;
         }
-        return new Findings(pageSize, lost, false);
+        return new Findings(pageSize, lost, false, foreign);
 
         bool OfThisLog(ReadOnlySpan<byte> frame) =>
             BinaryPrimitives.ReadUInt32BigEndian(frame[8..]) == salt1 && BinaryPrimitives.ReadUInt32BigEndian(frame[12..]) == salt2;

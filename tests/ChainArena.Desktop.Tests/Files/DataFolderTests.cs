@@ -37,6 +37,18 @@ public sealed class DataFolderTests
         Assert.Equal(expected, folder);
     }
 
+    [Theory]
+    [InlineData("linux", "XDG_RUNTIME_DIR", "/run/user/1000", "/run/user/1000/ChainArena")]
+    [InlineData("linux", "XDG_RUNTIME_DIR", "run/relative", null)]
+    [InlineData("linux", "TMPDIR", "/tmp", null)]   // the shared /tmp: another user could leave changes there
+    [InlineData("macOS", "TMPDIR", "/var/folders/ab/T", "/var/folders/ab/T/ChainArena")]
+    public void Changes_the_data_folder_cannot_take_at_close_go_only_to_a_folder_of_the_players_own(string platform,
+        string variable, string value, string? expected)
+    {
+        var folder = UserDataFolder.SpareFolder(name => name == variable ? value : null, windows: false, platform == "macOS");
+        Assert.Equal(expected, folder);
+    }
+
     [Fact]
     public void A_save_in_the_old_place_is_moved_once_with_a_log_line()
     {

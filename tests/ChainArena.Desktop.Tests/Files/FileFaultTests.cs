@@ -112,6 +112,8 @@ public sealed class FileFaultTests(ITestOutputHelper output)
                     var outcome = InstanceLock.TryAcquire(Path.Combine(folder, HostFiles.LockFileName), out var first, out _);
                     Assert.Equal(InstanceLock.Outcome.Acquired, outcome);
                     cleanup = first!.Dispose;
+                    // Damaged settings stay where they are too: moving them aside is the first copy's to do.
+                    File.WriteAllText(Path.Combine(folder, "settings.json"), "{ \"MouseSteering\": tru");
                     return new Expectation(Saved.InMemory, Language.SecondCopyKey, "Another copy of the game");
                 }
             case "disk full from the start":
@@ -188,7 +190,8 @@ public sealed class FileFaultTests(ITestOutputHelper output)
             Assert.Equal(expect.SeedKept ? 42 : 0, save.GetInt(Seeded));
             Assert.Equal(expect.Saved == Saved.ToDisk ? 7 : -1, save.GetInt(Played, -1));
         }
-        // A second copy writes nothing there: no log, no settings, no screenshot, the save untouched.
+        // A second copy writes nothing there: no log, no settings (not even a damaged one moved aside), no screenshot,
+        // the save untouched.
         if (fault == "second copy of the game") Assert.Equal(before, after);
     }
 

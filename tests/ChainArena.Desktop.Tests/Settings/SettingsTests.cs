@@ -61,14 +61,29 @@ public sealed class SettingsTests
         SettingsFile.Save(other.Path, new DesktopSettings { MouseSteering = true }, _log);
 
         SettingsFile.ReadEarly(data.Path);
-        Assert.True(SettingsFile.LoadEarlyRead(other.Path, _log).MouseSteering);   // another folder is read there and then
+        Assert.True(SettingsFile.LoadEarlyRead(other.Path, _log, writable: true).MouseSteering);   // another folder is read there and then
         Assert.Empty(_lines);
-        Assert.False(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);
+        Assert.False(SettingsFile.LoadEarlyRead(data.Path, _log, writable: true).MouseSteering);
         Assert.Single(_lines, l => l.Level == LogLevel.Warning);
         Assert.True(File.Exists(SettingsFile.PathIn(data.Path) + ".bad"));
 
         File.WriteAllText(SettingsFile.PathIn(data.Path), "{\"mouseSteering\": true}");
-        Assert.True(SettingsFile.LoadEarlyRead(data.Path, _log).MouseSteering);     // taken once: later loads read the file
+        Assert.True(SettingsFile.LoadEarlyRead(data.Path, _log, writable: true).MouseSteering);     // taken once: later loads read the file
+    }
+
+    [Fact]
+    public void A_session_that_may_not_write_the_folder_reads_the_defaults_and_leaves_a_damaged_file_as_it_is()
+    {
+        using var data = new TempDataFolder();
+        var path = SettingsFile.PathIn(data.Path);
+        File.WriteAllText(path, "{ damaged");
+        SettingsFile.ReadEarly(data.Path);
+        Assert.Equal(HostSettings.DefaultFrameRate, SettingsFile.LoadEarlyRead(data.Path, _log, writable: false).FrameRate);
+        Assert.Equal(HostSettings.DefaultFrameRate, SettingsFile.Load(data.Path, _log, writable: false).FrameRate);
+        Assert.Equal("{ damaged", File.ReadAllText(path));
+        Assert.Equal([path], Directory.GetFiles(data.Path));
+        Assert.All(_lines, l => Assert.Contains("left as it is", l.Text));
+        Assert.Equal(2, _lines.Count);
     }
 
     [Fact]

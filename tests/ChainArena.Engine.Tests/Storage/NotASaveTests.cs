@@ -33,6 +33,8 @@ public sealed class NotASaveTests : IDisposable
         { "0 bytes", 1000, true },
         { "no table of the game's", 1000, true },
         { "a -wal of another database", 1000, true },
+        { "a -wal of another save of this game", 1000, true },
+        { "a -wal of another save of this game, no backup", 1000, false },
         { "damaged -wal frames, the backup fuller", 1000, true },
         { "damaged -wal frames, the file fuller", 40, false },
         { "damaged pages", 1000, true },
@@ -54,7 +56,7 @@ public sealed class NotASaveTests : IDisposable
             Assert.Equal(restored, store.RestoredFromBackup);
             Assert.True(store.RestoredFromBackup || store.Salvaged, "the player is told either way");
             Assert.Contains(_logged, m => m.Level is LogLevel.Error or LogLevel.Warning);
-            if (restored && row != "save missing, backup there")
+            if (row is not ("save missing, backup there" or "damaged -wal frames, the file fuller"))
                 Assert.NotEmpty(Directory.GetFiles(_folder.Path, "progress.db.corrupt-*"));
         }
 
@@ -62,6 +64,33 @@ public sealed class NotASaveTests : IDisposable
         using (var backup = new SqliteKeyValueStore(SavePath + ".bak", new Logger()))
             Assert.Equal(gold, backup.GetInt("gold"));
         Assert.False(File.Exists(SavePath + ".bak-shm") || File.Exists(SavePath + ".bak-wal"), "SQLite's files left beside the backup");
+    }
+
+    [Fact]
+    public void A_save_from_before_saves_had_an_identity_keeps_its_own_wal_and_gets_one()
+    {
+        // Laid out as older versions left it after a kill: no identity in the header, the last commits in the -wal.
+        var snapshot = _folder.File("snapshot");
+        using (var old = Raw.Connect(SavePath))
+        {
+            Raw.Run(old, "CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, int_value INTEGER, text_value TEXT) WITHOUT ROWID;" +
+                         "PRAGMA application_id = 1128808786; PRAGMA journal_mode = WAL; PRAGMA wal_autocheckpoint = 0;");
+            for (var i = 1; i <= 5; i++) Raw.Run(old, $"INSERT OR REPLACE INTO entries VALUES ('gold', 0, {100 * i}, NULL)");
+            File.Copy(SavePath, snapshot);
+            File.Copy(SavePath + "-wal", snapshot + "-wal");
+        }
+        File.Copy(snapshot, SavePath, overwrite: true);
+        File.Copy(snapshot + "-wal", SavePath + "-wal", overwrite: true);
+        File.Delete(SavePath + "-shm");
+
+        using (var store = Open())
+        {
+            Assert.Equal(500, store.GetInt("gold"));
+            Assert.DoesNotContain(_logged, m => m.Level is LogLevel.Error or LogLevel.Warning);
+        }
+        var header = new byte[64];
+        using (var file = File.OpenRead(SavePath)) file.ReadExactly(header);
+        Assert.NotEqual(0, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.AsSpan(60)));
     }
 
     [Fact]
@@ -117,10 +146,27 @@ public sealed class NotASaveTests : IDisposable
                         small.TakeBackup();
                     }
                     KilledWithWal(frames: 10);
-                    // A flipped run in the fifth frame's page: SQLite replays the four before and drops the rest.
+                    // A frame a commit, but the first, which also gives the log the save's identity (page 1). A flipped
+                    // run in the sixth frame: SQLite replays the four commits before and drops the rest.
                     using var wal = new FileStream(SavePath + "-wal", FileMode.Open);
-                    wal.Position = 32 + 4 * (24 + 4096) + 24 + 200;
+                    wal.Position = 32 + 5 * (24 + 4096) + 24 + 200;
                     wal.Write(new byte[64].Select(_ => (byte)0xA5).ToArray());
+                    break;
+                }
+            case "a -wal of another save of this game":
+            case "a -wal of another save of this game, no backup":
+                {
+                    // Another player's save, same game and page size, killed with its commits still in its -wal, long
+                    // enough into its session that SQLite started the -wal over a few times.
+                    var elsewhere = _folder.File("other.db");
+                    using (var other = new SqliteKeyValueStore(elsewhere, new Logger()))
+                    {
+                        other.SetInt("gold", 1);
+                        other.TakeBackup();
+                        for (var i = 1; i <= 90; i++) other.SetInt("gold", 77_777 + i);
+                        File.Copy(elsewhere + "-wal", SavePath + "-wal");
+                    }
+                    if (row.EndsWith("no backup")) File.Delete(SavePath + ".bak");
                     break;
                 }
             case "damaged pages":

@@ -164,6 +164,116 @@ public sealed class SqliteStoreRecoveryTests : IDisposable
         Assert.False(File.Exists(pending));
     }
 
+    [Theory]
+    [InlineData("read-only")]
+    [InlineData("full")]
+    public void Changes_a_folder_that_takes_no_file_at_close_wait_in_the_spare_folder_or_are_said_to_be_lost(string fault)
+    {
+        var disk = _folder.File("disk");
+        Directory.CreateDirectory(disk);
+        if (!Run("mount", "-t", "tmpfs", "-o", "size=4m", "tmpfs", disk)) return;   // needs root: not run here
+        try
+        {
+            var save = Path.Combine(disk, "progress.db");
+            var spare = _folder.File("spare");
+            SqliteKeyValueStore At(string? spareFolder) => new(save, _logger, () => new DateTime(2026, 1, 2, 3, 4, 5), _clock.Read, spareFolder: spareFolder);
+            using (var store = At(spare)) store.SetInt("gold", 321);
+            var filler = _folder.File("disk/filler");
+            if (fault == "read-only") Assert.True(Run("mount", "-o", "remount,ro", disk));
+            else Fill(filler);
+
+            // Nowhere at all to keep them: the log says they are lost, not kept.
+            File.WriteAllText(_folder.File("plain"), "");
+            using (var store = At(_folder.File("plain")))
+            {
+                Assert.Equal(321, store.GetInt("gold"));
+                store.SetInt("gold", 999);
+            }
+            Assert.Contains(Errors, m => m.Text.Contains("are lost"));
+            _logged.Clear();
+
+            // Kept in the spare folder; a start still on the read-only disk shows them and keeps them with its own.
+            using (var store = At(spare))
+            {
+                Assert.False(store.IsPersisting);
+                Assert.Equal(321, store.GetInt("gold"));
+                store.SetInt("gold", 400);
+            }
+            Assert.Contains(_logged, m => m.Level == LogLevel.Warning && m.Text.Contains(spare) && m.Text.Contains("written at the next start"));
+            using (var store = At(spare))
+            {
+                Assert.Equal(400, store.GetInt("gold"));
+                store.SetInt("level", 2);
+            }
+            Assert.DoesNotContain(_logged, m => m.Text.Contains("lost"));
+
+            if (fault == "read-only") Assert.True(Run("mount", "-o", "remount,rw", disk));
+            else File.Delete(filler);
+            using (var store = At(spare)) Assert.Equal((400, 2, true), (store.GetInt("gold"), store.GetInt("level"), store.IsPersisting));
+            Assert.Equal((400, 2), (Raw.Int(save, "gold"), Raw.Int(save, "level")));
+            Assert.Empty(Directory.GetFiles(spare));
+        }
+        finally
+        {
+            Run("umount", disk);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Of_two_kept_files_the_newer_values_win_and_both_go_once_written(bool spareIsNewer)
+    {
+        var spareFolder = _folder.File("spare");
+        SqliteKeyValueStore At() => new(SavePath, _logger, () => new DateTime(2026, 1, 2, 3, 4, 5), _clock.Read, spareFolder: spareFolder);
+        string spare;
+        using (var store = At())
+        {
+            store.SetInt("gold", 1);
+            spare = store.SparePendingPath!;
+        }
+        var pending = Path.ChangeExtension(SavePath, ".pending");
+        var gold = Convert.ToBase64String("gold"u8.ToArray());
+        Directory.CreateDirectory(spareFolder);
+        File.WriteAllLines(spare, ["ChainArena pending changes 1", $"i {gold} 300"]);
+        File.WriteAllLines(pending, ["ChainArena pending changes 1", $"i {gold} 200"]);
+        var earlier = new DateTime(2026, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(spareIsNewer ? pending : spare, earlier);
+        File.SetLastWriteTimeUtc(spareIsNewer ? spare : pending, earlier.AddMinutes(5));
+
+        using (var store = At()) Assert.Equal(spareIsNewer ? 300 : 200, store.GetInt("gold"));
+        Assert.Equal(spareIsNewer ? 300 : 200, Raw.Int(SavePath, "gold"));
+        Assert.False(File.Exists(spare) || File.Exists(pending));
+    }
+
+    // To the last byte, so not even a small file more fits.
+    private static void Fill(string path)
+    {
+        using var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        var block = new byte[4096];
+        try
+        {
+            while (true) file.Write(block);
+        }
+        catch (IOException) { }
+        for (var size = 2048; size > 0; size /= 2)
+        {
+            try { file.Write(block, 0, size); }
+            catch (IOException) { }
+        }
+    }
+
+    private static bool Run(string file, params string[] args)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(file, args) { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
     [Fact]
     public void A_save_that_cannot_be_written_at_start_is_read_shown_and_written_once_it_can_be()
     {
