@@ -17,7 +17,6 @@ namespace ChainArena.Engine.Storage;
 /// </summary>
 public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 {
-    private const string BackupSuffix = ".bak";
     private const string BackupTempSuffix = ".bak-new";
 
     // A lock held by someone else is not waited on at all on the frame thread: the write is kept for the next try,
@@ -34,29 +33,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     // Play time between two backups, so that a damaged save costs at most this much.
     private static readonly TimeSpan DefaultBackupInterval = TimeSpan.FromMinutes(3);
 
-    // Files SQLite keeps beside the database. The WAL may hold the latest committed writes of the
-    // damaged file, so it goes aside with it, where anyone trying to recover the save will look.
-    private static readonly string[] CompanionSuffixes = { "-wal", "-journal" };
-    private const string SharedMemorySuffix = "-shm";
 
-    // SQLite results that say nothing against the file's contents: another copy of the game holds it
-    // locked, the machine is out of memory or disk space, a read or write failed at the OS, or the file
-    // may not be opened or written (permissions). Moving a sound save aside over these would lose it, so
-    // the file is kept and this session runs in memory.
-    private static readonly int[] KeptInPlaceErrors =
-    {
-        3,  // SQLITE_PERM
-        5,  // SQLITE_BUSY
-        6,  // SQLITE_LOCKED
-        7,  // SQLITE_NOMEM
-        8,  // SQLITE_READONLY
-        9,  // SQLITE_INTERRUPT
-        10, // SQLITE_IOERR
-        13, // SQLITE_FULL
-        14, // SQLITE_CANTOPEN
-        15, // SQLITE_PROTOCOL
-        23, // SQLITE_AUTH
-    };
 
     private readonly Logger _logger;
     private readonly Func<DateTime> _now;
@@ -64,6 +41,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     private readonly TimeSpan _backupInterval;
     private readonly Dictionary<string, StoredEntry> _pending = new(StringComparer.Ordinal);
     private readonly Func<IReadOnlyDictionary<string, StoredEntry>, long> _progress;
+    private readonly SaveFileSet _files;
     private SqliteSaveFile? _file;
     // The session runs in memory because the file could not be opened for writing just now (a full disk, a
     // read-only folder), while memory still matches it: opening is tried again now and then, and the changes
@@ -119,7 +97,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _clock = clock;
         _backupInterval = backupInterval ?? DefaultBackupInterval;
         FilePath = Path.GetFullPath(path);
-        SparePendingPath = spareFolder is null ? null : Path.Combine(spareFolder, SpareName(FilePath));
+        _files = new SaveFileSet(FilePath, logger, now, _progress);
+        SparePendingPath = spareFolder is null ? null : Path.Combine(spareFolder, PendingChangesFile.SpareName(FilePath));
         _file = OpenOrRecover();
         // Values salvaged from a damaged file wait to go into the fresh one.
         Flush();
@@ -140,12 +119,8 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
     /// <summary>Where they wait when the save's folder cannot be written at all (read-only, full); null for nowhere.</summary>
     public string? SparePendingPath { get; }
 
-    // One spare folder may serve several saves (another data folder, a test's): the name tells them apart.
-    private static string SpareName(string savePath) =>
-        "pending-" + Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(savePath)))[..16].ToLowerInvariant();
-
     /// <summary>Where the last good copy of the save is kept.</summary>
-    public string BackupPath => FilePath + BackupSuffix;
+    public string BackupPath => _files.BackupPath;
 
     /// <summary>False when no file could be used and this session's progress is kept in memory only.</summary>
     public bool IsPersistent => _file is not null;
@@ -180,7 +155,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         if (_file is null || PendingCount > 0) return false;
         var temp = FilePath + BackupTempSuffix;
         var progress = _progress(Entries);
-        _backupProgress ??= BackupProgress();
+        _backupProgress ??= _files.BackupProgress();
         if (progress < _backupProgress && !_smallerBackupLogged)
         {
             _smallerBackupLogged = true;
@@ -188,14 +163,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
         try
         {
-            DeleteWithCompanions(temp);
-            using (var destination = SqliteSaveFile.Connect(temp, SqliteOpenMode.ReadWriteCreate))
-            {
-                _file.Connection.BackupDatabase(destination);
-                if (SqliteSaveFile.QuickCheck(destination) is { } problems)
-                    throw new DamagedSaveException($"the new copy fails its check: {problems}");
-            }
-            File.Move(temp, BackupPath, overwrite: true);
+            _files.WriteBackup(_file.Connection, temp);
             _backupProgress = progress;
             // What the backup now holds need not wait in the -wal any longer.
             _file.Checkpoint();
@@ -210,7 +178,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
                 _backupFailureLogged = true;
                 _logger.Warning($"Save file {FilePath}: could not refresh its backup ({e.Message}); the last one is kept.");
             }
-            try { DeleteWithCompanions(temp); }
+            try { SaveFileSet.DeleteWithCompanions(temp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left for next time */ }
             return false;
         }
@@ -317,76 +285,16 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     // ---- changes kept past closing ----
 
-    // Line kinds of the pending file; keys and texts in base 64, so any character survives a line-based file.
-    private const string PendingHeader = "ChainArena pending changes 1";
-
-    private void KeepPendingFile()
-    {
-        var count = PendingCount;
-        var lines = new List<string> { PendingHeader };
-        if (_pendingClearsAll) lines.Add("clear");
-        foreach (var (key, entry) in _pending)
-        {
-            var name = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(key));
-            lines.Add(entry.Kind switch
-            {
-                StoredKind.Int => $"i {name} {entry.Int.ToString(CultureInfo.InvariantCulture)}",
-                StoredKind.Text => $"s {name} {Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(entry.Text!))}",
-                _ => $"d {name}",
-            });
-        }
-        if (WriteWhole(PendingPath, lines) is not { } problem)
-        {
-            _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing; they are kept in {PendingPath} and written at the next start.");
-            return;
-        }
-        // The folder takes no file at all (read-only, or the disk is full): a folder of the player's own elsewhere may.
-        if (SparePendingPath is { } spare)
-        {
-            if (WriteWhole(spare, lines, privateFolder: true) is not { } spareProblem)
-            {
-                _logger.Warning($"Save file {FilePath}: {count} changed values could not be written before closing, nor kept beside the save ({problem}); they are kept in {spare} and written at the next start, unless that folder is emptied first (it is at a log-out or restart).");
-                return;
-            }
-            problem += "; " + spareProblem;
-        }
-        _logger.Error($"Save file {FilePath}: {count} changed values could not be written before closing and are lost ({problem}).");
-    }
-
-    // Through a temporary file, so a half-written one never reads as kept changes. Null once written, else why not.
-    private static string? WriteWhole(string path, List<string> lines, bool privateFolder = false)
-    {
-        var temp = path + ".new";
-        try
-        {
-            var folder = Path.GetDirectoryName(path)!;
-            if (privateFolder && !OperatingSystem.IsWindows())
-                Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
-            else
-                Directory.CreateDirectory(folder);
-            File.WriteAllLines(temp, lines);
-            File.Move(temp, path, overwrite: true);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try { File.Delete(temp); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* left behind */ }
-            return e.Message;
-        }
-    }
+    private void KeepPendingFile() =>
+        PendingChangesFile.Keep(PendingChangesFile.Lines(_pendingClearsAll, _pending), PendingCount, FilePath, PendingPath,
+            SparePendingPath, _logger);
 
     // Both files may be there (one kept while the folder refused files, one at a later close that could write there):
     // the older goes on first, so the newer values win.
     private void ApplyPendingFiles()
     {
-        var found = new List<(string Path, List<KeyValuePair<string, StoredEntry>> Changes, bool ClearsAll)>();
-        foreach (var path in new[] { PendingPath, SparePendingPath })
-        {
-            if (path is not null && ReadPendingFile(path) is { } read) found.Add((path, read.Changes, read.ClearsAll));
-        }
+        var found = PendingChangesFile.ReadAll([PendingPath, SparePendingPath], FilePath, _logger);
         if (found.Count == 0) return;
-        found.Sort((a, b) => File.GetLastWriteTimeUtc(a.Path).CompareTo(File.GetLastWriteTimeUtc(b.Path)));
 
         var count = 0;
         foreach (var (_, changes, clearsAll) in found)
@@ -415,40 +323,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _logger.Info($"Save file {FilePath}: wrote the {count} changed values kept from the last session in {string.Join(" and ", found.Select(f => f.Path))}.");
     }
 
-    private (List<KeyValuePair<string, StoredEntry>> Changes, bool ClearsAll)? ReadPendingFile(string path)
-    {
-        if (!File.Exists(path)) return null;
-        var changes = new List<KeyValuePair<string, StoredEntry>>();
-        var clearsAll = false;
-        try
-        {
-            var lines = File.ReadAllLines(path);
-            if (lines.Length == 0 || lines[0] != PendingHeader) throw new FormatException("it does not start as one of ours");
-            foreach (var line in lines.Skip(1))
-            {
-                var parts = line.Split(' ');
-                if (parts is ["clear"]) { clearsAll = true; continue; }
-                if (parts.Length < 2) throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'");
-                var key = System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(parts[1]));
-                changes.Add(new(key, parts switch
-                {
-                    ["i", _, var n] => StoredEntry.Of(int.Parse(n, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture)),
-                    ["s", _, var t] => StoredEntry.Of(System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(t))),
-                    ["d", _] => StoredEntry.Deleted,
-                    _ => throw new FormatException($"a line reads '{SqliteSaveFile.Shorten(line)}'"),
-                }));
-            }
-            return (changes, clearsAll);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or OverflowException)
-        {
-            _logger.Error($"Save file {FilePath}: the changes kept in {path} cannot be read ({e.Message}); it is moved to {path}.bad.");
-            try { File.Move(path, path + ".bad", overwrite: true); }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException) { /* read again next time */ }
-            return null;
-        }
-    }
-
     // ---- opening ----
 
     private SqliteSaveFile? OpenOrRecover()
@@ -464,14 +338,14 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
 
         // The save gone but its copy still there: the copy is the player's progress, not a reason to start over.
-        if (!File.Exists(FilePath) && File.Exists(BackupPath) && SetOrphansAside() && RestoreBackup())
+        if (!File.Exists(FilePath) && File.Exists(BackupPath) && _files.SetOrphansAside() && _files.RestoreBackup())
         {
             RestoredFromBackup = true;
             _logger.Warning($"Save file {FilePath} is missing; restored the last good copy from {BackupPath}.");
         }
         var existed = File.Exists(FilePath);
 
-        if (UnopenableReason() is { } refused)
+        if (_files.UnopenableReason() is { } refused)
         {
             _logger.Error($"Save file {FilePath}: cannot open it ({refused}); it is left as it is and progress is kept in memory for this session.");
             StartReopening(LoadReadOnly());
@@ -493,12 +367,12 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
             failure = e;
         }
 
-        if (failure is not (SqliteException or DamagedSaveException) || IsKeptInPlace(failure))
+        if (failure is not (SqliteException or DamagedSaveException) || SaveFileSet.IsKeptInPlace(failure))
         {
             // The file may well be sound (or the SQLite library itself is missing): leave it in place.
             _logger.Error($"Save file {FilePath}: cannot open it ({failure.Message}); it is left as it is and progress is kept in memory for this session.");
             // A file we tried to make on a full disk is no save; left there it would read as a damaged one.
-            if (!existed) DeleteEmpty(FilePath);
+            if (!existed) SaveFileSet.DeleteEmpty(FilePath);
             // A file someone else holds locked would only make the read wait as long again.
             if (failure is not SqliteException { SqliteErrorCode: 5 or 6 })
             {
@@ -518,13 +392,13 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         var salvaged = failure switch
         {
             DamagedSaveException { Salvage: false } => new(),
-            DamagedSaveException { FileAlone: true } => SalvageFileAlone(),
-            _ => Salvage(),
+            DamagedSaveException { FileAlone: true } => _files.SalvageFileAlone(),
+            _ => _files.Salvage(),
         };
         string movedTo;
         try
         {
-            movedTo = MoveAside();
+            movedTo = _files.MoveAside();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -536,7 +410,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
         // Values read from the damaged file before it failed are not the new file's.
         ClearLoaded();
-        var restored = RestoreBackup();
+        var restored = _files.RestoreBackup();
         SqliteSaveFile file;
         try
         {
@@ -566,21 +440,10 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         return file;
     }
 
-    // SQLite dropped commits behind a damaged -wal frame. What it could read is kept when it holds at least as
-    // much as the backup; either way a copy of the -wal goes aside, for anyone trying to recover the rest.
+    // SQLite dropped commits behind a damaged -wal frame: what still reads is kept unless the backup holds more.
     private bool KeepDespiteLostCommits(SqliteSaveFile opened)
     {
-        var mine = _progress(Entries);
-        var theirs = BackupProgress();
-        var copy = $"{FilePath}.corrupt-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-wal";
-        try { File.Copy(FilePath + CompanionSuffixes[0], copy, overwrite: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { copy = "nowhere: " + e.Message; }
-        if (theirs is { } backup && backup > mine)
-        {
-            _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); the backup holds more progress ({backup} against {mine}), so it is used.");
-            return false;
-        }
-        _logger.Error($"Save file {FilePath}: its -wal is damaged and {opened.LostCommits} commits in it cannot be read (copied to {copy}); what still reads holds at least the backup's progress ({mine} against {theirs?.ToString(CultureInfo.InvariantCulture) ?? "no backup"}), so it is kept.");
+        if (!_files.KeepsDespiteLostCommits(_progress(Entries), opened.LostCommits)) return false;
         Salvaged = true;
         // The backup holds less than what was kept: the next backup replaces it, at close at the latest.
         _changedSinceBackup = true;
@@ -589,23 +452,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
 
     /// <summary>The save was found damaged and what still read in it was kept, with no fuller backup to go back to.</summary>
     public bool Salvaged { get; private set; }
-
-    // What the backup is worth, or null when there is none that reads.
-    private long? BackupProgress()
-    {
-        if (!File.Exists(BackupPath)) return null;
-        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
-        try
-        {
-            using var connection = SqliteSaveFile.ConnectImmutable(BackupPath);
-            SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
-            return _progress(rows);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            return null;
-        }
-    }
 
     private void StartReopening(bool memoryMatchesFile)
     {
@@ -624,7 +470,7 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         }
         catch (Exception e) when (e is SqliteException or DamagedSaveException or IOException or UnauthorizedAccessException)
         {
-            if (!existed) DeleteEmpty(FilePath);
+            if (!existed) SaveFileSet.DeleteEmpty(FilePath);
             return;
         }
         _reopenable = false;
@@ -632,35 +478,6 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         _outage = true;   // the flush below says when they are in
         Flush();
         UpdatePersisting();
-    }
-
-    // A -wal left without its file would be replayed onto the restored copy, which it does not belong to.
-    private bool SetOrphansAside()
-    {
-        try
-        {
-            var stamp = _now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-            foreach (var suffix in CompanionSuffixes)
-            {
-                if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, $"{FilePath}.orphan-{stamp}{suffix}", overwrite: true);
-            }
-            File.Delete(FilePath + SharedMemorySuffix);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
-    }
-
-    private static void DeleteEmpty(string path)
-    {
-        try
-        {
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length == 0) info.Delete();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* harmless; it reads as damage */ }
     }
 
     private SqliteSaveFile OpenAndLoad()
@@ -675,183 +492,11 @@ public sealed class SqliteKeyValueStore : KeyValueStoreBase, IDisposable
         {
             file.Dispose();
             // A row the sound-looking file cannot give is damage all the same.
-            if (IsKeptInPlace(e)) throw;
+            if (SaveFileSet.IsKeptInPlace(e)) throw;
             throw new DamagedSaveException($"reading its values: {e.Message}");
         }
     }
 
-    // The OS refuses the file itself (permissions, or it is not a regular file): nothing about its contents.
-    private string? UnopenableReason()
-    {
-        if (!File.Exists(FilePath)) return null;
-        try
-        {
-            using var probe = new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite | FileShare.Delete);
-            return null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return e.Message;
-        }
-    }
-
-    private static bool IsKeptInPlace(Exception e) =>
-        e is SqliteException sqlite && Array.IndexOf(KeptInPlaceErrors, sqlite.SqliteErrorCode & 0xFF) >= 0;
-
-    // A file we may read but not write still shows this session its progress. Read in place first; where that
-    // is refused (a read-only folder gives SQLite nowhere for its -shm), a copy is read, -wal and all; failing
-    // that, the file alone.
-    private bool LoadReadOnly()
-    {
-        if (ReadLeavingNoTrace(Load)) return true;
-        ClearLoaded();
-        if (ReadCopy(Load)) return true;
-        ClearLoaded();
-        try
-        {
-            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
-            SqliteSaveFile.ReadRows(connection, Load);
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            ClearLoaded();
-            return false;
-        }
-    }
-
-    private bool ReadCopy(Action<string, StoredEntry> found)
-    {
-        var folder = Path.Combine(Path.GetTempPath(), "ChainArena-read-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            Directory.CreateDirectory(folder);
-            var copy = Path.Combine(folder, "save.db");
-            File.Copy(FilePath, copy);
-            if (File.Exists(FilePath + CompanionSuffixes[0])) File.Copy(FilePath + CompanionSuffixes[0], copy + CompanionSuffixes[0]);
-            using var connection = SqliteSaveFile.Connect(copy, SqliteOpenMode.ReadWrite);
-            SqliteSaveFile.ReadRows(connection, found);
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            return false;
-        }
-        finally
-        {
-            try { Directory.Delete(folder, recursive: true); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* a temporary file left behind */ }
-        }
-    }
-
-    // The -wal is another save's, so the values read through it are not this player's: the file alone holds theirs,
-    // as of the last checkpoint. They go on top of the backup only when they are worth at least as much.
-    private List<KeyValuePair<string, StoredEntry>> SalvageFileAlone()
-    {
-        var rows = new Dictionary<string, StoredEntry>(StringComparer.Ordinal);
-        try
-        {
-            using var connection = SqliteSaveFile.ConnectImmutable(FilePath);
-            if (SqliteSaveFile.QuickCheck(connection) is null) SqliteSaveFile.ReadRows(connection, (key, entry) => rows[key] = entry);
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            rows.Clear();
-        }
-        var mine = _progress(rows);
-        if (BackupProgress() is { } theirs && theirs > mine)
-        {
-            _logger.Warning($"Save file {FilePath}: without the other save's -wal it holds less progress than its backup ({mine} against {theirs}); the backup alone is used.");
-            return new();
-        }
-        return rows.ToList();
-    }
-
-    // Every row of the damaged file that still reads, up to the first one that does not.
-    private List<KeyValuePair<string, StoredEntry>> Salvage()
-    {
-        var salvaged = new List<KeyValuePair<string, StoredEntry>>();
-        ReadLeavingNoTrace((key, entry) => salvaged.Add(new(key, entry)));
-        return salvaged;
-    }
-
-    // Reads the rows of a file this store will not use as its save. Reading may leave an empty WAL and an
-    // index beside the file; they are removed again, so that the file stays as it was found.
-    private bool ReadLeavingNoTrace(Action<string, StoredEntry> found)
-    {
-        var read = false;
-        var hadWal = File.Exists(FilePath + CompanionSuffixes[0]);
-        var hadIndex = File.Exists(FilePath + SharedMemorySuffix);
-        try
-        {
-            using var connection = SqliteSaveFile.Connect(FilePath, SqliteOpenMode.ReadOnly);
-            SqliteSaveFile.ReadRows(connection, found);
-            read = true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
-        {
-            // Whatever was read before the failure is kept; the error about the file is already in the log.
-        }
-        try
-        {
-            var wal = new FileInfo(FilePath + CompanionSuffixes[0]);
-            if (!hadWal && wal.Exists && wal.Length == 0) wal.Delete();
-            if (!hadIndex) File.Delete(FilePath + SharedMemorySuffix);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Left beside it: harmless.
-        }
-        return read;
-    }
-
-    private bool RestoreBackup()
-    {
-        if (!File.Exists(BackupPath)) return false;
-        try
-        {
-            // Immutable: a read-only look at a WAL-mode copy would leave its -shm and -wal beside it.
-            using (var connection = SqliteSaveFile.ConnectImmutable(BackupPath))
-            {
-                if (SqliteSaveFile.QuickCheck(connection) is { } problems)
-                {
-                    _logger.Error($"Save file {FilePath}: its backup {BackupPath} is damaged too ({problems}); it is not used.");
-                    return false;
-                }
-            }
-            File.Copy(BackupPath, FilePath, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
-        {
-            _logger.Error($"Save file {FilePath}: its backup {BackupPath} cannot be used ({e.Message}).");
-            return false;
-        }
-    }
-
-    private string MoveAside()
-    {
-        var stem = $"{FilePath}.corrupt-{_now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
-        var target = stem;
-        for (var n = 2; Taken(target); n++) target = $"{stem}-{n}";
-
-        File.Move(FilePath, target);
-        foreach (var suffix in CompanionSuffixes)
-        {
-            if (File.Exists(FilePath + suffix)) File.Move(FilePath + suffix, target + suffix);
-        }
-        // The shared-memory index is rebuilt from the WAL; a stale one is of no use to anyone.
-        if (File.Exists(FilePath + SharedMemorySuffix)) File.Delete(FilePath + SharedMemorySuffix);
-        return target;
-
-        static bool Taken(string path) =>
-            File.Exists(path) || Directory.Exists(path) || CompanionSuffixes.Any(s => File.Exists(path + s));
-    }
-
-    private static void DeleteWithCompanions(string path)
-    {
-        File.Delete(path);
-        foreach (var suffix in CompanionSuffixes) File.Delete(path + suffix);
-        File.Delete(path + SharedMemorySuffix);
-    }
+    // A file we may read but not write still shows this session its progress.
+    private bool LoadReadOnly() => _files.ReadAnyway(Load, ClearLoaded);
 }
