@@ -6,7 +6,7 @@ namespace ChainArena.Game.Chains;
 
 /// <summary>
 /// The chase of a director that sets its opponents on the hero: the fan reaches ten units and the arena is forty
-/// across, so a hunter left to its policy sees the hero in about one decision in a hundred. A hunting opponent turns
+/// across, so a hunter left to its policy has the hero in sight in fewer than one decision in two hundred. A hunting opponent turns
 /// toward the nearest part of the hero itself whenever its last reading shows nothing to dodge close ahead; when
 /// something is, its policy steers as ever. Over the plan's ramp that caution shrinks to nothing: at the end of it
 /// hunters run through walls and chains alike to get at the hero, paying a link for every bump.
@@ -14,8 +14,8 @@ namespace ChainArena.Game.Chains;
 public static class HeroHunt
 {
     /// <summary>
-    /// At the chase's start a hazard this near a ray's start (a unit ahead of the head) leaves the turn to the policy,
-    /// about the tightest turn of the fastest hell head, so it still has room to get round.
+    /// At the chase's start a hazard this near a ray's start (a unit ahead of the head) leaves the turn to the policy:
+    /// three units ahead, more than the fastest hell head needs to turn round (its tightest turn is 1.3 across).
     /// </summary>
     public const float Clearance = 2f;
 
@@ -24,11 +24,13 @@ public static class HeroHunt
     {
         toward = Vector2.Zero;
         if (chain.m_Is_Hero || !ChainDecisions.SeesHeroAsTarget(chain.m_BrainLevel)) return false;
-        var plan = PassManager.Instance.Plan;
-        if (!plan.Chases) return false;
         var match = MatchState.Instance;
         if (!match.IsRunning || match.Hero is not { } hero || !hero.Owner.ActiveInHierarchy) return false;
         if (match.StartedAt is not { } started) return false;
+        // A world of chains without a director (training, a test's arena) has no chase, and makes no director.
+        if (!PassManager.HasInstance) return false;
+        var plan = PassManager.Instance.Plan;
+        if (!plan.Chases) return false;
         var chasing = (float)(chain.World.Time.Time - started) - plan.ChaseAfter;
         if (chasing < 0f || nearestHazard < Caution(chasing, plan.ChaseRamp)) return false;
         var head = chain.transform.Position.ToPlane();
