@@ -6,7 +6,8 @@ namespace ChainArena.Bench;
 /// <c>frame-allocations [frames]</c>: bytes the real game's frame allocates, counted around every frame of a
 /// top-level match from its first frame on (10,000 frames unless told otherwise). Prints the total, how many
 /// frames allocated anything and the largest; exits 1 when any frame allocated. <c>frame-allocations [frames] round</c>
-/// counts a competitive round instead, from its start through its end at 3:00 and the results.
+/// counts a competitive round instead, from its start through its end at 3:00 and the results; <c>hell</c> counts hell
+/// survival, its chase included (the hero invincible).
 /// </summary>
 internal static class FrameAllocations
 {
@@ -17,7 +18,8 @@ internal static class FrameAllocations
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : DefaultFrames;
         var round = args.Length > 1 && args[1] == "round";
-        var match = new ScreenedMatch(seed: 1, round);
+        var hell = args.Length > 1 && args[1] == "hell";
+        var match = new ScreenedMatch(seed: 1, round, hell);
         var world = match.World;
         long total = 0, largest = 0;
         int allocating = 0, firstAt = -1;
@@ -32,7 +34,7 @@ internal static class FrameAllocations
             allocating++;
             if (firstAt < 0) firstAt = i;
         }
-        Console.WriteLine($"{frames} frames of {(round ? "a competitive round" : "a top-level match")} from its start: {total} B allocated in {allocating} frames " +
+        Console.WriteLine($"{frames} frames of {(round ? "a competitive round" : hell ? "hell survival" : "a top-level match")} from its start: {total} B allocated in {allocating} frames " +
             $"(largest {largest} B{(firstAt >= 0 ? $", first at frame {firstAt}" : "")}), {Opponents(world)} opponents on the map at the end");
         return allocating == 0 ? 0 : 1;
     }

@@ -16,6 +16,12 @@ public sealed class ChainDecisions
 
     private readonly Player _chain;
 
+    /// <summary>
+    /// From the last reading: the nearest thing ahead that would hurt this chain, the hero's own chain not counted
+    /// (a hunter means to hit it); infinity when there is none.
+    /// </summary>
+    public float NearestHazard { get; private set; } = float.PositiveInfinity;
+
     public ChainDecisions(Player chain) => _chain = chain;
 
     /// <summary>Two values per ray (distance, then what it means to this chain), then a closing -1.</summary>
@@ -25,6 +31,7 @@ public sealed class ChainDecisions
         chain.my_Ray_Sensor ??= chain.GetComponent<MyRaySensorComponent2D>();
         if (chain.my_Ray_Sensor is null) return;
         chain.hit2Ds = chain.my_Ray_Sensor.Get_Sensor_Ray();
+        NearestHazard = float.PositiveInfinity;
         foreach (var hit in chain.hit2Ds) ObserveRay(sensor, hit);
         sensor.Add(-1);
     }
@@ -38,10 +45,11 @@ public sealed class ChainDecisions
             return;
         }
         // Links come first whatever their tag: own links, other chains' links and flying bullets all hurt.
-        if (obj.GetComponent<Node>() is not null)
+        if (obj.GetComponent<Node>() is { } node)
         {
             sensor.Add(hit.Distance);
             sensor.Add(-1);
+            if (node.m_player is not { m_Is_Hero: true }) Hazard(hit.Distance);
             return;
         }
         switch (obj.Tag)
@@ -53,10 +61,13 @@ public sealed class ChainDecisions
             case Game_Tag.Obstacle:
                 sensor.Add(hit.Distance);
                 sensor.Add(-1);
+                Hazard(hit.Distance);
                 break;
             case Game_Tag.Player:
                 sensor.Add(hit.Distance);
-                sensor.Add(Hunts(obj.GetComponent<Player>()) ? 1 : -1);
+                var other = obj.GetComponent<Player>();
+                sensor.Add(Hunts(other) ? 1 : -1);
+                if (other is not { m_Is_Hero: true }) Hazard(hit.Distance);
                 break;
             case Game_Tag.Bullet:
                 Debug.LogWarning("检测到子弹");
@@ -65,6 +76,8 @@ public sealed class ChainDecisions
                 break;
         }
     }
+
+    private void Hazard(float distance) => NearestHazard = MathF.Min(NearestHazard, distance);
 
     /// <summary>How food reads to this chain; none for strength levels that were never taught about food.</summary>
     private int? FoodValue()

@@ -26,6 +26,7 @@ public sealed class ChainSteering
         if (chain.m_Is_Hero) SteerHero(a);
         else if (HeroRoom.MustGiveWay(HeadPosition, PlaneVectors.ToPlane(transform.Up), out var clockwise))
             transform.Rotation += clockwise ? -a : a;
+        else if (HeroHunt.Chases(chain, chain.NearestHazard, out var toward)) TurnToward(toward, a);
         else if (chain.m_move_value == 2) transform.Rotation += a;
         else if (chain.m_move_value == 1) transform.Rotation -= a;
 

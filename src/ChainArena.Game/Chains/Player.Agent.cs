@@ -36,6 +36,9 @@ public partial class Player
     /// <summary>End of the policy's episode, reported with the collision penalty.</summary>
     internal void ReportEpisodeEnd() => EndEpisode();
 
+    /// <summary>The nearest hazard of the last reading, the hero's chain not counted (see <see cref="HeroHunt"/>).</summary>
+    public float NearestHazard => _decisions.NearestHazard;
+
     protected override void Observe(ObservationBuffer sensor) => _decisions.Observe(sensor);
 
     protected override void Act(ActionBuffers actions) => _decisions.Act(actions);

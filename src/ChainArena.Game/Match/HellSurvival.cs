@@ -5,19 +5,16 @@ using ChainArena.Game.Services;
 namespace ChainArena.Game.Matches;
 
 /// <summary>
-/// Hell mode's rules: the director at its top level from the start, every opponent hunting the hero (strengths 3
-/// and 4) and faster, no countdown, one life with one revival by advert. It scores as level mode, pays double,
-/// and the time survived is the mode's record.
+/// Hell mode's rules: the director at its top level from the start with its whole crowd, every opponent hunting the
+/// hero (strengths 3 and 4), faster, and after the first seconds chasing it wherever it is; no countdown, one life
+/// with one revival by advert. It scores as level mode, pays double, and the time survived is the mode's record.
 /// </summary>
 public sealed class HellSurvival : LevelRules, IMatchRules, IModeStage
 {
     public const int MinStrength = 3;
     public const int MaxStrength = 4;
 
-    /// <summary>
-    /// How much faster hell's opponents move and turn than the top level's: tuned with <see cref="Opponents"/> so
-    /// that a newcomer who does not steer lives a median of 30 to 60 s (44.7 s over 100 seeds, see the README).
-    /// </summary>
+    /// <summary>How much faster hell's opponents move and turn than the top level's.</summary>
     public const float SpeedFactor = 1.4f;
 
     public const int GoldFactor = 2;
@@ -39,13 +36,22 @@ public sealed class HellSurvival : LevelRules, IMatchRules, IModeStage
     public event Action<float>? SurvivalChanged;
 
     /// <summary>
-    /// Opponents at once: fewer than the top level's crowd. Every one of them hunts and is faster, and with the whole
-    /// crowd a newcomer lived a median of 17 s even at the top level's own speed, so no factor above 1 could do.
+    /// Seconds before the chase: the opening's give-way and then time to find one's feet (an idle hero has run from
+    /// the centre into a wall or a corner by then). Before it hell's opponents only hunt what their fan sees.
     /// </summary>
-    public const int Opponents = 8;
+    public const float ChaseAfter = 12f;
 
-    public static DirectorPlan Plan =>
-        new(Data_Manager.Instance.Get_Max_Pass_Lvel, true, MinStrength, MaxStrength, SpeedFactor, true, Opponents);
+    /// <summary>
+    /// Seconds over which the chasers go from dodging what they meet to running through it. Tuned with
+    /// <see cref="ChaseAfter"/> so that a newcomer who does not steer lives a median of 30 to 60 s (see the README).
+    /// </summary>
+    public const float ChaseRamp = 30f;
+
+    public static DirectorPlan Plan => PlanAt(Data_Manager.Instance.Get_Max_Pass_Lvel);
+
+    /// <summary>Hell's director held at <paramref name="level"/>: the top level in play, another one to compare with level mode there.</summary>
+    public static DirectorPlan PlanAt(int level) =>
+        new(level, true, MinStrength, MaxStrength, SpeedFactor, true, DirectorPlan.LevelsCount, ChaseAfter, ChaseRamp);
 
     public void BeforeArena()
     {

@@ -43,8 +43,11 @@ public static class SceneSettings
     public const int WarmUpSpareLinks = 4;
     /// <summary>Food beyond the top level's cap: eaten food shrinks out for a moment while new food appears.</summary>
     public const int WarmUpSpareFood = 12;
-    /// <summary>Death bursts at once (each lasts a second): a crowd dying together in a cascade.</summary>
-    public const int WarmUpBursts = 40;
+    /// <summary>
+    /// Death bursts at once (each lasts a second, and every lost first link makes one too): a crowd dying together in
+    /// a cascade, or hell's chasers, bold at last, crashing through walls and each other (about 90 at once were seen).
+    /// </summary>
+    public const int WarmUpBursts = 100;
     /// <summary>Chains breaking apart within one link burst's half second, each bursting every link it had.</summary>
     public const int WarmUpBreakingChains = 4;
     /// <summary>World units around the largest arena that its edges and pieces can reach.</summary>

@@ -88,6 +88,26 @@ public class ObservationTests
     }
 
     [Fact]
+    public void The_nearest_hazard_a_reading_finds_leaves_out_the_heros_chain_which_a_hunter_means_to_hit()
+    {
+        var s = new AgentStage(brain: 4);
+        var hero = s.Match.Hero([0, 1], s.OnRay(4));
+        s.Settle();
+        s.Observe();
+        Assert.Equal(float.PositiveInfinity, s.Chain.NearestHazard);
+        Assert.Contains(hero.m_node_list, n => n is not null);
+
+        // Walls, other chains' heads and any other link are hazards; the nearest counts.
+        s.Obstacle(s.OnRay(Middle));
+        s.Opponent([0], s.OnRay(14, 4f), brain: 0);
+        s.Loose_Link(s.OnRay(16, 3f));
+        s.Settle();
+        s.Observe();
+        Assert.Equal(Reach(SceneSettings.LinkColliderRadius, 3f), s.Chain.NearestHazard, 3);
+        s.Match.AssertNoExceptions();
+    }
+
+    [Fact]
     public void The_hero_reads_food_as_desirable_and_other_heads_as_hostile()
     {
         var s = new AgentStage(hero: true);

@@ -1,3 +1,5 @@
+using System.Numerics;
+using ChainArena.Engine.Mathematics;
 using ChainArena.Game.Chains;
 using ChainArena.Game.Core;
 using ChainArena.Game.Matches;
@@ -57,13 +59,15 @@ public class HellModeTests
         Assert.Equal(top, PassManager.Instance.m_Cur_Pass_Level);
         // An idle hero runs on into a wall; this one is kept in play, so the clock and the crowd can be read.
         GameManager.Instance.Hero!.GetSet_InvincibleTime = 1e6f;
-        Assert.True(s.Host.RunUntil(() => Opponents().Count(p => p.Owner.ActiveInHierarchy) >= HellSurvival.Opponents, 10f),
-            "the opponents never arrived");
+        // The top level's whole crowd.
+        var crowd = PassManager.Instance.m_aiPlayerCount;
+        Assert.Equal(Game_Configuration.PassAiMaxPlayerCount[top], crowd);
+        Assert.True(s.Host.RunUntil(() => MapManager.Instance.Get_AiPlayer_Count >= crowd, 20f), "the opponents never arrived");
         s.Host.Run(5f);
         Assert.True(GameManager.Instance.GetSet_GameState, "the hero died in five seconds");
 
         var opponents = Opponents().Where(p => p.Owner.ActiveInHierarchy).ToList();
-        Assert.InRange(opponents.Count, 1, HellSurvival.Opponents);
+        Assert.InRange(opponents.Count, 1, crowd);
         Assert.All(opponents, p => Assert.InRange(p.m_BrainLevel, HellSurvival.MinStrength, HellSurvival.MaxStrength));
         // Each speed is the top level's draw times the factor: within the level's range, scaled.
         var range = Game_Configuration.AiMoveSpeed[top];
@@ -75,6 +79,52 @@ public class HellModeTests
         Assert.True(survived > 5f);
         Assert.Equal(Match.Instance.Played, survived, 3);
         Assert.Equal(NumberTexts.ClockOf((int)survived), s.Game.m_HellMode.ClockText.Text);
+    }
+
+    [Fact]
+    public void Hell_opponents_chase_the_hero_after_the_grace_and_grow_bolder_over_the_ramp_while_level_mode_ones_never_do()
+    {
+        var s = new PanelStage();
+        s.Data.KeepLevelReached(GameMode.HellUnlockLevel);
+        s.Main.On_Start_Game_CallBack(GameMode.Hell);
+        var hero = GameManager.Instance.Hero!;
+        hero.GetSet_InvincibleTime = 1e6f;
+        Assert.True(s.Host.RunUntil(() => Opponents().Any(p => p.Owner.ActiveInHierarchy), 10f), "no opponent arrived");
+        var hunter = Opponents().First(p => p.Owner.ActiveInHierarchy);
+        var state = MatchState.Instance;
+        var now = s.World.Time.Time;
+        void SecondsIn(float t) => state.StartedAt = now - t;
+
+        // (seconds into the match, nearest hazard in the fan, chases)
+        (float At, float Hazard, bool Chases)[] cases =
+        [
+            (HellSurvival.ChaseAfter - 0.5f, float.PositiveInfinity, false),
+            (HellSurvival.ChaseAfter + 0.5f, float.PositiveInfinity, true),
+            // Early in the ramp a wall a unit ahead is still dodged; at its end the chaser runs through it.
+            (HellSurvival.ChaseAfter + 0.5f, 1f, false),
+            (HellSurvival.ChaseAfter + HellSurvival.ChaseRamp, 0.05f, true),
+        ];
+        foreach (var c in cases)
+        {
+            SecondsIn(c.At);
+            Assert.True(HeroHunt.Chases(hunter, c.Hazard, out var toward) == c.Chases, $"{c}");
+            if (c.Chases) Assert.True(Vector2.Dot(toward, hero.transform.Position.ToPlane() - hunter.transform.Position.ToPlane()) > 0f, $"{c} points away");
+        }
+
+        // It really turns: faced straight away from the hero, each frame brings its heading round toward it.
+        SecondsIn(HellSurvival.ChaseAfter + HellSurvival.ChaseRamp);
+        var hunterHead = hunter.transform.Position.ToPlane();
+        var away = hunterHead - hero.transform.Position.ToPlane();
+        hunter.transform.Up = PlaneVectors.ToScene(Vector2.Normalize(away) + new Vector2(0.05f, 0f));
+        var before = ChainSteering.UnsignedAngle(hunter.transform.Up.ToPlane(), -away);
+        s.Host.Run(0.2f);
+        var after = ChainSteering.UnsignedAngle(hunter.transform.Up.ToPlane(), hero.transform.Position.ToPlane() - hunter.transform.Position.ToPlane());
+        Assert.True(after < before - 45f, $"turned from {before:0}° off to {after:0}° off");
+
+        // The same opponent under level mode's director never chases, however late.
+        PassManager.Instance.Plan = DirectorPlan.LevelMode;
+        Assert.True(ChainDecisions.SeesHeroAsTarget(hunter.m_BrainLevel));
+        Assert.False(HeroHunt.Chases(hunter, float.PositiveInfinity, out _));
     }
 
     [Fact]
