@@ -29,9 +29,6 @@ public class AimOverlay : Behaviour
     public const int GlowCount = 12;
     public const float GlowScale = 1.5f;
 
-    /// <summary>How near a link's centre the path passes to count as struck: a link's and a bullet's radius.</summary>
-    public const float HitRadius = 0.5f;
-
     private static readonly Color StruckGlow = Color.White.WithAlpha(0.55f);
     private static readonly Color RunGlow = ArtPalette.Gold.WithAlpha(0.7f);
 
@@ -96,7 +93,7 @@ public class AimOverlay : Behaviour
         if (hero is null) _countedHero = null;
 
         Showing = hero is not null && hero.Owner.ActiveInHierarchy && Wanted
-            && _prediction.Update(hero, MapManager.Instance.m_player_list, HitRadius);
+            && _prediction.Update(hero, MapManager.Instance.m_player_list);
         var dotsShown = 0;
         var glowsShown = 0;
         if (Showing)
