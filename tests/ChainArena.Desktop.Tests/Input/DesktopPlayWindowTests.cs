@@ -319,8 +319,17 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
             foreach (var s in ReachState(p, "match")) yield return s;
             var aim = Ui.m_Game_Panel!.AimHelp!;
             foreach (var s in p.WaitUntil(() => aim.Showing, 5f, "the aim line")) yield return s;
-            // Wait for a moment when the line meets a chain, for the picture; the line alone will do.
-            for (var i = 0; i < 90 && aim.Prediction.Struck is null; i++) yield return true;
+            Assert.True(aim.Line.Enabled);
+            var hero = GameManager.Instance.Hero!;
+            Assert.Equal(Game.Art.Skins.FoodColour((int)hero.m_CurBullet_ElementType).WithAlpha(AimOverlay.LineAlpha), aim.Line.Color);
+            // For the picture, the hero is turned toward the nearest link of its colour until the line shows a run
+            // (a few seconds at most; a line meeting a chain, or the line alone, will do).
+            for (var i = 0; i < 360 && !aim.Prediction.RemovesRun; i++)
+            {
+                TurnTowardLoadedColour(hero);
+                yield return true;
+            }
+            if (aim.Prediction.Struck is not null) Assert.True(aim.RingsShown > 0);
             p.Screenshot("issue20-aim-line");
             yield return true;
             Assert.Equal(1, p.Host.World!.Platform.Settings.AimHelpMatches);
@@ -334,5 +343,30 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
         var (player, _) = Run(data.Path, Script, outcome);
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
+    }
+
+    // The nearest link of the loaded colour on another chain, and the hero's heading set toward it.
+    private static void TurnTowardLoadedColour(Game.Chains.Player hero)
+    {
+        var head = new System.Numerics.Vector2(hero.transform.Position.X, hero.transform.Position.Y);
+        var best = float.MaxValue;
+        System.Numerics.Vector2? aim = null;
+        foreach (var chain in Game.Arena.MapManager.Instance.m_player_list)
+        {
+            if (chain == hero || !chain.Owner.ActiveInHierarchy || chain.m_invincibleTime > 0f) continue;
+            foreach (var link in chain.m_node_list)
+            {
+                if (link is null || link.GetSet_Element_Type != hero.m_CurBullet_ElementType) continue;
+                var at = new System.Numerics.Vector2(link.transform.Position.X, link.transform.Position.Y);
+                if (System.Numerics.Vector2.Distance(at, head) < best)
+                {
+                    best = System.Numerics.Vector2.Distance(at, head);
+                    aim = at;
+                }
+            }
+        }
+        if (aim is not { } a) return;
+        var d = a - head;
+        hero.transform.Rotation = MathF.Atan2(-d.X, d.Y) * (180f / MathF.PI);
     }
 }

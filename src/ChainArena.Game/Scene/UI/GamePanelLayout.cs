@@ -73,7 +73,7 @@ public static class GamePanelLayout
         fade.Watch(joystick.Owner, attack.Owner, invincible.Owner);
         panel.TouchFade = fade;
         // Under the links, so the line never hides what it points at.
-        panel.AimHelp = AimOverlay.Build(root.World, SceneSettings.LinkSortingOrder - 2, SceneSettings.LinkSortingOrder - 1);
+        panel.AimHelp = AimOverlay.Build(root.World, SceneSettings.LinkSortingOrder - 2, SceneSettings.LinkSortingOrder + 1);
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;
