@@ -22,6 +22,8 @@ public static class ArenaScene
 
         BuildMap(world);
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
+        // Under the links, so the band reads as left behind the tail.
+        Chains.BoostStreak.Build(world, SceneSettings.LinkSortingOrder - 3);
 
         var follow = cameraObject.AddComponent<CameraController2D>();
         follow.ShakeAmplitude = SceneSettings.CameraShakeAmplitude;
