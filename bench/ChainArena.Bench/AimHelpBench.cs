@@ -10,7 +10,7 @@ using ChainArena.Game.Screens;
 namespace ChainArena.Bench;
 
 /// <summary>
-/// "aim-help [matches] [seconds]": does the aim help make shots count? Real top-level matches with the screens and a
+/// "aim-help [matches] [seconds] [guess angle]": does the aim help make shots count? Real top-level matches with the screens and a
 /// mortal scripted hero, each seed played once per way of firing. Every hero steers alike, as a player without the
 /// help would: toward the nearest link of the loaded colour, wandering (and keeping off the edges) when none is near.
 /// Only the moment of firing differs:
@@ -30,8 +30,8 @@ internal static class AimHelpBench
     /// <summary>Links farther than this many ranges are not worth steering for.</summary>
     private const float SteerReach = 3f;
 
-    /// <summary>"Roughly ahead": the target lies within this angle of the heading.</summary>
-    private const float GuessAngle = 15f;
+    /// <summary>"Roughly ahead": the target lies within this angle of the heading (the third argument changes it).</summary>
+    private static float _guessAngle = 15f;
 
     private enum Firing
     {
@@ -46,6 +46,7 @@ internal static class AimHelpBench
     {
         var matches = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 20;
         var seconds = args.Length > 1 ? float.Parse(args[1], CultureInfo.InvariantCulture) : 60f;
+        if (args.Length > 2) _guessAngle = float.Parse(args[2], CultureInfo.InvariantCulture);
         var ways = new[] { Firing.Blind, Firing.Guess, Firing.Help };
         var results = new Outcome[ways.Length, matches];
         for (var seed = 1; seed <= matches; seed++)
@@ -54,7 +55,7 @@ internal static class AimHelpBench
             Console.Error.WriteLine($"seed {seed}: " + string.Join(", ", Enumerable.Range(0, ways.Length).Select(w => $"{ways[w]} {results[w, seed - 1]}")));
         }
 
-        Console.WriteLine($"{matches} matches of {seconds:0} s each way");
+        Console.WriteLine($"{matches} matches of {seconds:0} s each way; the guess fires within {_guessAngle:0}° of its target");
         Console.WriteLine("| hero fires | eliminations per match | of them by shots | shots per match | eliminations by shots per shot |");
         Console.WriteLine("| --- | --- | --- | --- | --- |");
         for (var w = 0; w < ways.Length; w++)
@@ -182,6 +183,6 @@ internal static class AimHelpBench
         var from = hero.m_node_list.Count > 0 && hero.m_node_list[0] is { } first ? first.transform.Position.ToPlane() : hero.transform.Position.ToPlane();
         var d = target - from;
         return d.Length() <= hero.m_Bullet_Distance
-            && MathF.Abs(AngleBetween(HeadingTo(d), hero.transform.Rotation)) <= GuessAngle;
+            && MathF.Abs(AngleBetween(HeadingTo(d), hero.transform.Rotation)) <= _guessAngle;
     }
 }

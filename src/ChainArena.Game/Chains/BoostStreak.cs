@@ -2,7 +2,6 @@ using System.Numerics;
 using ChainArena.Engine.Mathematics;
 using ChainArena.Engine.Rendering;
 using ChainArena.Engine.Scenes;
-using ChainArena.Game.Art;
 using ChainArena.Game.Core;
 
 namespace ChainArena.Game.Chains;
@@ -38,11 +37,11 @@ public sealed class BoostStreak : Behaviour
     /// <summary>Pieces of the band drawn this frame.</summary>
     public int PiecesShown { get; private set; }
 
-    public static BoostStreak Build(World world, int order)
+    /// <param name="white">A plain white sprite, stretched into each piece of the band.</param>
+    public static BoostStreak Build(World world, int order, Sprite white)
     {
         var root = new SceneObject(world, nameof(BoostStreak));
         var streak = root.AddComponent<BoostStreak>();
-        var white = ArtCatalogue.Shared.White;
         for (var i = 0; i < PointCount; i++)
         {
             var r = new SceneObject(world, "Piece" + i, root).AddComponent<SpriteRenderer>();
