@@ -69,6 +69,8 @@ internal static class AimHelpBench
             }
             Console.WriteLine($"| {ways[w]} | {all / matches:0.00} | {shot / matches:0.00} | {shots / matches:0.0} | {(shots > 0 ? shot / shots : 0):0.000} |");
         }
+        if (_predictions > 0)
+            Console.WriteLine($"the aim prediction: {PredictionClock.Elapsed.TotalMicroseconds / _predictions:0.0} µs a frame on average over {_predictions} loaded frames");
         Difference("eliminations", matches, m => results[2, m].Eliminations - results[1, m].Eliminations);
         Difference("eliminations by shots", matches, m => results[2, m].FromShots - results[1, m].FromShots);
         return 0;
@@ -163,7 +165,7 @@ internal static class AimHelpBench
                 {
                     Firing.Blind => true,
                     Firing.Guess => target is { } g && Guessed(hero, g),
-                    _ => prediction.Update(hero, MapManager.Instance.m_player_list) && prediction.RemovesRun,
+                    _ => Timed(prediction, hero) && prediction.RemovesRun,
                 };
                 if (fire)
                 {
@@ -175,6 +177,18 @@ internal static class AimHelpBench
         }
         Match.Instance.LinksEliminated -= counted;
         return new Outcome(Match.Instance.Eliminations, fromShots, shots, world.Time.Time - started);
+    }
+
+    private static readonly System.Diagnostics.Stopwatch PredictionClock = new();
+    private static long _predictions;
+
+    private static bool Timed(AimPrediction prediction, Player hero)
+    {
+        PredictionClock.Start();
+        var shows = prediction.Update(hero, MapManager.Instance.m_player_list);
+        PredictionClock.Stop();
+        _predictions++;
+        return shows;
     }
 
     // Within range of the first link, where the range is counted from, and within a small angle of the heading.

@@ -91,7 +91,11 @@ public sealed class AimPrediction
             var speed = chain.m_Receiving_Control ? chain.GetSet_Move_Speed : 0f;
             var head = chain.transform.Position.ToPlane();
             var headUp = chain.transform.Up.ToPlane().UnitOrZero();
-            var step = FirstMeeting(from, end, head, headUp * speed, Squared(bulletRadius + WorldRadius(chain)), bestStep);
+            // Nothing can go farther than this during the flight, so a body farther than it from the path is skipped.
+            var travel = speed * Node.BulletFlightTime;
+            var headReach = bulletRadius + WorldRadius(chain);
+            var step = OffPath(from, end, head, travel + headReach) ? int.MaxValue
+                : FirstMeeting(from, end, head, headUp * speed, Squared(headReach), bestStep);
             if (step < bestStep)
             {
                 bestStep = step;
@@ -102,7 +106,9 @@ public sealed class AimPrediction
             for (var i = 0; i < links.Count; i++)
             {
                 if (links[i] is not { } link || link.IsDestroyed) continue;
-                step = FirstMeeting(from, end, links, i, head, headUp, speed, Squared(bulletRadius + WorldRadius(link)), bestStep);
+                var reach = bulletRadius + WorldRadius(link);
+                if (OffPath(from, end, link.transform.Position.ToPlane(), travel + reach)) continue;
+                step = FirstMeeting(from, end, links, i, head, headUp, speed, Squared(reach), bestStep);
                 if (step >= bestStep) continue;
                 bestStep = step;
                 Struck = chain;
@@ -121,6 +127,15 @@ public sealed class AimPrediction
     }
 
     private static float Squared(float x) => x * x;
+
+    // Whether `point` lies farther than `reach` from the segment between `a` and `b`.
+    private static bool OffPath(Vector2 a, Vector2 b, Vector2 point, float reach)
+    {
+        var ab = b - a;
+        var lengthSquared = ab.LengthSquared();
+        var along = lengthSquared > 0f ? Math.Clamp(Vector2.Dot(point - a, ab) / lengthSquared, 0f, 1f) : 0f;
+        return Vector2.DistanceSquared(a + ab * along, point) > reach * reach;
+    }
 
     // A body's collider radius in the arena, scaled as the physics scales it.
     private static float WorldRadius(Component body)
