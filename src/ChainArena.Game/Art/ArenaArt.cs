@@ -127,6 +127,14 @@ public static class ArenaArt
         return c.ToSprite("shadow");
     }
 
+    /// <summary>A white ring just outside a link, tinted where drawn: the aim help's outline of what a shot would strike.</summary>
+    public static Sprite AimRing()
+    {
+        var c = new PixelCanvas(ArtMetrics.LinkSize + 8, ArtMetrics.LinkSize + 8);
+        c.Fill(new Ring(c.CentreX, c.CentreY, ArtMetrics.LinkRadius + 5f, 4f), Color.White, 1.5f);
+        return c.ToSprite("aim_ring");
+    }
+
     /// <summary>A floor tile that repeats seamlessly: two-tone cells one world unit wide, thin grid lines, a little grain.</summary>
     public static Sprite FloorTile()
     {

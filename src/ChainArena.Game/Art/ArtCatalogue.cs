@@ -56,6 +56,7 @@ public sealed class ArtCatalogue
         {
             SpawnMarker = ArenaArt.SpawnMarker();
             Shadow = ArenaArt.Shadow();
+            AimRing = ArenaArt.AimRing();
             FloorTile = ArenaArt.FloorTile();
             ArenaBorder = ArenaArt.ArenaBorder();
             InvinciblePickup = ArenaArt.InvinciblePickup();
@@ -141,7 +142,7 @@ public sealed class ArtCatalogue
                      IconMusicOn, IconMusicOff, IconSoundOn, IconSoundOff, IconVibrationOn, IconVibrationOff,
                      Panel, PanelDark, Card, CardSelected, ButtonGreen, ButtonBlue, ButtonOrange, ButtonRed, ButtonPurple,
                      ButtonGrey, RoundButtonRed, RoundButtonBlue, RoundButtonOrange, JoystickBase, JoystickKnob, BarBack,
-                     BarFillTime, BarFillEnergy, BarFillGold, ToggleOn, ToggleOff, Badge, White])
+                     BarFillTime, BarFillEnergy, BarFillGold, ToggleOn, ToggleOff, Badge, White, AimRing])
             Add(sprite);
 
         for (int i = 0; i < effects.Length; i++) _sounds.Add(effectNames[i], effects[i]);
@@ -172,6 +173,7 @@ public sealed class ArtCatalogue
     public Sprite Burst => BurstFrames[1];
     public Sprite SpawnMarker { get; private set; } = null!;
     public Sprite Shadow { get; private set; } = null!;
+    public Sprite AimRing { get; private set; } = null!;
     /// <summary>Repeats seamlessly; two world units a side.</summary>
     public Sprite FloorTile { get; private set; } = null!;
     /// <summary>Nine-sliced rail for the arena edges.</summary>

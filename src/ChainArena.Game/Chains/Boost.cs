@@ -13,6 +13,9 @@ public sealed class Boost
     private float _boosted;
     private bool _on;
 
+    /// <summary>Boost is on this frame: the player holds it and the chain can pay.</summary>
+    public bool Active => _on;
+
     /// <summary>Links paid so far this life.</summary>
     public int LinksPaid { get; private set; }
 

@@ -23,6 +23,9 @@ public partial class Node
     /// <summary>Length of a bullet's flight to the end of its range.</summary>
     public const float BulletFlightTime = 1f;
 
+    /// <summary>How the flight eases: fast out of the head, slowing toward the end of the range.</summary>
+    public const Ease BulletFlightEase = Ease.OutQuad;
+
     /// <summary>A link's full size (flat on the arena).</summary>
     public static readonly Vector3 LinkFullScale = new(1f, 1f, 0f);
 
@@ -58,7 +61,7 @@ public partial class Node
         // Stopping the grow-in keeps a fired link from growing its chain's next link.
         World.Tweens.Kill(transform);
         transform.TweenScale(LinkFullScale, BulletGrowTime);
-        transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).OnComplete(_attackComplete);
+        transform.TweenMove(PlaneVectors.ToScene(target), BulletFlightTime).SetEase(BulletFlightEase).OnComplete(_attackComplete);
         if (LinkRenderer is { } r) r.Material = ResManager.Instance.GetDefault;
     }
 

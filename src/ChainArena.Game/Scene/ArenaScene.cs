@@ -23,6 +23,8 @@ public static class ArenaScene
 
         BuildMap(world);
         new SceneObject(world, nameof(PassManager)).AddComponent<PassManager>();
+        // Under the links, so the band reads as left behind the tail.
+        Chains.BoostStreak.Build(world, SceneSettings.LinkSortingOrder - 3, Art.ArtCatalogue.Shared.White);
 
         var follow = cameraObject.AddComponent<CameraController2D>();
         follow.ShakeAmplitude = SceneSettings.CameraShakeAmplitude;

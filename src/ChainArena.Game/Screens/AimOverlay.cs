@@ -11,32 +11,29 @@ using ChainArena.Game.Matches;
 namespace ChainArena.Game.Screens;
 
 /// <summary>
-/// The aim help over the arena: a faint dotted line of the loaded link along the hero's heading up to where the
-/// shot would stop, and a glow behind the link it would strike and the run it would remove. On by default for a
-/// player's first matches, then as the settings say. Everything is built once and only moved, so it costs the
-/// frame no allocation.
+/// The aim help over the arena: a faint line in the loaded link's colour along the hero's heading, from the marker
+/// to where the shot would stop (the end of its range, or where it meets a body), and rings around what it would
+/// strike: gold around every link that would vanish, white around a link that would only take the bullet in, grey
+/// where the bullet would die. On by default for a player's first matches, then as the settings say. Everything is
+/// built once and only moved, so it costs the frame no allocation.
 /// </summary>
 public class AimOverlay : Behaviour
 {
-    /// <summary>Dots of the line at most; the line's dots are this far apart, so a long range shows fewer per unit.</summary>
-    public const int DotCount = 16;
-    public const float DotSpacing = 0.6f;
-    public const float DotScale = 0.35f;
-    public const float DotAlpha = 0.45f;
+    /// <summary>The line's width in arena units, and how strongly it shows.</summary>
+    public const float LineWidth = 0.09f;
+    public const float LineAlpha = 0.4f;
 
-    /// <summary>Glows at most: a longer run shows its first links.</summary>
-    public const int GlowCount = 12;
-    public const float GlowScale = 1.5f;
+    /// <summary>Rings at most: a longer stretch shows its first links.</summary>
+    public const int RingCount = 16;
+    public const float RingScale = 1.1f;
 
-    /// <summary>How near a link's centre the path passes to count as struck: a link's and a bullet's radius.</summary>
-    public const float HitRadius = 0.5f;
-
-    private static readonly Color StruckGlow = Color.White.WithAlpha(0.55f);
-    private static readonly Color RunGlow = ArtPalette.Gold.WithAlpha(0.7f);
+    private static readonly Color StruckRing = Color.White.WithAlpha(0.8f);
+    private static readonly Color RunRing = ArtPalette.Gold.WithAlpha(0.95f);
+    private static readonly Color BlockedRing = ArtPalette.SteelDark.WithAlpha(0.7f);
 
     private readonly AimPrediction _prediction = new();
-    private readonly SpriteRenderer[] _dots = new SpriteRenderer[DotCount];
-    private readonly SpriteRenderer[] _glows = new SpriteRenderer[GlowCount];
+    private readonly SpriteRenderer[] _rings = new SpriteRenderer[RingCount];
+    private SpriteRenderer _line = null!;
     private Player? _countedHero;
 
     public AimPrediction Prediction => _prediction;
@@ -44,25 +41,27 @@ public class AimOverlay : Behaviour
     /// <summary>The help shows this frame.</summary>
     public bool Showing { get; private set; }
 
-    public static AimOverlay Build(World world, int dotOrder, int glowOrder)
+    /// <summary>The line, for whoever checks what is drawn.</summary>
+    public SpriteRenderer Line => _line;
+
+    /// <summary>Rings shown this frame.</summary>
+    public int RingsShown { get; private set; }
+
+    public static AimOverlay Build(World world, int lineOrder, int ringOrder)
     {
         var root = new SceneObject(world, nameof(AimOverlay));
         var overlay = root.AddComponent<AimOverlay>();
-        for (var i = 0; i < DotCount; i++) overlay._dots[i] = Piece(world, root, "Dot" + i, dotOrder);
-        var glow = ArtCatalogue.Shared.Shadow;
-        for (var i = 0; i < GlowCount; i++)
-        {
-            var g = Piece(world, root, "Glow" + i, glowOrder);
-            g.Sprite = glow;
-            overlay._glows[i] = g;
-        }
+        var art = ArtCatalogue.Shared;
+        overlay._line = Piece(world, root, "Line", lineOrder, art.White);
+        for (var i = 0; i < RingCount; i++) overlay._rings[i] = Piece(world, root, "Ring" + i, ringOrder, art.AimRing);
         return overlay;
     }
 
-    private static SpriteRenderer Piece(World world, SceneObject root, string name, int order)
+    private static SpriteRenderer Piece(World world, SceneObject root, string name, int order, Sprite sprite)
     {
         var r = new SceneObject(world, name, root).AddComponent<SpriteRenderer>();
         r.SortingOrder = order;
+        r.Sprite = sprite;
         r.Enabled = false;
         return r;
     }
@@ -95,42 +94,53 @@ public class AimOverlay : Behaviour
         if (hero is null) _countedHero = null;
 
         Showing = hero is not null && hero.Owner.ActiveInHierarchy && Wanted
-            && _prediction.Update(hero, MapManager.Instance.m_player_list, HitRadius);
-        var dotsShown = 0;
-        var glowsShown = 0;
+            && _prediction.Update(hero, MapManager.Instance.m_player_list);
+        var rings = 0;
+        _line.Enabled = false;
         if (Showing)
         {
-            var look = hero!.m_BulletSprite?.Sprite;
-            var path = _prediction.To - _prediction.From;
-            var length = path.Length();
-            var step = length > 0f ? path / length : Vector2.Zero;
-            for (var d = DotSpacing; d <= length && dotsShown < DotCount; d += DotSpacing)
-                Place(_dots[dotsShown++], _prediction.From + step * d, look, DotScale, Color.White.WithAlpha(DotAlpha));
-            if (_prediction.Struck is { } struck)
+            var p = _prediction;
+            DrawLine(p.From, p.To, Skins.FoodColour((int)p.Colour).WithAlpha(LineAlpha));
+            if (p.Struck is { } struck)
             {
                 var links = struck.m_node_list;
-                if (_prediction.RemovesRun)
+                if (p.RemovesRun)
                 {
-                    for (var i = _prediction.RunFirst; i <= _prediction.RunLast && glowsShown < GlowCount; i++)
-                        if (links[i] is { } link) Place(_glows[glowsShown++], link.transform.Position.ToPlane(), null, GlowScale, RunGlow);
+                    for (var i = p.RunFirst; i <= p.RunLast && rings < RingCount; i++)
+                        if (links[i] is { } link) Place(_rings[rings++], link.transform.Position.ToPlane(), RunRing);
                 }
-                else if (links[_prediction.StruckIndex] is { } hit)
+                else
                 {
-                    Place(_glows[glowsShown++], hit.transform.Position.ToPlane(), null, GlowScale, StruckGlow);
+                    var at = p.StruckIndex >= 0 && links[p.StruckIndex] is { } hit ? hit.transform.Position : struck.transform.Position;
+                    Place(_rings[rings++], at.ToPlane(), p.Blocked ? BlockedRing : StruckRing);
                 }
             }
         }
-        for (var i = dotsShown; i < DotCount; i++) _dots[i].Enabled = false;
-        for (var i = glowsShown; i < GlowCount; i++) _glows[i].Enabled = false;
+        RingsShown = rings;
+        for (var i = rings; i < RingCount; i++) _rings[i].Enabled = false;
     }
 
-    private static void Place(SpriteRenderer r, Vector2 at, Sprite? sprite, float scale, Color color)
+    // The white sprite stretched from one point to the other and turned along them.
+    private void DrawLine(Vector2 from, Vector2 to, Color color)
     {
-        if (sprite is not null) r.Sprite = sprite;
+        var path = to - from;
+        var length = path.Length();
+        if (length <= 0f) return;
+        var size = _line.Sprite is { } white ? new Vector2(white.Width, white.Height) / white.PixelsPerUnit : Vector2.One;
+        var t = _line.transform;
+        t.Position = PlaneVectors.ToScene((from + to) * 0.5f);
+        t.Rotation = MathF.Atan2(-path.X, path.Y) * (180f / MathF.PI);
+        t.LocalScale = new Vector3(LineWidth / size.X, length / size.Y, 1f);
+        _line.Color = color;
+        _line.Enabled = true;
+    }
+
+    private static void Place(SpriteRenderer r, Vector2 at, Color color)
+    {
         r.Color = color;
         r.Enabled = true;
         var t = r.transform;
         t.Position = PlaneVectors.ToScene(at);
-        t.LocalScale = new Vector3(scale, scale, 1f);
+        t.LocalScale = new Vector3(RingScale, RingScale, 1f);
     }
 }

@@ -22,6 +22,12 @@ public class MatchMarks : Behaviour
     /// <summary>The panel's widgets; a tag or a score never covers one of them.</summary>
     public List<UiRect> KeepOut = new();
 
+    /// <summary>The on-screen stick and buttons: kept clear while they show, free ground once they have faded out.</summary>
+    public List<UiRect> TouchKeepOut = new();
+
+    /// <summary>How much the on-screen controls show; null counts them as always shown.</summary>
+    public TouchControlsFade? TouchFade;
+
     /// <summary>The dots of the readiness ring, in order round the attack button.</summary>
     public UiImage[] RingDots = [];
 
@@ -169,6 +175,13 @@ public class MatchMarks : Behaviour
                 j = -1;
                 if (moves > _shownTags.Count) break;
             }
+            if (moves > 0 && OverPanel(ink))
+            {
+                // Moved aside onto a widget: it is not shown rather than cover the widget, and nothing gives way to it.
+                tag.Owner.SetActive(false);
+                _shownTags[i] = (tag, default);
+                continue;
+            }
             if (moves > 0)
             {
                 _shownTags[i] = (tag, ink);
@@ -242,9 +255,12 @@ public class MatchMarks : Behaviour
         return shown;
     }
 
-    private bool OverPanel(CanvasRect rect)
+    private bool OverPanel(CanvasRect rect) =>
+        Covers(KeepOut, rect) || (TouchFade is not { Shown: <= 0f } && Covers(TouchKeepOut, rect));
+
+    private static bool Covers(List<UiRect> widgets, CanvasRect rect)
     {
-        foreach (var widget in KeepOut)
+        foreach (var widget in widgets)
         {
             if (!widget.IsVisible) continue;
             var overlap = rect.Intersect(widget.CanvasRect.Normalized());

@@ -49,12 +49,12 @@ public partial class Language
         table[FrameRateKey] = ["帧率", "幀率", "Frame rate"];
         table[DisplayRateKey] = ["显示器", "顯示器", "Display"];
         table[MouseSteeringKey] = ["鼠标转向", "滑鼠轉向", "Mouse"];
-        table[KeyboardHelpKey] = ["键盘：方向键或 WASD 转向，空格发射，E 或 Shift 用无敌，Esc 暂停",
-            "鍵盤：方向鍵或 WASD 轉向，空格發射，E 或 Shift 用無敵，Esc 暫停",
-            "Keys: arrows or WASD steer, Space fires, E or Shift shields, Esc pauses"];
-        table[PadHelpKey] = ["手柄：左摇杆转向，A 发射，X 用无敌，Start 暂停，B 返回",
-            "手柄：左搖桿轉向，A 發射，X 用無敵，Start 暫停，B 返回",
-            "Pad: left stick steers, A fires, X shields, Start pauses, B goes back"];
+        table[KeyboardHelpKey] = ["键盘：方向键或 WASD 转向，空格发射，按住 Ctrl 加速，E 或 Shift 用无敌，Esc 暂停",
+            "鍵盤：方向鍵或 WASD 轉向，空格發射，按住 Ctrl 加速，E 或 Shift 用無敵，Esc 暫停",
+            "Keys: arrows or WASD steer, Space fires, hold Ctrl to boost, E or Shift shields, Esc pauses"];
+        table[PadHelpKey] = ["手柄：左摇杆转向，A 发射，按住 RT 加速，X 用无敌，Start 暂停，B 返回",
+            "手柄：左搖桿轉向，A 發射，按住 RT 加速，X 用無敵，Start 暫停，B 返回",
+            "Pad: left stick steers, A fires, hold RT to boost, X shields, Start pauses, B goes back"];
         table[MouseHelpKey] = ["按住左键，链头转向指针", "按住左鍵，鏈頭轉向指標", "Hold the left button: the head turns to the pointer"];
         table[PauseHintKey] = ["Esc 继续", "Esc 繼續", "Esc resumes"];
         table[NotSavingKey] = ["进度未保存", "進度未保存", "Progress is not being saved"];

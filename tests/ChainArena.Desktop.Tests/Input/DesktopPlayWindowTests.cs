@@ -319,8 +319,17 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
             foreach (var s in ReachState(p, "match")) yield return s;
             var aim = Ui.m_Game_Panel!.AimHelp!;
             foreach (var s in p.WaitUntil(() => aim.Showing, 5f, "the aim line")) yield return s;
-            // Wait for a moment when the line meets a chain, for the picture; the line alone will do.
-            for (var i = 0; i < 90 && aim.Prediction.Struck is null; i++) yield return true;
+            Assert.True(aim.Line.Enabled);
+            var hero = GameManager.Instance.Hero!;
+            Assert.Equal(Game.Art.Skins.FoodColour((int)hero.m_CurBullet_ElementType).WithAlpha(AimOverlay.LineAlpha), aim.Line.Color);
+            // For the picture, the hero is turned toward the nearest link of its colour until the line shows a run
+            // (a few seconds at most; a line meeting a chain, or the line alone, will do).
+            for (var i = 0; i < 360 && !aim.Prediction.RemovesRun; i++)
+            {
+                TurnTowardLoadedColour(hero);
+                yield return true;
+            }
+            if (aim.Prediction.Struck is not null) Assert.True(aim.RingsShown > 0);
             p.Screenshot("issue20-aim-line");
             yield return true;
             Assert.Equal(1, p.Host.World!.Platform.Settings.AimHelpMatches);
@@ -334,5 +343,159 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
         var (player, _) = Run(data.Path, Script, outcome);
         Assert.Null(player.Failure);
         Assert.True(player.Finished);
+    }
+
+    /// <summary>
+    /// Ctrl held through the X server: the head runs at double speed, the last link goes every 1.5 s of boosting, and
+    /// boost ends (the speed back to normal, Ctrl still held) once three links are left; the streak shows meanwhile.
+    /// The hero is steered round a small square with the arrows so it stays clear of the walls.
+    /// </summary>
+    [XInputFact]
+    public void Holding_Ctrl_boosts_at_double_speed_paying_a_link_every_one_and_a_half_seconds_down_to_three()
+    {
+        using var data = new TempDataFolder();
+        var outcome = new Outcome();
+        string[] sides = ["Up", "Left", "Down", "Right"];
+        var held = "";
+        void Steer(int side)
+        {
+            if (held.Length > 0) XDo.Up(held);
+            held = sides[side % sides.Length];
+            XDo.Down(held);
+        }
+
+        IEnumerable<bool> Script(ScriptedPlayer p)
+        {
+            foreach (var s in ReachState(p, "match")) yield return s;
+            XDo.MoveTo(p.Host, new System.Numerics.Vector2(640f, 360f));
+            var hero = GameManager.Instance.Hero!;
+            var world = p.Host.World!;
+            var streak = world.FindFirst<Game.Chains.BoostStreak>()!;
+            foreach (var s in p.WaitUntil(() => hero.m_node_Array!.Count == 0 && hero.m_invincibleTime == 0f, 8f, "the hero grown")) yield return s;
+            Assert.True(hero.true_Node_Count >= 5, $"{hero.true_Node_Count} links");
+            var links = hero.true_Node_Count;
+
+            // Distance along the path over match time, a frame at a time, so turns count as travel.
+            double travelled = 0, timed = 0;
+            var last = hero.transform.Position;
+            var lastTime = world.Time.Time;
+            void Sample()
+            {
+                travelled += System.Numerics.Vector3.Distance(hero.transform.Position, last);
+                timed += world.Time.Time - lastTime;
+                last = hero.transform.Position;
+                lastTime = world.Time.Time;
+            }
+            void Restart()
+            {
+                travelled = timed = 0;
+                last = hero.transform.Position;
+                lastTime = world.Time.Time;
+            }
+
+            var side = 0;
+            Steer(side);
+            Restart();
+            for (var f = 0; f < 24; f++)
+            {
+                yield return true;
+                Sample();
+            }
+            var normal = travelled / timed;
+
+            var paidAt = new List<double>();
+            var boostedFor = 0.0;
+            var fewest = links;
+            var streakSeen = false;
+            XDo.Down("Control_L");
+            try
+            {
+                foreach (var s in p.WaitUntil(() => hero.HeroBoost.Active, 1f, "boost on")) yield return s;
+                var startedAt = world.Time.Time;
+                var paid = hero.HeroBoost.LinksPaid;
+                Restart();
+                var nextTurn = world.Time.Time + 0.5;
+                double boostedSpeed = 0;
+                var shot = false;
+                for (var f = 0; f < 400 && hero.HeroBoost.Active; f++)
+                {
+                    if (world.Time.Time >= nextTurn)
+                    {
+                        Steer(++side);
+                        nextTurn = world.Time.Time + 0.5;
+                    }
+                    yield return true;
+                    Sample();
+                    if (f == 23) boostedSpeed = travelled / timed;
+                    streakSeen |= streak.PiecesShown > 2;
+                    if (!shot && streak.PiecesShown > 6 && world.Time.Time - startedAt > 0.8)
+                    {
+                        p.Screenshot("issue20-boost-streak");
+                        shot = true;
+                    }
+                    fewest = Math.Min(fewest, hero.true_Node_Count);
+                    if (hero.HeroBoost.LinksPaid > paid)
+                    {
+                        paid = hero.HeroBoost.LinksPaid;
+                        paidAt.Add(world.Time.Time - startedAt);
+                    }
+                    if (hero.HeroBoost.Active) boostedFor = world.Time.Time - startedAt;
+                }
+                Assert.False(hero.HeroBoost.Active);
+                output.WriteLine($"normal {normal:0.00} u/s, boosted {boostedSpeed:0.00} u/s; paid at {string.Join(", ", paidAt.Select(t => t.ToString("0.00")))} s; "
+                    + $"boost ended after {boostedFor:0.00} s with {hero.true_Node_Count} links, {links} at the start");
+                Assert.InRange(boostedSpeed / normal, 1.85, 2.15);
+
+                // Ctrl is still held, but with three links left the chain runs at its own speed again.
+                foreach (var s in p.Wait(0.2f)) yield return s;
+                Restart();
+                for (var f = 0; f < 15; f++)
+                {
+                    yield return true;
+                    Sample();
+                }
+                Assert.InRange(travelled / timed / normal, 0.9, 1.1);
+            }
+            finally
+            {
+                XDo.Up("Control_L");
+                if (held.Length > 0) XDo.Up(held);
+            }
+
+            Assert.Equal(links - Game.Progress.Game_Configuration.BoostMinLinks, paidAt.Count);
+            for (var i = 0; i < paidAt.Count; i++)
+                Assert.InRange(paidAt[i], 1.5 * (i + 1) - 0.1, 1.5 * (i + 1) + 0.1);
+            Assert.Equal(Game.Progress.Game_Configuration.BoostMinLinks, fewest);
+            Assert.True(streakSeen, "no streak behind the boosting chain");
+        }
+
+        var (player, _) = Run(data.Path, Script, outcome);
+        Assert.Null(player.Failure);
+        Assert.True(player.Finished);
+    }
+
+    // The nearest link of the loaded colour on another chain, and the hero's heading set toward it.
+    private static void TurnTowardLoadedColour(Game.Chains.Player hero)
+    {
+        var head = new System.Numerics.Vector2(hero.transform.Position.X, hero.transform.Position.Y);
+        var best = float.MaxValue;
+        System.Numerics.Vector2? aim = null;
+        foreach (var chain in Game.Chains.MapManager.Instance.m_player_list)
+        {
+            if (chain == hero || !chain.Owner.ActiveInHierarchy || chain.m_invincibleTime > 0f) continue;
+            foreach (var link in chain.m_node_list)
+            {
+                if (link is null || link.GetSet_Element_Type != hero.m_CurBullet_ElementType) continue;
+                var at = new System.Numerics.Vector2(link.transform.Position.X, link.transform.Position.Y);
+                if (System.Numerics.Vector2.Distance(at, head) < best)
+                {
+                    best = System.Numerics.Vector2.Distance(at, head);
+                    aim = at;
+                }
+            }
+        }
+        if (aim is not { } a) return;
+        var d = a - head;
+        hero.transform.Rotation = MathF.Atan2(-d.X, d.Y) * (180f / MathF.PI);
     }
 }

@@ -130,7 +130,7 @@ public sealed class ScreensWindowTests(ITestOutputHelper output)
             if (marks.TagOf(chain) is not { } tag) continue;
             var inked = tag.Rect.CanvasRect;
             var letters = new Engine.UI.CanvasRect(inked.Center.X - tag.PreferredWidth * 0.5f, inked.Y, tag.PreferredWidth, inked.Height);
-            foreach (var widget in marks.KeepOut.Where(w => w.IsVisible))
+            foreach (var widget in marks.KeepOut.Concat(marks.TouchKeepOut).Where(w => w.IsVisible))
             {
                 var overlap = letters.Intersect(widget.CanvasRect.Normalized());
                 Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"the tag '{tag.Text}' lies over {widget.Owner.Name}");

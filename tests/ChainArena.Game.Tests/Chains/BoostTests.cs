@@ -27,9 +27,14 @@ public sealed class BoostTests
 
         // Let go and pressed again: the time already boosted counts, so taps buy no free speed.
         f.Host.Run(Game_Configuration.BoostLinkSeconds * 0.6f);
+        // The streak runs behind the tail while boosting and is gone soon after letting go.
+        var streak = f.World.FindFirst<Game.Chains.BoostStreak>()!;
+        Assert.True(streak.PiecesShown > Game.Chains.BoostStreak.PointCount / 2, $"{streak.PiecesShown} pieces of streak");
         input.Release(InputAction.Boost);
         f.Host.Step();
         Assert.Equal(speed, hero.GetSet_Move_Speed);
+        f.Host.Run(Game.Chains.BoostStreak.Lifetime + 0.05f);
+        Assert.Equal(0, streak.PiecesShown);
         input.Press(InputAction.Boost);
         f.Host.Run(Game_Configuration.BoostLinkSeconds * 0.5f);
         Assert.Equal(links - 2, hero.true_Node_Count);

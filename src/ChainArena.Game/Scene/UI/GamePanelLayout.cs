@@ -64,7 +64,10 @@ public static class GamePanelLayout
         panel.PauseMenu = PausePanelLayout.Build(root, panel);
         var die = DiePanelLayout.Build(root);
         var marks = BuildMarks(marksLayer, attack, pass);
-        marks.KeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
+        marks.TouchKeepOut.AddRange([joystick.Rect, attack.Rect, invincible.Rect]);
+        // Each mode shows its own figures along the top.
+        foreach (var mode in (SceneObject[])[athletics.Owner, hell.Owner])
+            if (mode.FindChild("Hud")?.GetComponent<UiRect>() is { } modeHud) marks.KeepOut.Add(modeHud);
 
         panel.Window = UiWindow.On(root);
         panel.Window.LetThrough(panel.TakeAction);
@@ -72,8 +75,9 @@ public static class GamePanelLayout
         var fade = root.AddComponent<TouchControlsFade>();
         fade.Watch(joystick.Owner, attack.Owner, invincible.Owner);
         panel.TouchFade = fade;
+        marks.TouchFade = fade;
         // Under the links, so the line never hides what it points at.
-        panel.AimHelp = AimOverlay.Build(root.World, SceneSettings.LinkSortingOrder - 2, SceneSettings.LinkSortingOrder - 1);
+        panel.AimHelp = AimOverlay.Build(root.World, SceneSettings.LinkSortingOrder - 2, SceneSettings.LinkSortingOrder + 1);
         panel.m_touch = joystick;
         panel.TouchObject = joystick.Owner;
         panel.attackObject = attack.Owner;
@@ -133,6 +137,8 @@ public static class GamePanelLayout
             dots[i] = dot;
         }
         marks.RingDots = dots;
+        // The ring stays when the buttons fade, so tags keep clear of it always.
+        foreach (var dot in dots) marks.KeepOut.Add(dot.Rect);
         return marks;
     }
 

@@ -77,6 +77,44 @@ public class MatchMarksTests
     }
 
     [Fact]
+    public void A_tag_moved_aside_never_lands_on_the_fire_button()
+    {
+        var (s, marks) = InMatch();
+        var hero = GameManager.Instance.Hero!;
+        hero.m_CurMove_Speed = 0f;
+        s.Host.Run(0.5f);
+        var attack = s.Game.attackObject!.GetComponent<Engine.UI.UiRect>()!;
+        Assert.True(attack.IsVisible);
+        var button = attack.CanvasRect.Normalized();
+        // Heads whose first tag sits just above the button and its readiness ring: the ones moved down below it
+        // would land on them.
+        var widgets = marks.RingDots.Select(d => d.Rect.CanvasRect.Normalized()).Append(button).ToList();
+        var top = widgets.Min(w => w.Y);
+        var canvas = new Vector2(button.Center.X, top - marks.TagSize.Y * 0.5f - 2f);
+        var viewport = new Vector2(canvas.X / Engine.UI.Canvas.ReferenceWidth, 1f - canvas.Y / Engine.UI.Canvas.ReferenceHeight);
+        var at = s.World.MainCamera!.ViewportToWorld(viewport) - new Vector3(0f, marks.TagLift, 0f);
+        at.Z = 0f;
+        // Each a little higher than the last, so every first place is clear of the button.
+        var crowd = new[] { Opponent_At(at), Opponent_At(at + new Vector3(0.1f, 0.05f, 0f)), Opponent_At(at + new Vector3(-0.1f, 0.1f, 0f)) };
+        s.Host.Run(0.2f);
+
+        var shown = crowd.Select(marks.TagOf).Where(t => t is not null).ToList();
+        Assert.NotEmpty(shown);
+        Assert.True(shown.Count < crowd.Length, "every tag of the crowd found room");
+        foreach (var tag in shown)
+        {
+            var box = tag!.Rect.CanvasRect.Normalized();
+            // Only the letters count, as where the tag was placed.
+            var letters = new Engine.UI.CanvasRect(box.Center.X - tag.PreferredWidth * 0.5f, box.Y, tag.PreferredWidth, box.Height);
+            foreach (var widget in widgets)
+            {
+                var overlap = letters.Intersect(widget);
+                Assert.False(overlap.Width > 0f && overlap.Height > 0f, $"the tag '{tag.Text}' lies over the fire button or its ring");
+            }
+        }
+    }
+
+    [Fact]
     public void An_eliminations_score_rises_where_it_happened_and_is_gone_within_its_life()
     {
         var (s, marks) = InMatch();
