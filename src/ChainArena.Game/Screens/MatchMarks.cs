@@ -221,12 +221,22 @@ public class MatchMarks : Behaviour
         var hero = GameManager.Instance.Hero;
         var progress = hero is { IsDestroyed: false } && hero.Owner.ActiveInHierarchy ? hero.ReloadProgress : 0f;
         var lit = (int)MathF.Round(progress * RingDots.Length);
+        _litDots = lit;
         var colour = progress >= 1f ? RingReady : RingFilling;
-        for (var i = 0; i < RingDots.Length; i++) RingDots[i].Color = i < lit ? colour : RingUnlit;
+        // The ring is the attack button's: it fades with the on-screen controls (the head's marker still shows
+        // a loaded shot), so no ring of dots hangs in a corner over the arena or a replay's controls.
+        var shown = TouchFade?.Shown ?? 1f;
+        for (var i = 0; i < RingDots.Length; i++)
+        {
+            var dot = i < lit ? colour : RingUnlit;
+            RingDots[i].Color = shown >= 1f ? dot : dot.WithAlpha(dot.A * shown);
+        }
     }
 
+    private int _litDots;
+
     /// <summary>The dots lit now, for tests and the picture.</summary>
-    public int LitDots => RingDots.Count(d => d.Color != RingUnlit);
+    public int LitDots => _litDots;
 
     /// <summary>Centres <paramref name="label"/> on the screen point of <paramref name="world"/>; hidden off screen or over the panel.</summary>
     private bool Place(UiText label, Vector3 world, Vector2 size, out CanvasRect ink)

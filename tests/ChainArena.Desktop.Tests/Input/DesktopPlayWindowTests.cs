@@ -289,6 +289,9 @@ public sealed class DesktopPlayWindowTests(ITestOutputHelper output)
                 XDo.Up("Left");
             }
             Assert.Equal(0f, fade.Shown);
+            // The attack button's readiness ring goes with it.
+            foreach (var s in p.Wait(0.1f)) yield return s;
+            Assert.All(Ui.m_Game_Panel!.Marks!.RingDots, dot => Assert.Equal(0f, dot.Color.A));
             p.Screenshot("issue20-touch-controls-faded");
             yield return true;
 

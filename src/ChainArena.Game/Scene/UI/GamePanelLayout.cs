@@ -137,7 +137,7 @@ public static class GamePanelLayout
             dots[i] = dot;
         }
         marks.RingDots = dots;
-        // The ring stays when the buttons fade, so tags keep clear of it always.
+        // Tags keep clear of the ring, whether it shows or has faded with the buttons.
         foreach (var dot in dots) marks.KeepOut.Add(dot.Rect);
         return marks;
     }
