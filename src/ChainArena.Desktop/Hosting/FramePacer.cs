@@ -5,12 +5,17 @@ namespace ChainArena.Desktop.Hosting;
 
 /// <summary>
 /// Holds each frame to its slot by sleeping, not spinning, and polls the window's events while it waits so that
-/// a tap shorter than a frame is latched. Only the last fraction of a millisecond is spent yielding.
+/// a tap shorter than a frame is latched. Only the last fraction of a millisecond is spent yielding. While the
+/// screen rests it polls every few milliseconds instead of every one: each wake costs more than a still frame does,
+/// and presses and releases queue up in between, so no tap is lost.
 /// </summary>
 internal sealed class FramePacer
 {
     /// <summary>Sleep in steps of about a millisecond while more than this is left (sleeps overshoot a little).</summary>
     private const double SleepMargin = 0.0015;
+
+    /// <summary>Milliseconds between polls while the screen rests.</summary>
+    public const int RestingPollMilliseconds = 4;
 
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private double _deadline;
@@ -18,8 +23,9 @@ internal sealed class FramePacer
     public double Now => _clock.Elapsed.TotalSeconds;
 
     /// <summary>Waits out the rest of a frame at <paramref name="fps"/> (0: no wait), calling <paramref name="poll"/> after each event poll.</summary>
-    public void Wait(int fps, Action poll)
+    public void Wait(int fps, Action poll, bool resting = false)
     {
+        var step = resting ? RestingPollMilliseconds : 1;
         var now = Now;
         if (fps <= 0)
         {
@@ -34,7 +40,8 @@ internal sealed class FramePacer
         {
             var left = _deadline - Now;
             if (left <= 0) break;
-            if (left > SleepMargin) Thread.Sleep(1);
+            if (left > SleepMargin + (step - 1) / 1000.0) Thread.Sleep(step);
+            else if (left > SleepMargin) Thread.Sleep(1);
             else Thread.Yield();
             Raylib.PollInputEvents();
             poll();
