@@ -9,9 +9,11 @@ namespace ChainArena.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlxSubPresent
 {
-    private static bool _looked;
+    private static bool _loaded, _looked;
     private static delegate* unmanaged<nint> _currentDisplay;
     private static delegate* unmanaged<nint> _currentDrawable;
+    private static delegate* unmanaged<nint, int, nint> _queryExtensions;
+    private static delegate* unmanaged<byte*, nint> _lookUp;
     private static delegate* unmanaged<nint, nint, int, int, int, int, void> _copySubBuffer;
 
     /// <summary>Whether rectangles can be shown on their own with the context current now.</summary>
@@ -19,7 +21,9 @@ internal static unsafe class GlxSubPresent
     {
         get
         {
-            if (!_looked) Look();
+            if (!_loaded) Load();
+            // The extension comes with the display the context is on, so it is looked for once one is current.
+            if (!_looked && _currentDisplay != null && _currentDisplay() != 0) Look();
             return _copySubBuffer != null && _currentDisplay() != 0 && _currentDrawable() != 0;
         }
     }
@@ -28,24 +32,28 @@ internal static unsafe class GlxSubPresent
     public static void Show(int x, int y, int width, int height, int windowHeight) =>
         _copySubBuffer(_currentDisplay(), _currentDrawable(), x, windowHeight - (y + height), width, height);
 
-    private static void Look()
+    private static void Load()
     {
-        _looked = true;
-        if (!OperatingSystem.IsLinux()) return;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
+        _loaded = true;
+        if (!OperatingSystem.IsLinux() || !NativeLibrary.TryLoad("libGL.so.1", out var gl)) return;
         if (!NativeLibrary.TryGetExport(gl, "glXGetCurrentDisplay", out var display)
             || !NativeLibrary.TryGetExport(gl, "glXGetCurrentDrawable", out var drawable)
             || !NativeLibrary.TryGetExport(gl, "glXQueryExtensionsString", out var query)
             || !NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var lookUp)) return;
         _currentDisplay = (delegate* unmanaged<nint>)display;
         _currentDrawable = (delegate* unmanaged<nint>)drawable;
-        var dpy = _currentDisplay();
-        if (dpy == 0) return;
-        var extensions = Marshal.PtrToStringAnsi(((delegate* unmanaged<nint, int, nint>)query)(dpy, DefaultScreen(dpy)));
+        _queryExtensions = (delegate* unmanaged<nint, int, nint>)query;
+        _lookUp = (delegate* unmanaged<byte*, nint>)lookUp;
+    }
+
+    private static void Look()
+    {
+        _looked = true;
+        var display = _currentDisplay();
+        var extensions = Marshal.PtrToStringAnsi(_queryExtensions(display, DefaultScreen(display)));
         if (extensions is null || !extensions.Split(' ').Contains("GLX_MESA_copy_sub_buffer")) return;
-        var name = "glXCopySubBufferMESA\0"u8;
-        fixed (byte* n = name)
-            _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)((delegate* unmanaged<byte*, nint>)lookUp)(n);
+        fixed (byte* name = "glXCopySubBufferMESA\0"u8)
+            _copySubBuffer = (delegate* unmanaged<nint, nint, int, int, int, int, void>)_lookUp(name);
     }
 
     private static int DefaultScreen(nint display)

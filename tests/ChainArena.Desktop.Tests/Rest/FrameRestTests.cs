@@ -101,6 +101,62 @@ public sealed class RestingWindowTests
         Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 360).Item3);
     }
 
+    // A still screen whose one sprite steps aside, then whose bar grows (a fill clipped by a scissor): each such frame is
+    // drawn and shown only where it changed, and the window then holds exactly what drawing the whole frame gives.
+    [DisplayFact]
+    public void A_small_change_at_rest_is_drawn_in_part_and_the_window_holds_the_whole_frame()
+    {
+        using var data = new TempDataFolder();
+        var checks = new List<(long Frame, bool InPart, int Differing)>();
+        long inPartBefore = 0;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataFolder = data.Path,
+            FrameLimit = 30,
+            FixedFrameDelta = 1f / 30f,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
+            {
+                var world = h.World!;
+                var frame = h.FramesDrawn + 1;
+                inPartBefore = h.FramesDrawnInPart;
+                if (frame == 10) FindRenderer(world, "top").transform.Position += new System.Numerics.Vector3(0.05f, 0f, 0f);
+                if (frame == 20) Panel(world).FillAmount = 0.6f;
+            },
+            AfterDraw = h =>
+            {
+                if (h.FramesDrawn == 1) Assert.True(Rendering.GlxSubPresent.Available, "Xvfb with Mesa shows parts of the back buffer");
+                if (h.FramesDrawn is not (10 or 20)) return;
+                var whole = h.CapturePixels(out var width, out var height);   // the frame drawn again whole, off screen
+                var screen = Raylib.LoadImageFromScreen();
+                var differing = 0;
+                try
+                {
+                    unsafe
+                    {
+                        var shown = new ReadOnlySpan<byte>(screen.Data, screen.Width * screen.Height * 4);
+                        for (var i = 0; i < width * height * 4; i += 4)
+                            if (shown[i] != whole[i] || shown[i + 1] != whole[i + 1] || shown[i + 2] != whole[i + 2]) differing++;
+                    }
+                }
+                finally { Raylib.UnloadImage(screen); }
+                checks.Add((h.FramesDrawn, h.FramesDrawnInPart > inPartBefore, differing));
+            },
+        });
+        host.Run(new DrawingScene());
+
+        Assert.Equal([(10L, true, 0), (20L, true, 0)], checks);
+    }
+
+    private static Engine.UI.UiImage Panel(World world)
+    {
+        foreach (var root in world.Roots)
+            foreach (var child in root.Children)
+                if (child.Name == "Panel" && child.GetComponent<Engine.UI.UiImage>() is { } image) return image;
+        throw new InvalidOperationException("no panel");
+    }
+
     [DisplayFact]
     public void A_host_drawing_as_fast_as_it_can_draws_every_frame()
     {
