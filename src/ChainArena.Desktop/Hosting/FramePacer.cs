@@ -6,8 +6,9 @@ namespace ChainArena.Desktop.Hosting;
 /// <summary>
 /// Holds each frame to its slot by sleeping, not spinning, and polls the window's events while it waits so that
 /// a tap shorter than a frame is latched. Only the last fraction of a millisecond is spent yielding. While the
-/// screen rests it polls every few milliseconds instead of every one: each wake costs more than a still frame does,
-/// and presses and releases queue up in between, so no tap is lost.
+/// screen rests it polls every few milliseconds instead of every one and never spins: each wake costs more than a
+/// still frame does, and presses and releases queue up in between (keys by the window library, clicks by the raw
+/// watch), so no tap is lost.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -25,7 +26,6 @@ internal sealed class FramePacer
     /// <summary>Waits out the rest of a frame at <paramref name="fps"/> (0: no wait), calling <paramref name="poll"/> after each event poll.</summary>
     public void Wait(int fps, Action poll, bool resting = false)
     {
-        var step = resting ? RestingPollMilliseconds : 1;
         var now = Now;
         if (fps <= 0)
         {
@@ -40,7 +40,12 @@ internal sealed class FramePacer
         {
             var left = _deadline - Now;
             if (left <= 0) break;
-            if (left > SleepMargin + (step - 1) / 1000.0) Thread.Sleep(step);
+            if (resting)
+            {
+                // Nothing moves: a frame that starts a little late shows the same, so the end of the wait is slept, not spun.
+                if (left < 0.0005) break;
+                Thread.Sleep(Math.Clamp((int)Math.Ceiling(left * 1000.0), 1, RestingPollMilliseconds));
+            }
             else if (left > SleepMargin) Thread.Sleep(1);
             else Thread.Yield();
             Raylib.PollInputEvents();
