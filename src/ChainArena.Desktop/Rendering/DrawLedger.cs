@@ -7,8 +7,9 @@ namespace ChainArena.Desktop.Rendering;
 /// <summary>
 /// Sums up what a frame draws into one number, so a frame that would draw exactly what is already on screen can be
 /// left out. Every draw call of the host passes through here first; during a dry run it is only counted and nothing
-/// reaches the GPU, so the host can learn whether anything changed for the price of walking the scene.
-/// Drawing happens on the window's thread only.
+/// reaches the GPU, so the host can learn whether anything changed for the price of walking the scene. Each call's
+/// own hash and the box it can touch are kept too, so where a frame differs from the one on screen can be told, and
+/// only that part drawn (<see cref="ChangedPart"/>, <see cref="LimitTo"/>). Drawing happens on the window's thread only.
 /// </summary>
 internal static class DrawLedger
 {
