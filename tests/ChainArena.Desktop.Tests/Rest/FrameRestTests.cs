@@ -173,3 +173,45 @@ public sealed class RestingWindowTests
         throw new InvalidOperationException($"no sprite {name}");
     }
 }
+
+// The ledger is the window thread's: these runs share the window tests' collection so none of them draws meanwhile.
+[Collection(WindowCollection.Name)]
+public sealed class DrawLedgerTests
+{
+    private static readonly Texture2D Page = new() { Id = 7, Width = 64, Height = 64 };
+
+    // Two dry runs, the first taken as shown: where the second differs, or null when it differs as a whole.
+    private static (int X, int Y, int Width, int Height)? Changed(Action first, Action second, bool upload = false)
+    {
+        Rendering.DrawLedger.Begin(dry: true);
+        first();
+        Rendering.DrawLedger.End();
+        Rendering.DrawLedger.RunShown();
+        Rendering.DrawLedger.Begin(dry: true);
+        second();
+        if (upload) Rendering.DrawLedger.Uploaded();
+        Rendering.DrawLedger.End();
+        return Rendering.DrawLedger.ChangedPart(out var x, out var y, out var w, out var h) ? (x, y, w, h) : null;
+    }
+
+    private static void Quad(float x, float y, float rotation = 0f) =>
+        Rendering.DrawLedger.Quad(Page, new Rectangle(0, 0, 8, 8), new Rectangle(x, y, 10, 10), System.Numerics.Vector2.Zero, rotation, Color.White);
+
+    [Fact]
+    public void Only_the_calls_that_changed_mark_the_part_to_draw_again()
+    {
+        void Still() { Quad(0, 0); Quad(100, 100); Quad(300, 300); }
+
+        // One quad moved: its old and new boxes, a pixel round; the quads after it are not marked.
+        Assert.Equal((99, 99, 17, 17), Changed(Still, () => { Quad(0, 0); Quad(105, 105); Quad(300, 300); }));
+        // A clip that grows marks the call it cut, as far as the call now shows; a call it hides either way is not marked.
+        Assert.Equal((244, 209, 12, 12), Changed(
+            () => { Rendering.DrawLedger.Scissor(200, 200, 50, 50); Quad(180, 180); Quad(245, 210); Rendering.DrawLedger.Scissor(0, 0, 0, 0); },
+            () => { Rendering.DrawLedger.Scissor(200, 200, 100, 50); Quad(180, 180); Quad(245, 210); Rendering.DrawLedger.Scissor(0, 0, 0, 0); }));
+        // A turned quad may reach anywhere within its size of the point it turns about.
+        Assert.Equal((279, 279, 42, 42), Changed(Still, () => { Quad(0, 0); Quad(100, 100); Quad(300, 300, 45f); }));
+        Assert.Null(Changed(Still, () => { Quad(0, 0); Quad(100, 100); }));                   // a call fewer: drawn whole
+        Assert.Null(Changed(Still, Still, upload: true));                                      // new pixels under the same calls
+        Assert.Null(Changed(Still, () => { Rendering.DrawLedger.Note(1280, 720); Still(); })); // another frame shape
+    }
+}
