@@ -212,8 +212,10 @@ public sealed class DesktopHost : IDisposable
 
         while (!_closeRequested && _signals!.Received is null && !latch.CloseRequested)
         {
-            // A replay being watched is play to the eye: never slowed like an idle menu.
-            FrameRate = _options.Unthrottled ? 0 : _shown is { } shownLast && shownLast != world ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
+            // A replay being watched is play to the eye: never slowed like an idle menu, nor taken for one left alone.
+            var watching = _shown is { } shownLast && shownLast != world;
+            if (watching) _idle.Touched(_pacer.Now);
+            FrameRate = _options.Unthrottled ? 0 : watching ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.

@@ -15,7 +15,11 @@ internal sealed class IdleThrottle
 
     private double _lastActivity;
 
-    public void Touched(double now) => _lastActivity = now;
+    public void Touched(double now)
+    {
+        _lastActivity = now;
+        LeftAlone = false;
+    }
 
     /// <summary>Whether the last <see cref="Rate"/> found a menu left alone.</summary>
     public bool LeftAlone { get; private set; }
