@@ -120,7 +120,7 @@ internal static partial class Report
             MatchLine(), m => $"median {m.Groups["median"].Value} ms, p95 {m.Groups["p95"].Value} ms; frame interval p95 {m.Groups["interval"].Value} ms; {m.Groups["fps"].Value} fps held; {m.Groups["cpu"].Value} % of one core; {m.Groups["bytes"].Value} B allocated");
         Child(frames, "The main screen left alone (`--bench-idle`): CPU of the process over wall time",
             ["--bench-idle", quick ? "10" : "60"],
-            MatchLine(), m => $"{m.Groups["cpu"].Value} % of one core; {m.Groups["left"].Value} of {m.Groups["frames"].Value} frames left out as unchanged; {m.Groups["bytes"].Value} B allocated");
+            MatchLine(), m => $"{m.Groups["cpu"].Value} % of one core; {m.Groups["left"].Value} of {m.Groups["frames"].Value} frames left out as unchanged, {m.Groups["part"].Value} drawn only where they changed; {m.Groups["bytes"].Value} B allocated");
         Child(frames, "The match's draw beside a bare raylib batch of its quads, one window, frame by frame (`--bench-match-draw`)",
             ["--bench-match-draw", quick ? "60" : "300"],
             DrawLine(), m => $"{m.Groups["game"].Value} ms against {m.Groups["bare"].Value} ms: **{m.Groups["ratio"].Value}×** ({m.Groups["quads"].Value} quads)");
@@ -192,7 +192,7 @@ internal static partial class Report
         return null;
     }
 
-    [GeneratedRegex(@"(?<frames>\d+) frames over .*?: (?<fps>[\d.]+) fps, frame work median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, CPU (?<cpu>\d+) % of one core, (?<left>\d+) frames left out as unchanged, (?<bytes>\d+) B allocated by the frame thread, frame interval p95 (?<interval>[\d.]+) ms")]
+    [GeneratedRegex(@"(?<frames>\d+) frames over .*?: (?<fps>[\d.]+) fps, frame work median (?<median>[\d.]+) ms, p95 (?<p95>[\d.]+) ms, CPU (?<cpu>\d+) % of one core, (?<left>\d+) frames left out as unchanged, (?<part>\d+) drawn only where they changed, (?<bytes>\d+) B allocated by the frame thread, frame interval p95 (?<interval>[\d.]+) ms")]
     private static partial Regex MatchLine();
 
     [GeneratedRegex(@"(?<quads>\d+) quads .*?the game (?<game>[\d.]+) ms.*?a bare batch of its quads (?<bare>[\d.]+) ms.*?ratio (?<ratio>[\d.]+)")]

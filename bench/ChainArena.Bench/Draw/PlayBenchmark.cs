@@ -44,7 +44,7 @@ internal static class PlayBenchmark
         var process = Process.GetCurrentProcess();
         var clock = new Stopwatch();
         TimeSpan cpuAtStart = default;
-        long framesAtStart = 0, leftOutAtStart = 0, leftOut = 0, allocatedAtStart = 0, allocated = 0;
+        long framesAtStart = 0, leftOutAtStart = 0, leftOut = 0, inPartAtStart = 0, inPart = 0, allocatedAtStart = 0, allocated = 0;
         var measuring = false;
         var done = false;
         var started = false;
@@ -86,6 +86,8 @@ internal static class PlayBenchmark
                     cpuAtStart = process.TotalProcessorTime;
                     framesAtStart = h.FramesDrawn;
                     leftOutAtStart = h.FramesLeftOut;
+                    inPartAtStart = h.FramesDrawnInPart;
+                    threadsAtStart = ThreadTimes();
                     allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                     clock.Start();
                 }
@@ -103,6 +105,7 @@ internal static class PlayBenchmark
                 threads = Describe(threadsAtStart, ThreadTimes(), wall);
                 fps = (h.FramesDrawn - framesAtStart) / wall;
                 leftOut = h.FramesLeftOut - leftOutAtStart;
+                inPart = h.FramesDrawnInPart - inPartAtStart;
 
                 h.RequestClose();
             },
@@ -116,7 +119,7 @@ internal static class PlayBenchmark
         work.Sort();
         var what = match ? "top-level match" : "still main screen";
         Console.WriteLine($"{what}, {work.Count} frames over {seconds:F0} s: {fps:F1} fps, frame work median {work[work.Count / 2]:F2} ms, " +
-                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged, " +
+                          $"p95 {work[(int)(work.Count * 0.95)]:F2} ms, CPU {cpu:F0} % of one core, {leftOut} frames left out as unchanged, {inPart} drawn only where they changed, " +
                           $"{allocated} B allocated by the frame thread, frame interval p95 {(intervals.Count > 0 ? intervals.Order().ElementAt((int)(intervals.Count * 0.95)) : 0):F2} ms");
         if (args.Contains("--threads")) Console.WriteLine(threads);
         return 0;

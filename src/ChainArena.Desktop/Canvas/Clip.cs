@@ -1,6 +1,5 @@
 using ChainArena.Desktop.Rendering;
 using ChainArena.Engine.UI;
-using Raylib_cs;
 
 namespace ChainArena.Desktop.Canvas;
 
@@ -45,7 +44,7 @@ internal sealed class Clip
         var y1 = (int)MathF.Ceiling(rect.Bottom * _scale);
         var width = Math.Max(0, x1 - x0);
         var height = Math.Max(0, y1 - y0);
-        if (DrawLedger.Scissor(x0, y0, width, height)) Raylib.BeginScissorMode(x0, y0, width, height);
+        DrawLedger.ClipTo(x0, y0, width, height);
         Visible = new CanvasRect(x0 / _scale, y0 / _scale, width / _scale, height / _scale);
     }
 
@@ -53,7 +52,7 @@ internal sealed class Clip
     {
         Visible = Engine.UI.Canvas.ReferenceRect;
         if (!_active) return;
-        if (DrawLedger.Scissor(0, 0, 0, 0)) Raylib.EndScissorMode();
+        DrawLedger.Unclip();
         _active = false;
     }
 

@@ -97,6 +97,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Heap tidies so far (each match's end, now and then on the menus).</summary>
     internal int HeapTidies => _tidy.Collections;
 
+    /// <summary>Frames at rest so far that were drawn and shown only where they changed.</summary>
+    public long FramesDrawnInPart { get; private set; }
+
     /// <summary>Frames left out so far for showing what the window already showed.</summary>
     public long FramesLeftOut => _rest.FramesLeftOut;
 
@@ -209,8 +212,10 @@ public sealed class DesktopHost : IDisposable
 
         while (!_closeRequested && _signals!.Received is null && !latch.CloseRequested)
         {
-            // A replay being watched is play to the eye: never slowed like an idle menu.
-            FrameRate = _options.Unthrottled ? 0 : _shown is { } shownLast && shownLast != world ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
+            // A replay being watched is play to the eye: never slowed like an idle menu, nor taken for one left alone.
+            var watching = _shown is { } shownLast && shownLast != world;
+            if (watching) _idle.Touched(_pacer.Now);
+            FrameRate = _options.Unthrottled ? 0 : watching ? _settings!.FramesPerSecond() : _idle.Rate(_settings!.FramesPerSecond(), world, _pacer.Now);
             if (Raylib.IsWindowMinimized())
             {
                 // Nothing to draw and nobody watching: hold the game until the window comes back.
@@ -275,7 +280,7 @@ public sealed class DesktopHost : IDisposable
             if (screenshot) TakeScreenshot();
             _options.AfterDraw?.Invoke(this);
             if (_options.FrameLimit > 0 && FramesDrawn >= _options.FrameLimit) break;
-            _pacer.Wait(FrameRate, capture);
+            _pacer.Wait(FrameRate, capture, resting: AtRest);
         }
     }
 
@@ -299,7 +304,8 @@ public sealed class DesktopHost : IDisposable
         _paint ??= Paint;
         var now = _pacer.Now;
         // Unthrottled runs (benchmarks, tests) draw every frame: with no wait between frames, resting would save nothing.
-        if (_rest.WantsDryRun && FrameRate > 0 && !_options.DrawEveryFrame)
+        // A menu left alone is counted dry too while it still moves: what moves there (a chain settling) is a small part.
+        if (AtRest && FrameRate > 0 && !_options.DrawEveryFrame)
         {
             // Walk the frame without drawing it; if it comes out as the one on screen, neither draw nor present it.
             DrawLedger.Begin(dry: true);
@@ -315,14 +321,52 @@ public sealed class DesktopHost : IDisposable
                 LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 return;
             }
+            if (FrameComposer.CanKeep(box))
+            {
+                ShowAtRest(sum, box, pixels, background, now);
+                LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+                return;
+            }
         }
         DrawLedger.Begin(dry: false);
         NoteFrame(box, pixels, background);
         _composer!.Show(box, pixels, background, _paint);
         _rest.Shown(DrawLedger.End(), DrawLedger.PixelsChanged, now);
+        DrawLedger.RunShown();
         _textures!.EndFrame();
         LastPresentMilliseconds = _composer.LastPresentMilliseconds;
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+    }
+
+    private bool AtRest => _rest.WantsDryRun || _idle.LeftAlone;
+
+    /// <summary>Largest share of the window a frame at rest redraws in part; past it the whole frame is drawn.</summary>
+    private const float MostRedrawnInPart = 0.5f;
+
+    // A frame at rest that differs from the one on screen (just counted dry, <paramref name="sum"/>): where only a part
+    // changed, only that part is drawn and shown; a still screen's refresh shows the kept frame again without drawing it.
+    private void ShowAtRest(ulong sum, Letterbox box, float pixels, Engine.Rendering.Color background, double now)
+    {
+        var composer = _composer!;
+        if (composer.HoldsShownFrame && _rest.Shows(sum, DrawLedger.PixelsChanged))
+        {
+            composer.ShowKeptAgain();
+            _rest.Shown(sum, pixelsChanged: false, now);
+        }
+        else
+        {
+            (int, int, int, int)? part = DrawLedger.ChangedPart(out var x, out var y, out var width, out var height)
+                && (float)width * height <= MostRedrawnInPart * Raylib.GetRenderWidth() * Raylib.GetRenderHeight()
+                ? (x, y, width, height) : null;
+            DrawLedger.Begin(dry: false);
+            NoteFrame(box, pixels, background);
+            composer.ShowKept(background, _paint!, part);
+            _rest.Shown(DrawLedger.End(), DrawLedger.PixelsChanged, now);
+            DrawLedger.RunShown();
+            FramesDrawnInPart += part is null ? 0 : 1;
+        }
+        _textures!.EndFrame();
+        LastPresentMilliseconds = composer.LastPresentMilliseconds;
     }
 
     // What the frame shows besides its draw calls: where the picture sits in the window, at what scale, on what.

@@ -34,8 +34,10 @@ internal sealed class FrameRest
     public long FramesLeftOut { get; private set; }
 
     /// <summary>Whether a frame whose dry count is <paramref name="sum"/> may be left out.</summary>
-    public bool MayLeaveOut(ulong sum, bool pixelsChanged, double now) =>
-        _hasShown && sum == _shown && !pixelsChanged && now - _shownAt < RefreshSeconds;
+    public bool MayLeaveOut(ulong sum, bool pixelsChanged, double now) => Shows(sum, pixelsChanged) && now - _shownAt < RefreshSeconds;
+
+    /// <summary>Whether a frame counting <paramref name="sum"/> is the one on screen.</summary>
+    public bool Shows(ulong sum, bool pixelsChanged) => _hasShown && sum == _shown && !pixelsChanged;
 
     public void LeftOut()
     {

@@ -15,11 +15,19 @@ internal sealed class IdleThrottle
 
     private double _lastActivity;
 
-    public void Touched(double now) => _lastActivity = now;
+    public void Touched(double now)
+    {
+        _lastActivity = now;
+        LeftAlone = false;
+    }
+
+    /// <summary>Whether the last <see cref="Rate"/> found a menu left alone.</summary>
+    public bool LeftAlone { get; private set; }
 
     public int Rate(int chosen, World world, double now)
     {
         var onMenu = world.GetSystem<UiWindowStack>()?.CapturesActions == true;
-        return onMenu && now - _lastActivity > IdleAfterSeconds ? Math.Min(chosen, IdleRate) : chosen;
+        LeftAlone = onMenu && now - _lastActivity > IdleAfterSeconds;
+        return LeftAlone ? Math.Min(chosen, IdleRate) : chosen;
     }
 }

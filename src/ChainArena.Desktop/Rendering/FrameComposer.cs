@@ -29,6 +29,9 @@ internal sealed class FrameComposer : IDisposable
 
     private float _renderScale = 1f;
 
+    // Whether the window's back buffer holds the frame on screen: it was shown by copying it out, not swapped away.
+    private bool _backKept;
+
     /// <summary>Whether the last frame skipped the off-screen picture.</summary>
     public bool DrewStraightToWindow { get; private set; }
 
@@ -60,6 +63,7 @@ internal sealed class FrameComposer : IDisposable
         }
 
         _pictureIsCurrent = false;
+        _backKept = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(background.ToRaylib());
         try { paint(1f); }
@@ -69,6 +73,61 @@ internal sealed class FrameComposer : IDisposable
             Raylib.EndShaderMode();
             EndDrawing();
         }
+    }
+
+    /// <summary>
+    /// Whether a frame in <paramref name="box"/> can be shown keeping the back buffer: drawn straight into the window,
+    /// where the GL can show part of its back buffer without a swap.
+    /// </summary>
+    public static bool CanKeep(Letterbox box) => FillsWindowExactly(box) && GlxSubPresent.Available;
+
+    /// <summary>Whether a frame may be drawn in part over the one on screen (the back buffer still holds that one).</summary>
+    public bool HoldsShownFrame => _backKept;
+
+    /// <summary>
+    /// Shows a frame of a screen at rest, drawn straight into the window (see <see cref="CanKeep"/>) and copied out of the
+    /// back buffer rather than swapped, so the back buffer keeps it. Given a part (window pixels, top-left origin) and
+    /// with the frame on screen still in the back buffer, only that part is drawn and shown: on a still screen whose
+    /// one bar grows, a frame then costs that bar, not the window.
+    /// </summary>
+    public void ShowKept(Engine.Rendering.Color background, Action<float> paint, (int X, int Y, int Width, int Height)? part)
+    {
+        _paint = paint;
+        _background = background;
+        _pixelScale = 1f;
+        DrewStraightToWindow = true;
+        _pictureIsCurrent = false;
+        if (!_backKept) part = null;
+        var (x, y, width, height) = part ?? (0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Raylib.BeginDrawing();
+        if (part is not null)
+        {
+            DrawLedger.LimitTo(x, y, width, height);
+            Raylib.BeginScissorMode(x, y, width, height);
+        }
+        Raylib.ClearBackground(background.ToRaylib());
+        try { paint(1f); }
+        finally
+        {
+            DrawLedger.Unlimit();
+            Raylib.EndScissorMode();
+            Raylib.EndShaderMode();
+            var started = System.Diagnostics.Stopwatch.GetTimestamp();
+            Rlgl.DrawRenderBatchActive();
+            GlxSubPresent.Show(x, y, width, height, Raylib.GetRenderHeight());
+            Raylib.PollInputEvents();   // what the swap's end of frame would have done
+            LastPresentMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            _backKept = true;
+        }
+    }
+
+    /// <summary>Shows the kept back buffer again whole (a window uncovered without a compositor gets its pixels back).</summary>
+    public void ShowKeptAgain()
+    {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        GlxSubPresent.Show(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), Raylib.GetRenderHeight());
+        Raylib.PollInputEvents();
+        LastPresentMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
     // One canvas unit is one framebuffer pixel and the canvas covers the whole window.
@@ -103,6 +162,7 @@ internal sealed class FrameComposer : IDisposable
     /// <summary>Shows the picture in the window with bars where the window's shape differs.</summary>
     private void Present(Letterbox box)
     {
+        _backKept = false;
         Raylib.BeginDrawing();
         // The bars need clearing; a picture that covers the whole window overwrites every pixel anyway.
         if (box.X >= 0.5f || box.Y >= 0.5f) Raylib.ClearBackground(Raylib_cs.Color.Black);

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using ChainArena.Engine.Logging;
 
 namespace ChainArena.Desktop.Settings;
@@ -83,7 +82,7 @@ public static class SettingsFile
             if (bytes.StartsWith(Utf8Bom)) bytes = bytes[Utf8Bom.Length..];
             return (SettingsJson.Read(bytes) ?? new DesktopSettings(), null);
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (Exception e) when (e is SettingsFormatException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             return (new DesktopSettings(), $"Settings file {path} could not be read ({e.Message}); using the defaults");
         }

@@ -101,6 +101,62 @@ public sealed class RestingWindowTests
         Assert.Equal((byte)255, PixelStats.At(afterMove!, width, 840, 360).Item3);
     }
 
+    // A still screen whose one sprite steps aside, then whose bar grows (a fill clipped by a scissor): each such frame is
+    // drawn and shown only where it changed, and the window then holds exactly what drawing the whole frame gives.
+    [DisplayFact]
+    public void A_small_change_at_rest_is_drawn_in_part_and_the_window_holds_the_whole_frame()
+    {
+        using var data = new TempDataFolder();
+        var checks = new List<(long Frame, bool InPart, int Differing)>();
+        long inPartBefore = 0;
+        using var host = new DesktopHost(new DesktopHostOptions
+        {
+            DataFolder = data.Path,
+            FrameLimit = 30,
+            FixedFrameDelta = 1f / 30f,
+            Audio = false,
+            ConsoleLog = false,
+            BeforeStep = h =>
+            {
+                var world = h.World!;
+                var frame = h.FramesDrawn + 1;
+                inPartBefore = h.FramesDrawnInPart;
+                if (frame == 10) FindRenderer(world, "top").transform.Position += new System.Numerics.Vector3(0.05f, 0f, 0f);
+                if (frame == 20) Panel(world).FillAmount = 0.6f;
+            },
+            AfterDraw = h =>
+            {
+                if (h.FramesDrawn == 1) Assert.True(Rendering.GlxSubPresent.Available, "Xvfb with Mesa shows parts of the back buffer");
+                if (h.FramesDrawn is not (10 or 20)) return;
+                var whole = h.CapturePixels(out var width, out var height);   // the frame drawn again whole, off screen
+                var screen = Raylib.LoadImageFromScreen();
+                var differing = 0;
+                try
+                {
+                    unsafe
+                    {
+                        var shown = new ReadOnlySpan<byte>(screen.Data, screen.Width * screen.Height * 4);
+                        for (var i = 0; i < width * height * 4; i += 4)
+                            if (shown[i] != whole[i] || shown[i + 1] != whole[i + 1] || shown[i + 2] != whole[i + 2]) differing++;
+                    }
+                }
+                finally { Raylib.UnloadImage(screen); }
+                checks.Add((h.FramesDrawn, h.FramesDrawnInPart > inPartBefore, differing));
+            },
+        });
+        host.Run(new DrawingScene());
+
+        Assert.Equal([(10L, true, 0), (20L, true, 0)], checks);
+    }
+
+    private static Engine.UI.UiImage Panel(World world)
+    {
+        foreach (var root in world.Roots)
+            foreach (var child in root.Children)
+                if (child.Name == "Panel" && child.GetComponent<Engine.UI.UiImage>() is { } image) return image;
+        throw new InvalidOperationException("no panel");
+    }
+
     [DisplayFact]
     public void A_host_drawing_as_fast_as_it_can_draws_every_frame()
     {
@@ -115,5 +171,47 @@ public sealed class RestingWindowTests
         foreach (var root in world.Roots)
             if (root.Name == name && root.GetComponent<Engine.Rendering.SpriteRenderer>() is { } r) return r;
         throw new InvalidOperationException($"no sprite {name}");
+    }
+}
+
+// The ledger is the window thread's: these runs share the window tests' collection so none of them draws meanwhile.
+[Collection(WindowCollection.Name)]
+public sealed class DrawLedgerTests
+{
+    private static readonly Texture2D Page = new() { Id = 7, Width = 64, Height = 64 };
+
+    // Two dry runs, the first taken as shown: where the second differs, or null when it differs as a whole.
+    private static (int X, int Y, int Width, int Height)? Changed(Action first, Action second, bool upload = false)
+    {
+        Rendering.DrawLedger.Begin(dry: true);
+        first();
+        Rendering.DrawLedger.End();
+        Rendering.DrawLedger.RunShown();
+        Rendering.DrawLedger.Begin(dry: true);
+        second();
+        if (upload) Rendering.DrawLedger.Uploaded();
+        Rendering.DrawLedger.End();
+        return Rendering.DrawLedger.ChangedPart(out var x, out var y, out var w, out var h) ? (x, y, w, h) : null;
+    }
+
+    private static void Quad(float x, float y, float rotation = 0f) =>
+        Rendering.DrawLedger.Quad(Page, new Rectangle(0, 0, 8, 8), new Rectangle(x, y, 10, 10), System.Numerics.Vector2.Zero, rotation, Color.White);
+
+    [Fact]
+    public void Only_the_calls_that_changed_mark_the_part_to_draw_again()
+    {
+        void Still() { Quad(0, 0); Quad(100, 100); Quad(300, 300); }
+
+        // One quad moved: its old and new boxes, a pixel round; the quads after it are not marked.
+        Assert.Equal((99, 99, 17, 17), Changed(Still, () => { Quad(0, 0); Quad(105, 105); Quad(300, 300); }));
+        // A clip that grows marks the call it cut, as far as the call now shows; a call it hides either way is not marked.
+        Assert.Equal((244, 209, 12, 12), Changed(
+            () => { Rendering.DrawLedger.Scissor(200, 200, 50, 50); Quad(180, 180); Quad(245, 210); Rendering.DrawLedger.Scissor(0, 0, 0, 0); },
+            () => { Rendering.DrawLedger.Scissor(200, 200, 100, 50); Quad(180, 180); Quad(245, 210); Rendering.DrawLedger.Scissor(0, 0, 0, 0); }));
+        // A turned quad may reach anywhere within its size of the point it turns about.
+        Assert.Equal((279, 279, 42, 42), Changed(Still, () => { Quad(0, 0); Quad(100, 100); Quad(300, 300, 45f); }));
+        Assert.Null(Changed(Still, () => { Quad(0, 0); Quad(100, 100); }));                   // a call fewer: drawn whole
+        Assert.Null(Changed(Still, Still, upload: true));                                      // new pixels under the same calls
+        Assert.Null(Changed(Still, () => { Rendering.DrawLedger.Note(1280, 720); Still(); })); // another frame shape
     }
 }

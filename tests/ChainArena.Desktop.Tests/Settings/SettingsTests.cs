@@ -25,13 +25,17 @@ public sealed class SettingsTests
             Window = new WindowPlacement(10, 20, 900, 500, true),
             FrameRate = FrameRateChoice.Display,
             MusicVolume = 0.25f,
-            EffectsVolume = 0.5f,
+            EffectsVolume = 0.1f,
             MouseSteering = true,
+            TouchControls = TouchControlsChoice.AlwaysHidden,
+            AimHelp = AimHelpChoice.Off,
+            AimHelpMatches = 7,
         };
         SettingsFile.Save(data.Path, saved, _log);
         var read = SettingsFile.Load(data.Path, _log);
         Assert.Equal(saved.Window, read.Window);
-        Assert.Equal((FrameRateChoice.Display, 0.25f, 0.5f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Equal((FrameRateChoice.Display, 0.25f, 0.1f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Equal((TouchControlsChoice.AlwaysHidden, AimHelpChoice.Off, 7), (read.TouchControls, read.AimHelp, read.AimHelpMatches));
         Assert.Empty(_lines);
 
         var path = SettingsFile.PathIn(data.Path);
@@ -39,6 +43,9 @@ public sealed class SettingsTests
         [
             "{ not json", "[1, 2]", "{\"frameRate\": \"Fps1000\"}", "", "{\"window\": {\"x\": \"left\"}}",
             "{\"musicVolume\": 0.5} {}", "{\"mouseSteering\": 1}", "{\"musicVolume\": 0.5 // loud\n}", "{\"window\": {\"width\": 900",
+            "{\"aimHelpMatches\": 1.5}", "{\"musicVolume\": 01}", "{\"musicVolume\": .5}", "{\"musicVolume\": 1e999}",
+            "{\"other\": \"\\q\"}", "{\"other\": [1,]}", "{\"a\": 1,}", "{\"window\": {\"x\": 99999999999}}",
+            "{\"other\": " + new string('[', 100) + new string(']', 100) + "}", "{\"touchControls\": \"Sometimes\"}", "nul",
         ];
         foreach (var bad in damaged)
         {
@@ -97,6 +104,36 @@ public sealed class SettingsTests
             Assert.Equal((choice, null, HostSettings.DefaultVolume), (read.FrameRate, read.Window, read.MusicVolume));
         }
         Assert.Empty(_lines);
+    }
+
+    [Fact]
+    public void What_a_hand_edited_file_may_hold_reads_as_meant()
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(SettingsFile.PathIn(data.Path), """
+            {"other": [1, -2.5e-3, {"deep": [true, false, null, "x\"\u00e9"]}], "w\u0069ndow": null,
+             "musicVolume": 2.5E-1, "effectsVolume": -0, "frameRate": "fps30", "aimHelp": 1, "touchControls": "alwaysshown",
+             "window": {"x": -40, "y": 0, "width": 800, "height": 450, "fullscreen": true, "dpi": 2.0},
+             "mouseSteering": false, "mouseSteering": true}
+            """);
+        var read = SettingsFile.Load(data.Path, _log);
+        Assert.Empty(_lines);
+        Assert.Equal(new WindowPlacement(-40, 0, 800, 450, true), read.Window);
+        Assert.Equal((FrameRateChoice.Fps30, 0.25f, 0f, true), (read.FrameRate, read.MusicVolume, read.EffectsVolume, read.MouseSteering));
+        Assert.Equal((TouchControlsChoice.AlwaysShown, AimHelpChoice.On), (read.TouchControls, read.AimHelp));
+    }
+
+    [Fact]
+    public void Volumes_go_round_exactly()
+    {
+        using var data = new TempDataFolder();
+        var random = new Random(23);
+        for (var i = 0; i < 2000; i++)
+        {
+            var volume = i < 3 ? new[] { 0f, 1f, 1e-7f }[i] : random.NextSingle();
+            SettingsFile.Save(data.Path, new DesktopSettings { MusicVolume = volume }, _log);
+            Assert.Equal(volume, SettingsFile.Load(data.Path, _log).MusicVolume);
+        }
     }
 
     // Files as players have them: written by the game's earlier builds, and one an editor saved with a byte-order mark.
