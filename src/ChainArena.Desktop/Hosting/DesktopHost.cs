@@ -267,7 +267,7 @@ public sealed class DesktopHost : IDisposable
                 LastDrawMilliseconds - LastPresentMilliseconds, LastPresentMilliseconds, LastFrameWorkMilliseconds,
                 Milliseconds(lastStarted, workStarted), !LastFrameLeftOut);
             lastStarted = workStarted;
-            _settings!.Track();
+            _settings!.Track(inMatch);
             FramesDrawn++;
             if (StartupMilliseconds is null)
             {

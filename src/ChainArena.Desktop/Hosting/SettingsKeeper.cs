@@ -63,7 +63,10 @@ internal sealed class SettingsKeeper
     }
 
     /// <summary>Notes the window's windowed place each frame, so fullscreen at exit still remembers it.</summary>
-    public void Track()
+    /// <param name="inMatch">While a match runs, a changed choice waits: a match's first frames change one themselves
+    /// (the aim help counts its matches), and a file written then would cost a frame of play its time and memory.
+    /// It is written when the match is over, or at shutdown.</param>
+    public void Track(bool inMatch)
     {
         if (!WindowPlacer.IsFullscreen)
         {
@@ -73,7 +76,7 @@ internal sealed class SettingsKeeper
             if (_windowed is not { } p || p.X != x || p.Y != y || p.Width != w || p.Height != h || p.Fullscreen)
                 _windowed = new WindowPlacement(x, y, w, h, false);
         }
-        if (_dirty && _sinceChange.Elapsed.TotalSeconds >= SaveAfterSeconds) Save();
+        if (_dirty && !inMatch && _sinceChange.Elapsed.TotalSeconds >= SaveAfterSeconds) Save();
     }
 
     public void Save()
