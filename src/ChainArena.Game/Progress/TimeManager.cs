@@ -33,6 +33,20 @@ public class TimeManager : SingleMono<TimeManager>
 
     private DateTime Now => World.Platform.WallClock.LocalNow;
 
+    // The tick reads both tracks' marks ten times a second: their keys are made once, not at every read. The track
+    // keys are fields a caller may change, so each mark key is kept with the key it was made from.
+    private string? _markOf1, _mark1, _markOf2, _mark2;
+
+    private string MarkKey(string key)
+    {
+        if (ReferenceEquals(key, _markOf1)) return _mark1!;
+        if (ReferenceEquals(key, _markOf2)) return _mark2!;
+        var mark = key + MarkSuffix;
+        (_markOf2, _mark2) = (_markOf1, _mark1);
+        (_markOf1, _mark1) = (key, mark);
+        return mark;
+    }
+
     public void StartTimeManager()
     {
         var data = Data_Manager.Instance;
@@ -88,16 +102,16 @@ public class TimeManager : SingleMono<TimeManager>
                 {
                     // Set back twice: the latest time ever shown is the one the clock must pass again.
                     var mark = stamp;
-                    if (World.Store.HasKey(key + MarkSuffix) && ReadTimestamp(key + MarkSuffix, default, out var markUsable) is var earlier
+                    if (World.Store.HasKey(MarkKey(key)) && ReadTimestamp(MarkKey(key), default, out var markUsable) is var earlier
                         && markUsable && earlier > stamp) mark = earlier;
-                    WriteTimestamp(key + MarkSuffix, mark);
+                    WriteTimestamp(MarkKey(key), mark);
                     WriteTimestamp(key, now);
                     batch.Complete();
                 }
                 return 0;
         }
 
-        var markKey = key + MarkSuffix;
+        var markKey = MarkKey(key);
         if (World.Store.HasKey(markKey))
         {
             var mark = ReadTimestamp(markKey, default, out var markUsable);
