@@ -149,6 +149,8 @@ public sealed class Match : SingleMono<Match>, IMatchSink, IChainEvents
         Longest = 0;
         Played = 0f;
         IsEnding = false;
+        // The last match's end stopped its clock; a mode whose rules do not start one must not inherit that.
+        IsCountdownPaused = false;
         IsOpen = true;
         _endCause = DeathCause.None;
         Wave.Value = 1;

@@ -54,6 +54,33 @@ public class AthleticsRoundTests
         Assert.Contains(("RoundFinished", round.Hero.Place.ToString()), s.Analytics.Recorded);
     }
 
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("clock")]
+    public void A_round_after_a_level_match_that_stopped_its_clock_runs_its_own(string end)
+    {
+        var s = new PanelStage();
+        s.RecordAdverts(rewardLoaded: false, insertLoaded: false);
+        s.Main.On_Start_Game_CallBack(GameMode.Level);
+        s.Host.Run(1f);
+        // Both ends stop the level match's clock where it stands.
+        if (end == "menu")
+        {
+            GameManager.Instance.EndMatchNow();
+            Assert.True(s.Host.RunUntil(() => s.Results.IsAwaitingChoice, 3f), "the level match's results never opened");
+            s.Host.Run(s.Results.m_time + 0.05f);
+        }
+        else s.EndByCountdown();
+        s.CollectAward();
+
+        s.Main.On_Start_Game_CallBack(GameMode.Athletics);
+        Assert.True(GameManager.Instance.GetSet_GameState, "the round did not start");
+        var round = ModeRecords.Round;
+        s.Host.Run(2f);
+        Assert.InRange(round.Elapsed, 1.9f, 2.1f);
+        Assert.InRange(Match.Instance.TimeLeft.Value, AthleticsRound.RoundSeconds - 2.1f, AthleticsRound.RoundSeconds - 1.9f);
+    }
+
     [Fact]
     public void A_dead_rival_returns_after_three_seconds_under_its_name_and_a_dead_hero_does_too_for_a_share_of_its_points()
     {
