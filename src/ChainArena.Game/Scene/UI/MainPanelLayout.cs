@@ -92,7 +92,8 @@ public static class MainPanelLayout
             UiTheme.HeadingSize), TextKey.StartGame);
         start.Rect.Place(UiAnchor.Bottom, new Vector2(0f, StartBottom), StartSize);
         var cost = UiTheme.Plate(start.Owner, "Cost", Vector2.Zero, new Vector2(104f, 44f));
-        cost.Rect.Place(UiAnchor.TopRight, new Vector2(30f, -22f), new Vector2(104f, 44f));
+        // Beside the button, not on its corner: there the button's face and its focus ring covered the amount.
+        cost.Rect.Place(UiAnchor.Right, new Vector2(104f + 14f, 0f), new Vector2(104f, 44f));
         UiTheme.Icon(cost.Owner, "Icon", art.IconEnergy, new Vector2(-24f, 0f), new Vector2(40f, 40f));
         UiTheme.Label(cost.Owner, "Amount", "x" + Main_Panel.StartGameEnergy, new Vector2(18f, 0f), new Vector2(56f, 40f),
             UiTheme.SmallSize + 2f, UiTheme.TextGold);
