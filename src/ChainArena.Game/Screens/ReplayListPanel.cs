@@ -86,8 +86,12 @@ public class ReplayListPanel : Behaviour
     private static string Describe(ReplayEntry entry)
     {
         if (entry.Header is not { } h) return entry.FileName + "  —  " + Language.Text(ReplayTexts.ErrorKey(entry.Error));
-        var when = DateTimeOffset.FromUnixTimeMilliseconds(h.RecordedAtUnixMs).UtcDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-        var mode = Language.Instance.GetLanguage(1000 + h.Mode) ?? Texts.Get(Language.ReplayModeKey, h.Mode);
+        // The player's own clock time, as the game recorded it (the file holds UTC).
+        var when = DateTimeOffset.FromUnixTimeMilliseconds(h.RecordedAtUnixMs).LocalDateTime.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+        // The mode by the title its card shows; a mode this build does not know by its number.
+        var mode = h.Mode >= 0 && h.Mode < Pass_Model_Panel.ModelTitles.Length
+            ? Texts.Get(Pass_Model_Panel.ModelTitles[h.Mode])
+            : Texts.Get(Language.ReplayModeKey, h.Mode);
         var seconds = (int)h.GameSeconds;
         var best = entry.IsBest ? "   ★ " + Language.Text(Language.ReplayBestKey) : "";
         return $"{when}   {mode}   {h.FinalScore}   {seconds / 60}:{seconds % 60:00}{best}";

@@ -6,6 +6,7 @@ using ChainArena.Game.Matches;
 using ChainArena.Game.Progress;
 using ChainArena.Game.Replays;
 using ChainArena.Game.Scene;
+using ChainArena.Game.Services;
 using ChainArena.Game.Tests.Chains;
 using ChainArena.Game.Tests.Screens.Panels;
 
@@ -355,6 +356,8 @@ public class ReplayViewerTests
             var entry = Assert.Single(list.Entries);
             Assert.True(entry.IsBest);
             Assert.Contains($"   {score}   ", list.Rows[0].Label!.Text);
+            // Named as its mode card names it.
+            Assert.Contains(Texts.Get(TextKey.ModeLevel), list.Rows[0].Label!.Text);
             Assert.Contains(Game.Services.Language.Text(Game.Services.Language.ReplayBestKey), list.Rows[0].Label!.Text);
             Assert.False(list.Rows[1].Owner.ActiveSelf);
 
