@@ -51,15 +51,15 @@ def windows_of(d, pid):
     return found
 
 
-def find_target(d, spec):
-    if spec.startswith("pid:"):
-        for w in windows_of(d, int(spec[4:])):
+def find_target(d, target):
+    if target.startswith("pid:"):
+        for w in windows_of(d, int(target[4:])):
             if aware_version(d, w) is not None:
                 return w
-        fail(2, f"process {spec[4:]} has no window that takes drops")
-    w = d.create_resource_object("window", int(spec, 0))
+        fail(2, f"process {target[4:]} has no window that takes drops")
+    w = d.create_resource_object("window", int(target, 0))
     if aware_version(d, w) is None:
-        fail(2, f"window {spec} does not take drops (no XdndAware)")
+        fail(2, f"window {target} does not take drops (no XdndAware)")
     return w
 
 
