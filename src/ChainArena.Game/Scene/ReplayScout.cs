@@ -2,7 +2,6 @@ using System.Diagnostics;
 using ChainArena.Engine.Scenes;
 using ChainArena.Game.Matches;
 using ChainArena.Game.Replays;
-using ChainArena.Game.Screens;
 
 namespace ChainArena.Game.Scene;
 
@@ -63,8 +62,6 @@ public sealed record ReplayScoutReport(IReadOnlyList<ReplayMark> Marks, bool Pla
 /// </summary>
 public sealed class ReplayScout : IDisposable
 {
-    private const float LoadingFrame = 1f / 30f;
-    private const float LoadingLimit = 10f;
 
     private readonly CancellationTokenSource _stop = new();
     private readonly Task<ReplayScoutReport?> _work;
@@ -106,13 +103,7 @@ public sealed class ReplayScout : IDisposable
         world.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
         try
         {
-            GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
-            Progress.Data_Manager.Instance.GetSet_Is_GameCourse = false;
-            var ui = UiManager.Instance;
-            for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
-            ui.m_Main_Panel?.Owner.SetActive(false);
-            Progress.Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
-            ui.Open_Game_Panel();
+            ReplayStage.Prepare(world, replay, watched: true);
             var keeper = ReplayKeeper.Instance;
             var notes = new ReplayMarkNotes();
             var cursor = ReplayPlayback.Begin(replay);

@@ -27,8 +27,6 @@ public sealed class ReplayTheatre : IReplayViewer
 
     // Past this many recorded frames in one display frame (a slow machine at ×4) the replay falls behind instead.
     private const int MaxStepsPerFrame = 16;
-    private const float LoadingFrame = 1f / 30f;
-    private const float LoadingLimit = 10f;
     private const float RefusalHintTime = 3f;
 
     private readonly World _home;
@@ -284,21 +282,15 @@ public sealed class ReplayTheatre : IReplayViewer
         // Nobody plays the replayed match: its stick and buttons would only hide the arena under the controls.
         world.Platform.Settings.TouchControls = Engine.Platform.TouchControlsChoice.AlwaysHidden;
         _world = world;
-        GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
-        // A store of its own, past the first start's lessons: the replayed match opens straight onto the arena.
-        Data_Manager.Instance.GetSet_Is_GameCourse = false;
-        var ui = UiManager.Instance;
-        for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
-        Language.Instance.LanguageType = language;
-        // The player's own choices: music or sounds switched off stay off in the replay.
-        Data_Manager.Instance.GetSet_Music = music;
-        Data_Manager.Instance.GetSet_Sounds = sounds;
-        // The loading screen's tune is not the match's: the match asks for its own as it begins.
-        AudioManager.Instance.StopBackground();
-        ui.m_Main_Panel?.Owner.SetActive(false);
-        // The match screen shows its mode's panel (the round's ranks, hell's count) as it opens, as when played.
-        Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
-        ui.Open_Game_Panel();
+        ReplayStage.Prepare(world, replay, watched: true, loaded: () =>
+        {
+            Language.Instance.LanguageType = language;
+            // The player's own choices: music or sounds switched off stay off in the replay.
+            Data_Manager.Instance.GetSet_Music = music;
+            Data_Manager.Instance.GetSet_Sounds = sounds;
+            // The loading screen's tune is not the match's: the match asks for its own as it begins.
+            AudioManager.Instance.StopBackground();
+        });
         _panel = ReplayPanelLayout.Build(world, this);
         _elapsed = 0;
         _owed = 0f;

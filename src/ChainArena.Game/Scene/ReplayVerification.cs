@@ -13,20 +13,11 @@ public readonly record struct ReplayCheck(bool PlayedToEnd, int Frames, float Ga
 /// <summary>Plays a replay in a world of its own, without a window and without the player's save.</summary>
 public static class ReplayVerification
 {
-    // The loading screen takes a second; a world that has not finished it in this much has gone wrong.
-    private const float LoadingLimit = 10f;
-    private const float LoadingFrame = 1f / 30f;
-
     /// <summary>Plays the replay in a fresh world with the game's screens, as it was played.</summary>
     public static ReplayCheck Run(ReplayData replay)
     {
         using var world = new World(new WorldOptions { Seed = replay.Header.Seed });
-        GameScene.Build(world, new GameSceneOptions { ClearSaveData = true, WithScreens = true });
-        var ui = Screens.UiManager.Instance;
-        for (var t = 0f; t < LoadingLimit && ui.m_Load_Panel is { Owner.ActiveSelf: true }; t += LoadingFrame) world.Step(LoadingFrame);
-        // The match screen opens on the recorded mode's panel, as it did when played.
-        Progress.Data_Manager.Instance.m_CurPassModel = replay.Header.Mode;
-        ui.Open_Game_Panel();
+        ReplayStage.Prepare(world, replay, watched: false);
         return Play(world, replay);
     }
 
