@@ -73,15 +73,8 @@ public static class SetPanelLayout
             UiTheme.BodySize), TextKey.LanguageName);
         languageName.Color = UiTheme.TextPositive;
 
-        var rate = UiFactory.Image(b, "FrameRate", null, new Vector2(0f, RowYs[4]), RowSize, UiTheme.InsetShade);
-        rate.CornerRadius = 20f;
-        UiTheme.Icon(rate.Owner, "Icon", art.IconPlay, new Vector2(IconX, 0f), new Vector2(52f, 52f));
-        Texts.Bind(UiTheme.DarkLabel(rate.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
-            Language.FrameRateKey);
-        var rateButtons = new UiButton[rates.Length];
-        for (var i = 0; i < rates.Length; i++)
-            rateButtons[i] = UiTheme.Button(rate.Owner, "Rate" + rates[i].Choice, rates[i].Label, new Vector2(RateXs[i], 0f), RateSize,
-                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f);
+        var rateButtons = ChoiceRow(b, "FrameRate", RowYs[4], art.IconPlay, Language.FrameRateKey,
+            rates.Select(r => ("Rate" + r.Choice, r.Label)).ToArray());
         // The last choice is a word ("the display's own rate"); the others are numbers.
         Texts.Bind(rateButtons[^1], Language.DisplayRateKey);
 
@@ -99,27 +92,15 @@ public static class SetPanelLayout
         (TouchControlsChoice Choice, int Label)[] touches =
             [(TouchControlsChoice.Auto, Language.TouchAutoKey), (TouchControlsChoice.AlwaysShown, Language.TouchShownKey),
             (TouchControlsChoice.AlwaysHidden, Language.TouchHiddenKey)];
-        var touch = UiFactory.Image(b, "TouchControls", null, new Vector2(0f, RowYs[6]), RowSize, UiTheme.InsetShade);
-        touch.CornerRadius = 20f;
-        UiTheme.Icon(touch.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
-        Texts.Bind(UiTheme.DarkLabel(touch.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
-            Language.TouchControlsKey);
-        var touchButtons = new UiButton[touches.Length];
-        for (var i = 0; i < touches.Length; i++)
-            touchButtons[i] = Texts.Bind(UiTheme.Button(touch.Owner, "Touch" + touches[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
-                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), touches[i].Label);
+        var touchButtons = ChoiceRow(b, "TouchControls", RowYs[6], art.IconAttack, Language.TouchControlsKey,
+            touches.Select(t => ("Touch" + t.Choice, "")).ToArray());
+        for (var i = 0; i < touches.Length; i++) Texts.Bind(touchButtons[i], touches[i].Label);
 
         // The aim line: on by itself for the first matches, then as chosen here.
-        var aim = UiFactory.Image(b, "AimHelp", null, new Vector2(0f, RowYs[7]), RowSize, UiTheme.InsetShade);
-        aim.CornerRadius = 20f;
-        UiTheme.Icon(aim.Owner, "Icon", art.IconAttack, new Vector2(IconX, 0f), new Vector2(52f, 52f));
-        Texts.Bind(UiTheme.DarkLabel(aim.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
-            Language.AimHelpKey);
         (AimHelpChoice Choice, int Label)[] aims = [(AimHelpChoice.On, Language.TouchShownKey), (AimHelpChoice.Off, Language.TouchHiddenKey)];
-        var aimButtons = new UiButton[aims.Length];
-        for (var i = 0; i < aims.Length; i++)
-            aimButtons[i] = Texts.Bind(UiTheme.Button(aim.Owner, "Aim" + aims[i].Choice, "", new Vector2(RateXs[i], 0f), RateSize,
-                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f), aims[i].Label);
+        var aimButtons = ChoiceRow(b, "AimHelp", RowYs[7], art.IconAttack, Language.AimHelpKey,
+            aims.Select(a => ("Aim" + a.Choice, "")).ToArray());
+        for (var i = 0; i < aims.Length; i++) Texts.Bind(aimButtons[i], aims[i].Label);
 
         var studio = Texts.Bind(UiTheme.Button(b, "Studio", "", new Vector2(0f, StudioY), StudioSize, ButtonStyle.Blue), TextKey.AboutUs);
         UiTheme.DarkLabel(b, "Version", GameVersion.Label, VersionAt, VersionSize, UiTheme.TinySize, UiHorizontalAlign.Right);
@@ -215,6 +196,21 @@ public static class SetPanelLayout
         Texts.Bind(UiTheme.DarkLabel(row.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
             caption);
         return row;
+    }
+
+    /// <summary>A row of choices (frame rate, on-screen controls, aim line): its icon, its caption, a button a choice.</summary>
+    private static UiButton[] ChoiceRow(SceneObject box, string name, float y, Sprite icon, int caption, (string Name, string Label)[] choices)
+    {
+        var row = UiFactory.Image(box, name, null, new Vector2(0f, y), RowSize, UiTheme.InsetShade);
+        row.CornerRadius = 20f;
+        UiTheme.Icon(row.Owner, "Icon", icon, new Vector2(IconX, 0f), new Vector2(52f, 52f));
+        Texts.Bind(UiTheme.DarkLabel(row.Owner, "Caption", "", new Vector2(CaptionX, 0f), new Vector2(130f, 44f), UiTheme.HeadingSize - 8f),
+            caption);
+        var buttons = new UiButton[choices.Length];
+        for (var i = 0; i < choices.Length; i++)
+            buttons[i] = UiTheme.Button(row.Owner, choices[i].Name, choices[i].Label, new Vector2(RateXs[i], 0f), RateSize,
+                ButtonStyle.Grey, fontSize: UiTheme.SmallSize + 4f);
+        return buttons;
     }
 
     /// <summary>The icon and the switch of one state; the panel shows the group of the state in force.</summary>
